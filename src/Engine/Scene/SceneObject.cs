@@ -1,0 +1,5 @@
+namespace Engine.Scene;
+
+public sealed class SceneObject
+{
+}

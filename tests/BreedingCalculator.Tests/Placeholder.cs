@@ -1,0 +1,1 @@
+namespace BreedingCalculator.Tests; public class Placeholder { [Fact] public void Builds() { } }

@@ -1,0 +1,1 @@
+namespace Engine.Tests; public class Placeholder { [Fact] public void Builds() { } }
