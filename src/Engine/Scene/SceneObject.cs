@@ -1,5 +1,260 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
+
 namespace Engine.Scene;
 
+/// <summary>
+/// A node of the scene: a name, a parent, ordered children, an own active flag and components.
+/// </summary>
 public sealed class SceneObject
 {
+    private readonly List<SceneObject> children = [];
+    private readonly List<Component> components = [];
+    private bool activeSelf = true;
+
+    public SceneObject(string name, SceneObject? parent = null)
+    {
+        Name = name;
+        if (parent is not null)
+        {
+            if (parent.IsDestroyed)
+            {
+                throw new InvalidOperationException($"Cannot add '{name}' under the destroyed object '{parent.Name}'.");
+            }
+
+            Parent = parent;
+            Scene = parent.Scene;
+            parent.children.Add(this);
+            parent.Invalidate(Invalidation.All);
+            IsLive = false;
+            Scene?.RefreshLive(this, parent.IsLive);
+        }
+    }
+
+    internal SceneObject(string name, Scene scene)
+    {
+        Name = name;
+        Scene = scene;
+    }
+
+    public string Name { get; set; }
+
+    public SceneObject? Parent { get; private set; }
+
+    public Scene? Scene { get; internal set; }
+
+    public IReadOnlyList<SceneObject> Children => children;
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>The object's own flag, whatever its ancestors say.</summary>
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>True when this object and all its ancestors are active.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (SceneObject? node = this; node is not null; node = node.Parent)
+            {
+                if (!node.activeSelf)
+                {
+                    return false;
+                }
+            }
+
+            return !IsDestroyed;
+        }
+    }
+
+    /// <summary>Active in the hierarchy of a loaded scene: its components receive callbacks.</summary>
+    internal bool IsLive { get; set; }
+
+    /// <summary>Any state that a host or component caches per object (the UI keeps its rectangle here).</summary>
+    internal object? EngineData { get; set; }
+
+    public SceneObject CreateChild(string name) => new(name, this);
+
+    public void SetActive(bool active)
+    {
+        if (activeSelf == active || IsDestroyed)
+        {
+            return;
+        }
+
+        activeSelf = active;
+        Invalidate(Invalidation.All);
+        Scene?.RefreshLive(this, Parent is null ? Scene.IsLoaded : Parent.IsLive);
+    }
+
+    public int IndexInParent => Parent?.children.IndexOf(this) ?? Scene?.Roots.IndexOf(this) ?? -1;
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (Component component in components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first component of the kind on this object or its nearest ancestor that has one.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (SceneObject? node = this; node is not null; node = node.Parent)
+        {
+            if (node.GetComponent<T>() is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first component of the kind on this object or any descendant, depth first.</summary>
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        if (GetComponent<T>() is { } own)
+        {
+            return own;
+        }
+
+        foreach (SceneObject child in children)
+        {
+            if (child.GetComponentInChildren<T>() is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public T AddComponent<[DynamicallyAccessedMembers(Component.ReflectedMembers)] T>() where T : Component, new() =>
+        (T)AddComponent(typeof(T));
+
+    /// <summary>Adds a component, first adding any companion it requires that the object lacks.</summary>
+    public Component AddComponent([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
+    {
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"Cannot add a component to the destroyed object '{Name}'.");
+        }
+
+        foreach (RequiresAttribute requirement in type.GetCustomAttributes<RequiresAttribute>(inherit: true))
+        {
+            if (!HasComponent(requirement.Companion))
+            {
+                AddComponent(requirement.Companion);
+            }
+        }
+
+        var component = (Component)(Activator.CreateInstance(type)
+            ?? throw new InvalidOperationException($"Cannot create {type.Name}."));
+        Attach(component);
+        return component;
+    }
+
+    internal void Attach(Component component)
+    {
+        component.Attach(this);
+        components.Add(component);
+        Invalidate(Invalidation.All);
+        if (IsLive)
+        {
+            Scene!.Activate(component);
+        }
+    }
+
+    private bool HasComponent(Type type)
+    {
+        foreach (Component component in components)
+        {
+            if (type.IsInstanceOfType(component) && !component.IsDestroyed)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Copies this object's subtree under the same parent, as its last child. See <see cref="Cloner"/>.
+    /// A destroyed object cannot be cloned: the answer is null.
+    /// </summary>
+    public SceneObject? Clone() => Cloner.Clone(this);
+
+    /// <summary>Clones the object of <paramref name="template"/> and answers the clone's matching component.</summary>
+    public static T? Clone<T>(T? template) where T : Component =>
+        template.IsAlive() ? Cloner.Clone(template) : null;
+
+    /// <summary>Destroys the object and its children at once; destroying twice is harmless.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        Scene? scene = Scene;
+        if (IsLive)
+        {
+            scene!.RefreshLive(this, parentLive: false);
+        }
+
+        DestroyTree();
+        if (Parent is not null)
+        {
+            Parent.children.Remove(this);
+            Parent.Invalidate(Invalidation.All);
+        }
+        else
+        {
+            scene?.RemoveRoot(this);
+        }
+
+        Parent = null;
+    }
+
+    public static void Destroy(SceneObject? sceneObject) => sceneObject?.Destroy();
+
+    private void DestroyTree()
+    {
+        IsDestroyed = true;
+        foreach (Component component in components)
+        {
+            if (component.State != LifecycleState.New)
+            {
+                component.CallDestroy();
+            }
+
+            component.State = LifecycleState.Destroyed;
+        }
+
+        foreach (SceneObject child in children.ToArray())
+        {
+            child.DestroyTree();
+        }
+    }
+
+    public void Invalidate(Invalidation what) => Scene?.Invalidate(what);
+
+    internal void AddClonedChild(SceneObject child)
+    {
+        child.Parent = this;
+        child.Scene = Scene;
+        children.Add(child);
+    }
+
+    internal void SetActiveSilently(bool active) => activeSelf = active;
+
+    public override string ToString() => Name;
 }

@@ -1,0 +1,179 @@
+using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
+
+namespace Engine.Scene;
+
+/// <summary>
+/// Copies a template's subtree under the template's own parent, as its last child.
+/// </summary>
+/// <remarks>
+/// Scene-set fields (public ones and those marked <see cref="SceneSettingAttribute"/>) are copied;
+/// references into the template's subtree are remapped to the clone's own copies, references
+/// outside stay as they are; private fields start at their initial values and callbacks
+/// (delegate fields) start empty. Arrays are copied, so a clone never writes into its template's.
+/// The clone keeps the template's active flags, so a hidden template gives a hidden clone whose
+/// components are created only when it is first shown.
+/// </remarks>
+internal static class Cloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> Plans = new();
+
+    public static SceneObject? Clone(SceneObject template)
+    {
+        if (template.IsDestroyed)
+        {
+            return null;
+        }
+
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        SceneObject copy = CopyStructure(template, map);
+        foreach ((object source, object target) in map)
+        {
+            if (source is Component from)
+            {
+                CopySettings(from, (Component)target, map);
+            }
+        }
+
+        Attach(template, copy);
+        return copy;
+    }
+
+    public static T? Clone<T>(T template) where T : Component
+    {
+        SceneObject source = template.SceneObject;
+        int index = IndexOf(source, template);
+        SceneObject? copy = Clone(source);
+        return copy is null ? null : (T)copy.Components[index];
+    }
+
+    private static int IndexOf(SceneObject owner, Component component)
+    {
+        IReadOnlyList<Component> components = owner.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (ReferenceEquals(components[i], component))
+            {
+                return i;
+            }
+        }
+
+        throw new InvalidOperationException("The component is not on its object.");
+    }
+
+    private static SceneObject CopyStructure(SceneObject source, Dictionary<object, object> map)
+    {
+        var copy = new SceneObject(source.Name);
+        copy.SetActiveSilently(source.ActiveSelf);
+        map[source] = copy;
+        foreach (Component component in source.Components)
+        {
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+
+            Component clone = NewInstance(component.GetType());
+            map[component] = clone;
+            copy.Attach(clone);
+        }
+
+        foreach (SceneObject child in source.Children)
+        {
+            copy.AddClonedChild(CopyStructure(child, map));
+        }
+
+        return copy;
+    }
+
+    private static Component NewInstance([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type) =>
+        (Component)(Activator.CreateInstance(type) ?? throw new InvalidOperationException($"Cannot create {type.Name}."));
+
+    private static void Attach(SceneObject template, SceneObject copy)
+    {
+        Scene? scene = template.Scene;
+        if (template.Parent is { } parent)
+        {
+            parent.AddClonedChild(copy);
+            SetScene(copy, scene);
+            parent.Invalidate(Invalidation.All);
+            scene?.RefreshLive(copy, parent.IsLive);
+        }
+        else if (scene is not null)
+        {
+            SetScene(copy, scene);
+            scene.Roots.Add(copy);
+            scene.Invalidate(Invalidation.All);
+            scene.RefreshLive(copy, scene.IsLoaded);
+        }
+    }
+
+    private static void SetScene(SceneObject node, Scene? scene)
+    {
+        node.Scene = scene;
+        foreach (SceneObject child in node.Children)
+        {
+            SetScene(child, scene);
+        }
+    }
+
+    private static void CopySettings(Component from, Component to, Dictionary<object, object> map)
+    {
+        foreach (FieldInfo field in PlanFor(from.GetType()))
+        {
+            field.SetValue(to, Remap(field.GetValue(from), map));
+        }
+    }
+
+    private static object? Remap(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case SceneObject or Component:
+                return map.TryGetValue(value, out object? mapped) ? mapped : value;
+            case Array array:
+                var copy = (Array)array.Clone();
+                if (!array.GetType().GetElementType()!.IsValueType)
+                {
+                    for (int i = 0; i < copy.Length; i++)
+                    {
+                        object? item = copy.GetValue(i);
+                        if (item is SceneObject or Component)
+                        {
+                            copy.SetValue(Remap(item, map), i);
+                        }
+                    }
+                }
+
+                return copy;
+            default:
+                return value;
+        }
+    }
+
+    private static FieldInfo[] PlanFor([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type) =>
+        Plans.GetOrAdd(type, static t => BuildPlan(t));
+
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Component types keep their fields (see Component).")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Base types of components are components.")]
+    private static FieldInfo[] BuildPlan(Type type)
+    {
+        var fields = new List<FieldInfo>();
+        for (Type? level = type; level is not null && level != typeof(object); level = level.BaseType)
+        {
+            foreach (FieldInfo field in level.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                bool sceneSet = field.IsPublic || field.IsDefined(typeof(SceneSettingAttribute), inherit: false);
+                if (sceneSet && !field.IsInitOnly && !typeof(Delegate).IsAssignableFrom(field.FieldType))
+                {
+                    fields.Add(field);
+                }
+            }
+        }
+
+        return [.. fields];
+    }
+}

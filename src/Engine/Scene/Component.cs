@@ -1,0 +1,157 @@
+using System.Diagnostics.CodeAnalysis;
+using Engine.Platform;
+
+namespace Engine.Scene;
+
+/// <summary>
+/// Behaviour attached to a <see cref="SceneObject"/>.
+/// </summary>
+/// <remarks>
+/// Callbacks, in the order the engine makes them:
+/// <list type="bullet">
+/// <item><see cref="OnCreate"/>: once, the first time the object is live (active in the hierarchy of a
+/// loaded scene), whether or not the component is enabled.</item>
+/// <item><see cref="OnEnable"/> / <see cref="OnDisable"/>: each time the component starts or stops being
+/// live and enabled.</item>
+/// <item><see cref="OnStart"/>: once, at the start of the first frame in which it is enabled; at scene load
+/// every initially live component is created and enabled before any of them starts.</item>
+/// <item><see cref="OnUpdate"/> then, after every component's update, <see cref="OnLateUpdate"/>: each frame
+/// while enabled and started.</item>
+/// <item><see cref="OnDestroy"/>: once, when its object is destroyed, after <see cref="OnDisable"/>; only
+/// for components that were created.</item>
+/// <item><see cref="OnValidate"/>: design time; the scene builder calls it before the scene loads.</item>
+/// </list>
+/// An exception escaping a callback is logged with the component's type and object name, and the
+/// frame goes on.
+/// </remarks>
+[DynamicallyAccessedMembers(ReflectedMembers)]
+public abstract class Component
+{
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers =
+        DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.PublicFields
+        | DynamicallyAccessedMemberTypes.NonPublicFields
+        | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    [SceneSetting]
+    private bool enabled = true;
+
+    private SceneObject? sceneObject;
+
+    internal bool started;
+    internal bool pendingStart;
+
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject SceneObject =>
+        sceneObject ?? throw new InvalidOperationException("The component is not attached to an object.");
+
+    public LifecycleState State { get; internal set; }
+
+    public bool IsDestroyed => State == LifecycleState.Destroyed;
+
+    /// <summary>The component's own flag; it runs only while this and its object's hierarchy are active.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            if (sceneObject is { IsLive: true } && State is LifecycleState.Created or LifecycleState.Enabled)
+            {
+                if (value)
+                {
+                    sceneObject.Scene!.EnableComponent(this);
+                }
+                else
+                {
+                    sceneObject.Scene!.DisableComponent(this);
+                }
+            }
+
+            Invalidate(Invalidation.All);
+        }
+    }
+
+    public bool IsActiveAndEnabled => State == LifecycleState.Enabled;
+
+    public T? GetComponent<T>() where T : class => sceneObject?.GetComponent<T>();
+
+    internal void Attach(SceneObject owner) => sceneObject = owner;
+
+    /// <summary>Marks what this component's change makes stale.</summary>
+    protected void Invalidate(Invalidation what) => sceneObject?.Invalidate(what);
+
+    protected virtual void OnCreate()
+    {
+    }
+
+    protected virtual void OnEnable()
+    {
+    }
+
+    protected virtual void OnStart()
+    {
+    }
+
+    protected virtual void OnUpdate()
+    {
+    }
+
+    protected virtual void OnLateUpdate()
+    {
+    }
+
+    protected virtual void OnDisable()
+    {
+    }
+
+    protected virtual void OnDestroy()
+    {
+    }
+
+    protected virtual void OnValidate()
+    {
+    }
+
+    internal void CallCreate() => Guard(OnCreate, nameof(OnCreate));
+
+    internal void CallEnable() => Guard(OnEnable, nameof(OnEnable));
+
+    internal void CallStart() => Guard(OnStart, nameof(OnStart));
+
+    internal void CallUpdate() => Guard(OnUpdate, nameof(OnUpdate));
+
+    internal void CallLateUpdate() => Guard(OnLateUpdate, nameof(OnLateUpdate));
+
+    internal void CallDisable() => Guard(OnDisable, nameof(OnDisable));
+
+    internal void CallDestroy() => Guard(OnDestroy, nameof(OnDestroy));
+
+    internal void CallValidate() => Guard(OnValidate, nameof(OnValidate));
+
+    /// <summary>Runs a handler on this component's behalf; a fault is logged, not thrown.</summary>
+    public void Guard(Action action, string what)
+    {
+        try
+        {
+            action();
+        }
+#pragma warning disable CA1031 // One faulty component must not stop the frame.
+        catch (Exception exception)
+#pragma warning restore CA1031
+        {
+            ReportFault(this, what, exception);
+        }
+    }
+
+    internal static void ReportFault(Component component, string what, Exception exception)
+    {
+        string objectName = component.sceneObject?.Name ?? "(detached)";
+        Log.Error($"{exception.GetType().Name} in {component.GetType().Name}.{what} on '{objectName}': {exception.Message}");
+    }
+}

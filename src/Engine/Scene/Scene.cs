@@ -1,0 +1,290 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
+
+namespace Engine.Scene;
+
+/// <summary>
+/// The roots of a scene, the lifecycle of its components and what changed since the last frame.
+/// </summary>
+/// <remarks>
+/// A scene is built (objects and components added, <see cref="Validate"/> run) while it is not
+/// loaded; nothing gets a callback then. <see cref="Load"/> brings every active object to life
+/// depth first, creating and enabling each of its components; starting waits for the first frame.
+/// </remarks>
+public sealed class Scene
+{
+    private static readonly Dictionary<Type, (bool Update, bool LateUpdate)> Overrides = [];
+
+    private readonly List<SceneObject> roots = [];
+    private readonly List<Component> pendingStart = [];
+    private readonly List<Component> updaters = [];
+    private readonly List<Component> lateUpdaters = [];
+
+    public Scene(string name = "Scene")
+    {
+        Name = name;
+    }
+
+    public string Name { get; }
+
+    public bool IsLoaded { get; private set; }
+
+    public IReadOnlyList<SceneObject> RootObjects => roots;
+
+    internal List<SceneObject> Roots => roots;
+
+    /// <summary>Moves whenever something that affects layout changes.</summary>
+    public long LayoutVersion { get; private set; }
+
+    /// <summary>Moves whenever something that affects pixels changes.</summary>
+    public long DrawVersion { get; private set; }
+
+    public SceneObject CreateRoot(string name)
+    {
+        var root = new SceneObject(name, this);
+        roots.Add(root);
+        Invalidate(Invalidation.All);
+        RefreshLive(root, IsLoaded);
+        return root;
+    }
+
+    /// <summary>Depth-first search of the whole scene by object name; null when none.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (SceneObject root in roots)
+        {
+            if (FindIn(root, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? FindIn(SceneObject node, string name)
+    {
+        if (node.Name == name)
+        {
+            return node;
+        }
+
+        foreach (SceneObject child in node.Children)
+        {
+            if (FindIn(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The design-time check of every component, as the scene builder runs it before loading.</summary>
+    public void Validate()
+    {
+        foreach (SceneObject root in roots.ToArray())
+        {
+            ValidateTree(root);
+        }
+    }
+
+    private static void ValidateTree(SceneObject node)
+    {
+        foreach (Component component in node.Components.ToArray())
+        {
+            component.CallValidate();
+        }
+
+        foreach (SceneObject child in node.Children.ToArray())
+        {
+            ValidateTree(child);
+        }
+    }
+
+    public void Load()
+    {
+        if (IsLoaded)
+        {
+            return;
+        }
+
+        IsLoaded = true;
+        foreach (SceneObject root in roots.ToArray())
+        {
+            RefreshLive(root, parentLive: true);
+        }
+
+        Invalidate(Invalidation.All);
+    }
+
+    public void Invalidate(Invalidation what)
+    {
+        if ((what & Invalidation.Layout) != 0)
+        {
+            LayoutVersion++;
+        }
+
+        if ((what & Invalidation.Draw) != 0)
+        {
+            DrawVersion++;
+        }
+    }
+
+    internal void RemoveRoot(SceneObject root)
+    {
+        roots.Remove(root);
+        Invalidate(Invalidation.All);
+    }
+
+    /// <summary>Brings an object's subtree to life or puts it to sleep after its own flag or its parent changed.</summary>
+    internal void RefreshLive(SceneObject node, bool parentLive)
+    {
+        bool live = parentLive && node.ActiveSelf && !node.IsDestroyed;
+        if (live == node.IsLive)
+        {
+            return;
+        }
+
+        node.IsLive = live;
+        IReadOnlyList<Component> components = node.Components;
+        // A callback may put the object back to sleep (or wake it); the rest then waits for that change.
+        for (int i = 0; i < components.Count && node.IsLive == live; i++)
+        {
+            Component component = components[i];
+            if (live)
+            {
+                Activate(component);
+            }
+            else if (component.State == LifecycleState.Enabled)
+            {
+                DisableComponent(component);
+            }
+        }
+
+        IReadOnlyList<SceneObject> children = node.Children;
+        if (children.Count == 0)
+        {
+            return;
+        }
+
+        foreach (SceneObject child in children.ToArray())
+        {
+            if (child.Parent == node)
+            {
+                RefreshLive(child, node.IsLive);
+            }
+        }
+    }
+
+    /// <summary>Creates (once) and enables a component whose object is live.</summary>
+    internal void Activate(Component component)
+    {
+        if (component.State == LifecycleState.New)
+        {
+            component.State = LifecycleState.Created;
+            component.CallCreate();
+        }
+
+        if (component.Enabled && component.State == LifecycleState.Created && component.SceneObject.IsLive)
+        {
+            EnableComponent(component);
+        }
+    }
+
+    internal void EnableComponent(Component component)
+    {
+        component.State = LifecycleState.Enabled;
+        if (!component.started && !component.pendingStart)
+        {
+            component.pendingStart = true;
+            pendingStart.Add(component);
+        }
+
+        component.CallEnable();
+    }
+
+    internal void DisableComponent(Component component)
+    {
+        component.State = LifecycleState.Created;
+        component.CallDisable();
+    }
+
+    /// <summary>Starts every enabled component that has not started yet, including ones that starting adds.</summary>
+    public void StartPending()
+    {
+        while (pendingStart.Count > 0)
+        {
+            Component[] batch = [.. pendingStart];
+            pendingStart.Clear();
+            foreach (Component component in batch)
+            {
+                component.pendingStart = false;
+                if (component.started || component.State != LifecycleState.Enabled)
+                {
+                    continue;
+                }
+
+                component.started = true;
+                (bool update, bool lateUpdate) = OverridesOf(component);
+                if (update)
+                {
+                    updaters.Add(component);
+                }
+
+                if (lateUpdate)
+                {
+                    lateUpdaters.Add(component);
+                }
+
+                component.CallStart();
+            }
+        }
+    }
+
+    public void Update() => RunEach(updaters, static component => component.CallUpdate());
+
+    public void LateUpdate() => RunEach(lateUpdaters, static component => component.CallLateUpdate());
+
+    private static void RunEach(List<Component> list, Action<Component> call)
+    {
+        // Components that start during this pass wait for the next frame; destroyed ones are dropped after it.
+        int count = list.Count;
+        bool anyDestroyed = false;
+        for (int i = 0; i < count; i++)
+        {
+            Component component = list[i];
+            if (component.State == LifecycleState.Enabled)
+            {
+                call(component);
+            }
+            else if (component.State == LifecycleState.Destroyed)
+            {
+                anyDestroyed = true;
+            }
+        }
+
+        if (anyDestroyed)
+        {
+            list.RemoveAll(static component => component.State == LifecycleState.Destroyed);
+        }
+    }
+
+    private static (bool Update, bool LateUpdate) OverridesOf(Component component)
+    {
+        Type type = component.GetType();
+        lock (Overrides)
+        {
+            if (!Overrides.TryGetValue(type, out var found))
+            {
+                found = (Declares(type, "OnUpdate"), Declares(type, "OnLateUpdate"));
+                Overrides[type] = found;
+            }
+
+            return found;
+        }
+
+        static bool Declares([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string method) =>
+            type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic)?.DeclaringType != typeof(Component);
+    }
+}

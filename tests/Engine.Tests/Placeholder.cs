@@ -1,1 +1,0 @@
-namespace Engine.Tests; public class Placeholder { [Fact] public void Builds() { } }

@@ -1,0 +1,127 @@
+using Engine.Scene;
+
+namespace Engine.Tests.Scene;
+
+public class LifecycleTests
+{
+    private readonly List<string> journal = [];
+
+    private Recorder Record(SceneObject node)
+    {
+        var recorder = node.AddComponent<Recorder>();
+        recorder.journal = journal;
+        return recorder;
+    }
+
+    [Fact]
+    public void LoadCreatesAndEnablesEverythingBeforeAnyStartThenUpdatesThenLateUpdates()
+    {
+        var scene = new Engine.Scene.Scene();
+        SceneObject a = scene.CreateRoot("A");
+        Record(a);
+        Record(a.CreateChild("B"));
+        SceneObject hidden = a.CreateChild("Hidden");
+        hidden.SetActive(false);
+        Record(hidden);
+        var runner = new FrameRunner(scene);
+
+        scene.Load();
+        Assert.Equal(["A.Create", "A.Enable", "B.Create", "B.Enable"], journal);
+
+        journal.Clear();
+        runner.RunFrame();
+        Assert.Equal(["A.Start", "B.Start", "A.Update", "B.Update", "A.Late", "B.Late"], journal);
+    }
+
+    [Fact]
+    public void NothingRunsBeforeLoadExceptTheDesignTimeCheck()
+    {
+        var scene = new Engine.Scene.Scene();
+        Record(scene.CreateRoot("A"));
+        scene.Validate();
+        Assert.Equal(["A.Validate"], journal);
+    }
+
+    [Fact]
+    public void ComponentAddedFromACallbackStartsBeforeItsFirstUpdateOnTheNextFrame()
+    {
+        var scene = new Engine.Scene.Scene();
+        SceneObject a = scene.CreateRoot("A");
+        Recorder first = Record(a);
+        var runner = new FrameRunner(scene);
+        scene.Load();
+        first.during = (self, callback) =>
+        {
+            if (callback == "Update" && self.SceneObject.Children.Count == 0)
+            {
+                SceneObject late = self.SceneObject.CreateChild("Late");
+                late.SetActive(false);
+                Record(late);
+                late.SetActive(true);
+            }
+        };
+
+        runner.RunFrame();
+        Assert.Equal(["A.Create", "A.Enable", "A.Start", "A.Update", "Late.Create", "Late.Enable", "A.Late"], journal);
+
+        journal.Clear();
+        runner.RunFrame();
+        Assert.Equal(["Late.Start", "A.Update", "Late.Update", "A.Late", "Late.Late"], journal);
+    }
+
+    [Fact]
+    public void HidingAnAncestorDisablesAndShowingEnablesWithoutCreatingAgain()
+    {
+        var scene = new Engine.Scene.Scene();
+        SceneObject root = scene.CreateRoot("Root");
+        SceneObject child = root.CreateChild("Child");
+        Record(child);
+        scene.Load();
+        new FrameRunner(scene).RunFrame();
+        journal.Clear();
+
+        root.SetActive(false);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+        root.SetActive(true);
+
+        Assert.Equal(["Child.Disable", "Child.Enable"], journal);
+    }
+
+    [Fact]
+    public void DisabledComponentIsCreatedButNotEnabledUntilItsFlagIsSet()
+    {
+        var scene = new Engine.Scene.Scene();
+        Recorder recorder = Record(scene.CreateRoot("A"));
+        recorder.Enabled = false;
+        var runner = new FrameRunner(scene);
+        scene.Load();
+        runner.RunFrame();
+        Assert.Equal(["A.Create"], journal);
+
+        recorder.Enabled = true;
+        runner.RunFrame();
+        Assert.Equal(["A.Create", "A.Enable", "A.Start", "A.Update", "A.Late"], journal);
+    }
+
+    [Fact]
+    public void RequiredCompanionIsAddedFirstAndOnlyWhenMissing()
+    {
+        var node = new SceneObject("Node");
+        var dependent = node.AddComponent<NeedsRecorder>();
+
+        Assert.IsType<Recorder>(node.Components[0]);
+        Assert.Same(dependent, node.Components[1]);
+
+        var other = new SceneObject("Other");
+        Recorder own = other.AddComponent<Recorder>();
+        other.AddComponent<NeedsRecorder>();
+        Assert.Same(own, other.GetComponent<Recorder>());
+        Assert.Equal(2, other.Components.Count);
+    }
+
+    [Requires(typeof(Recorder))]
+    private sealed class NeedsRecorder : Component
+    {
+    }
+}
