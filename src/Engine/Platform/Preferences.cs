@@ -1,0 +1,228 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text.Json;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// A persistent store of integers by key, kept as one flat JSON object in <see cref="FilePath"/>.
+/// Changes stay in memory until <see cref="Save"/>.
+/// </summary>
+/// <remarks>
+/// The file is read on first use. A file that cannot be read, or a value that is not a 32-bit
+/// integer, reads as the caller's default and is logged once; the file itself is left alone
+/// until the next save replaces it.
+/// </remarks>
+public sealed class Preferences
+{
+    public const string FileName = "preferences.json";
+
+    private static readonly Lock CurrentGate = new();
+    private static Preferences? current;
+
+    private readonly Lock gate = new();
+    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    private bool loaded;
+
+    public Preferences(string directory)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(directory);
+        Directory = Path.GetFullPath(directory);
+        FilePath = Path.Combine(Directory, FileName);
+    }
+
+    /// <summary>The user's configuration folder for this program.</summary>
+    public static string DefaultDirectory =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "breeding-calculator");
+
+    /// <summary>
+    /// The store the program uses: one on <see cref="DefaultDirectory"/> unless replaced.
+    /// Setting null goes back to that default.
+    /// </summary>
+    [AllowNull]
+    public static Preferences Current
+    {
+        get
+        {
+            lock (CurrentGate)
+            {
+                return current ??= new Preferences(DefaultDirectory);
+            }
+        }
+
+        set
+        {
+            lock (CurrentGate)
+            {
+                current = value;
+            }
+        }
+    }
+
+    public string Directory { get; }
+
+    public string FilePath { get; }
+
+    public int GetInt(string key, int defaultValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            EnsureLoaded();
+            return values.TryGetValue(key, out int value) ? value : defaultValue;
+        }
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            EnsureLoaded();
+            values[key] = value;
+        }
+    }
+
+    /// <summary>
+    /// Writes every value to disk now. The file is replaced in one step, so a crash or a failed
+    /// save leaves the previous file whole. A save that fails is logged, not thrown: the values
+    /// stay in memory and the next save tries again.
+    /// </summary>
+    public void Save()
+    {
+        lock (gate)
+        {
+            EnsureLoaded();
+            string temporary = Path.Combine(Directory, $"{FileName}.{Path.GetRandomFileName()}.tmp");
+            try
+            {
+                System.IO.Directory.CreateDirectory(Directory);
+                WriteFile(temporary);
+                File.Move(temporary, FilePath, overwrite: true);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                DeleteQuietly(temporary);
+                Log.Error($"Preferences could not be saved to {FilePath}: {exception.Message}");
+            }
+        }
+    }
+
+    private void WriteFile(string path)
+    {
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            foreach (KeyValuePair<string, int> entry in values.OrderBy(entry => entry.Key, StringComparer.Ordinal))
+            {
+                writer.WriteNumber(entry.Key, entry.Value);
+            }
+
+            writer.WriteEndObject();
+        }
+
+        stream.Flush(flushToDisk: true);
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more to do; a stray temporary file is harmless.
+        }
+    }
+
+    private void EnsureLoaded()
+    {
+        if (loaded)
+        {
+            return;
+        }
+
+        loaded = true;
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // The first run: nothing saved yet.
+            return;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences could not be read from {FilePath}, using defaults: {exception.Message}");
+            return;
+        }
+
+        var read = new Dictionary<string, int>(StringComparer.Ordinal);
+        List<string> skipped = [];
+        try
+        {
+            Parse(bytes, read, skipped);
+        }
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException)
+        {
+            // A damaged file may hold a cut-off number that still parses; trust none of it.
+            Log.Error($"Preferences file {FilePath} is damaged, using defaults: {exception.Message}");
+            return;
+        }
+
+        foreach (KeyValuePair<string, int> entry in read)
+        {
+            values[entry.Key] = entry.Value;
+        }
+
+        if (skipped.Count > 0)
+        {
+            Log.Error($"Preferences file {FilePath} holds values that are not integers, using defaults for: {string.Join(", ", skipped)}");
+        }
+    }
+
+    private static void Parse(ReadOnlySpan<byte> json, Dictionary<string, int> read, List<string> skipped)
+    {
+        ReadOnlySpan<byte> byteOrderMark = [0xEF, 0xBB, 0xBF];
+        if (json.StartsWith(byteOrderMark))
+        {
+            json = json[byteOrderMark.Length..];
+        }
+
+        var reader = new Utf8JsonReader(json);
+        if (!reader.Read())
+        {
+            throw new JsonException("The file is empty.");
+        }
+
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            throw new JsonException("The file does not hold a JSON object.");
+        }
+
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            string key = reader.GetString()!;
+            reader.Read();
+            if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int value))
+            {
+                read[key] = value;
+                skipped.Remove(key);
+            }
+            else
+            {
+                read.Remove(key);
+                skipped.Add(key);
+                reader.Skip();
+            }
+        }
+
+        // The reader rejects anything after the object, and an object left open.
+        while (reader.Read())
+        {
+        }
+    }
+}

@@ -1,0 +1,205 @@
+using Engine.Platform;
+
+namespace Engine.Tests.Platform;
+
+[Collection("Engine statics")]
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly TemporaryFolder folder = new();
+
+    public void Dispose()
+    {
+        Preferences.Current = null;
+        Log.Sink = null;
+        folder.Dispose();
+    }
+
+    private string FilePath => Path.Combine(folder.Path, Preferences.FileName);
+
+    [Fact]
+    public void SavedValuesSurviveARestart()
+    {
+        var first = new Preferences(folder.Path);
+        first.SetInt("LocaleIndex", 6);
+        first.SetInt("Lowest", int.MinValue);
+        first.SetInt("Highest", int.MaxValue);
+        first.SetInt("Ключ \"q\"", -1);
+        first.Save();
+
+        var second = new Preferences(folder.Path);
+        Assert.Equal(
+            (6, int.MinValue, int.MaxValue, -1, 42),
+            (second.GetInt("LocaleIndex", 0), second.GetInt("Lowest", 0), second.GetInt("Highest", 0), second.GetInt("Ключ \"q\"", 0), second.GetInt("Absent", 42)));
+        Assert.Equal([Preferences.FileName], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void NothingReachesTheDiskBeforeSave()
+    {
+        var store = new Preferences(folder.Path);
+        store.SetInt("LocaleIndex", 3);
+
+        Assert.Equal(3, store.GetInt("LocaleIndex", 0));
+        Assert.False(File.Exists(FilePath));
+        Assert.Equal(0, new Preferences(folder.Path).GetInt("LocaleIndex", 0));
+    }
+
+    [Fact]
+    public void SaveCreatesMissingFolders()
+    {
+        string nested = Path.Combine(folder.Path, "a", "b");
+        var store = new Preferences(nested);
+        store.SetInt("LocaleIndex", 2);
+        store.Save();
+
+        Assert.Equal(2, new Preferences(nested).GetInt("LocaleIndex", 0));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("  \n")]
+    [InlineData("not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("null")]
+    [InlineData("7")]
+    [InlineData("{\"LocaleIndex\": 5")] // cut before the brace
+    [InlineData("{\"LocaleIndex\": 12")] // regression: a number cut short must not read as the shorter value
+    [InlineData("{\"LocaleIndex\": 5,")]
+    [InlineData("{\"LocaleIndex\": 5} {}")]
+    [InlineData("{\"LocaleIndex\": 5 \"Other\": 1}")]
+    [InlineData("\uFEFF")]
+    public void DamagedFileReadsAsDefaultsIsLoggedOnceAndIsLeftAlone(string contents)
+    {
+        File.WriteAllText(FilePath, contents);
+        byte[] before = File.ReadAllBytes(FilePath);
+
+        using (Log.Capture(out List<string> lines))
+        {
+            var store = new Preferences(folder.Path);
+            Assert.Equal(-1, store.GetInt("LocaleIndex", -1));
+            store.SetInt("Other", 1);
+            Assert.Equal(-1, store.GetInt("LocaleIndex", -1));
+            Assert.StartsWith("Preferences file " + FilePath + " is damaged", Assert.Single(lines), StringComparison.Ordinal);
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+    }
+
+    [Theory]
+    [InlineData("\"3\"")]
+    [InlineData("1.5")]
+    [InlineData("1e2")]
+    [InlineData("2147483648")]
+    [InlineData("-99999999999999999999")]
+    [InlineData("{\"n\": 1}")]
+    [InlineData("[1]")]
+    [InlineData("null")]
+    [InlineData("true")]
+    public void ValueThatIsNotAnIntegerReadsAsDefaultAndKeepsTheOtherKeys(string badValue)
+    {
+        File.WriteAllText(FilePath, $$"""{"Before": 7, "LocaleIndex": {{badValue}}, "After": -8}""");
+        byte[] before = File.ReadAllBytes(FilePath);
+
+        using (Log.Capture(out List<string> lines))
+        {
+            var store = new Preferences(folder.Path);
+            Assert.Equal((7, -1, -8), (store.GetInt("Before", 0), store.GetInt("LocaleIndex", -1), store.GetInt("After", 0)));
+            Assert.EndsWith("using defaults for: LocaleIndex", Assert.Single(lines), StringComparison.Ordinal);
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+    }
+
+    [Fact]
+    public void ByteOrderMarkAndLaterDuplicatesAreAccepted()
+    {
+        File.WriteAllText(FilePath, "{\"LocaleIndex\": \"x\", \"LocaleIndex\": 4}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        using (Log.Capture(out List<string> lines))
+        {
+            Assert.Equal(4, new Preferences(folder.Path).GetInt("LocaleIndex", 0));
+            Assert.Empty(lines);
+        }
+    }
+
+    [Fact]
+    public void SaveAfterADamagedFileReplacesItWithWhatWasReadable()
+    {
+        File.WriteAllText(FilePath, """{"Kept": 1, "LocaleIndex": 1.5}""");
+        using (Log.Capture(out _))
+        {
+            var store = new Preferences(folder.Path);
+            store.SetInt("New", 2);
+            store.Save();
+        }
+
+        using (Log.Capture(out List<string> lines))
+        {
+            var reread = new Preferences(folder.Path);
+            Assert.Equal((1, 2, 0), (reread.GetInt("Kept", 0), reread.GetInt("New", 0), reread.GetInt("LocaleIndex", 0)));
+            Assert.Empty(lines);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SaveThatCannotCompleteIsLoggedLeavesNoTemporaryFileAndSucceedsOnceUnblocked(bool targetIsFolder)
+    {
+        // Tests run as root, so permissions cannot block a save; the shape of the file system can.
+        string directory = Path.Combine(folder.Path, "store");
+        string blocker = targetIsFolder ? Path.Combine(directory, Preferences.FileName) : directory;
+        if (targetIsFolder)
+        {
+            Directory.CreateDirectory(blocker);
+            File.WriteAllText(Path.Combine(blocker, "inside"), "kept");
+        }
+        else
+        {
+            File.WriteAllText(blocker, "kept");
+        }
+
+        var store = new Preferences(directory);
+        using (Log.Capture(out _))
+        {
+            store.SetInt("LocaleIndex", 5);
+        }
+
+        using (Log.Capture(out List<string> lines))
+        {
+            store.Save();
+            Assert.StartsWith("Preferences could not be saved to " + store.FilePath, Assert.Single(lines), StringComparison.Ordinal);
+        }
+
+        Assert.Equal("kept", File.ReadAllText(targetIsFolder ? Path.Combine(blocker, "inside") : blocker));
+        Assert.Equal(["store"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName));
+        if (targetIsFolder)
+        {
+            Assert.Equal([Preferences.FileName], Directory.GetFileSystemEntries(directory).Select(Path.GetFileName));
+            Directory.Delete(blocker, recursive: true);
+        }
+        else
+        {
+            File.Delete(blocker);
+        }
+
+        store.Save();
+        Assert.Equal(5, new Preferences(directory).GetInt("LocaleIndex", 0));
+    }
+
+    [Fact]
+    public void CurrentDefaultsToTheUsersConfigurationFolderAndCanBeReplaced()
+    {
+        string expected = Path.Combine(
+            Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "breeding-calculator", Preferences.FileName);
+        Assert.Equal(Path.GetFullPath(expected), Preferences.Current.FilePath);
+        Assert.Same(Preferences.Current, Preferences.Current);
+
+        var store = new Preferences(folder.Path);
+        Preferences.Current = store;
+        Assert.Same(store, Preferences.Current);
+
+        Preferences.Current = null;
+        Assert.Equal(Path.GetFullPath(expected), Preferences.Current.FilePath);
+    }
+}
