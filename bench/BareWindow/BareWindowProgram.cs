@@ -1,0 +1,57 @@
+using SDL;
+using SkiaSharp;
+using static SDL.SDL3;
+
+namespace BareWindow;
+
+/// <summary>
+/// The smallest SDL3 + Skia window: opens, draws and presents one frame the same way the
+/// engine's window does, then exits. Start-up of the real application is measured against it.
+/// </summary>
+internal static unsafe class BareWindowProgram
+{
+    public static int Main()
+    {
+        SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0"u8);
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+        {
+            return Fail();
+        }
+
+        SDL_Window* window = SDL_CreateWindow("Bare Window", 1200, 540, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+        if (window is null)
+        {
+            return Fail();
+        }
+
+        SDL_Surface* surface = SDL_GetWindowSurface(window);
+        if (surface is null)
+        {
+            return Fail();
+        }
+
+        var info = new SKImageInfo(surface->w, surface->h, SKColorType.Bgra8888, SKAlphaType.Opaque);
+        using (SKSurface skia = SKSurface.Create(info, surface->pixels, surface->pitch))
+        {
+            skia.Canvas.Clear(new SKColor(0x20, 0x20, 0x20));
+            using var paint = new SKPaint { Color = new SKColor(0x40, 0x40, 0x40), IsAntialias = true };
+            skia.Canvas.DrawRoundRect(new SKRect(40, 40, 400, 120), 12, 12, paint);
+            skia.Canvas.Flush();
+        }
+
+        if (!SDL_UpdateWindowSurface(window))
+        {
+            return Fail();
+        }
+
+        SDL_DestroyWindow(window);
+        SDL_Quit();
+        return 0;
+    }
+
+    private static int Fail()
+    {
+        Console.Error.WriteLine(SDL_GetError());
+        return 1;
+    }
+}

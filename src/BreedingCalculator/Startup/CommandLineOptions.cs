@@ -1,0 +1,223 @@
+using System.Globalization;
+using Engine.Mathematics;
+
+namespace BreedingCalculator;
+
+/// <summary>
+/// What the command line asks for. <see cref="Parse"/> checks every value before anything opens
+/// or is written, so a bad command line costs nothing but a message.
+/// </summary>
+public sealed class CommandLineOptions
+{
+    /// <summary>A phone-like landscape window.</summary>
+    public const int DefaultWidth = 1200;
+
+    public const int DefaultHeight = 540;
+
+    /// <summary>Larger than any display; keeps a typo from asking for a bitmap of many gigabytes.</summary>
+    public const int MaxSide = 16384;
+
+    public const string Usage = """
+        Usage: BreedingCalculator [options]
+
+          --size WxH               window size, or screenshot size in pixels (default 1200x540)
+          --safe-area X,Y,W,H      emulate a notched phone: the screen's safe area becomes this
+                                   rectangle, in pixels, with its origin at the screen's
+                                   lower-left corner (y grows upwards); it must lie on the screen
+          --screenshot FILE        draw the scene without a window, write a PNG of exactly the
+                                   size and exit
+          --config-dir DIR         keep the preferences in DIR instead of the user's folder
+          --exit-after-first-frame close the window as soon as its first frame is shown
+          --help                   show this text and exit
+        """;
+
+    public int Width { get; private init; } = DefaultWidth;
+
+    public int Height { get; private init; } = DefaultHeight;
+
+    /// <summary>Whether <c>--size</c> was given; without it the window keeps its default size.</summary>
+    public bool SizeGiven { get; private init; }
+
+    /// <summary>In pixels, origin at the lower-left corner of the screen; null when not emulated.</summary>
+    public Rect? SafeArea { get; private init; }
+
+    public string? ScreenshotPath { get; private init; }
+
+    public string? ConfigDirectory { get; private init; }
+
+    public bool ExitAfterFirstFrame { get; private init; }
+
+    public bool Help { get; private init; }
+
+    /// <exception cref="CommandLineException">A value is malformed or impossible, or an option is unknown.</exception>
+    public static CommandLineOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        if (args.Contains("--help") || args.Contains("-h"))
+        {
+            return new CommandLineOptions { Help = true };
+        }
+
+        var values = new Dictionary<string, string?>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            int equals = arg.IndexOf('=', StringComparison.Ordinal);
+            string name = equals > 0 && arg.StartsWith("--", StringComparison.Ordinal) ? arg[..equals] : arg;
+            string? inline = equals > 0 && name.Length < arg.Length ? arg[(equals + 1)..] : null;
+            string? value;
+            switch (name)
+            {
+                case "--size" or "--safe-area" or "--screenshot" or "--config-dir":
+                    if (inline is not null)
+                    {
+                        value = inline;
+                    }
+                    else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        value = args[++i];
+                    }
+                    else
+                    {
+                        throw new CommandLineException($"{name} needs a value.");
+                    }
+
+                    break;
+                case "--exit-after-first-frame" when inline is null:
+                    value = null;
+                    break;
+                default:
+                    throw new CommandLineException(name.StartsWith('-') ? $"Unknown option {arg}." : $"Unexpected argument '{arg}'.");
+            }
+
+            if (!values.TryAdd(name, value))
+            {
+                throw new CommandLineException($"{name} is given more than once.");
+            }
+        }
+
+        (int width, int height) = values.TryGetValue("--size", out string? size)
+            ? ParseSize(size!)
+            : (DefaultWidth, DefaultHeight);
+        Rect? safeArea = values.TryGetValue("--safe-area", out string? area) ? ParseSafeArea(area!, width, height) : null;
+        string? screenshot = values.TryGetValue("--screenshot", out string? file) ? CheckScreenshotPath(file!) : null;
+        string? configDirectory = values.TryGetValue("--config-dir", out string? dir) ? CheckConfigDirectory(dir!) : null;
+        return new CommandLineOptions
+        {
+            Width = width,
+            Height = height,
+            SizeGiven = size is not null,
+            SafeArea = safeArea,
+            ScreenshotPath = screenshot,
+            ConfigDirectory = configDirectory,
+            ExitAfterFirstFrame = values.ContainsKey("--exit-after-first-frame"),
+        };
+    }
+
+    private static (int Width, int Height) ParseSize(string text)
+    {
+        string[] parts = text.Split('x', 'X');
+        if (parts.Length != 2 || !TryParseCount(parts[0], out int width) || !TryParseCount(parts[1], out int height))
+        {
+            throw new CommandLineException($"--size wants WIDTHxHEIGHT in whole pixels, such as 1200x540, not '{text}'.");
+        }
+
+        if (width < 1 || height < 1 || width > MaxSide || height > MaxSide)
+        {
+            throw new CommandLineException($"--size {text} is impossible: each side must be from 1 to {MaxSide} pixels.");
+        }
+
+        return (width, height);
+    }
+
+    private static Rect ParseSafeArea(string text, int width, int height)
+    {
+        string[] parts = text.Split(',');
+        int[] numbers = new int[4];
+        if (parts.Length != 4 || !parts.Select((part, i) => TryParseCount(part, out numbers[i])).All(ok => ok))
+        {
+            throw new CommandLineException($"--safe-area wants X,Y,W,H in whole pixels, such as 80,0,1040,540, not '{text}'.");
+        }
+
+        (int x, int y, int w, int h) = (numbers[0], numbers[1], numbers[2], numbers[3]);
+        if (x < 0 || y < 0 || w < 1 || h < 1 || (long)x + w > width || (long)y + h > height)
+        {
+            throw new CommandLineException($"--safe-area {text} does not lie on the {width}x{height} screen (origin at its lower-left corner).");
+        }
+
+        return new Rect(x, y, w, h);
+    }
+
+    /// <summary>Checks that the file can be written, leaving nothing behind.</summary>
+    private static string CheckScreenshotPath(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new CommandLineException($"--screenshot '{path}' is not a usable file name.", exception);
+        }
+
+        string? directory = Path.GetDirectoryName(full);
+        if (path.Length == 0 || Directory.Exists(full) || directory is null || Path.GetFileName(full).Length == 0)
+        {
+            throw new CommandLineException($"--screenshot '{path}' is not a file name.");
+        }
+
+        if (!Directory.Exists(directory))
+        {
+            throw new CommandLineException($"--screenshot '{path}' cannot be written: the folder {directory} does not exist.");
+        }
+
+        try
+        {
+            if (File.Exists(full))
+            {
+                // Opening for writing without truncating proves access and changes nothing.
+                using FileStream existing = new(full, FileMode.Open, FileAccess.Write);
+            }
+            else
+            {
+                string probe = Path.Combine(directory, $".breeding-calculator-{Environment.ProcessId}-{Guid.NewGuid():N}.probe");
+                using FileStream created = new(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new CommandLineException($"--screenshot '{path}' cannot be written: {exception.Message}", exception);
+        }
+
+        return full;
+    }
+
+    private static string CheckConfigDirectory(string path)
+    {
+        if (path.Length == 0)
+        {
+            throw new CommandLineException("--config-dir needs a folder name.");
+        }
+
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new CommandLineException($"--config-dir '{path}' is not a usable folder name.", exception);
+        }
+
+        if (File.Exists(full))
+        {
+            throw new CommandLineException($"--config-dir '{path}' is a file, not a folder.");
+        }
+
+        return full;
+    }
+
+    private static bool TryParseCount(string text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+}
