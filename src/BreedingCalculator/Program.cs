@@ -1,1 +1,67 @@
-Console.WriteLine("Breeding Calculator");
+using BreedingCalculator.Demo;
+using Engine.Hosting;
+using Engine.Platform;
+
+namespace BreedingCalculator;
+
+/// <summary>Reads the command line, then either writes a screenshot without a window or opens the window.</summary>
+public static class Program
+{
+    /// <summary>The exit code of a command line that cannot be run as given.</summary>
+    public const int UsageError = 2;
+
+    public static int Main(string[] args)
+    {
+        CommandLineOptions options;
+        try
+        {
+            options = CommandLineOptions.Parse(args);
+        }
+        catch (CommandLineException exception)
+        {
+            Console.Error.WriteLine($"BreedingCalculator: {exception.Message} (see --help)");
+            return UsageError;
+        }
+
+        if (options.Help)
+        {
+            Console.Out.Write(CommandLineOptions.Usage);
+            return 0;
+        }
+
+        if (options.ConfigDirectory is { } configDirectory)
+        {
+            Preferences.Current = new Preferences(configDirectory);
+        }
+
+        Engine.Scene.Scene scene = DemoScene.Build();
+        try
+        {
+            if (options.ScreenshotPath is { } path)
+            {
+                var host = new HeadlessHost(options.Width, options.Height, options.SafeArea);
+                host.Renderer.Background = DemoScene.Background;
+                host.Load(scene);
+                host.RunUntilSettled();
+                host.SavePng(path);
+                return 0;
+            }
+
+            using var window = new WindowHost(new WindowHostOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                SafeArea = options.SafeArea,
+                ExitAfterFirstFrame = options.ExitAfterFirstFrame,
+            });
+            window.Renderer.Background = DemoScene.Background;
+            window.Run(scene);
+            return 0;
+        }
+        catch (Exception exception) when (exception is SdlException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"BreedingCalculator: {exception.Message}");
+            return 1;
+        }
+    }
+}

@@ -1,16 +1,25 @@
 using Engine.Mathematics;
 using Engine.Platform;
+using Engine.Rendering;
 using Engine.Scene;
+using Engine.UI;
+using SkiaSharp;
 
 namespace Engine.Hosting;
 
 /// <summary>
 /// Runs a scene without a window, frame by frame, on a screen whose size and safe area the
-/// caller sets: the host of tests, benchmarks and screenshots.
+/// caller sets: the host of tests, benchmarks and screenshots. Each frame lays out and draws
+/// into an in-memory bitmap with the same renderer as the window; input goes through the same
+/// hit test and pointer path as the window's.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
+    private readonly LayoutPass layout = new();
     private FrameRunner? runner;
+    private UIInput? input;
+    private SKBitmap? bitmap;
+    private SKCanvas? canvas;
 
     public HeadlessHost(int width, int height, Rect? safeArea = null)
     {
@@ -23,11 +32,22 @@ public sealed class HeadlessHost
 
     public long FrameCount => runner?.FrameCount ?? 0;
 
+    public SceneRenderer Renderer { get; } = new();
+
+    /// <summary>The pointer path the host's clicks and scrolls go through.</summary>
+    public UIInput Input => input ?? throw new InvalidOperationException("No scene is loaded.");
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
     /// <summary>Sets the screen; a null safe area is the whole screen.</summary>
     public void Resize(int width, int height, Rect? safeArea = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Width = width;
+        Height = height;
         Screen.Set(width, height, safeArea ?? new Rect(0, 0, width, height));
         runner?.Scene.Invalidate(Invalidation.All);
     }
@@ -35,7 +55,11 @@ public sealed class HeadlessHost
     /// <summary>Loads the scene (it has been built and validated) and makes it the one this host runs.</summary>
     public FrameRunner Load(Engine.Scene.Scene scene)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         runner = new FrameRunner(scene);
+        runner.AddStep(layout);
+        runner.AddStep(new DrawStep(this));
+        input = new UIInput(scene);
         scene.Load();
         return runner;
     }
@@ -51,6 +75,7 @@ public sealed class HeadlessHost
     /// <summary>Runs frames until the condition holds; answers whether it did within the limit.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames)
     {
+        ArgumentNullException.ThrowIfNull(condition);
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition())
@@ -62,5 +87,103 @@ public sealed class HeadlessHost
         }
 
         return condition();
+    }
+
+    /// <summary>
+    /// Runs frames until one changes nothing (no layout, nothing to draw), as a screenshot needs;
+    /// answers whether that happened within the limit.
+    /// </summary>
+    public bool RunUntilSettled(int maxFrames = 120)
+    {
+        Engine.Scene.Scene scene = Runner.Scene;
+        for (int i = 0; i < maxFrames; i++)
+        {
+            (long Layout, long Draw) before = (scene.LayoutVersion, scene.DrawVersion);
+            Runner.RunFrame();
+            if (i > 0 && before == (scene.LayoutVersion, scene.DrawVersion))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The frame as drawn now: lays out and draws first if anything changed since the last frame.</summary>
+    public SKBitmap Render()
+    {
+        Engine.Scene.Scene scene = Runner.Scene;
+        layout.Run(scene);
+        Draw(scene);
+        return bitmap!;
+    }
+
+    public void SavePng(string path)
+    {
+        SKBitmap frame = Render();
+        using SKData png = frame.Encode(SKEncodedImageFormat.Png, 100)
+            ?? throw new InvalidOperationException("The frame could not be encoded as PNG.");
+        // Written beside the target first, so a failed write never leaves half a picture under the name.
+        string full = Path.GetFullPath(path);
+        string temporary = full + ".tmp";
+        using (FileStream file = File.Create(temporary))
+        {
+            png.SaveTo(file);
+        }
+
+        File.Move(temporary, full, overwrite: true);
+    }
+
+    /// <summary>Presses and releases at the centre of the object's rectangle, through the hit test like a person's tap.</summary>
+    public void Click(SceneObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        RectTransform rect = target.GetComponent<RectTransform>()
+            ?? throw new ArgumentException($"'{target.Name}' has no rectangle to click.", nameof(target));
+        layout.Run(Runner.Scene);
+        Rect screen = rect.ScreenRect;
+        Click(screen.X + (screen.Width / 2), screen.Y + (screen.Height / 2));
+    }
+
+    /// <summary>Presses and releases at a point in top-down pixels.</summary>
+    public void Click(float x, float y)
+    {
+        layout.Run(Runner.Scene);
+        Input.PointerMove(x, y);
+        Input.PointerDown(x, y);
+        Input.PointerUp(x, y);
+    }
+
+    /// <summary>Turns the wheel at a point in top-down pixels; positive scrolls the content up into view from above.</summary>
+    public void Scroll(float x, float y, float delta)
+    {
+        layout.Run(Runner.Scene);
+        Input.Wheel(x, y, delta);
+    }
+
+    private void Draw(Engine.Scene.Scene scene)
+    {
+        if (bitmap is null || bitmap.Width != Width || bitmap.Height != Height)
+        {
+            canvas?.Dispose();
+            bitmap?.Dispose();
+            bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Premul));
+            canvas = new SKCanvas(bitmap);
+            Renderer.Invalidate();
+        }
+
+        Renderer.DrawIfChanged(scene, canvas!, Width, Height);
+    }
+
+    public void Dispose()
+    {
+        canvas?.Dispose();
+        bitmap?.Dispose();
+        Renderer.Dispose();
+    }
+
+    private sealed class DrawStep(HeadlessHost host) : IFrameStep
+    {
+        public void Run(Engine.Scene.Scene scene) => host.Draw(scene);
     }
 }

@@ -1,0 +1,281 @@
+using System.Diagnostics;
+using Engine.Mathematics;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.UI;
+using SDL;
+using SkiaSharp;
+using static SDL.SDL3;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Runs a scene in a resizable SDL3 window. Skia draws on the CPU straight into the window's
+/// own surface; the loop sleeps in SDL until an event arrives and draws only when the scene
+/// changed, running at the display rate only while something keeps moving.
+/// </summary>
+public sealed unsafe class WindowHost : IDisposable
+{
+    /// <summary>How often an idle window still runs a frame, so time-driven components get a turn.</summary>
+    private const int IdleWakeMilliseconds = 250;
+
+    private readonly WindowHostOptions options;
+    private readonly SceneRenderer renderer = new();
+    private SDL_Window* window;
+    private SKSurface? skiaSurface;
+    private SDL_Surface* windowSurface;
+    private bool surfaceStale = true;
+    private bool presentPending;
+    private bool running;
+    private float pixelDensity = 1;
+    private UIInput? input;
+    private SDL_FingerID? finger;
+
+    public WindowHost(WindowHostOptions? options = null)
+    {
+        this.options = options ?? new WindowHostOptions();
+    }
+
+    /// <summary>Frames presented so far.</summary>
+    public long PresentedFrames { get; private set; }
+
+    public SceneRenderer Renderer => renderer;
+
+    /// <summary>Opens the window, loads the scene and runs it until the window is closed.</summary>
+    public void Run(Engine.Scene.Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        Open();
+        var runner = new FrameRunner(scene);
+        runner.AddStep(new LayoutPass());
+        input = new UIInput(scene);
+        UpdateScreen(scene);
+        scene.Load();
+
+        double frameSeconds = 1.0 / DisplayRate();
+        var clock = Stopwatch.StartNew();
+        double nextFrameAt = 0;
+        bool moving = true;
+        running = true;
+        while (running)
+        {
+            SDL_Event e;
+            int timeout = moving
+                ? Math.Max(0, (int)Math.Ceiling((nextFrameAt - clock.Elapsed.TotalSeconds) * 1000))
+                : IdleWakeMilliseconds;
+            if (SDL_WaitEventTimeout(&e, timeout))
+            {
+                Handle(e, scene);
+                while (running && SDL_PollEvent(&e))
+                {
+                    Handle(e, scene);
+                }
+            }
+
+            if (!running)
+            {
+                break;
+            }
+
+            double now = clock.Elapsed.TotalSeconds;
+            if (moving && now < nextFrameAt)
+            {
+                continue;
+            }
+
+            nextFrameAt = now + frameSeconds;
+            moving = RunFrame(runner, scene);
+        }
+
+        Close();
+    }
+
+    /// <summary>Runs one frame and shows it when it changed; answers whether the frame itself moved anything.</summary>
+    private bool RunFrame(FrameRunner runner, Engine.Scene.Scene scene)
+    {
+        UpdateScreen(scene);
+        long before = scene.DrawVersion;
+        runner.RunFrame();
+        bool moved = scene.DrawVersion != before;
+        if (Screen.Width == 0 || Screen.Height == 0)
+        {
+            return false;
+        }
+
+        SKSurface surface = Surface();
+        if (renderer.DrawIfChanged(scene, surface.Canvas, windowSurface->w, windowSurface->h) || presentPending)
+        {
+            surface.Canvas.Flush();
+            Sdl.Check(SDL_UpdateWindowSurface(window));
+            presentPending = false;
+            PresentedFrames++;
+            if (options.ExitAfterFirstFrame)
+            {
+                running = false;
+            }
+        }
+
+        return moved;
+    }
+
+    private void Open()
+    {
+        // Without this SDL backs the surface with a GL texture, which costs many times the CPU on a software GL.
+        Sdl.Check(SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0"u8));
+        // Touch arrives as finger events; mouse events made from touches would press twice.
+        Sdl.Check(SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0"u8));
+        Sdl.Check(SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO));
+        window = Sdl.Check(SDL_CreateWindow(
+            options.Title,
+            options.Width,
+            options.Height,
+            SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY));
+        Sdl.Check(SDL_SetWindowMinimumSize(window, 320, 180));
+    }
+
+    private void Close()
+    {
+        skiaSurface?.Dispose();
+        skiaSurface = null;
+        if (window is not null)
+        {
+            SDL_DestroyWindow(window);
+            window = null;
+        }
+
+        SDL_Quit();
+    }
+
+    public void Dispose()
+    {
+        if (window is not null)
+        {
+            Close();
+        }
+    }
+
+    /// <summary>The Skia surface over the window's pixels; fetched again after the window changed size.</summary>
+    private SKSurface Surface()
+    {
+        if (!surfaceStale && skiaSurface is not null)
+        {
+            return skiaSurface;
+        }
+
+        skiaSurface?.Dispose();
+        windowSurface = Sdl.Check(SDL_GetWindowSurface(window));
+        SKColorType colorType = windowSurface->format switch
+        {
+            // Little-endian ARGB8888 words are B, G, R, A bytes: Skia's BGRA 8888.
+            SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888 or SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888 => SKColorType.Bgra8888,
+            SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888 or SDL_PixelFormat.SDL_PIXELFORMAT_XBGR8888 => SKColorType.Rgba8888,
+            _ => throw new SdlException($"The window surface has the pixel format {windowSurface->format}, which Skia cannot draw into."),
+        };
+        var info = new SKImageInfo(windowSurface->w, windowSurface->h, colorType, SKAlphaType.Opaque);
+        skiaSurface = SKSurface.Create(info, windowSurface->pixels, windowSurface->pitch)
+            ?? throw new SdlException("Skia could not draw into the window surface.");
+        surfaceStale = false;
+        renderer.Invalidate();
+        return skiaSurface;
+    }
+
+    /// <summary>Screen size and safe area in pixels, from SDL, as the frame's layout reads them.</summary>
+    private void UpdateScreen(Engine.Scene.Scene scene)
+    {
+        int pixelWidth, pixelHeight, width, height;
+        Sdl.Check(SDL_GetWindowSizeInPixels(window, &pixelWidth, &pixelHeight));
+        Sdl.Check(SDL_GetWindowSize(window, &width, &height));
+        pixelDensity = width > 0 ? (float)pixelWidth / width : 1;
+        if (pixelWidth != Screen.Width || pixelHeight != Screen.Height)
+        {
+            surfaceStale = true;
+            scene.Invalidate(Invalidation.All);
+        }
+
+        var screen = new Rect(0, 0, pixelWidth, pixelHeight);
+        Rect safe;
+        if (options.SafeArea is { } emulated)
+        {
+            safe = emulated.Intersect(screen);
+        }
+        else
+        {
+            SDL_Rect area;
+            Sdl.Check(SDL_GetWindowSafeArea(window, &area));
+            // SDL's rectangle is top-down in window units; the screen's is bottom-up in pixels.
+            float top = area.y * pixelDensity;
+            float areaHeight = area.h * pixelDensity;
+            safe = new Rect(area.x * pixelDensity, pixelHeight - top - areaHeight, area.w * pixelDensity, areaHeight).Intersect(screen);
+        }
+
+        if (safe != Screen.SafeArea)
+        {
+            scene.Invalidate(Invalidation.All);
+        }
+
+        Screen.Set(pixelWidth, pixelHeight, safe);
+    }
+
+    private float DisplayRate()
+    {
+        SDL_DisplayID display = SDL_GetDisplayForWindow(window);
+        SDL_DisplayMode* mode = SDL_GetCurrentDisplayMode(display);
+        return mode is not null && mode->refresh_rate > 1 ? mode->refresh_rate : 60;
+    }
+
+    private void Handle(in SDL_Event e, Engine.Scene.Scene scene)
+    {
+        UIInput ui = input!;
+        switch ((SDL_EventType)e.type)
+        {
+            case SDL_EventType.SDL_EVENT_QUIT:
+            case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+                running = false;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
+            case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+                surfaceStale = true;
+                scene.Invalidate(Invalidation.All);
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                presentPending = true;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
+                ui.PointerLeave();
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
+                ui.PointerMove(e.motion.x * pixelDensity, e.motion.y * pixelDensity);
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when e.button.button == SDL_BUTTON_LEFT:
+                ui.PointerDown(e.button.x * pixelDensity, e.button.y * pixelDensity);
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP when e.button.button == SDL_BUTTON_LEFT:
+                ui.PointerUp(e.button.x * pixelDensity, e.button.y * pixelDensity);
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
+                float delta = e.wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -e.wheel.y : e.wheel.y;
+                ui.Wheel(e.wheel.mouse_x * pixelDensity, e.wheel.mouse_y * pixelDensity, delta);
+                break;
+            // One finger is the pointer; others are ignored until it lifts. Finger positions are fractions of the window.
+            case SDL_EventType.SDL_EVENT_FINGER_DOWN when finger is null:
+                finger = e.tfinger.fingerID;
+                ui.PointerDown(e.tfinger.x * Screen.Width, e.tfinger.y * Screen.Height);
+                break;
+            case SDL_EventType.SDL_EVENT_FINGER_MOTION when finger == e.tfinger.fingerID:
+                ui.PointerMove(e.tfinger.x * Screen.Width, e.tfinger.y * Screen.Height);
+                break;
+            case SDL_EventType.SDL_EVENT_FINGER_UP when finger == e.tfinger.fingerID:
+                finger = null;
+                ui.PointerUp(e.tfinger.x * Screen.Width, e.tfinger.y * Screen.Height);
+                ui.PointerLeave();
+                break;
+            case SDL_EventType.SDL_EVENT_FINGER_CANCELED when finger == e.tfinger.fingerID:
+                finger = null;
+                ui.PointerLeave();
+                break;
+            default:
+                break;
+        }
+    }
+}

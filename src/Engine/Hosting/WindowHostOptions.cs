@@ -1,0 +1,23 @@
+using Engine.Mathematics;
+
+namespace Engine.Hosting;
+
+/// <summary>How <see cref="WindowHost"/> opens its window.</summary>
+public sealed record WindowHostOptions
+{
+    public string Title { get; init; } = "Breeding Calculator";
+
+    /// <summary>Window size in the desktop's units; on a high-density display the pixels are more.</summary>
+    public int Width { get; init; } = 1200;
+
+    public int Height { get; init; } = 540;
+
+    /// <summary>
+    /// Replaces the display's safe area, to emulate a notched phone: pixels, origin at the
+    /// lower-left corner of the screen. Null keeps what the display reports.
+    /// </summary>
+    public Rect? SafeArea { get; init; }
+
+    /// <summary>Closes the window right after its first frame is shown (start-up measurements, smoke tests).</summary>
+    public bool ExitAfterFirstFrame { get; init; }
+}

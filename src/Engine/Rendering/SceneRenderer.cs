@@ -1,0 +1,300 @@
+using Engine.Mathematics;
+using Engine.Scene;
+using Engine.UI;
+using SkiaSharp;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws a scene's canvases with Skia: canvases by sort order, each tree depth first, parents
+/// before children. Clips to scroll viewports, composites groups with alpha below 1 through a
+/// layer, skips what lies outside the visible area, and draws only when the scene changed.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private const int MaxCachedFonts = 256;
+
+    private readonly List<Canvas> canvases = [];
+    private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
+    private readonly SKPaint layer = new();
+    private readonly SKPaint picture = new() { IsAntialias = true };
+    private readonly Dictionary<(SKTypeface Typeface, float Size, bool Bold), SKFont> fonts = [];
+    private readonly SKSamplingOptions sampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+    private Engine.Scene.Scene? drawnScene;
+    private long drawnVersion = -1;
+    private int drawnWidth = -1;
+    private int drawnHeight = -1;
+
+    /// <summary>What shows where no canvas draws.</summary>
+    public Color Background { get; set; } = Color.Black;
+
+    /// <summary>Full frames drawn so far; an idle frame leaves it as it is.</summary>
+    public long DrawCount { get; private set; }
+
+    /// <summary>Graphics drawn in the last draw; what was culled is not counted.</summary>
+    public int LastGraphicsDrawn { get; private set; }
+
+    /// <summary>Whether the scene changed, or the target's size did, since the last draw.</summary>
+    public bool IsStale(Engine.Scene.Scene scene, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return scene.DrawVersion != drawnVersion || !ReferenceEquals(scene, drawnScene)
+            || width != drawnWidth || height != drawnHeight;
+    }
+
+    /// <summary>Forgets the last draw, so the next one happens (the target's pixels were replaced).</summary>
+    public void Invalidate() => drawnVersion = -1;
+
+    /// <summary>Draws when something changed since the last draw; answers whether it drew.</summary>
+    public bool DrawIfChanged(Engine.Scene.Scene scene, SKCanvas target, int width, int height)
+    {
+        if (!IsStale(scene, width, height))
+        {
+            return false;
+        }
+
+        Draw(scene, target, width, height);
+        return true;
+    }
+
+    /// <summary>Draws the whole scene onto a target of the given pixel size.</summary>
+    public void Draw(Engine.Scene.Scene scene, SKCanvas target, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(target);
+        target.Clear(ToSkia(Background));
+        var screen = new Rect(0, 0, width, height);
+        LastGraphicsDrawn = 0;
+        Canvas.CollectInDrawOrder(scene, canvases);
+        foreach (Canvas canvas in canvases)
+        {
+            DrawNode(canvas.SceneObject, target, screen);
+        }
+
+        canvases.Clear();
+        drawnScene = scene;
+        drawnVersion = scene.DrawVersion;
+        drawnWidth = width;
+        drawnHeight = height;
+        DrawCount++;
+    }
+
+    private void DrawNode(SceneObject node, SKCanvas target, Rect visible)
+    {
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+
+        RectTransform? rect = node.GetComponent<RectTransform>();
+        float alpha = 1f;
+        if (node.GetComponent<CanvasGroup>() is { Enabled: true } group)
+        {
+            alpha = Math.Clamp(group.Alpha, 0f, 1f);
+            if (!(alpha > 0f))
+            {
+                return;
+            }
+        }
+
+        if (rect is not null && !rect.Bounds.Overlaps(visible))
+        {
+            return;
+        }
+
+        int restoreTo = -1;
+        if (alpha < 1f)
+        {
+            // A layer keeps overlapping children from showing through each other, as one faded picture.
+            layer.Color = new SKColor(255, 255, 255, (byte)MathF.Round(alpha * 255));
+            Rect bounds = rect is null ? visible : rect.Bounds.Intersect(visible);
+            restoreTo = target.SaveLayer(ToSkia(bounds), layer);
+        }
+
+        if (rect is not null && rect.ScreenRect.Overlaps(visible))
+        {
+            DrawGraphics(node, rect, target);
+        }
+
+        Rect childVisible = visible;
+        if (rect is not null && rect.ClipsChildren)
+        {
+            restoreTo = restoreTo >= 0 ? restoreTo : target.Save();
+            target.ClipRect(ToSkia(rect.ScreenRect), SKClipOperation.Intersect, antialias: false);
+            childVisible = visible.Intersect(rect.ScreenRect);
+        }
+
+        if (childVisible.Width > 0 && childVisible.Height > 0)
+        {
+            IReadOnlyList<SceneObject> children = node.Children;
+            for (int i = 0; i < children.Count; i++)
+            {
+                DrawNode(children[i], target, childVisible);
+            }
+        }
+
+        if (restoreTo >= 0)
+        {
+            target.RestoreToCount(restoreTo);
+        }
+    }
+
+    private void DrawGraphics(SceneObject node, RectTransform rect, SKCanvas target)
+    {
+        IReadOnlyList<Component> components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Image { Enabled: true } image:
+                    LastGraphicsDrawn++;
+                    DrawImage(image, rect, target);
+                    break;
+                case TextLabel { Enabled: true } label:
+                    LastGraphicsDrawn++;
+                    DrawText(label, rect, target);
+                    break;
+                default:
+                    break;
+            }
+        }
+    }
+
+    private void DrawImage(Image image, RectTransform rect, SKCanvas target)
+    {
+        // The group's alpha is the layer's; only the graphic's own colour and its button tint go here.
+        Color color = image.Color * image.Tint;
+        if (!(color.A > 0f))
+        {
+            return;
+        }
+
+        SKRect box = ToSkia(rect.ScreenRect);
+        float radius = MathF.Max(0, image.CornerRadius * rect.Scale);
+        radius = MathF.Min(radius, MathF.Min(box.Width, box.Height) / 2);
+        Sprite? sprite = image.Sprite;
+        if (sprite is null)
+        {
+            fill.Color = ToSkia(color);
+            if (radius > 0)
+            {
+                target.DrawRoundRect(box, radius, radius, fill);
+            }
+            else
+            {
+                target.DrawRect(box, fill);
+            }
+
+            return;
+        }
+
+        SKRect dest = image.PreserveAspect ? Fit(box, sprite.Aspect) : box;
+        int restoreTo = target.Save();
+        if (radius > 0)
+        {
+            target.ClipRoundRect(new SKRoundRect(box, radius), SKClipOperation.Intersect, antialias: true);
+        }
+
+        bool white = color.R >= 1f && color.G >= 1f && color.B >= 1f;
+        using SKColorFilter? tint = white ? null : SKColorFilter.CreateBlendMode(ToSkia(color.WithAlpha(1f)), SKBlendMode.Modulate);
+        picture.ColorFilter = tint;
+        picture.Color = new SKColor(255, 255, 255, ToByte(color.A));
+        if (sprite.Image is { } bitmap)
+        {
+            target.DrawImage(bitmap, dest, sampling, picture);
+        }
+        else if (sprite.Picture is { } recorded)
+        {
+            // A recorded drawing may paint beyond its own size (a clear fills everything); the sprite is only its box.
+            target.ClipRect(dest, SKClipOperation.Intersect, antialias: true);
+            SKMatrix matrix = SKMatrix.CreateScaleTranslation(dest.Width / sprite.Width, dest.Height / sprite.Height, dest.Left, dest.Top);
+            target.DrawPicture(recorded, in matrix, white && color.A >= 1f ? null : picture);
+        }
+
+        picture.ColorFilter = null;
+        target.RestoreToCount(restoreTo);
+    }
+
+    private void DrawText(TextLabel label, RectTransform rect, SKCanvas target)
+    {
+        Color color = label.Color * label.Tint;
+        if (!(color.A > 0f))
+        {
+            return;
+        }
+
+        TextLayout layout = label.GetLayout();
+        IReadOnlyList<TextRun> runs = layout.Runs;
+        if (runs.Count == 0)
+        {
+            return;
+        }
+
+        fill.Color = ToSkia(color);
+        Rect box = rect.ScreenRect;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            TextRun run = runs[i];
+            target.DrawText(run.Text, box.X + run.X, box.Y + run.Baseline, SKTextAlign.Left, FontFor(run.Typeface, layout.FontSize, layout.Bold), fill);
+        }
+    }
+
+    private SKFont FontFor(SKTypeface typeface, float size, bool bold)
+    {
+        if (!fonts.TryGetValue((typeface, size, bold), out SKFont? font))
+        {
+            if (fonts.Count >= MaxCachedFonts)
+            {
+                // Sizes follow the canvas scale, so resizing the window would otherwise grow this without end.
+                DisposeFonts();
+            }
+
+            font = Fonts.CreateFont(typeface, size, bold);
+            fonts[(typeface, size, bold)] = font;
+        }
+
+        return font;
+    }
+
+    /// <summary>The largest rectangle of the aspect that fits the box, centred in it.</summary>
+    private static SKRect Fit(SKRect box, float aspect)
+    {
+        float width = box.Width;
+        float height = width / aspect;
+        if (height > box.Height)
+        {
+            height = box.Height;
+            width = height * aspect;
+        }
+
+        float left = box.Left + ((box.Width - width) / 2);
+        float top = box.Top + ((box.Height - height) / 2);
+        return new SKRect(left, top, left + width, top + height);
+    }
+
+    private static SKRect ToSkia(Rect rect) => new(rect.X, rect.Y, rect.XMax, rect.YMax);
+
+    internal static SKColor ToSkia(Color color) =>
+        new(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
+
+    private static byte ToByte(float channel) =>
+        float.IsNaN(channel) ? (byte)0 : (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+
+    public void Dispose()
+    {
+        fill.Dispose();
+        layer.Dispose();
+        picture.Dispose();
+        DisposeFonts();
+    }
+
+    private void DisposeFonts()
+    {
+        foreach (SKFont font in fonts.Values)
+        {
+            font.Dispose();
+        }
+
+        fonts.Clear();
+    }
+}

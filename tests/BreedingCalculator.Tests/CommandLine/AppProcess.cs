@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace BreedingCalculator.Tests.CommandLine;
+
+/// <summary>Runs the built application as a child process, as a person would start it.</summary>
+internal static class AppProcess
+{
+    /// <summary>
+    /// The application's own executable: the build copies it next to this test assembly because the
+    /// test project references the application project.
+    /// </summary>
+    public static string ExecutablePath
+    {
+        get
+        {
+            string name = OperatingSystem.IsWindows() ? "BreedingCalculator.exe" : "BreedingCalculator";
+            string path = Path.Combine(AppContext.BaseDirectory, name);
+            return File.Exists(path) ? path : throw new FileNotFoundException("The application was not built next to the tests.", path);
+        }
+    }
+
+    public static Result Run(IEnumerable<string> args, string? workingDirectory = null, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var start = new ProcessStartInfo(ExecutablePath)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
+        };
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        // A child must never open a real window on the developer's desktop.
+        start.Environment["SDL_VIDEODRIVER"] = "offscreen";
+        foreach ((string key, string value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[key] = value;
+        }
+
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException("The application did not start.");
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The application did not exit: {string.Join(' ', args)}");
+        }
+
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    public sealed record Result(int ExitCode, string Output, string Error);
+}

@@ -1,0 +1,86 @@
+using SkiaSharp;
+
+namespace BreedingCalculator.Tests.CommandLine;
+
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("breeding-calculator-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    public static TheoryData<string, string> Refused => new()
+    {
+        { "--size 0x540", "--size" },
+        { "--size -1200x540", "--size" },
+        { "--size 1200", "--size" },
+        { "--size wide", "--size" },
+        { "--size 99999x540", "--size" },
+        { "--size", "needs a value" },
+        { "--size 1200x540 --size 800x400", "more than once" },
+        { "--safe-area 0,0,1300,540", "--safe-area" },
+        { "--size 800x400 --safe-area 700,0,200,400", "--safe-area" },
+        { "--safe-area -1,0,100,100", "--safe-area" },
+        { "--safe-area 0,0,0,540", "--safe-area" },
+        { "--safe-area 1,2,3", "--safe-area" },
+        { "--screenshot", "needs a value" },
+        { "--screenshot {dir}/missing/shot.png", "does not exist" },
+        { "--screenshot {dir}", "not a file name" },
+        { "--config-dir {dir}/taken.txt", "is a file" },
+        { "--fullscreen", "Unknown option" },
+        { "stray", "Unexpected argument" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void BadCommandLineExitsWithTwoAndOneMessageAndWritesNothing(string commandLine, string expected)
+    {
+        File.WriteAllText(Path.Combine(folder, "taken.txt"), "");
+        string[] before = Directory.GetFileSystemEntries(folder);
+        var args = commandLine.Replace("{dir}", folder, StringComparison.Ordinal).Split(' ').ToList();
+        if (!commandLine.Contains("--screenshot", StringComparison.Ordinal))
+        {
+            // A valid screenshot request alongside proves that a refused command line writes no picture.
+            args.AddRange(["--screenshot", Path.Combine(folder, "shot.png")]);
+        }
+
+        AppProcess.Result result = AppProcess.Run(args);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(expected, result.Error, StringComparison.Ordinal);
+        Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("", result.Output);
+        Assert.Equal(before, Directory.GetFileSystemEntries(folder));
+    }
+
+    [Theory]
+    [InlineData(640, 360, null)]
+    [InlineData(2400, 1080, "120,0,2160,1080")]
+    public void ScreenshotIsAPngOfExactlyTheSize(int width, int height, string? safeArea)
+    {
+        string shot = Path.Combine(folder, "shot.png");
+        var args = new List<string> { "--size", $"{width}x{height}", "--screenshot", shot, "--config-dir", Path.Combine(folder, "config") };
+        if (safeArea is not null)
+        {
+            args.AddRange(["--safe-area", safeArea]);
+        }
+
+        AppProcess.Result result = AppProcess.Run(args);
+
+        Assert.True(result.ExitCode == 0, result.Error);
+        using var codec = SKCodec.Create(shot);
+        Assert.Equal(SKEncodedImageFormat.Png, codec.EncodedFormat);
+        Assert.Equal((width, height), (codec.Info.Width, codec.Info.Height));
+    }
+
+    [Fact]
+    public void HelpListsTheOptionsAndExitsWithZero()
+    {
+        AppProcess.Result result = AppProcess.Run(["--help"]);
+
+        Assert.Equal(0, result.ExitCode);
+        foreach (string option in new[] { "--size", "--safe-area", "--screenshot", "--config-dir", "lower-left" })
+        {
+            Assert.Contains(option, result.Output, StringComparison.Ordinal);
+        }
+    }
+}

@@ -1,0 +1,183 @@
+using Engine.Hosting;
+using Engine.Mathematics;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.UI;
+using SkiaSharp;
+
+namespace Engine.Tests.Rendering;
+
+[Collection("Engine statics")]
+public sealed class SceneRendererTests : IDisposable
+{
+    private const int Size = 100;
+    private static readonly Color Red = new(1, 0, 0);
+    private static readonly Color Blue = new(0, 0, 1);
+
+    private readonly HeadlessHost host = new(Size, Size);
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Screen.Set(0, 0, default);
+    }
+
+    /// <summary>Each case builds a small tree on a 100 x 100 black screen; the named pixel must have the colour.</summary>
+    private static readonly Dictionary<string, Action<SceneObject>> Builders = new()
+    {
+        ["plain colour"] = canvas => UiFixture.Fill(UiFixture.At(canvas, "Red", 10, 20, 30, 40, Size), Red),
+        ["button tint multiplies the colour"] = canvas =>
+        {
+            SceneObject node = UiFixture.At(canvas, "Button", 0, 0, Size, Size, Size);
+            UiFixture.Fill(node, Color.White);
+            node.AddComponent<Button>().NormalColor = new Color(1, 0.5f, 0);
+        },
+        ["group alpha fades over the background"] = canvas =>
+        {
+            SceneObject group = UiFixture.At(canvas, "Group", 0, 0, Size, Size, Size);
+            group.AddComponent<CanvasGroup>().Alpha = 0.5f;
+            UiFixture.Fill(UiFixture.At(group, "White", 0, 0, Size, Size, Size), Color.White);
+        },
+        ["nested group alphas multiply"] = canvas =>
+        {
+            SceneObject outer = UiFixture.At(canvas, "Outer", 0, 0, Size, Size, Size);
+            outer.AddComponent<CanvasGroup>().Alpha = 0.5f;
+            SceneObject inner = UiFixture.At(outer, "Inner", 0, 0, Size, Size, Size);
+            inner.AddComponent<CanvasGroup>().Alpha = 0.5f;
+            UiFixture.Fill(UiFixture.At(inner, "White", 0, 0, Size, Size, Size), Color.White);
+        },
+        ["group fades overlapping children as one picture"] = canvas =>
+        {
+            SceneObject group = UiFixture.At(canvas, "Group", 0, 0, Size, Size, Size);
+            group.AddComponent<CanvasGroup>().Alpha = 0.5f;
+            UiFixture.Fill(UiFixture.At(group, "Blue", 0, 0, Size, Size, Size), Blue);
+            UiFixture.Fill(UiFixture.At(group, "Red", 0, 0, Size, Size, Size), Red);
+        },
+        ["group alpha zero draws nothing"] = canvas =>
+        {
+            SceneObject group = UiFixture.At(canvas, "Group", 0, 0, Size, Size, Size);
+            group.AddComponent<CanvasGroup>().Alpha = 0;
+            UiFixture.Fill(UiFixture.At(group, "White", 0, 0, Size, Size, Size), Color.White);
+        },
+        ["inactive object draws nothing"] = canvas =>
+            UiFixture.Fill(UiFixture.At(canvas, "Hidden", 0, 0, Size, Size, Size), Color.White).SceneObject.SetActive(false),
+        ["later sibling draws over earlier"] = canvas =>
+        {
+            UiFixture.Fill(UiFixture.At(canvas, "Under", 0, 0, Size, Size, Size), Blue);
+            UiFixture.Fill(UiFixture.At(canvas, "Over", 40, 40, 20, 20, Size), Red);
+        },
+        ["rounded corner leaves the corner empty"] = canvas =>
+            UiFixture.Fill(UiFixture.At(canvas, "Round", 0, 0, Size, Size, Size), Color.White).CornerRadius = 30,
+        ["sprite keeps its aspect inside the box"] = canvas =>
+        {
+            Image image = UiFixture.Fill(UiFixture.At(canvas, "Picture", 0, 0, Size, Size, Size), Color.White);
+            image.Sprite = Sprite.Record(2, 1, c => c.Clear(SKColors.Red));
+            image.PreserveAspect = true;
+        },
+        ["sprite colour tints the picture"] = canvas =>
+        {
+            Image image = UiFixture.Fill(UiFixture.At(canvas, "Picture", 0, 0, Size, Size, Size), new Color(0, 1, 0));
+            image.Sprite = Sprite.Record(4, 4, c => c.Clear(SKColors.White));
+        },
+        ["scroll viewport clips its content"] = canvas =>
+        {
+            SceneObject scrollObject = UiFixture.At(canvas, "Scroll", 0, 0, 50, 50, Size);
+            ScrollView scroll = scrollObject.AddComponent<ScrollView>();
+            SceneObject viewport = UiFixture.At(scrollObject, "Viewport", 0, 0, 50, 50, 50);
+            scroll.Viewport = viewport.GetComponent<RectTransform>();
+            SceneObject content = UiFixture.At(viewport, "Content", 0, 0, 50, 50, 50);
+            scroll.Content = content.GetComponent<RectTransform>();
+            UiFixture.Fill(UiFixture.At(content, "Wide", 0, 0, 100, 100, 50), Red);
+        },
+        ["higher sort order canvas draws on top"] = canvas =>
+        {
+            UiFixture.Fill(UiFixture.At(canvas, "Low", 0, 0, Size, Size, Size), Blue);
+            canvas.GetComponent<Canvas>()!.SortOrder = 5;
+            SceneObject other = canvas.Scene!.CreateRoot("Other");
+            other.AddComponent<Canvas>().SortOrder = 1;
+            UiFixture.Fill(UiFixture.At(other, "High", 0, 0, Size, Size, Size), Red);
+        },
+    };
+
+    public static TheoryData<string, int, int, uint> Pixels => new()
+    {
+        { "plain colour", 25, 40, 0xFFFF0000 },
+        { "plain colour", 45, 40, 0xFF000000 },
+        { "plain colour", 25, 15, 0xFF000000 },
+        { "button tint multiplies the colour", 50, 50, 0xFFFF8000 },
+        { "group alpha fades over the background", 50, 50, 0xFF808080 },
+        { "nested group alphas multiply", 50, 50, 0xFF404040 },
+        { "group fades overlapping children as one picture", 50, 50, 0xFF800000 },
+        { "group alpha zero draws nothing", 50, 50, 0xFF000000 },
+        { "inactive object draws nothing", 50, 50, 0xFF000000 },
+        { "later sibling draws over earlier", 50, 50, 0xFFFF0000 },
+        { "later sibling draws over earlier", 30, 30, 0xFF0000FF },
+        { "rounded corner leaves the corner empty", 1, 1, 0xFF000000 },
+        { "rounded corner leaves the corner empty", 50, 50, 0xFFFFFFFF },
+        { "sprite keeps its aspect inside the box", 50, 50, 0xFFFF0000 },
+        { "sprite keeps its aspect inside the box", 50, 10, 0xFF000000 },
+        { "sprite keeps its aspect inside the box", 50, 90, 0xFF000000 },
+        { "sprite colour tints the picture", 50, 50, 0xFF00FF00 },
+        { "scroll viewport clips its content", 25, 25, 0xFFFF0000 },
+        { "scroll viewport clips its content", 75, 25, 0xFF000000 },
+        { "scroll viewport clips its content", 25, 75, 0xFF000000 },
+        { "higher sort order canvas draws on top", 50, 50, 0xFF0000FF },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pixels))]
+    public void DrawnPixelHasTheExpectedColour(string tree, int x, int y, uint argb)
+    {
+        (Engine.Scene.Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
+        Builders[tree](canvas);
+        host.Load(scene);
+
+        SKColor actual = host.Render().GetPixel(x, y);
+
+        Assert.True(Close(actual, new SKColor(argb)), $"{tree} at ({x}, {y}): expected {new SKColor(argb)}, drew {actual}");
+    }
+
+    [Fact]
+    public void IdleFramesDrawNothingAndAChangeOrResizeDrawsAgain()
+    {
+        (Engine.Scene.Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
+        Image image = UiFixture.Fill(UiFixture.At(canvas, "Red", 0, 0, 10, 10, Size), Red);
+        host.Load(scene);
+        host.RunFrames(2);
+        long drawn = host.Renderer.DrawCount;
+
+        host.RunFrames(10);
+        Assert.Equal(drawn, host.Renderer.DrawCount);
+
+        image.Color = Blue;
+        host.RunFrames(3);
+        Assert.Equal(drawn + 1, host.Renderer.DrawCount);
+
+        host.Resize(120, 80);
+        host.RunFrames(3);
+        Assert.Equal(drawn + 2, host.Renderer.DrawCount);
+        Assert.Equal((120, 80), (host.Render().Width, host.Render().Height));
+    }
+
+    [Fact]
+    public void RowsScrolledOutOfTheViewportAreNotDrawn()
+    {
+        (Engine.Scene.Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
+        SceneObject viewport = UiFixture.At(canvas, "Viewport", 0, 0, Size, 20, Size);
+        ScrollView scroll = canvas.AddComponent<ScrollView>();
+        scroll.Viewport = viewport.GetComponent<RectTransform>();
+        for (int i = 0; i < 200; i++)
+        {
+            UiFixture.Fill(UiFixture.At(viewport, $"Row {i}", 0, i * 10, Size, 10, 20), Red);
+        }
+
+        host.Load(scene);
+        host.Render();
+
+        Assert.InRange(host.Renderer.LastGraphicsDrawn, 2, 4);
+    }
+
+    private static bool Close(SKColor a, SKColor b) =>
+        Math.Abs(a.Red - b.Red) <= 2 && Math.Abs(a.Green - b.Green) <= 2 && Math.Abs(a.Blue - b.Blue) <= 2 && Math.Abs(a.Alpha - b.Alpha) <= 2;
+}
