@@ -19,7 +19,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly SKPaint layer = new();
     private readonly SKPaint picture = new() { IsAntialias = true };
     private readonly Dictionary<(SKTypeface Typeface, float Size, bool Bold), SKFont> fonts = [];
-    private readonly SKSamplingOptions sampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+    private readonly SKSamplingOptions sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
+    private readonly SKSamplingOptions shrinking = new(SKFilterMode.Linear, SKMipmapMode.Linear);
     private Engine.Scene.Scene? drawnScene;
     private long drawnVersion = -1;
     private int drawnWidth = -1;
@@ -201,7 +202,9 @@ public sealed class SceneRenderer : IDisposable
         picture.Color = new SKColor(255, 255, 255, ToByte(color.A));
         if (sprite.Image is { } bitmap)
         {
-            target.DrawImage(bitmap, dest, sampling, picture);
+            // Mipmaps only pay when shrinking a lot; building them is the dearest part of a small draw.
+            bool shrinksMuch = dest.Width * 2 < bitmap.Width || dest.Height * 2 < bitmap.Height;
+            target.DrawImage(bitmap, dest, shrinksMuch ? shrinking : sampling, picture);
         }
         else if (sprite.Picture is { } recorded)
         {

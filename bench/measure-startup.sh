@@ -1,0 +1,38 @@
+#!/usr/bin/env bash
+# Start-up to the first presented frame, whole process: the application's demonstration scene
+# against the bare SDL3 + Skia window, alternating runs so both see the same machine state.
+# Usage: bench/measure-startup.sh [runs]    (SDL's offscreen driver; no display needed)
+set -euo pipefail
+runs=${1:-21}
+root=$(cd "$(dirname "$0")/.." && pwd)
+dotnet build -c Release "$root/src/BreedingCalculator" -v q -nologo >/dev/null
+dotnet build -c Release "$root/bench/BareWindow" -v q -nologo >/dev/null
+app="$root/src/BreedingCalculator/bin/Release/net10.0/BreedingCalculator"
+bare="$root/bench/BareWindow/bin/Release/net10.0/BareWindow"
+config=$(mktemp -d)
+trap 'rm -rf "$config"' EXIT
+export SDL_VIDEODRIVER=offscreen
+
+elapsed_us() {
+    local start end
+    start=$(date +%s%N)
+    "$@" >/dev/null
+    end=$(date +%s%N)
+    echo $(((end - start) / 1000))
+}
+
+median() { sort -n | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'; }
+
+: >"$config/bare" && : >"$config/app"
+"$bare" && "$app" --exit-after-first-frame --config-dir "$config/prefs" # warm the file cache
+for _ in $(seq "$runs"); do
+    elapsed_us "$bare" >>"$config/bare"
+    elapsed_us "$app" --exit-after-first-frame --config-dir "$config/prefs" >>"$config/app"
+done
+
+bare_us=$(median <"$config/bare")
+app_us=$(median <"$config/app")
+echo "runs: $runs (median wall time to exit right after the first presented frame)"
+echo "bare SDL3 + Skia window: $((bare_us / 1000)).$(((bare_us % 1000) / 100)) ms"
+echo "demonstration scene:     $((app_us / 1000)).$(((app_us % 1000) / 100)) ms"
+awk -v a="$app_us" -v b="$bare_us" 'BEGIN { printf "ratio: %.2f\n", a / b }'
