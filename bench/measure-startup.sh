@@ -1,16 +1,26 @@
 #!/usr/bin/env bash
 # Start-up to the first presented frame, whole process: the application's demonstration scene
 # against the bare SDL3 + Skia window, alternating runs so both see the same machine state.
-# Usage: bench/measure-startup.sh [runs]    (SDL's offscreen driver; no display needed)
+# Usage: bench/measure-startup.sh [--aot] [runs]    (SDL's offscreen driver; no display needed)
+#   --aot  publishes both as native (AOT) programs first, as release builds ship
 set -euo pipefail
+aot=0
+if [[ ${1:-} == --aot ]]; then aot=1; shift; fi
 runs=${1:-21}
 root=$(cd "$(dirname "$0")/.." && pwd)
-dotnet build -c Release "$root/src/BreedingCalculator" -v q -nologo >/dev/null
-dotnet build -c Release "$root/bench/BareWindow" -v q -nologo >/dev/null
-app="$root/src/BreedingCalculator/bin/Release/net10.0/BreedingCalculator"
-bare="$root/bench/BareWindow/bin/Release/net10.0/BareWindow"
 config=$(mktemp -d)
 trap 'rm -rf "$config"' EXIT
+if ((aot)); then
+    dotnet publish -c Release -r linux-x64 -p:PublishAot=true "$root/src/BreedingCalculator" -o "$config/app-bin" -v q -nologo >/dev/null
+    dotnet publish -c Release -r linux-x64 -p:PublishAot=true "$root/bench/BareWindow" -o "$config/bare-bin" -v q -nologo >/dev/null
+    app="$config/app-bin/BreedingCalculator"
+    bare="$config/bare-bin/BareWindow"
+else
+    dotnet build -c Release "$root/src/BreedingCalculator" -v q -nologo >/dev/null
+    dotnet build -c Release "$root/bench/BareWindow" -v q -nologo >/dev/null
+    app="$root/src/BreedingCalculator/bin/Release/net10.0/BreedingCalculator"
+    bare="$root/bench/BareWindow/bin/Release/net10.0/BareWindow"
+fi
 export SDL_VIDEODRIVER=offscreen
 
 elapsed_us() {

@@ -7,6 +7,7 @@ namespace BreedingCalculator.Benchmarks;
 
 /// <summary>Budgets at 2400 x 1080: a full frame at most 4 ms, an idle frame at most 0.05 ms, a hit test at most 20 µs.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class RenderingBenchmarks
 {
     private HeadlessHost frameHost = null!;

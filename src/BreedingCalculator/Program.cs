@@ -34,11 +34,11 @@ public static class Program
             Preferences.Current = new Preferences(configDirectory);
         }
 
-        Engine.Scene.Scene scene = DemoScene.Build();
         try
         {
             if (options.ScreenshotPath is { } path)
             {
+                Engine.Scene.Scene scene = DemoScene.Build();
                 var host = new HeadlessHost(options.Width, options.Height, options.SafeArea);
                 host.Renderer.Background = DemoScene.Background;
                 host.Load(scene);
@@ -53,9 +53,9 @@ public static class Program
                 Height = options.Height,
                 SafeArea = options.SafeArea,
                 ExitAfterFirstFrame = options.ExitAfterFirstFrame,
+                Background = DemoScene.Background,
             });
-            window.Renderer.Background = DemoScene.Background;
-            window.Run(scene);
+            window.Run(DemoScene.Build);
             return 0;
         }
         catch (Exception exception) when (exception is SdlException or IOException or UnauthorizedAccessException)

@@ -21,7 +21,7 @@ public sealed unsafe class WindowHost : IDisposable
     private const int IdleWakeMilliseconds = 250;
 
     private readonly WindowHostOptions options;
-    private readonly SceneRenderer renderer = new();
+    private SceneRenderer? renderer;
     private SDL_Window* window;
     private SKSurface? skiaSurface;
     private SDL_Surface* windowSurface;
@@ -40,13 +40,33 @@ public sealed unsafe class WindowHost : IDisposable
     /// <summary>Frames presented so far.</summary>
     public long PresentedFrames { get; private set; }
 
-    public SceneRenderer Renderer => renderer;
-
     /// <summary>Opens the window, loads the scene and runs it until the window is closed.</summary>
     public void Run(Engine.Scene.Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        Run(() => scene);
+    }
+
+    /// <summary>
+    /// Opens the window and builds the scene while Skia and the system's fonts load on a worker,
+    /// then runs the scene until the window is closed.
+    /// </summary>
+    public void Run(Func<Engine.Scene.Scene> buildScene)
+    {
+        ArgumentNullException.ThrowIfNull(buildScene);
+        // Loading Skia's native library is the longest part of start-up; a thread of its own (not the
+        // pool, which starts late) lets it overlap opening the window and building the scene.
+        var preparing = Worker<SceneRenderer>.Start("Renderer preparation", () =>
+        {
+            var prepared = new SceneRenderer { Background = options.Background };
+            _ = Fonts.Regular;
+            _ = Fonts.Bold;
+            return prepared;
+        });
         Open();
+        Engine.Scene.Scene scene = buildScene();
+        renderer = preparing.Join();
+
         var runner = new FrameRunner(scene);
         runner.AddStep(new LayoutPass());
         input = new UIInput(scene);
@@ -104,7 +124,7 @@ public sealed unsafe class WindowHost : IDisposable
         }
 
         SKSurface surface = Surface();
-        if (renderer.DrawIfChanged(scene, surface.Canvas, windowSurface->w, windowSurface->h) || presentPending)
+        if (renderer!.DrawIfChanged(scene, surface.Canvas, windowSurface->w, windowSurface->h) || presentPending)
         {
             surface.Canvas.Flush();
             Sdl.Check(SDL_UpdateWindowSurface(window));
@@ -138,6 +158,8 @@ public sealed unsafe class WindowHost : IDisposable
     {
         skiaSurface?.Dispose();
         skiaSurface = null;
+        renderer?.Dispose();
+        renderer = null;
         if (window is not null)
         {
             SDL_DestroyWindow(window);
@@ -176,7 +198,7 @@ public sealed unsafe class WindowHost : IDisposable
         skiaSurface = SKSurface.Create(info, windowSurface->pixels, windowSurface->pitch)
             ?? throw new SdlException("Skia could not draw into the window surface.");
         surfaceStale = false;
-        renderer.Invalidate();
+        renderer?.Invalidate();
         return skiaSurface;
     }
 
@@ -276,6 +298,54 @@ public sealed unsafe class WindowHost : IDisposable
                 break;
             default:
                 break;
+        }
+    }
+
+    /// <summary>A piece of start-up on a thread of its own; a fault surfaces where its result is taken.</summary>
+    private sealed class Worker<T>
+        where T : class
+    {
+        private readonly Thread thread;
+        private T? result;
+        private Exception? failure;
+
+        private Worker(string name, Func<T> work)
+        {
+            thread = new Thread(() =>
+            {
+                try
+                {
+                    result = work();
+                }
+#pragma warning disable CA1031 // Rethrown by Join on the thread that needs the result.
+                catch (Exception exception)
+#pragma warning restore CA1031
+                {
+                    failure = exception;
+                }
+            })
+            {
+                IsBackground = true,
+                Name = name,
+            };
+        }
+
+        public static Worker<T> Start(string name, Func<T> work)
+        {
+            var worker = new Worker<T>(name, work);
+            worker.thread.Start();
+            return worker;
+        }
+
+        public T Join()
+        {
+            thread.Join();
+            if (failure is not null)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+            }
+
+            return result!;
         }
     }
 }

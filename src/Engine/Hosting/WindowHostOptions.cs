@@ -18,6 +18,9 @@ public sealed record WindowHostOptions
     /// </summary>
     public Rect? SafeArea { get; init; }
 
+    /// <summary>What shows where the scene draws nothing.</summary>
+    public Color Background { get; init; } = Color.Black;
+
     /// <summary>Closes the window right after its first frame is shown (start-up measurements, smoke tests).</summary>
     public bool ExitAfterFirstFrame { get; init; }
 }
