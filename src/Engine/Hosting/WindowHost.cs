@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Engine.Mathematics;
 using Engine.Platform;
 using Engine.Rendering;
@@ -67,6 +68,9 @@ public sealed unsafe class WindowHost : IDisposable
         Engine.Scene.Scene scene = buildScene();
         renderer = preparing.Join();
 
+        // Ctrl+C or a termination request closes the window like its close button, not by killing the process.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
         var runner = new FrameRunner(scene);
         runner.AddStep(new LayoutPass());
         input = new UIInput(scene);
@@ -237,6 +241,14 @@ public sealed unsafe class WindowHost : IDisposable
         }
 
         Screen.Set(pixelWidth, pixelHeight, safe);
+    }
+
+    private static void RequestQuit(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        SDL_Event quit = default;
+        quit.type = (uint)SDL_EventType.SDL_EVENT_QUIT;
+        SDL_PushEvent(&quit);
     }
 
     private float DisplayRate()
