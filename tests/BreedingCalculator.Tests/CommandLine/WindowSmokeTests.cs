@@ -23,10 +23,9 @@ public sealed class WindowSmokeTests : IDisposable
         string frame = Assert.Single(Directory.GetFiles(folder, "SDL_window*.bmp"));
         using SKBitmap bitmap = SKBitmap.Decode(frame);
         Assert.Equal((800, 400), (bitmap.Width, bitmap.Height));
-        int distinct = Enumerable.Range(0, 40)
-            .Select(i => bitmap.GetPixel(20 * i, 10 * i))
-            .Distinct()
-            .Count();
-        Assert.True(distinct > 2, "The presented frame looks empty.");
+        // The backdrop shows in the margin, the header across the top, a card in the list.
+        Assert.Equal(new SKColor(24, 24, 27), bitmap.GetPixel(4, 300));
+        Assert.Equal(new SKColor(32, 32, 32), bitmap.GetPixel(400, 4));
+        Assert.Equal(new SKColor(64, 64, 64), bitmap.GetPixel(400, 62));
     }
 }
