@@ -31,6 +31,31 @@ public sealed class InputTests
     }
 
     [Fact]
+    public void Group_switched_after_the_layout_pass_counts_for_the_next_click()
+    {
+        // Guards against input reading group flags cached by a layout pass that has not run since.
+        var tree = new UiTree();
+        Button bottom = tree.AddButton("Bottom", null, 0, 0, 100, 100);
+        Button top = tree.AddButton("Top", null, 0, 0, 100, 100);
+        CanvasGroup group = top.SceneObject.AddComponent<CanvasGroup>();
+        var clicked = new List<string>();
+        bottom.Clicked += () => clicked.Add("Bottom");
+        top.Clicked += () =>
+        {
+            clicked.Add("Top");
+            group.BlocksRaycasts = false;
+        };
+        tree.Layout();
+
+        tree.Input.PointerDown(10, 10);
+        tree.Input.PointerUp(10, 10);
+        tree.Input.PointerDown(10, 10);
+        tree.Input.PointerUp(10, 10);
+
+        Assert.Equal(["Top", "Bottom"], clicked);
+    }
+
+    [Fact]
     public void Group_alpha_zero_still_blocks_while_it_blocks_input()
     {
         var tree = new UiTree();
