@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
+using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Scene;
 
@@ -17,7 +19,9 @@ namespace Engine.Scene;
 /// </remarks>
 internal static class Cloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> Plans = new();
+    private static readonly ConcurrentDictionary<Type, Copier> Copiers = new();
+
+    private delegate void Copier(Component from, Component to, Dictionary<object, object> map);
 
     public static SceneObject? Clone(SceneObject template)
     {
@@ -26,7 +30,7 @@ internal static class Cloner
             return null;
         }
 
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var map = new Dictionary<object, object>(32, ReferenceEqualityComparer.Instance);
         SceneObject copy = CopyStructure(template, map);
         foreach ((object source, object target) in map)
         {
@@ -118,13 +122,63 @@ internal static class Cloner
         }
     }
 
-    private static void CopySettings(Component from, Component to, Dictionary<object, object> map)
+    private static void CopySettings(Component from, Component to, Dictionary<object, object> map) =>
+        Copiers.GetOrAdd(from.GetType(), static type => CreateCopier(type))(from, to, map);
+
+    /// <summary>
+    /// A copier per component type. Where code can be generated it is compiled once (value fields copied
+    /// directly, reference fields through <see cref="Remap"/>); elsewhere it falls back to reflection.
+    /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Component types keep their fields (see Component).")]
+    private static Copier CreateCopier(Type type)
     {
-        foreach (FieldInfo field in PlanFor(from.GetType()))
+        FieldInfo[] fields = BuildPlan(type);
+        if (RuntimeFeature.IsDynamicCodeSupported && RuntimeFeature.IsDynamicCodeCompiled)
         {
-            field.SetValue(to, Remap(field.GetValue(from), map));
+            return CompileCopier(type, fields);
         }
+
+        return (from, to, map) =>
+        {
+            foreach (FieldInfo field in fields)
+            {
+                field.SetValue(to, Remap(field.GetValue(from), map));
+            }
+        };
     }
+
+    [RequiresDynamicCode("Compiles a delegate.")]
+    private static Copier CompileCopier(Type type, FieldInfo[] fields)
+    {
+        ParameterExpression from = Expression.Parameter(typeof(Component), "from");
+        ParameterExpression to = Expression.Parameter(typeof(Component), "to");
+        ParameterExpression map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+        ParameterExpression source = Expression.Variable(type, "source");
+        ParameterExpression target = Expression.Variable(type, "target");
+        var body = new List<Expression>
+        {
+            Expression.Assign(source, Expression.Convert(from, type)),
+            Expression.Assign(target, Expression.Convert(to, type)),
+        };
+        MethodInfo remap = typeof(Cloner).GetMethod(nameof(Remap), BindingFlags.NonPublic | BindingFlags.Static)!;
+        foreach (FieldInfo field in fields)
+        {
+            Expression value = Expression.Field(source, field);
+            if (NeedsRemap(field.FieldType))
+            {
+                value = Expression.Convert(Expression.Call(remap, Expression.Convert(value, typeof(object)), map), field.FieldType);
+            }
+
+            body.Add(Expression.Assign(Expression.Field(target, field), value));
+        }
+
+        return Expression.Lambda<Copier>(Expression.Block([source, target], body), from, to, map).Compile();
+    }
+
+    /// <summary>Value fields and texts are copied as they are; anything that may hold a scene reference or an array is not.</summary>
+    private static bool NeedsRemap(Type type) =>
+        !type.IsValueType && type != typeof(string) && (!type.IsSealed || type.IsArray
+            || typeof(SceneObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type));
 
     private static object? Remap(object? value, Dictionary<object, object> map)
     {
@@ -153,9 +207,6 @@ internal static class Cloner
                 return value;
         }
     }
-
-    private static FieldInfo[] PlanFor([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type) =>
-        Plans.GetOrAdd(type, static t => BuildPlan(t));
 
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Component types keep their fields (see Component).")]
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Base types of components are components.")]

@@ -118,36 +118,54 @@ public abstract class Component
     {
     }
 
-    internal void CallCreate() => Guard(OnCreate, nameof(OnCreate));
+    // Each call has its own try block so that no delegate is made per callback.
+#pragma warning disable CA1031 // One faulty component must not stop the frame.
+    internal void CallCreate()
+    {
+        try { OnCreate(); } catch (Exception e) { ReportFault(this, nameof(OnCreate), e); }
+    }
 
-    internal void CallEnable() => Guard(OnEnable, nameof(OnEnable));
+    internal void CallEnable()
+    {
+        try { OnEnable(); } catch (Exception e) { ReportFault(this, nameof(OnEnable), e); }
+    }
 
-    internal void CallStart() => Guard(OnStart, nameof(OnStart));
+    internal void CallStart()
+    {
+        try { OnStart(); } catch (Exception e) { ReportFault(this, nameof(OnStart), e); }
+    }
 
-    internal void CallUpdate() => Guard(OnUpdate, nameof(OnUpdate));
+    internal void CallUpdate()
+    {
+        try { OnUpdate(); } catch (Exception e) { ReportFault(this, nameof(OnUpdate), e); }
+    }
 
-    internal void CallLateUpdate() => Guard(OnLateUpdate, nameof(OnLateUpdate));
+    internal void CallLateUpdate()
+    {
+        try { OnLateUpdate(); } catch (Exception e) { ReportFault(this, nameof(OnLateUpdate), e); }
+    }
 
-    internal void CallDisable() => Guard(OnDisable, nameof(OnDisable));
+    internal void CallDisable()
+    {
+        try { OnDisable(); } catch (Exception e) { ReportFault(this, nameof(OnDisable), e); }
+    }
 
-    internal void CallDestroy() => Guard(OnDestroy, nameof(OnDestroy));
+    internal void CallDestroy()
+    {
+        try { OnDestroy(); } catch (Exception e) { ReportFault(this, nameof(OnDestroy), e); }
+    }
 
-    internal void CallValidate() => Guard(OnValidate, nameof(OnValidate));
+    internal void CallValidate()
+    {
+        try { OnValidate(); } catch (Exception e) { ReportFault(this, nameof(OnValidate), e); }
+    }
 
-    /// <summary>Runs a handler on this component's behalf; a fault is logged, not thrown.</summary>
+    /// <summary>Runs a handler on this component's behalf (a click handler, say); a fault is logged, not thrown.</summary>
     public void Guard(Action action, string what)
     {
-        try
-        {
-            action();
-        }
-#pragma warning disable CA1031 // One faulty component must not stop the frame.
-        catch (Exception exception)
-#pragma warning restore CA1031
-        {
-            ReportFault(this, what, exception);
-        }
+        try { action(); } catch (Exception e) { ReportFault(this, what, e); }
     }
+#pragma warning restore CA1031
 
     internal static void ReportFault(Component component, string what, Exception exception)
     {

@@ -168,12 +168,10 @@ public sealed class Scene
             return;
         }
 
-        foreach (SceneObject child in children.ToArray())
+        // Index walk with a re-read of the count: callbacks may add or destroy children on the way.
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child.Parent == node)
-            {
-                RefreshLive(child, node.IsLive);
-            }
+            RefreshLive(children[i], node.IsLive);
         }
     }
 
