@@ -56,6 +56,20 @@ public sealed class InputTests
     }
 
     [Fact]
+    public void Canvas_with_the_higher_sort_order_is_on_top_whatever_the_scene_order()
+    {
+        var tree = new UiTree();
+        tree.Canvas.SortOrder = 5;
+        tree.AddButton("Front", null, 0, 0, 100, 100);
+        SceneObject back = tree.Scene.CreateRoot("Back canvas");
+        back.AddComponent<Canvas>();
+        tree.AddButton("Back", back, 0, 0, 100, 100);
+        tree.Layout();
+
+        Assert.Equal("Front", tree.Input.HitTest(10, 10)?.SceneObject.Name);
+    }
+
+    [Fact]
     public void Group_alpha_zero_still_blocks_while_it_blocks_input()
     {
         var tree = new UiTree();
