@@ -1,11 +1,28 @@
 namespace BreedingCalculator;
 
-// Stand-in until the catalog branch lands; its own file replaces this one at the merge.
+/// <summary>The island names as the interface displays them, in display order.</summary>
 public static class IslandNames
 {
-    public static IReadOnlyList<string> Display { get; } =
+    /// <summary>
+    /// Every island once; the twin sky port, which the records list as two islands, shows as one name.
+    /// </summary>
+    public static readonly string[] Display =
     [
-        "Island 1", "Island 2", "Island 3", "Island 4", "Island 5", "Island 6", "Island 7", "Island 8",
-        "Island 9", "Island 10", "Island 11", "Island 12", "Island 13", "Island 14", "Island 15", "Island 16",
+        Islands.Mossmere,
+        Islands.Brinecove,
+        Islands.Gustwold,
+        Islands.Loamhollow,
+        Islands.Rimecrest,
+        Islands.Thornvale,
+        Islands.Cobblemoor,
+        Islands.Hushwater,
+        Islands.Wanderway,
+        Islands.Cinderwick,
+        Islands.Glimmerdale,
+        Islands.Wispfen,
+        Islands.Coralreach,
+        Islands.Cloud + " " + Islands.Harbor,
+        Islands.Lanternfall,
+        Islands.Grumbleback,
     ];
 }
