@@ -1,9 +1,124 @@
+using Engine.Rendering;
 using Engine.Scene;
 
 namespace Engine.UI;
 
-// Stand-in until the ui branch lands; its own file replaces this one at the merge.
-public sealed class TextLabel : Component
+/// <summary>
+/// Text drawn in its rectangle. Its preferred size for layout groups and fitters is the measured
+/// size of the text (one line per line feed; with <see cref="Wrap"/>, as tall as wrapping at the
+/// width it is given needs). The renderer draws <see cref="GetLayout"/>.
+/// </summary>
+public sealed class TextLabel : Graphic
 {
-    public string Text { get; set; } = string.Empty;
+    [SceneSetting]
+    private string text = string.Empty;
+
+    [SceneSetting]
+    private float fontSize = 14;
+
+    [SceneSetting]
+    private TextAlignment alignment;
+
+    [SceneSetting]
+    private bool wrap;
+
+    [SceneSetting]
+    private bool ellipsis;
+
+    [SceneSetting]
+    private bool bold;
+
+    private TextLayout? layout;
+    private (string Text, TextStyle Style, float Width, float Height) layoutKey;
+    private (string Text, float Size, bool Bold, float Width) widthKey;
+    private float measuredWidth;
+    private (string Text, float Size, bool Bold, float Width) heightKey;
+    private float measuredHeight;
+
+    /// <summary>The text; null reads back as empty.</summary>
+    public string Text
+    {
+        get => text;
+        set => Set(ref text, value ?? string.Empty);
+    }
+
+    /// <summary>Size in canvas units (the canvas scale turns it into pixels).</summary>
+    public float FontSize
+    {
+        get => fontSize;
+        set => Set(ref fontSize, value);
+    }
+
+    public TextAlignment Alignment
+    {
+        get => alignment;
+        set => Set(ref alignment, value, Invalidation.Draw);
+    }
+
+    /// <summary>Break lines at spaces to keep within the rectangle's width.</summary>
+    public bool Wrap
+    {
+        get => wrap;
+        set => Set(ref wrap, value);
+    }
+
+    /// <summary>End with "…" where the text does not fit the rectangle.</summary>
+    public bool Ellipsis
+    {
+        get => ellipsis;
+        set => Set(ref ellipsis, value, Invalidation.Draw);
+    }
+
+    public bool Bold
+    {
+        get => bold;
+        set => Set(ref bold, value);
+    }
+
+    /// <summary>The font size in pixels under the canvas scale of the last layout pass.</summary>
+    public float PixelFontSize => fontSize * (GetComponent<RectTransform>()?.Scale ?? 1f);
+
+    /// <summary>The text set into the current screen rectangle, ready to draw; cached until something changes.</summary>
+    public TextLayout GetLayout()
+    {
+        RectTransform? rect = GetComponent<RectTransform>();
+        float width = rect?.ScreenRect.Width ?? float.PositiveInfinity;
+        float height = rect?.ScreenRect.Height ?? float.PositiveInfinity;
+        var style = new TextStyle(PixelFontSize, bold, alignment, wrap, ellipsis);
+        var key = (text, style, width, height);
+        if (layout is null || layoutKey != key)
+        {
+            layout = TextLayout.Create(text, style, width, height);
+            layoutKey = key;
+        }
+
+        return layout;
+    }
+
+    /// <summary>The width of the text on one line per line feed, in pixels at <paramref name="scale"/>.</summary>
+    internal float PreferredWidth(float scale)
+    {
+        var key = (text, fontSize * scale, bold, float.PositiveInfinity);
+        if (widthKey != key)
+        {
+            measuredWidth = TextLayout.Measure(text, key.Item2, bold).Width;
+            widthKey = key;
+        }
+
+        return measuredWidth;
+    }
+
+    /// <summary>The height of the text, wrapped at <paramref name="width"/> pixels when wrapping, at <paramref name="scale"/>.</summary>
+    internal float PreferredHeight(float scale, float width)
+    {
+        float wrapWidth = wrap && width >= 0 && float.IsFinite(width) ? width : float.PositiveInfinity;
+        var key = (text, fontSize * scale, bold, wrapWidth);
+        if (heightKey != key)
+        {
+            measuredHeight = TextLayout.Measure(text, key.Item2, bold, wrapWidth).Height;
+            heightKey = key;
+        }
+
+        return measuredHeight;
+    }
 }

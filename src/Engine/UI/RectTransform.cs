@@ -1,0 +1,121 @@
+using System.Numerics;
+using Engine.Mathematics;
+using Engine.Scene;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A rectangle placed relative to its parent's: anchors are fractions of the parent (0 to 1 from its
+/// lower-left corner), offsets move the lower-left and upper-right corners away from the anchors
+/// in canvas units. The layout pass turns this into <see cref="ScreenRect"/>, in top-down pixels.
+/// </summary>
+/// <remarks>
+/// A layout group or a content size fitter may decide the rectangle instead; they do so in the
+/// pass only, without touching the settings here.
+/// </remarks>
+public sealed class RectTransform : UIComponent
+{
+    [SceneSetting]
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+
+    [SceneSetting]
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+
+    [SceneSetting]
+    private Vector2 offsetMin = new(-50, -50);
+
+    [SceneSetting]
+    private Vector2 offsetMax = new(50, 50);
+
+    [SceneSetting]
+    private Vector2 pivot = new(0.5f, 0.5f);
+
+    /// <summary>Lower-left anchor, as fractions of the parent's width and height.</summary>
+    public Vector2 AnchorMin
+    {
+        get => anchorMin;
+        set => Set(ref anchorMin, value, Invalidation.All);
+    }
+
+    /// <summary>Upper-right anchor, as fractions of the parent's width and height.</summary>
+    public Vector2 AnchorMax
+    {
+        get => anchorMax;
+        set => Set(ref anchorMax, value, Invalidation.All);
+    }
+
+    /// <summary>Offset of the lower-left corner from <see cref="AnchorMin"/>, in canvas units (y up).</summary>
+    public Vector2 OffsetMin
+    {
+        get => offsetMin;
+        set => Set(ref offsetMin, value, Invalidation.All);
+    }
+
+    /// <summary>Offset of the upper-right corner from <see cref="AnchorMax"/>, in canvas units (y up).</summary>
+    public Vector2 OffsetMax
+    {
+        get => offsetMax;
+        set => Set(ref offsetMax, value, Invalidation.All);
+    }
+
+    /// <summary>The point (fractions of the own rectangle, from its lower-left) that stays put when a fitter resizes it.</summary>
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set => Set(ref pivot, value, Invalidation.All);
+    }
+
+    /// <summary>Size in canvas units beyond what the anchors span (<c>OffsetMax - OffsetMin</c>).</summary>
+    public Vector2 SizeDelta => offsetMax - offsetMin;
+
+    /// <summary>Where the rectangle lies on screen, in top-down pixels; set by the layout pass.</summary>
+    public Rect ScreenRect { get; internal set; }
+
+    /// <summary>
+    /// The clip that applies to this object's own drawing, in top-down pixels: the intersection of
+    /// the clipping viewports above it, or null when nothing above clips.
+    /// </summary>
+    public Rect? ClipRect { get; internal set; }
+
+    /// <summary>True when this rectangle clips its children (a scroll view's viewport).</summary>
+    public bool ClipsChildren { get; internal set; }
+
+    /// <summary>The product of the alphas of the groups on this object and above it.</summary>
+    public float GroupAlpha { get; internal set; } = 1f;
+
+    /// <summary>Every group on this object and above it lets its buttons be used.</summary>
+    public bool GroupInteractable { get; internal set; } = true;
+
+    /// <summary>Every group on this object and above it catches the pointer.</summary>
+    public bool GroupBlocksRaycasts { get; internal set; } = true;
+
+    /// <summary>Pixels per canvas unit of the canvas this rectangle belongs to.</summary>
+    public float Scale { get; internal set; } = 1f;
+
+    /// <summary>The union of this rectangle and those of its active descendants, for culling.</summary>
+    internal Rect Bounds { get; set; }
+
+    /// <summary>The layout pass in which this rectangle was last placed; 0 when never.</summary>
+    internal long LaidOutInPass { get; set; }
+
+    /// <summary>Anchors and offsets that make the rectangle fill its parent exactly.</summary>
+    public void Stretch()
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        OffsetMin = Vector2.Zero;
+        OffsetMax = Vector2.Zero;
+    }
+
+    /// <summary>
+    /// Anchors both corners at one point of the parent and gives the rectangle a size around it,
+    /// placed by the pivot at <paramref name="position"/> (canvas units from the anchor).
+    /// </summary>
+    public void Place(Vector2 anchor, Vector2 size, Vector2 position = default)
+    {
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        OffsetMin = position - (size * pivot);
+        OffsetMax = position + (size * (Vector2.One - pivot));
+    }
+}

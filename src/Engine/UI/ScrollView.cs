@@ -1,0 +1,157 @@
+using Engine.Scene;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Scrolls <see cref="Content"/> up and down inside <see cref="Viewport"/>, which clips it. The wheel and
+/// dragging with the pointer scroll it (through <see cref="UIInput"/>); the position stays within the content.
+/// </summary>
+/// <remarks>
+/// The content is placed by its own anchors inside the viewport (usually anchored and pivoted at the
+/// top, with a <see cref="ContentSizeFitter"/>), then moved up by the scroll offset. The layout pass
+/// switches the <see cref="VerticalScrollbar"/> object's own active flag off while the content fits and
+/// on when it overflows, and sizes <see cref="ScrollbarHandle"/> to the visible fraction.
+/// </remarks>
+[Requires(typeof(RectTransform))]
+public sealed class ScrollView : UIComponent
+{
+    [SceneSetting]
+    private RectTransform? viewport;
+
+    [SceneSetting]
+    private RectTransform? content;
+
+    [SceneSetting]
+    private SceneObject? verticalScrollbar;
+
+    [SceneSetting]
+    private RectTransform? scrollbarHandle;
+
+    [SceneSetting]
+    private float scrollSensitivity = 40;
+
+    [SceneSetting]
+    private float minimumHandleSize = 16;
+
+    // Canvas units from the top; kept in units so a change of scale keeps the same rows in view.
+    private float offset;
+    private float? pendingPosition;
+
+    /// <summary>The clipping area; when absent the scroll view's own rectangle clips.</summary>
+    public RectTransform? Viewport
+    {
+        get => viewport;
+        set => Set(ref viewport, value);
+    }
+
+    public RectTransform? Content
+    {
+        get => content;
+        set => Set(ref content, value);
+    }
+
+    /// <summary>The scrollbar's object: shown only while the content is taller than the viewport.</summary>
+    public SceneObject? VerticalScrollbar
+    {
+        get => verticalScrollbar;
+        set => Set(ref verticalScrollbar, value);
+    }
+
+    /// <summary>The handle, placed inside its parent (the track) by position and visible fraction.</summary>
+    public RectTransform? ScrollbarHandle
+    {
+        get => scrollbarHandle;
+        set => Set(ref scrollbarHandle, value);
+    }
+
+    /// <summary>Canvas units moved per wheel step.</summary>
+    public float ScrollSensitivity
+    {
+        get => scrollSensitivity;
+        set => Set(ref scrollSensitivity, value, Invalidation.None);
+    }
+
+    /// <summary>The handle is never shorter than this, in canvas units, so it stays easy to see.</summary>
+    public float MinimumHandleSize
+    {
+        get => minimumHandleSize;
+        set => Set(ref minimumHandleSize, value);
+    }
+
+    /// <summary>
+    /// 1 shows the top of the content, 0 its bottom. A value set before the content is measured
+    /// takes effect at the next layout pass; while the content fits, the position reads 1.
+    /// </summary>
+    public float VerticalNormalizedPosition
+    {
+        get
+        {
+            if (pendingPosition is { } pending)
+            {
+                return pending;
+            }
+
+            float range = ScrollRange;
+            return range > 0 ? 1f - Math.Clamp(offset * LastScale / range, 0f, 1f) : 1f;
+        }
+
+        set
+        {
+            pendingPosition = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+            Invalidate(Invalidation.All);
+        }
+    }
+
+    /// <summary>How far the content's top lies above the viewport's top, in pixels (as of the last layout pass).</summary>
+    public float ContentOffset => offset * LastScale;
+
+    /// <summary>The content is taller than the viewport (as of the last layout pass).</summary>
+    public bool ContentOverflows => ScrollRange > 0;
+
+    internal float LastScale { get; private set; } = 1f;
+
+    internal float LastContentHeight { get; private set; }
+
+    internal float LastViewportHeight { get; private set; }
+
+    /// <summary>Pixels the content can move.</summary>
+    internal float ScrollRange => MathF.Max(0, LastContentHeight - LastViewportHeight);
+
+    /// <summary>Moves the content up by <paramref name="pixels"/> (down when negative), within its range.</summary>
+    public void ScrollBy(float pixels)
+    {
+        if (pixels == 0 || !float.IsFinite(pixels))
+        {
+            return;
+        }
+
+        ResolvePending();
+        float scale = LastScale > 0 ? LastScale : 1f;
+        float next = Math.Clamp(offset + (pixels / scale), 0f, ScrollRange / scale);
+        if (next != offset)
+        {
+            offset = next;
+            Invalidate(Invalidation.All);
+        }
+    }
+
+    /// <summary>Takes the sizes the layout pass measured and answers the content's offset in pixels, clamped.</summary>
+    internal float Measure(float scale, float contentHeight, float viewportHeight)
+    {
+        LastScale = scale > 0 ? scale : 1f;
+        LastContentHeight = contentHeight;
+        LastViewportHeight = viewportHeight;
+        ResolvePending();
+        offset = Math.Clamp(offset, 0f, ScrollRange / LastScale);
+        return offset * LastScale;
+    }
+
+    private void ResolvePending()
+    {
+        if (pendingPosition is { } pending)
+        {
+            offset = (1f - pending) * ScrollRange / (LastScale > 0 ? LastScale : 1f);
+            pendingPosition = null;
+        }
+    }
+}

@@ -1,0 +1,244 @@
+using Engine.Scene;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The one path by which the pointer reaches the interface: mouse and touch both arrive here as
+/// pointer events in top-down screen pixels, and tests use the same calls.
+/// </summary>
+/// <remarks>
+/// A press goes to the nearest <see cref="Button"/> at or above the graphic the pointer hits; the
+/// release clicks it only if it lands on that same button and the button is still interactable. A
+/// press on a button that is not interactable is caught and clicks nothing. Moving more than
+/// <see cref="DragThreshold"/> pixels with the pointer down inside a <see cref="ScrollView"/> turns the
+/// press into a drag that scrolls it and cancels the click. It relies on the rectangles of the last
+/// layout pass.
+/// </remarks>
+public sealed class UIInput(Scene.Scene scene)
+{
+    private readonly List<Canvas> canvases = [];
+    private Button? hovered;
+    private Button? pressed;
+    private ScrollView? dragTarget;
+    private bool pointerDown;
+    private bool dragging;
+    private float downX;
+    private float downY;
+    private float lastY;
+
+    public Scene.Scene Scene { get; } = scene;
+
+    /// <summary>Pixels the pointer may move while pressed before the press becomes a drag.</summary>
+    public float DragThreshold { get; set; } = 8f;
+
+    /// <summary>The button under the pointer, if any.</summary>
+    public Button? Hovered => hovered.IsAlive() ? hovered : null;
+
+    public void PointerDown(float x, float y)
+    {
+        Hover(x, y);
+        Graphic? hit = HitTest(x, y);
+        pointerDown = true;
+        dragging = false;
+        downX = x;
+        downY = y;
+        lastY = y;
+        dragTarget = hit is null ? null : FindScroller(hit.SceneObject);
+        Button? button = hit is null ? null : FindButton(hit.SceneObject);
+        SetPressed(button is { IsInteractable: true } ? button : null);
+    }
+
+    public void PointerMove(float x, float y)
+    {
+        if (pointerDown && dragTarget.IsAlive())
+        {
+            if (!dragging && (MathF.Abs(y - downY) > DragThreshold || MathF.Abs(x - downX) > DragThreshold))
+            {
+                dragging = true;
+                SetPressed(null);
+            }
+
+            if (dragging)
+            {
+                // The content follows the finger: moving up shows what lies further down.
+                dragTarget.ScrollBy(lastY - y);
+            }
+        }
+
+        lastY = y;
+        Hover(x, y);
+    }
+
+    public void PointerUp(float x, float y)
+    {
+        if (!pointerDown)
+        {
+            return;
+        }
+
+        PointerMove(x, y);
+        Button? target = pressed;
+        pointerDown = false;
+        dragging = false;
+        dragTarget = null;
+        SetPressed(null);
+        if (target.IsAlive() && target.IsInteractable)
+        {
+            Graphic? hit = HitTest(x, y);
+            if (hit is not null && ReferenceEquals(FindButton(hit.SceneObject), target))
+            {
+                target.Click();
+            }
+        }
+
+        Hover(x, y);
+    }
+
+    /// <summary>Wheel steps at a point: positive steps (away from the user) move towards the top.</summary>
+    public void Wheel(float x, float y, float steps)
+    {
+        Graphic? hit = HitTest(x, y);
+        if (hit is not null && FindScroller(hit.SceneObject) is { } scroller)
+        {
+            scroller.ScrollBy(-steps * scroller.ScrollSensitivity * scroller.LastScale);
+        }
+    }
+
+    /// <summary>The pointer left the window, or a touch ended: nothing is hovered or pressed any more.</summary>
+    public void PointerLeave()
+    {
+        pointerDown = false;
+        dragging = false;
+        dragTarget = null;
+        SetPressed(null);
+        SetHovered(null);
+    }
+
+    /// <summary>
+    /// The topmost raycast-target graphic at a point whose groups all catch the pointer, or null.
+    /// Inactive objects and points outside a clipping viewport are passed over; nothing is allocated.
+    /// </summary>
+    public Graphic? HitTest(float x, float y)
+    {
+        Canvas.CollectInDrawOrder(Scene, canvases);
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            if (HitIn(canvases[i].SceneObject, x, y) is { } hit)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
+    private static Graphic? HitIn(SceneObject node, float x, float y)
+    {
+        // Bounds cover the subtree, so one test skips everything that cannot be under the pointer.
+        if (node.EngineData is not RectTransform rt || !rt.Bounds.Contains(x, y))
+        {
+            return null;
+        }
+
+        bool inside = rt.ScreenRect.Contains(x, y);
+        if (!inside && rt.ClipsChildren)
+        {
+            return null;
+        }
+
+        IReadOnlyList<SceneObject> children = node.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            SceneObject child = children[i];
+            if (!child.ActiveSelf || child.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (HitIn(child, x, y) is { } hit)
+            {
+                return hit;
+            }
+        }
+
+        if (inside && rt.GroupBlocksRaycasts)
+        {
+            IReadOnlyList<Component> components = node.Components;
+            for (int i = components.Count - 1; i >= 0; i--)
+            {
+                if (components[i] is Graphic { RaycastTarget: true, Enabled: true, IsDestroyed: false } graphic)
+                {
+                    return graphic;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static Button? FindButton(SceneObject node)
+    {
+        for (SceneObject? at = node; at is not null; at = at.Parent)
+        {
+            if (at.GetComponent<Button>() is { Enabled: true } button)
+            {
+                return button;
+            }
+        }
+
+        return null;
+    }
+
+    private static ScrollView? FindScroller(SceneObject node)
+    {
+        for (SceneObject? at = node; at is not null; at = at.Parent)
+        {
+            if (at.GetComponent<ScrollView>() is { Enabled: true } scroller)
+            {
+                return scroller;
+            }
+        }
+
+        return null;
+    }
+
+    private void Hover(float x, float y)
+    {
+        Graphic? hit = HitTest(x, y);
+        SetHovered(hit is null ? null : FindButton(hit.SceneObject));
+    }
+
+    private void SetHovered(Button? button)
+    {
+        if (ReferenceEquals(hovered, button))
+        {
+            return;
+        }
+
+        Button? previous = hovered;
+        hovered = button;
+        if (previous.IsAlive())
+        {
+            previous.SetPointerState(false, ReferenceEquals(previous, pressed));
+        }
+
+        button?.SetPointerState(true, ReferenceEquals(button, pressed));
+    }
+
+    private void SetPressed(Button? button)
+    {
+        if (ReferenceEquals(pressed, button))
+        {
+            return;
+        }
+
+        Button? previous = pressed;
+        pressed = button;
+        if (previous.IsAlive())
+        {
+            previous.SetPointerState(ReferenceEquals(previous, hovered), false);
+        }
+
+        button?.SetPointerState(ReferenceEquals(button, hovered), true);
+    }
+}
