@@ -54,7 +54,7 @@ internal static class StandInLocaleData
             text.Append(record.name).Append(":Nom de ").Append(record.name).Append('\n');
         }
 
-        foreach (string island in Islands)
+        foreach (string island in catalog.SelectMany(record => record.islands ?? []).Distinct())
         {
             text.Append(island).Append(":Île ").Append(island).Append('\n');
         }
