@@ -8,9 +8,8 @@ using static BreedingCalculator.LocalizationManager;
 namespace BreedingCalculator.Benchmarks;
 
 /// <summary>
-/// Loading one language's table and building the localized catalog from it, on a started service
-/// in French. Falls back to a realistic stand-in of 204 records and 250 lines while the packaged
-/// catalog or resource is missing.
+/// Loading one language's packaged table and building the localized catalog from it, on a started
+/// service in French.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -24,18 +23,6 @@ public class LocalizationBenchmarks
     public void Setup()
     {
         catalog = Monsters.Datas;
-        if (catalog.Length == 0)
-        {
-            catalog = StandInLocaleData.Catalog();
-        }
-
-        if (Resources.Load("Localization_Data_FR") is null)
-        {
-            string text = StandInLocaleData.FrenchText(catalog);
-            LocalizationManager.ResourceLoader = _ => text;
-        }
-
-        LocalizationManager.CatalogSource = () => catalog;
         Preferences.Current = new Preferences(preferenceFolder);
         var scene = new Engine.Scene.Scene("Benchmark");
         service = scene.CreateRoot("Localization").AddComponent<LocalizationManager>();
