@@ -426,7 +426,7 @@ public sealed class LocalizationManager : Component
             return null;
         }
 
-        bool oneParent = string.IsNullOrWhiteSpace(parentA) || string.IsNullOrWhiteSpace(parentB);
+        bool oneParent = MonsterName.IsBlank(parentA) || MonsterName.IsBlank(parentB);
         var found = new List<MonsterData>();
         foreach (MonsterData record in localizedMonsterDatas)
         {
@@ -457,7 +457,7 @@ public sealed class LocalizationManager : Component
         {
             foreach (MonsterData record in localizedMonsterDatas)
             {
-                if (string.Equals(record.name, name, StringComparison.Ordinal))
+                if (MonsterName.AreEqual(record.name, name))
                 {
                     return record;
                 }
