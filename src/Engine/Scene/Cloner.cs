@@ -21,6 +21,9 @@ internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, Copier> Copiers = new();
 
+    [ThreadStatic]
+    private static Dictionary<object, object>? reusableMap;
+
     private delegate void Copier(Component from, Component to, Dictionary<object, object> map);
 
     public static SceneObject? Clone(SceneObject template)
@@ -30,7 +33,14 @@ internal static class Cloner
             return null;
         }
 
-        var map = new Dictionary<object, object>(32, ReferenceEqualityComparer.Instance);
+        // One map per thread, reused: cloning a list of rows should not allocate a table per row.
+        Dictionary<object, object> map = reusableMap ??= new Dictionary<object, object>(64, ReferenceEqualityComparer.Instance);
+        if (map.Count > 0)
+        {
+            // A component's callback cloned from inside a clone; give the outer clone's map back untouched.
+            map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        }
+
         SceneObject copy = CopyStructure(template, map);
         foreach ((object source, object target) in map)
         {
@@ -40,6 +50,7 @@ internal static class Cloner
             }
         }
 
+        map.Clear();
         Attach(template, copy);
         return copy;
     }

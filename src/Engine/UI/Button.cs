@@ -89,9 +89,28 @@ public sealed class Button : UIComponent
     /// <summary>The pointer went down on the button and has not been released or dragged away (set by <see cref="UIInput"/>).</summary>
     public bool IsPressed { get; private set; }
 
-    /// <summary>True when a press now would click: enabled, interactable, and every group above lets it.</summary>
-    public bool IsInteractable =>
-        interactable && Enabled && !IsDestroyed && (GetComponent<RectTransform>()?.GroupInteractable ?? true);
+    /// <summary>True when a press now would click: enabled, interactable, and every group on its object and above lets it.</summary>
+    /// <remarks>Read from the groups themselves, not the last layout pass, so a click just after a group changed sees the change.</remarks>
+    public bool IsInteractable
+    {
+        get
+        {
+            if (!interactable || !Enabled || IsDestroyed)
+            {
+                return false;
+            }
+
+            for (SceneObject? node = SceneObject; node is not null; node = node.Parent)
+            {
+                if (node.GetComponent<CanvasGroup>() is { Enabled: true, Interactable: false })
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
 
     public ButtonState VisualState =>
         !IsInteractable ? ButtonState.Disabled

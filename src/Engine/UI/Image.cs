@@ -1,3 +1,4 @@
+using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Scene;
 
@@ -31,7 +32,27 @@ public sealed class Image : Graphic
         set => Set(ref preserveAspect, value, Invalidation.Draw);
     }
 
-    /// <summary>Rounds the corners of the drawn rectangle, in canvas units.</summary>
+    /// <summary>
+    /// Where the picture goes, in top-down pixels: the whole rectangle, or with <see cref="PreserveAspect"/>
+    /// the largest part of it at the sprite's aspect ratio, centred.
+    /// </summary>
+    public Rect DrawRect
+    {
+        get
+        {
+            Rect rect = RectTransform.ScreenRect;
+            if (!preserveAspect || sprite is null || rect.Width <= 0 || rect.Height <= 0)
+            {
+                return rect;
+            }
+
+            float width = MathF.Min(rect.Width, rect.Height * sprite.Aspect);
+            float height = width / sprite.Aspect;
+            return new Rect(rect.X + ((rect.Width - width) / 2), rect.Y + ((rect.Height - height) / 2), width, height);
+        }
+    }
+
+    /// <summary>Rounds the corners of the drawn rectangle, in canvas units (times <see cref="RectTransform.Scale"/> for pixels).</summary>
     public float CornerRadius
     {
         get => cornerRadius;

@@ -146,6 +146,13 @@ public sealed class UIInput(Scene.Scene scene)
             return null;
         }
 
+        // Groups are read as they are now, so one switched since the last layout pass already counts;
+        // flags combine with and, so nothing below a group that lets the pointer through can catch it.
+        if (node.GetComponent<CanvasGroup>() is { Enabled: true, BlocksRaycasts: false })
+        {
+            return null;
+        }
+
         IReadOnlyList<SceneObject> children = node.Children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
@@ -161,7 +168,7 @@ public sealed class UIInput(Scene.Scene scene)
             }
         }
 
-        if (inside && rt.GroupBlocksRaycasts)
+        if (inside)
         {
             IReadOnlyList<Component> components = node.Components;
             for (int i = components.Count - 1; i >= 0; i--)

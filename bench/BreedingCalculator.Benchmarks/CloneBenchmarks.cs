@@ -1,0 +1,68 @@
+using BenchmarkDotNet.Attributes;
+using Engine.Scene;
+using Engine.UI;
+
+namespace BreedingCalculator.Benchmarks;
+
+/// <summary>
+/// The cost floor of a language switch: every dropdown row is destroyed and cloned again. A row is
+/// one object with a button, a text label and four icon children.
+/// </summary>
+[MemoryDiagnoser]
+public class CloneBenchmarks
+{
+    private const int Rows = 615;
+
+    private readonly List<SceneObject> clones = new(Rows);
+    private Engine.Scene.Scene scene = null!;
+    private SceneObject template = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        scene = new Engine.Scene.Scene();
+        SceneObject canvas = scene.CreateRoot("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        SceneObject content = canvas.CreateChild("Content");
+        content.AddComponent<RectTransform>();
+        content.AddComponent<VerticalLayoutGroup>();
+
+        template = content.CreateChild("Row");
+        template.AddComponent<RectTransform>();
+        template.AddComponent<Image>();
+        template.AddComponent<Button>();
+        template.AddComponent<HorizontalLayoutGroup>();
+        for (int i = 0; i < 4; i++)
+        {
+            SceneObject icon = template.CreateChild("Icon");
+            icon.AddComponent<RectTransform>();
+            icon.AddComponent<Image>().PreserveAspect = true;
+            icon.AddComponent<LayoutElement>();
+        }
+
+        SceneObject label = template.CreateChild("Label");
+        label.AddComponent<RectTransform>();
+        label.AddComponent<TextLabel>().Text = "Row";
+        template.SetActive(false);
+        scene.Load();
+    }
+
+    [Benchmark(Description = "clone, show and destroy 615 rows")]
+    public void CloneShowAndDestroy()
+    {
+        for (int i = 0; i < Rows; i++)
+        {
+            SceneObject clone = template.Clone()!;
+            clone.SetActive(true);
+            clones.Add(clone);
+        }
+
+        foreach (SceneObject clone in clones)
+        {
+            clone.Destroy();
+        }
+
+        clones.Clear();
+    }
+}

@@ -1,0 +1,55 @@
+using BenchmarkDotNet.Attributes;
+using BreedingCalculator;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Scene;
+using static BreedingCalculator.LocalizationManager;
+
+namespace BreedingCalculator.Benchmarks;
+
+/// <summary>
+/// Loading one language's packaged table and building the localized catalog from it, on a started
+/// service in French.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class LocalizationBenchmarks
+{
+    private readonly string preferenceFolder = Path.Combine(Path.GetTempPath(), "l10n-bench-" + Guid.NewGuid().ToString("N"));
+    private LocalizationManager service = null!;
+    private MonsterData[] catalog = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        catalog = Monsters.Datas;
+        Preferences.Current = new Preferences(preferenceFolder);
+        var scene = new Engine.Scene.Scene("Benchmark");
+        service = scene.CreateRoot("Localization").AddComponent<LocalizationManager>();
+        var host = new HeadlessHost(1280, 720);
+        host.Load(scene);
+        host.RunFrames(1);
+        SetLocalizationIndex((int)LocaleType.FRENCH);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        LocalizationManager.ResetClassState();
+        Preferences.Current = null;
+        if (Directory.Exists(preferenceFolder))
+        {
+            Directory.Delete(preferenceFolder, recursive: true);
+        }
+    }
+
+    [Benchmark]
+    public bool LoadFrenchTable() => service.LoadLocalizationData(LocaleType.FRENCH);
+
+    [Benchmark]
+    public int BuildLocalizedCatalog()
+    {
+        service.CreateLocalizedDatas(catalog);
+        return service.LocalizedMonsterDatas!.Count;
+    }
+}

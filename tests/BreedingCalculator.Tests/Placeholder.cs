@@ -1,1 +1,0 @@
-namespace BreedingCalculator.Tests; public class Placeholder { [Fact] public void Builds() { } }

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public sealed class ScrollViewTests
+{
+    /// <summary>
+    /// A 300 x 200 scroll view at the top-left with a viewport, content of 50-high rows and a
+    /// scrollbar whose track is the right edge (10 wide, full height) with a handle.
+    /// </summary>
+    internal static (ScrollView View, RectTransform Content) Build(UiTree tree, int rows)
+    {
+        SceneObject root = tree.Add("Scroll", null, 0, 0, 300, 200);
+        ScrollView view = root.AddComponent<ScrollView>();
+        var viewportObject = new SceneObject("Viewport", root);
+        RectTransform viewport = viewportObject.AddComponent<RectTransform>();
+        viewport.Stretch();
+        viewportObject.AddComponent<Image>();
+        var contentObject = new SceneObject("Content", viewportObject);
+        RectTransform content = contentObject.AddComponent<RectTransform>();
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = Vector2.One;
+        content.Pivot = new Vector2(0.5f, 1);
+        content.OffsetMin = Vector2.Zero;
+        content.OffsetMax = Vector2.Zero;
+        contentObject.AddComponent<ContentSizeFitter>();
+        contentObject.AddComponent<VerticalLayoutGroup>();
+        for (int i = 0; i < rows; i++)
+        {
+            AddRow(tree, content);
+        }
+
+        SceneObject bar = tree.Add("Scrollbar", root, 290, 0, 10, 200);
+        var handle = new SceneObject("Handle", bar);
+        RectTransform handleRect = handle.AddComponent<RectTransform>();
+        handle.AddComponent<Image>();
+        view.Viewport = viewport;
+        view.Content = content;
+        view.VerticalScrollbar = bar;
+        view.ScrollbarHandle = handleRect;
+        return (view, content);
+    }
+
+    internal static SceneObject AddRow(UiTree tree, RectTransform content)
+    {
+        SceneObject row = tree.AddChild("Row" + content.SceneObject.Children.Count, content.SceneObject);
+        row.AddComponent<LayoutElement>().PreferredHeight = 50;
+        row.AddComponent<Image>();
+        return row;
+    }
+
+    // Ten rows of 50 in a 200 high viewport: 300 pixels to scroll.
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0.5f, 150f)]
+    [InlineData(0f, 300f)]
+    [InlineData(-2f, 300f)]
+    public void Normalized_position_maps_to_the_content_offset_with_one_at_the_top(float position, float offset)
+    {
+        var tree = new UiTree();
+        (ScrollView view, RectTransform content) = Build(tree, rows: 10);
+
+        view.VerticalNormalizedPosition = position;
+        tree.Layout();
+
+        Assert.Equal(offset, view.ContentOffset, 3);
+        Assert.Equal(-offset, content.ScreenRect.Y, 3);
+        Assert.Equal(Math.Clamp(position, 0, 1), view.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void Wheel_scrolls_the_view_under_the_pointer_and_stops_at_the_ends()
+    {
+        var tree = new UiTree();
+        (ScrollView view, _) = Build(tree, rows: 10);
+        tree.Layout();
+
+        tree.Input.Wheel(50, 50, -2);
+        tree.Layout();
+        Assert.Equal(2 * view.ScrollSensitivity, view.ContentOffset, 3);
+
+        tree.Input.Wheel(50, 50, -100);
+        tree.Layout();
+        Assert.Equal(0f, view.VerticalNormalizedPosition, 3);
+
+        tree.Input.Wheel(50, 50, 100);
+        tree.Layout();
+        Assert.Equal(1f, view.VerticalNormalizedPosition, 3);
+
+        tree.Input.Wheel(500, 500, -1);
+        tree.Layout();
+        Assert.Equal(1f, view.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void Scrollbar_own_flag_follows_overflow_as_content_grows_and_shrinks()
+    {
+        var tree = new UiTree();
+        (ScrollView view, RectTransform content) = Build(tree, rows: 3);
+        SceneObject bar = view.VerticalScrollbar!;
+
+        tree.Layout();
+        Assert.False(bar.ActiveSelf);
+
+        AddRow(tree, content);
+        AddRow(tree, content);
+        tree.Layout();
+        Assert.True(bar.ActiveSelf);
+        // 200 of 250 visible: the handle is four fifths of the track, at its top.
+        RectTransformTests.AssertRect(new Engine.Mathematics.Rect(290, 0, 10, 160), view.ScrollbarHandle!.ScreenRect);
+
+        view.VerticalNormalizedPosition = 0;
+        tree.Layout();
+        Assert.Equal(40, view.ScrollbarHandle!.ScreenRect.Y, 3);
+
+        content.SceneObject.Children[0].Destroy();
+        tree.Layout();
+        Assert.False(bar.ActiveSelf);
+        Assert.Equal(0, view.ContentOffset);
+    }
+
+    [Fact]
+    public void Position_set_before_the_content_is_measured_applies_to_the_new_content()
+    {
+        var tree = new UiTree();
+        (ScrollView view, RectTransform content) = Build(tree, rows: 10);
+        view.VerticalNormalizedPosition = 0;
+        tree.Layout();
+
+        for (int i = 0; i < 10; i++)
+        {
+            AddRow(tree, content);
+        }
+
+        view.VerticalNormalizedPosition = 1;
+        tree.Layout();
+
+        Assert.Equal(0, view.ContentOffset);
+    }
+}
