@@ -189,7 +189,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        SKRect dest = image.PreserveAspect ? Fit(box, sprite.Aspect) : box;
+        SKRect dest = ToSkia(image.DrawRect);
         int restoreTo = target.Save();
         if (radius > 0)
         {
@@ -257,22 +257,6 @@ public sealed class SceneRenderer : IDisposable
         }
 
         return font;
-    }
-
-    /// <summary>The largest rectangle of the aspect that fits the box, centred in it.</summary>
-    private static SKRect Fit(SKRect box, float aspect)
-    {
-        float width = box.Width;
-        float height = width / aspect;
-        if (height > box.Height)
-        {
-            height = box.Height;
-            width = height * aspect;
-        }
-
-        float left = box.Left + ((box.Width - width) / 2);
-        float top = box.Top + ((box.Height - height) / 2);
-        return new SKRect(left, top, left + width, top + height);
     }
 
     private static SKRect ToSkia(Rect rect) => new(rect.X, rect.Y, rect.XMax, rect.YMax);
