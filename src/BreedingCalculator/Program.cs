@@ -51,6 +51,7 @@ public static class Program
             {
                 Width = options.Width,
                 Height = options.Height,
+                SizeInPixels = options.SizeGiven,
                 SafeArea = options.SafeArea,
                 ExitAfterFirstFrame = options.ExitAfterFirstFrame,
                 Background = DemoScene.Background,

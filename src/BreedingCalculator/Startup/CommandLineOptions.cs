@@ -20,7 +20,7 @@ public sealed class CommandLineOptions
     public const string Usage = """
         Usage: BreedingCalculator [options]
 
-          --size WxH               window size, or screenshot size in pixels (default 1200x540)
+          --size WxH               window or screenshot size in pixels (default: a 1200x540 window)
           --safe-area X,Y,W,H      emulate a notched phone: the screen's safe area becomes this
                                    rectangle, in pixels, with its origin at the screen's
                                    lower-left corner (y grows upwards); it must lie on the screen

@@ -150,11 +150,24 @@ public sealed unsafe class WindowHost : IDisposable
         // Touch arrives as finger events; mouse events made from touches would press twice.
         Sdl.Check(SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0"u8));
         Sdl.Check(SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO));
+        SDL_WindowFlags flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         window = Sdl.Check(SDL_CreateWindow(
             options.Title,
             options.Width,
             options.Height,
-            SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY));
+            options.SizeInPixels ? flags | SDL_WindowFlags.SDL_WINDOW_HIDDEN : flags));
+        if (options.SizeInPixels)
+        {
+            // Shrink by the display's density while hidden, so the window opens at exactly that many pixels.
+            float density = SDL_GetWindowPixelDensity(window);
+            if (density > 0 && MathF.Abs(density - 1) > 0.01f)
+            {
+                Sdl.Check(SDL_SetWindowSize(window, (int)MathF.Round(options.Width / density), (int)MathF.Round(options.Height / density)));
+            }
+
+            Sdl.Check(SDL_ShowWindow(window));
+        }
+
         Sdl.Check(SDL_SetWindowMinimumSize(window, 320, 180));
     }
 

@@ -12,6 +12,9 @@ public sealed record WindowHostOptions
 
     public int Height { get; init; } = 540;
 
+    /// <summary>Take <see cref="Width"/> and <see cref="Height"/> as pixels, whatever the display's density.</summary>
+    public bool SizeInPixels { get; init; }
+
     /// <summary>
     /// Replaces the display's safe area, to emulate a notched phone: pixels, origin at the
     /// lower-left corner of the screen. Null keeps what the display reports.
