@@ -66,6 +66,7 @@ public sealed unsafe class WindowHost : IDisposable
         });
         Open();
         Engine.Scene.Scene scene = buildScene();
+        TouchSurface();
         renderer = preparing.Join();
 
         // Ctrl+C or a termination request closes the window like its close button, not by killing the process.
@@ -192,6 +193,17 @@ public sealed unsafe class WindowHost : IDisposable
         {
             Close();
         }
+    }
+
+    /// <summary>
+    /// Fills the new window surface with the background through SDL while Skia is still loading,
+    /// so the first frame does not also pay for the memory's first touch.
+    /// </summary>
+    private void TouchSurface()
+    {
+        SDL_Surface* surface = Sdl.Check(SDL_GetWindowSurface(window));
+        SKColor background = SceneRenderer.ToSkia(options.Background);
+        Sdl.Check(SDL_FillSurfaceRect(surface, null, SDL_MapSurfaceRGB(surface, background.Red, background.Green, background.Blue)));
     }
 
     /// <summary>The Skia surface over the window's pixels; fetched again after the window changed size.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
@@ -8,6 +9,8 @@ namespace Engine.Scene;
 /// </summary>
 public sealed class SceneObject
 {
+    private static readonly ConcurrentDictionary<Type, RequiresAttribute[]> Companions = new();
+
     private readonly List<SceneObject> children = [];
     private readonly List<Component> components = [];
     private bool activeSelf = true;
@@ -148,7 +151,7 @@ public sealed class SceneObject
             throw new InvalidOperationException($"Cannot add a component to the destroyed object '{Name}'.");
         }
 
-        foreach (RequiresAttribute requirement in type.GetCustomAttributes<RequiresAttribute>(inherit: true))
+        foreach (RequiresAttribute requirement in CompanionsOf(type))
         {
             if (!HasComponent(requirement.Companion))
             {
@@ -161,6 +164,10 @@ public sealed class SceneObject
         Attach(component);
         return component;
     }
+
+    // Reading attributes costs tens of microseconds a call in a native build; a scene adds hundreds of components.
+    private static RequiresAttribute[] CompanionsOf(Type type) =>
+        Companions.GetOrAdd(type, static t => [.. t.GetCustomAttributes<RequiresAttribute>(inherit: true)]);
 
     internal void Attach(Component component)
     {
