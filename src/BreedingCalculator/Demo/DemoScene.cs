@@ -85,6 +85,8 @@ public static class DemoScene
         SceneObject viewport = scrollObject.CreateChild("Viewport");
         Place(viewport, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-20, 0));
         scroll.Viewport = viewport.GetComponent<RectTransform>() ?? viewport.AddComponent<RectTransform>();
+        // Clear, but it catches the wheel and drags between the rows.
+        viewport.AddComponent<Image>().Color = Color.Clear;
 
         SceneObject content = viewport.CreateChild("Content");
         RectTransform contentRect = content.GetComponent<RectTransform>() ?? content.AddComponent<RectTransform>();
