@@ -48,7 +48,7 @@ public class CloneBenchmarks
         scene.Load();
     }
 
-    [Benchmark(Description = "clone, show and destroy 615 rows")]
+    [Benchmark(Description = "clone, show, start and destroy 615 rows")]
     public void CloneShowAndDestroy()
     {
         for (int i = 0; i < Rows; i++)
@@ -58,6 +58,8 @@ public class CloneBenchmarks
             clones.Add(clone);
         }
 
+        // The next frame starts the new rows; without it the start queue would only ever grow here.
+        scene.StartPending();
         foreach (SceneObject clone in clones)
         {
             clone.Destroy();
