@@ -9,6 +9,7 @@ namespace BreedingCalculator.Benchmarks;
 /// one object with a button, a text label and four icon children.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class CloneBenchmarks
 {
     private const int Rows = 615;

@@ -79,7 +79,7 @@ internal static class Cloner
 
     private static SceneObject CopyStructure(SceneObject source, Dictionary<object, object> map)
     {
-        var copy = new SceneObject(source.Name);
+        var copy = new SceneObject(source.Name, source.Components.Count, source.Children.Count);
         copy.SetActiveSilently(source.ActiveSelf);
         map[source] = copy;
         foreach (Component component in source.Components)

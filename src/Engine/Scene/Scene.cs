@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
@@ -13,7 +14,7 @@ namespace Engine.Scene;
 /// </remarks>
 public sealed class Scene
 {
-    private static readonly Dictionary<Type, (bool Update, bool LateUpdate)> Overrides = [];
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Overrides = new();
 
     private readonly List<SceneObject> roots = [];
     private readonly List<Component> pendingStart = [];
@@ -268,21 +269,11 @@ public sealed class Scene
         }
     }
 
-    private static (bool Update, bool LateUpdate) OverridesOf(Component component)
-    {
-        Type type = component.GetType();
-        lock (Overrides)
-        {
-            if (!Overrides.TryGetValue(type, out var found))
-            {
-                found = (Declares(type, "OnUpdate"), Declares(type, "OnLateUpdate"));
-                Overrides[type] = found;
-            }
+    // Only components that override a per-frame callback are visited each frame; asked once per type.
+    private static (bool Update, bool LateUpdate) OverridesOf(Component component) =>
+        Overrides.GetOrAdd(component.GetType(), static type => (Declares(type, "OnUpdate"), Declares(type, "OnLateUpdate")));
 
-            return found;
-        }
-
-        static bool Declares([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string method) =>
-            type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic)?.DeclaringType != typeof(Component);
-    }
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Component types keep their non-public methods (see Component).")]
+    private static bool Declares(Type type, string method) =>
+        type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic)?.DeclaringType != typeof(Component);
 }

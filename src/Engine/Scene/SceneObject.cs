@@ -11,13 +11,15 @@ public sealed class SceneObject
 {
     private static readonly ConcurrentDictionary<Type, RequiresAttribute[]> Companions = new();
 
-    private readonly List<SceneObject> children = [];
-    private readonly List<Component> components = [];
+    private readonly List<SceneObject> children;
+    private readonly List<Component> components;
     private bool activeSelf = true;
 
     public SceneObject(string name, SceneObject? parent = null)
     {
         Name = name;
+        children = [];
+        components = [];
         if (parent is not null)
         {
             if (parent.IsDestroyed)
@@ -38,6 +40,16 @@ public sealed class SceneObject
     {
         Name = name;
         Scene = scene;
+        children = [];
+        components = [];
+    }
+
+    /// <summary>A detached object with room for a known number of components and children, as a clone needs.</summary>
+    internal SceneObject(string name, int componentCount, int childCount)
+    {
+        Name = name;
+        children = new List<SceneObject>(childCount);
+        components = new List<Component>(componentCount);
     }
 
     public string Name { get; set; }
