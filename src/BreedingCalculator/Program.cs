@@ -25,7 +25,7 @@ public static class Program
 
         if (options.Help)
         {
-            Console.Out.Write(CommandLineOptions.Usage);
+            Console.Out.WriteLine(CommandLineOptions.Usage);
             return 0;
         }
 
