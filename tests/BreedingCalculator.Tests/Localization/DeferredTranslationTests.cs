@@ -74,6 +74,23 @@ public sealed class DeferredTranslationTests : IDisposable
     }
 
     [Fact]
+    public void EnglishPassesARequestWithoutReferenceTextThroughWithoutALogLine()
+    {
+        // Guards against English treating an absent reference text as a miss, though it looks nothing up.
+        HeadlessHost host = StartService(LocaleType.ENGLISH);
+        var answers = new List<string?>();
+        GetLocalizedText(null, answers.Add);
+
+        using (Log.Capture(out List<string> log))
+        {
+            host.RunFrames(1);
+            Assert.Empty(log);
+        }
+
+        Assert.Equal([null], answers);
+    }
+
+    [Fact]
     public void AnswerUsesTheLanguageInForceWhenServed()
     {
         HeadlessHost host = StartService(LocaleType.ENGLISH);

@@ -382,7 +382,7 @@ public sealed class LocalizationManager : Component
         }
 
         bool answered = selectedLocale == LocaleType.ENGLISH
-            ? referenceData is not null && TryAnswer(callback, referenceData)
+            ? TryAnswer(callback, referenceData)
             : referenceData is not null
                 && translationDatas is not null
                 && translationDatas.TryGetValue(ToKey(referenceData), out string? value)
