@@ -123,15 +123,28 @@ public sealed class HeadlessHost : IDisposable
         SKBitmap frame = Render();
         using SKData png = frame.Encode(SKEncodedImageFormat.Png, 100)
             ?? throw new InvalidOperationException("The frame could not be encoded as PNG.");
-        // Written beside the target first, so a failed write never leaves half a picture under the name.
+        // Written beside the target first, so a failed write never leaves half a picture under the name;
+        // the temporary name is fresh so that no file of the user's is overwritten, and it goes on failure.
         string full = Path.GetFullPath(path);
-        string temporary = full + ".tmp";
-        using (FileStream file = File.Create(temporary))
+        string temporary = $"{full}.{Path.GetRandomFileName()}.tmp";
+        try
         {
-            png.SaveTo(file);
-        }
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+            {
+                png.SaveTo(file);
+            }
 
-        File.Move(temporary, full, overwrite: true);
+            File.Move(temporary, full, overwrite: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            if (File.Exists(temporary))
+            {
+                File.Delete(temporary);
+            }
+
+            throw;
+        }
     }
 
     /// <summary>Presses and releases at the centre of the object's rectangle, through the hit test like a person's tap.</summary>

@@ -61,13 +61,14 @@ public abstract class Component
             }
 
             enabled = value;
-            if (sceneObject is { IsLive: true } && State is LifecycleState.Created or LifecycleState.Enabled)
+            // Only a component that was enabled gets disabled (one may switch itself off in its OnCreate).
+            if (sceneObject is { IsLive: true })
             {
-                if (value)
+                if (value && State == LifecycleState.Created)
                 {
                     sceneObject.Scene!.EnableComponent(this);
                 }
-                else
+                else if (!value && State == LifecycleState.Enabled)
                 {
                     sceneObject.Scene!.DisableComponent(this);
                 }

@@ -169,10 +169,16 @@ public sealed class Scene
             return;
         }
 
-        // Index walk with a re-read of the count: callbacks may add or destroy children on the way.
+        // Callbacks may add or destroy children on the way. Added ones come last and were refreshed as they
+        // were added; a removal shifts the rest, so the walk starts over (refreshed children return at once).
         for (int i = 0; i < children.Count; i++)
         {
-            RefreshLive(children[i], node.IsLive);
+            SceneObject child = children[i];
+            RefreshLive(child, node.IsLive);
+            if (i >= children.Count || !ReferenceEquals(children[i], child))
+            {
+                i = -1;
+            }
         }
     }
 

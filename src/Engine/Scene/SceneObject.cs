@@ -227,6 +227,11 @@ public sealed class SceneObject
         if (IsLive)
         {
             scene!.RefreshLive(this, parentLive: false);
+            if (IsDestroyed)
+            {
+                // An OnDisable on the way destroyed it already.
+                return;
+            }
         }
 
         DestroyTree();
@@ -247,10 +252,23 @@ public sealed class SceneObject
 
     private void DestroyTree()
     {
+        // A callback below may destroy this object again (a child's OnDisable destroying its parent, say).
+        if (IsDestroyed)
+        {
+            return;
+        }
+
         IsDestroyed = true;
+        IsLive = false;
         foreach (Component component in components)
         {
-            if (component.State != LifecycleState.New)
+            // Still enabled when a callback destroyed the object before the hiding pass reached it.
+            if (component.State == LifecycleState.Enabled)
+            {
+                Scene!.DisableComponent(component);
+            }
+
+            if (component.State is LifecycleState.Created)
             {
                 component.CallDestroy();
             }

@@ -85,4 +85,18 @@ public sealed class HeadlessDrawingAndInputTests : IDisposable
         Assert.Equal(SKColors.Red, saved.GetPixel(10, 10));
         Assert.Equal([path], Directory.GetFiles(folder.Path));
     }
+
+    [Fact]
+    public void SavePngThatCannotReplaceTheTargetLeavesNoFileBehind()
+    {
+        // Guards against a stray temporary picture when the final rename fails (the target is a folder).
+        using var folder = new TemporaryFolder();
+        (Engine.Scene.Scene scene, _) = UiFixture.NewCanvas();
+        host.Load(scene);
+        string target = Directory.CreateDirectory(Path.Combine(folder.Path, "frame.png")).FullName;
+
+        Assert.ThrowsAny<IOException>(() => host.SavePng(target));
+
+        Assert.Empty(Directory.GetFiles(folder.Path));
+    }
 }

@@ -105,6 +105,96 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ComponentThatDisablesItselfInOnCreateGetsNoOnDisable()
+    {
+        // Guards against OnDisable for a component that was never enabled.
+        var scene = new Engine.Scene.Scene();
+        Record(scene.CreateRoot("A")).during = (self, callback) =>
+        {
+            if (callback == "Create")
+            {
+                self.Enabled = false;
+            }
+        };
+
+        scene.Load();
+
+        Assert.Equal(["A.Create"], journal);
+    }
+
+    [Theory]
+    [InlineData("Create")]
+    [InlineData("Enable")]
+    [InlineData("Disable")]
+    public void SiblingOfAnObjectThatDestroysItselfInACallbackStillGetsItsCallbacks(string trigger)
+    {
+        // Guards against skipping the next child when a child is destroyed while its parent is shown or hidden.
+        var scene = new Engine.Scene.Scene();
+        SceneObject root = scene.CreateRoot("Root");
+        Record(root.CreateChild("A")).during = (self, callback) =>
+        {
+            if (callback == trigger)
+            {
+                self.SceneObject.Destroy();
+            }
+        };
+        Record(root.CreateChild("B"));
+
+        scene.Load();
+        new FrameRunner(scene).RunFrame();
+        root.SetActive(false);
+
+        Assert.Equal(["B.Create", "B.Enable", "B.Start", "B.Update", "B.Late", "B.Disable"], journal.Where(entry => entry.StartsWith("B.", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void DestroyingTheParentFromAChildsOnDisableDestroysEachComponentOnce()
+    {
+        // Guards against a second OnDestroy when Destroy re-enters through a child's OnDisable.
+        var scene = new Engine.Scene.Scene();
+        SceneObject parent = scene.CreateRoot("P");
+        Record(parent);
+        Record(parent.CreateChild("C")).during = (_, callback) =>
+        {
+            if (callback == "Disable")
+            {
+                parent.Destroy();
+            }
+        };
+        scene.Load();
+        journal.Clear();
+
+        parent.Destroy();
+
+        Assert.Equal(["P.Disable", "C.Disable", "P.Destroy", "C.Destroy"], journal);
+        Assert.Empty(scene.RootObjects);
+    }
+
+    [Fact]
+    public void ObjectDestroyedFromOneComponentsOnDisableStillDisablesItsOtherComponentsFirst()
+    {
+        // Guards against OnDestroy without OnDisable for components the hiding pass had not reached yet.
+        var scene = new Engine.Scene.Scene();
+        SceneObject node = scene.CreateRoot("X");
+        Record(node).during = (self, callback) =>
+        {
+            if (callback == "Disable")
+            {
+                self.SceneObject.Destroy();
+            }
+        };
+        var second = node.AddComponent<Recorder>();
+        var secondJournal = new List<string>();
+        second.journal = secondJournal;
+        scene.Load();
+
+        node.SetActive(false);
+
+        Assert.Equal(["X.Create", "X.Enable", "X.Disable", "X.Destroy"], secondJournal);
+        Assert.False(second.IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void RequiredCompanionIsAddedFirstAndOnlyWhenMissing()
     {
         var node = new SceneObject("Node");
