@@ -82,11 +82,14 @@ public sealed unsafe class WindowHost : IDisposable
         var clock = Stopwatch.StartNew();
         double nextFrameAt = 0;
         bool moving = true;
+        bool eventsSinceFrame = false;
         running = true;
         while (running)
         {
+            // Frames keep to the display's rate while something moves or input waits to be shown; a burst of
+            // pointer motion is folded into one frame. Idle, the loop sleeps until an event or the idle wake.
             SDL_Event e;
-            int timeout = moving
+            int timeout = moving || eventsSinceFrame
                 ? Math.Max(0, (int)Math.Ceiling((nextFrameAt - clock.Elapsed.TotalSeconds) * 1000))
                 : IdleWakeMilliseconds;
             if (SDL_WaitEventTimeout(&e, timeout))
@@ -96,6 +99,8 @@ public sealed unsafe class WindowHost : IDisposable
                 {
                     Handle(e, scene);
                 }
+
+                eventsSinceFrame = true;
             }
 
             if (!running)
@@ -104,13 +109,14 @@ public sealed unsafe class WindowHost : IDisposable
             }
 
             double now = clock.Elapsed.TotalSeconds;
-            if (moving && now < nextFrameAt)
+            if (now < nextFrameAt)
             {
                 continue;
             }
 
             nextFrameAt = now + frameSeconds;
             moving = RunFrame(runner, scene);
+            eventsSinceFrame = false;
         }
 
         Close();
