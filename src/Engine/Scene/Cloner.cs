@@ -34,23 +34,28 @@ internal static class Cloner
         }
 
         // One map per thread, reused: cloning a list of rows should not allocate a table per row.
-        Dictionary<object, object> map = reusableMap ??= new Dictionary<object, object>(64, ReferenceEqualityComparer.Instance);
-        if (map.Count > 0)
+        // A component constructor that clones runs inside this one: it gets a map of its own.
+        reusableMap ??= new Dictionary<object, object>(64, ReferenceEqualityComparer.Instance);
+        Dictionary<object, object> map = reusableMap.Count == 0
+            ? reusableMap
+            : new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        SceneObject copy;
+        try
         {
-            // A component's callback cloned from inside a clone; give the outer clone's map back untouched.
-            map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        }
-
-        SceneObject copy = CopyStructure(template, map);
-        foreach ((object source, object target) in map)
-        {
-            if (source is Component from)
+            copy = CopyStructure(template, map);
+            foreach ((object source, object target) in map)
             {
-                CopySettings(from, (Component)target, map);
+                if (source is Component from)
+                {
+                    CopySettings(from, (Component)target, map);
+                }
             }
         }
+        finally
+        {
+            map.Clear();
+        }
 
-        map.Clear();
         Attach(template, copy);
         return copy;
     }

@@ -281,5 +281,5 @@ public sealed class Scene
 
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Component types keep their non-public methods (see Component).")]
     private static bool Declares(Type type, string method) =>
-        type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic)?.DeclaringType != typeof(Component);
+        type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 }

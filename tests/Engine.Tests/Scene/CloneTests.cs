@@ -139,6 +139,45 @@ public class CloneTests
         Assert.Empty(journal);
     }
 
+    [Fact]
+    public void CloneThatFailsHalfwayLeavesTheTreeAndLaterClonesSound()
+    {
+        // Guards against a failed clone leaving a half-made copy in the tree or stale entries for the next clone.
+        (SceneObject template, Linked original) = MakeTemplate();
+        SceneObject faulty = container.CreateChild("Faulty");
+        faulty.AddComponent<FailsWhenCloned>();
+        scene.Load();
+        int children = container.Children.Count;
+
+        FailsWhenCloned.Armed = true;
+        try
+        {
+            Assert.ThrowsAny<Exception>(() => faulty.Clone());
+        }
+        finally
+        {
+            FailsWhenCloned.Armed = false;
+        }
+
+        Linked copy = SceneObject.Clone(original)!;
+        Assert.Equal(children + 1, container.Children.Count);
+        Assert.Same(copy.SceneObject.Children[0], copy.inside);
+        Assert.Same(template.Children[0], original.inside);
+    }
+
+    public sealed class FailsWhenCloned : Component
+    {
+        public static bool Armed { get; set; }
+
+        public FailsWhenCloned()
+        {
+            if (Armed)
+            {
+                throw new InvalidOperationException("cannot be cloned");
+            }
+        }
+    }
+
     public sealed class Linked : Component
     {
         public const int InitialSecret = 3;
