@@ -119,7 +119,7 @@ public sealed class LayoutPass : IFrameStep
             rt.GroupBlocksRaycasts = state.BlocksRaycasts;
             rt.LaidOutInPass = passNumber;
             node.EngineData = rt;
-            clips = IsViewport(rt) || (ownScroller is not null && !ownScroller.Viewport.IsAlive());
+            clips = IsViewport(rt) || (ownScroller is not null && (!ownScroller.Viewport.IsAlive() || ReferenceEquals(ownScroller.Viewport, rt)));
             rt.ClipsChildren = clips;
         }
 
@@ -130,6 +130,8 @@ public sealed class LayoutPass : IFrameStep
 
         if (ownScroller is not null)
         {
+            // Measured again when its content is placed below; content hidden or gone measures as nothing.
+            ownScroller.ForgetMeasure();
             scrollStack.Add(ownScroller);
             scrollViews.Add(ownScroller);
         }
