@@ -140,7 +140,7 @@ public sealed class UIInput(Scene.Scene scene) : IFrameStep
         Canvas.CollectInDrawOrder(Scene, canvases);
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
-            if (HitIn(canvases[i].SceneObject, x, y) is { } hit)
+            if (HitIn(canvases[i].SceneObject, x, y, parentPass: -1) is { } hit)
             {
                 return hit;
             }
@@ -149,10 +149,11 @@ public sealed class UIInput(Scene.Scene scene) : IFrameStep
         return null;
     }
 
-    private static Graphic? HitIn(SceneObject node, float x, float y)
+    private static Graphic? HitIn(SceneObject node, float x, float y, long parentPass)
     {
         // Bounds cover the subtree, so one test skips everything that cannot be under the pointer.
-        if (node.EngineData is not RectTransform rt || !rt.Bounds.Contains(x, y))
+        // A rectangle not placed in its parent's pass belongs to an object shown since: it is an old one.
+        if (node.EngineData is not RectTransform rt || !rt.Bounds.Contains(x, y) || (parentPass >= 0 && rt.LaidOutInPass != parentPass))
         {
             return null;
         }
@@ -174,13 +175,12 @@ public sealed class UIInput(Scene.Scene scene) : IFrameStep
         for (int i = children.Count - 1; i >= 0; i--)
         {
             SceneObject child = children[i];
-            // A child not placed with its parent was shown after the last pass: its rectangle is an old one.
-            if (!child.ActiveSelf || child.IsDestroyed || (child.EngineData is RectTransform placed && placed.LaidOutInPass != rt.LaidOutInPass))
+            if (!child.ActiveSelf || child.IsDestroyed)
             {
                 continue;
             }
 
-            if (HitIn(child, x, y) is { } hit)
+            if (HitIn(child, x, y, rt.LaidOutInPass) is { } hit)
             {
                 return hit;
             }
