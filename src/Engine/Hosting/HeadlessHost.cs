@@ -57,9 +57,10 @@ public sealed class HeadlessHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(scene);
         runner = new FrameRunner(scene);
-        runner.AddStep(layout);
-        runner.AddStep(new DrawStep(this));
         input = new UIInput(scene);
+        runner.AddStep(layout);
+        runner.AddStep(input);
+        runner.AddStep(new DrawStep(this));
         scene.Load();
         return runner;
     }

@@ -75,6 +75,7 @@ public sealed unsafe class WindowHost : IDisposable
         var runner = new FrameRunner(scene);
         runner.AddStep(new LayoutPass());
         input = new UIInput(scene);
+        runner.AddStep(input);
         UpdateScreen(scene);
         scene.Load();
 

@@ -86,7 +86,16 @@ public sealed class TextLayout
                 int fit = Math.Max(1, (int)MathF.Floor((boxHeight / lineHeight) + 0.01f));
                 if (lines.Count > fit)
                 {
-                    lines[fit - 1] = (lines[fit - 1].Start, text.Length);
+                    // The cut line may take in the rest of its own paragraph, never the line feeds after it.
+                    (int start, int end) = lines[fit - 1];
+                    int feed = text.IndexOf('\n', end);
+                    int paragraphEnd = feed < 0 ? text.Length : feed;
+                    if (paragraphEnd > end && text[paragraphEnd - 1] == '\r')
+                    {
+                        paragraphEnd--;
+                    }
+
+                    lines[fit - 1] = (start, paragraphEnd);
                     lines.RemoveRange(fit, lines.Count - fit);
                     ellipsized[fit - 1] = true;
                     truncated = true;

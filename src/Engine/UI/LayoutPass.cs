@@ -119,7 +119,7 @@ public sealed class LayoutPass : IFrameStep
             rt.GroupBlocksRaycasts = state.BlocksRaycasts;
             rt.LaidOutInPass = passNumber;
             node.EngineData = rt;
-            clips = IsViewport(rt) || (ownScroller is not null && !ownScroller.Viewport.IsAlive());
+            clips = IsViewport(rt) || (ownScroller is not null && (!ownScroller.Viewport.IsAlive() || ReferenceEquals(ownScroller.Viewport, rt)));
             rt.ClipsChildren = clips;
         }
 
@@ -130,6 +130,8 @@ public sealed class LayoutPass : IFrameStep
 
         if (ownScroller is not null)
         {
+            // Measured again when its content is placed below; content hidden or gone measures as nothing.
+            ownScroller.ForgetMeasure();
             scrollStack.Add(ownScroller);
             scrollViews.Add(ownScroller);
         }
@@ -375,8 +377,13 @@ public sealed class LayoutPass : IFrameStep
     }
 
     /// <summary>The width each layout child gets in a group of the given width, by child index (NaN for others).</summary>
-    private static float[] ChildWidths(SceneObject node, LayoutGroup group, float width, float scale)
+    private static float[] ChildWidths(SceneObject node, LayoutGroup group, float width, float scale) =>
+        ChildWidths(node, group, width, scale, out _);
+
+    /// <summary>As above; for a row also the slot each child gets along it, which a child of its own width is aligned in.</summary>
+    private static float[] ChildWidths(SceneObject node, LayoutGroup group, float width, float scale, out float[]? rowSlots)
     {
+        rowSlots = null;
         IReadOnlyList<SceneObject> children = node.Children;
         float[] widths = new float[children.Count];
         float inner = (float.IsNaN(width) ? 0 : width) - (group.Padding.Horizontal * scale);
@@ -406,6 +413,7 @@ public sealed class LayoutPass : IFrameStep
         else
         {
             float[] slots = Distribute(sizes, included, inner, group.Spacing * scale);
+            rowSlots = slots;
             for (int i = 0; i < children.Count; i++)
             {
                 if (included[i])
@@ -428,7 +436,7 @@ public sealed class LayoutPass : IFrameStep
         float innerHeight = rect.Height - (padding.Vertical * scale);
         float spacing = group.Spacing * scale;
         (float alignX, float alignY) = Fractions(group.ChildAlignment);
-        float[] widths = ChildWidths(node, group, rect.Width, scale);
+        float[] widths = ChildWidths(node, group, rect.Width, scale, out float[]? rowSlots);
         var heights = new LayoutSizes[children.Count];
         var included = new bool[children.Count];
         for (int i = 0; i < children.Count; i++)
@@ -462,19 +470,8 @@ public sealed class LayoutPass : IFrameStep
         }
         else
         {
-            float used = 0;
-            int count = 0;
-            for (int i = 0; i < children.Count; i++)
-            {
-                if (included[i])
-                {
-                    used += widths[i];
-                    count++;
-                }
-            }
-
-            used += count > 1 ? spacing * (count - 1) : 0;
-            float x = left + (alignX * MathF.Max(0, innerWidth - used));
+            float[] slots = rowSlots!;
+            float x = left + (alignX * MathF.Max(0, innerWidth - Total(slots, included, spacing)));
             for (int i = 0; i < children.Count; i++)
             {
                 if (!included[i])
@@ -483,8 +480,8 @@ public sealed class LayoutPass : IFrameStep
                 }
 
                 float height = group.ChildControlHeight ? Across(heights[i], innerHeight) : OwnSize(children[i], vertical: true, scale);
-                rects[i] = new Rect(x, top + (alignY * (innerHeight - height)), widths[i], height);
-                x += widths[i] + spacing;
+                rects[i] = new Rect(x + (alignX * (slots[i] - widths[i])), top + (alignY * (innerHeight - height)), widths[i], height);
+                x += slots[i] + spacing;
             }
         }
 

@@ -14,7 +14,7 @@ namespace Engine.UI;
 /// press into a drag that scrolls it and cancels the click. It relies on the rectangles of the last
 /// layout pass.
 /// </remarks>
-public sealed class UIInput(Scene.Scene scene)
+public sealed class UIInput(Scene.Scene scene) : IFrameStep
 {
     private readonly List<Canvas> canvases = [];
     private Button? hovered;
@@ -25,6 +25,10 @@ public sealed class UIInput(Scene.Scene scene)
     private float downX;
     private float downY;
     private float lastY;
+    private bool hasPointer;
+    private float pointerX;
+    private float pointerY;
+    private long hoveredInVersion = -1;
 
     public Scene.Scene Scene { get; } = scene;
 
@@ -33,6 +37,18 @@ public sealed class UIInput(Scene.Scene scene)
 
     /// <summary>The button under the pointer, if any.</summary>
     public Button? Hovered => hovered.IsAlive() ? hovered : null;
+
+    /// <summary>
+    /// After the frame's layout: when rectangles may have moved under a pointer that stayed still
+    /// (a scroll, a list refilled), hover goes to what lies under it now.
+    /// </summary>
+    public void Run(Scene.Scene scene)
+    {
+        if (hasPointer && ReferenceEquals(scene, Scene) && scene.LayoutVersion != hoveredInVersion)
+        {
+            Hover(pointerX, pointerY);
+        }
+    }
 
     public void PointerDown(float x, float y)
     {
@@ -110,6 +126,7 @@ public sealed class UIInput(Scene.Scene scene)
         pointerDown = false;
         dragging = false;
         dragTarget = null;
+        hasPointer = false;
         SetPressed(null);
         SetHovered(null);
     }
@@ -123,7 +140,7 @@ public sealed class UIInput(Scene.Scene scene)
         Canvas.CollectInDrawOrder(Scene, canvases);
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
-            if (HitIn(canvases[i].SceneObject, x, y) is { } hit)
+            if (HitIn(canvases[i].SceneObject, x, y, parentPass: -1) is { } hit)
             {
                 return hit;
             }
@@ -132,10 +149,11 @@ public sealed class UIInput(Scene.Scene scene)
         return null;
     }
 
-    private static Graphic? HitIn(SceneObject node, float x, float y)
+    private static Graphic? HitIn(SceneObject node, float x, float y, long parentPass)
     {
         // Bounds cover the subtree, so one test skips everything that cannot be under the pointer.
-        if (node.EngineData is not RectTransform rt || !rt.Bounds.Contains(x, y))
+        // A rectangle not placed in its parent's pass belongs to an object shown since: it is an old one.
+        if (node.EngineData is not RectTransform rt || !rt.Bounds.Contains(x, y) || (parentPass >= 0 && rt.LaidOutInPass != parentPass))
         {
             return null;
         }
@@ -162,7 +180,7 @@ public sealed class UIInput(Scene.Scene scene)
                 continue;
             }
 
-            if (HitIn(child, x, y) is { } hit)
+            if (HitIn(child, x, y, rt.LaidOutInPass) is { } hit)
             {
                 return hit;
             }
@@ -211,6 +229,10 @@ public sealed class UIInput(Scene.Scene scene)
 
     private void Hover(float x, float y)
     {
+        hasPointer = true;
+        pointerX = x;
+        pointerY = y;
+        hoveredInVersion = Scene.LayoutVersion;
         Graphic? hit = HitTest(x, y);
         SetHovered(hit is null ? null : FindButton(hit.SceneObject));
     }

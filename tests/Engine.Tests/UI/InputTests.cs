@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Platform;
 using Engine.Scene;
 using Engine.UI;
@@ -165,6 +166,50 @@ public sealed class InputTests
         // Row 5 would lie at 250..300, below the 200 high viewport.
         Assert.Null(tree.Input.HitTest(50, 260));
         Assert.True(view.ContentOverflows);
+    }
+
+    [Fact]
+    public void Shown_object_not_yet_laid_out_is_not_hit_at_its_old_place()
+    {
+        // Guards against hit tests using the rectangle a hidden object had before it was moved.
+        var tree = new UiTree();
+        Button button = tree.AddButton("Button", null, 0, 0, 100, 100);
+        int clicks = 0;
+        button.Clicked += () => clicks++;
+        tree.Layout();
+        button.SceneObject.SetActive(false);
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0, 1), new Vector2(100, 100), new Vector2(300, 0));
+        tree.Layout();
+        button.SceneObject.SetActive(true);
+
+        tree.Input.PointerDown(50, 50);
+        tree.Input.PointerUp(50, 50);
+        Assert.Equal(0, clicks);
+
+        tree.Click(350, 50);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Hover_follows_the_button_that_scrolls_under_a_still_pointer()
+    {
+        // Guards against the hover state staying on a row the wheel has moved away from the pointer.
+        var tree = new UiTree();
+        (_, RectTransform content) = ScrollViewTests.Build(tree, rows: 10);
+        Button first = content.SceneObject.Children[0].AddComponent<Button>();
+        Button second = content.SceneObject.Children[1].AddComponent<Button>();
+        content.GetComponent<VerticalLayoutGroup>()!.ChildForceExpandWidth = true;
+        tree.Layout();
+        tree.Input.PointerMove(50, 25);
+        Assert.True(first.IsHovered);
+
+        tree.Input.Wheel(50, 25, -50f / 40f);
+        tree.Layout();
+        tree.Input.Run(tree.Scene);
+
+        Assert.False(first.IsHovered);
+        Assert.True(second.IsHovered);
+        Assert.Same(second, tree.Input.Hovered);
     }
 
     [Fact]

@@ -87,6 +87,27 @@ public sealed class LayoutGroupTests
         RectTransformTests.AssertRect(new Rect(200, 0, 100, 25), UiTree.RectOf(free));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Force_expand_without_size_control_spreads_children_of_their_own_size(bool vertical)
+    {
+        // Guards against a row packing its children together where a column spreads them into equal slots.
+        var tree = new UiTree();
+        SceneObject group = tree.Add("Group", null, 0, 0, 300, 300);
+        LayoutGroup layout = vertical ? group.AddComponent<VerticalLayoutGroup>() : group.AddComponent<HorizontalLayoutGroup>();
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = true;
+        layout.ChildForceExpandHeight = true;
+        SceneObject[] children = [.. Enumerable.Range(0, 3).Select(i => tree.Add("Child" + i, group, 0, 0, 50, 50))];
+
+        tree.Layout();
+
+        Assert.Equal([0f, 100f, 200f], children.Select(child => vertical ? UiTree.RectOf(child).Y : UiTree.RectOf(child).X));
+        Assert.All(children, child => Assert.Equal(new Vector2(50, 50), new Vector2(UiTree.RectOf(child).Width, UiTree.RectOf(child).Height)));
+    }
+
     [Fact]
     public void Content_size_fitter_takes_the_groups_preferred_height_and_grows_down_from_a_top_pivot()
     {

@@ -122,6 +122,42 @@ public sealed class ScrollViewTests
     }
 
     [Fact]
+    public void Scrollbar_goes_off_when_the_content_is_hidden_or_destroyed()
+    {
+        // Guards against the scrollbar staying on from the last measure of content no longer laid out.
+        var tree = new UiTree();
+        (ScrollView view, RectTransform content) = Build(tree, rows: 10);
+        tree.Layout();
+        Assert.True(view.VerticalScrollbar!.ActiveSelf);
+
+        content.SceneObject.SetActive(false);
+        tree.Layout();
+        Assert.False(view.VerticalScrollbar.ActiveSelf);
+
+        content.SceneObject.SetActive(true);
+        tree.Layout();
+        Assert.True(view.VerticalScrollbar.ActiveSelf);
+
+        content.SceneObject.Destroy();
+        tree.Layout();
+        Assert.False(view.VerticalScrollbar.ActiveSelf);
+    }
+
+    [Fact]
+    public void Scroll_view_that_is_its_own_viewport_clips_its_content()
+    {
+        // Guards against a viewport set to the scroll view's own rectangle letting rows outside it be hit.
+        var tree = new UiTree();
+        (ScrollView view, RectTransform content) = Build(tree, rows: 10);
+        content.GetComponent<VerticalLayoutGroup>()!.ChildForceExpandWidth = true;
+        view.Viewport = view.GetComponent<RectTransform>();
+        tree.Layout();
+
+        Assert.NotNull(tree.Input.HitTest(50, 150));
+        Assert.Null(tree.Input.HitTest(50, 260));
+    }
+
+    [Fact]
     public void Position_set_before_the_content_is_measured_applies_to_the_new_content()
     {
         var tree = new UiTree();

@@ -67,6 +67,16 @@ public sealed class TextTests
     }
 
     [Fact]
+    public void Ellipsis_on_the_last_line_that_fits_leaves_the_following_lines_out()
+    {
+        // Guards against the cut line running on over its line feeds into the lines that were left out.
+        float oneLine = TextLayout.Measure("x", 20).Height;
+        TextLayout layout = TextLayout.Create("First\nSecond\nThird", new TextStyle(20, Wrap: true, Ellipsis: true), 1000, oneLine + 1);
+
+        Assert.Equal(["First\u2026"], Lines(layout));
+    }
+
+    [Fact]
     public void Label_preferred_size_grows_with_its_text_and_wraps_in_a_narrow_column()
     {
         var tree = new UiTree();
