@@ -112,9 +112,10 @@ public sealed class Button : UIComponent
         }
     }
 
+    /// <summary>A held button looks pressed only while the pointer is over it, where a release would click.</summary>
     public ButtonState VisualState =>
         !IsInteractable ? ButtonState.Disabled
-        : IsPressed ? ButtonState.Pressed
+        : IsPressed && IsHovered ? ButtonState.Pressed
         : IsHovered ? ButtonState.Hover
         : ButtonState.Normal;
 

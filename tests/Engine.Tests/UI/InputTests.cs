@@ -156,6 +156,27 @@ public sealed class InputTests
     }
 
     [Fact]
+    public void Held_button_looks_pressed_only_while_the_pointer_is_over_it()
+    {
+        // Guards against a held button staying dark after the pointer slid off it, as if a release would still click.
+        var tree = new UiTree();
+        Button button = tree.AddButton("Button", null, 0, 0, 100, 100);
+        Image image = button.GetComponent<Image>()!;
+        int clicks = 0;
+        button.Clicked += () => clicks++;
+        tree.Layout();
+
+        tree.Input.PointerDown(50, 50);
+        tree.Input.PointerMove(95, 150);
+        Assert.Equal(button.NormalColor, image.Tint);
+        tree.Input.PointerMove(60, 50);
+        Assert.Equal(button.PressedColor, image.Tint);
+        tree.Input.PointerUp(60, 50);
+
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void Clipped_children_outside_the_viewport_are_not_hit()
     {
         var tree = new UiTree();
