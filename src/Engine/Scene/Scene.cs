@@ -49,38 +49,6 @@ public sealed class Scene
         return root;
     }
 
-    /// <summary>Depth-first search of the whole scene by object name; null when none.</summary>
-    public SceneObject? Find(string name)
-    {
-        foreach (SceneObject root in roots)
-        {
-            if (FindIn(root, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
-
-    private static SceneObject? FindIn(SceneObject node, string name)
-    {
-        if (node.Name == name)
-        {
-            return node;
-        }
-
-        foreach (SceneObject child in node.Children)
-        {
-            if (FindIn(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
-
     /// <summary>The design-time check of every component, as the scene builder runs it before loading.</summary>
     public void Validate()
     {

@@ -104,8 +104,6 @@ public sealed class SceneObject
         Scene?.RefreshLive(this, Parent is null ? Scene.IsLoaded : Parent.IsLive);
     }
 
-    public int IndexInParent => Parent?.children.IndexOf(this) ?? Scene?.Roots.IndexOf(this) ?? -1;
-
     public T? GetComponent<T>() where T : class
     {
         foreach (Component component in components)
@@ -113,20 +111,6 @@ public sealed class SceneObject
             if (component is T match && !component.IsDestroyed)
             {
                 return match;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>The first component of the kind on this object or its nearest ancestor that has one.</summary>
-    public T? GetComponentInParent<T>() where T : class
-    {
-        for (SceneObject? node = this; node is not null; node = node.Parent)
-        {
-            if (node.GetComponent<T>() is { } found)
-            {
-                return found;
             }
         }
 
