@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Mathematics;
 using Engine.Rendering;
-using Engine.Scene;
+using Engine.Scenes;
 using Engine.UI;
 using SkiaSharp;
 
@@ -17,9 +17,9 @@ internal static class BenchScenes
     ];
 
     /// <summary>Cards like a results list: 60 labels, 40 pictures and 20 plain rounded rectangles.</summary>
-    public static Engine.Scene.Scene Frame(out IReadOnlyList<Sprite> sprites)
+    public static Scene Frame(out IReadOnlyList<Sprite> sprites)
     {
-        var scene = new Engine.Scene.Scene("Frame");
+        var scene = new Scene("Frame");
         SceneObject canvas = scene.CreateRoot("Canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1200, 540);
@@ -80,9 +80,9 @@ internal static class BenchScenes
     }
 
     /// <summary>2,000 raycast targets side by side under one canvas, 50 across and 40 down.</summary>
-    public static Engine.Scene.Scene HitGrid()
+    public static Scene HitGrid()
     {
-        var scene = new Engine.Scene.Scene("Hits");
+        var scene = new Scene("Hits");
         SceneObject canvas = scene.CreateRoot("Canvas");
         canvas.AddComponent<Canvas>();
         for (int r = 0; r < 40; r++)

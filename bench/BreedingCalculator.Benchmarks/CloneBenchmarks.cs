@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Engine.Scene;
+using Engine.Scenes;
 using Engine.UI;
 
 namespace BreedingCalculator.Benchmarks;
@@ -15,13 +15,13 @@ public class CloneBenchmarks
     private const int Rows = 615;
 
     private readonly List<SceneObject> clones = new(Rows);
-    private Engine.Scene.Scene scene = null!;
+    private Scene scene = null!;
     private SceneObject template = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        scene = new Engine.Scene.Scene();
+        scene = new Scene();
         SceneObject canvas = scene.CreateRoot("Canvas");
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>();

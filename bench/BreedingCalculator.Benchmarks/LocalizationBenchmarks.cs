@@ -1,8 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using BreedingCalculator;
 using Engine.Hosting;
 using Engine.Platform;
-using Engine.Scene;
+using Engine.Scenes;
 using static BreedingCalculator.LocalizationManager;
 
 namespace BreedingCalculator.Benchmarks;
@@ -24,7 +23,7 @@ public class LocalizationBenchmarks
     {
         catalog = Monsters.Datas;
         Preferences.Current = new Preferences(preferenceFolder);
-        var scene = new Engine.Scene.Scene("Benchmark");
+        var scene = new Scene("Benchmark");
         service = scene.CreateRoot("Localization").AddComponent<LocalizationManager>();
         var host = new HeadlessHost(1280, 720);
         host.Load(scene);
@@ -36,7 +35,7 @@ public class LocalizationBenchmarks
     public void Cleanup()
     {
         LocalizationManager.ResetClassState();
-        Preferences.Current = null;
+        Preferences.Reset();
         if (Directory.Exists(preferenceFolder))
         {
             Directory.Delete(preferenceFolder, recursive: true);

@@ -10,6 +10,12 @@ public static class Program
     /// <summary>The exit code of a command line that cannot be run as given.</summary>
     public const int UsageError = 2;
 
+    /// <summary>The window's title.</summary>
+    public const string Title = "Breeding Calculator";
+
+    /// <summary>The folder, in the user's configuration folder, that holds the preference file.</summary>
+    public const string SettingsFolder = "breeding-calculator";
+
     public static int Main(string[] args)
     {
         CommandLineOptions options;
@@ -29,16 +35,13 @@ public static class Program
             return 0;
         }
 
-        if (options.ConfigDirectory is { } configDirectory)
-        {
-            Preferences.Current = new Preferences(configDirectory);
-        }
+        Preferences.Current = new Preferences(options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(SettingsFolder));
 
         try
         {
             if (options.ScreenshotPath is { } path)
             {
-                Engine.Scene.Scene scene = DemoScene.Build();
+                Engine.Scenes.Scene scene = DemoScene.Build();
                 var host = new HeadlessHost(options.Width, options.Height, options.SafeArea);
                 host.Renderer.Background = DemoScene.Background;
                 host.Load(scene);
@@ -49,6 +52,7 @@ public static class Program
 
             using var window = new WindowHost(new WindowHostOptions
             {
+                Title = Title,
                 Width = options.Width,
                 Height = options.Height,
                 SizeInPixels = options.SizeGiven,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Mathematics;
 using Engine.Platform;
-using Engine.Scene;
+using Engine.Scenes;
 using Engine.UI;
 
 namespace BreedingCalculator.Demo;

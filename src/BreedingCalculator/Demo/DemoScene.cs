@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Mathematics;
-using Engine.Scene;
+using Engine.Scenes;
 using Engine.UI;
 
 namespace BreedingCalculator.Demo;
@@ -34,9 +34,9 @@ public static class DemoScene
         ("The last row: scroll with the wheel or drag", "OK"),
     ];
 
-    public static Engine.Scene.Scene Build()
+    public static Scene Build()
     {
-        var scene = new Engine.Scene.Scene("Demo");
+        var scene = new Scene("Demo");
         SceneObject canvasObject = scene.CreateRoot("Canvas");
         canvasObject.AddComponent<Canvas>();
         CanvasScaler scaler = canvasObject.AddComponent<CanvasScaler>();

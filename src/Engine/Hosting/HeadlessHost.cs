@@ -1,7 +1,7 @@
 using Engine.Mathematics;
 using Engine.Platform;
 using Engine.Rendering;
-using Engine.Scene;
+using Engine.Scenes;
 using Engine.UI;
 using SkiaSharp;
 
@@ -26,7 +26,7 @@ public sealed class HeadlessHost : IDisposable
         Resize(width, height, safeArea);
     }
 
-    public Engine.Scene.Scene? Scene => runner?.Scene;
+    public Scene? Scene => runner?.Scene;
 
     public FrameRunner Runner => runner ?? throw new InvalidOperationException("No scene is loaded.");
 
@@ -53,7 +53,7 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Loads the scene (it has been built and validated) and makes it the one this host runs.</summary>
-    public FrameRunner Load(Engine.Scene.Scene scene)
+    public FrameRunner Load(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         runner = new FrameRunner(scene);
@@ -96,7 +96,7 @@ public sealed class HeadlessHost : IDisposable
     /// </summary>
     public bool RunUntilSettled(int maxFrames = 120)
     {
-        Engine.Scene.Scene scene = Runner.Scene;
+        Scene scene = Runner.Scene;
         for (int i = 0; i < maxFrames; i++)
         {
             (long Layout, long Draw) before = (scene.LayoutVersion, scene.DrawVersion);
@@ -113,7 +113,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The frame as drawn now: lays out and draws first if anything changed since the last frame.</summary>
     public SKBitmap Render()
     {
-        Engine.Scene.Scene scene = Runner.Scene;
+        Scene scene = Runner.Scene;
         layout.Run(scene);
         Draw(scene);
         return bitmap!;
@@ -175,7 +175,7 @@ public sealed class HeadlessHost : IDisposable
         Input.Wheel(x, y, delta);
     }
 
-    private void Draw(Engine.Scene.Scene scene)
+    private void Draw(Scene scene)
     {
         if (bitmap is null || bitmap.Width != Width || bitmap.Height != Height)
         {
@@ -198,6 +198,6 @@ public sealed class HeadlessHost : IDisposable
 
     private sealed class DrawStep(HeadlessHost host) : IFrameStep
     {
-        public void Run(Engine.Scene.Scene scene) => host.Draw(scene);
+        public void Run(Scene scene) => host.Draw(scene);
     }
 }

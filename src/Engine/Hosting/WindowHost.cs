@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using Engine.Mathematics;
 using Engine.Platform;
 using Engine.Rendering;
-using Engine.Scene;
+using Engine.Scenes;
 using Engine.UI;
 using SDL;
 using SkiaSharp;
@@ -33,16 +33,17 @@ public sealed unsafe class WindowHost : IDisposable
     private UIInput? input;
     private SDL_FingerID? finger;
 
-    public WindowHost(WindowHostOptions? options = null)
+    public WindowHost(WindowHostOptions options)
     {
-        this.options = options ?? new WindowHostOptions();
+        ArgumentNullException.ThrowIfNull(options);
+        this.options = options;
     }
 
     /// <summary>Frames presented so far.</summary>
     public long PresentedFrames { get; private set; }
 
     /// <summary>Opens the window, loads the scene and runs it until the window is closed.</summary>
-    public void Run(Engine.Scene.Scene scene)
+    public void Run(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         Run(() => scene);
@@ -52,7 +53,7 @@ public sealed unsafe class WindowHost : IDisposable
     /// Opens the window and builds the scene while Skia and the system's fonts load on a worker,
     /// then runs the scene until the window is closed.
     /// </summary>
-    public void Run(Func<Engine.Scene.Scene> buildScene)
+    public void Run(Func<Scene> buildScene)
     {
         ArgumentNullException.ThrowIfNull(buildScene);
         // Loading Skia's native library is the longest part of start-up; a thread of its own (not the
@@ -65,7 +66,7 @@ public sealed unsafe class WindowHost : IDisposable
             return prepared;
         });
         Open();
-        Engine.Scene.Scene scene = buildScene();
+        Scene scene = buildScene();
         TouchSurface();
         renderer = preparing.Join();
 
@@ -124,7 +125,7 @@ public sealed unsafe class WindowHost : IDisposable
     }
 
     /// <summary>Runs one frame and shows it when it changed; answers whether the frame itself moved anything.</summary>
-    private bool RunFrame(FrameRunner runner, Engine.Scene.Scene scene)
+    private bool RunFrame(FrameRunner runner, Scene scene)
     {
         UpdateScreen(scene);
         long before = scene.DrawVersion;
@@ -239,7 +240,7 @@ public sealed unsafe class WindowHost : IDisposable
     }
 
     /// <summary>Screen size and safe area in pixels, from SDL, as the frame's layout reads them.</summary>
-    private void UpdateScreen(Engine.Scene.Scene scene)
+    private void UpdateScreen(Scene scene)
     {
         int pixelWidth, pixelHeight, width, height;
         Sdl.Check(SDL_GetWindowSizeInPixels(window, &pixelWidth, &pixelHeight));
@@ -290,7 +291,7 @@ public sealed unsafe class WindowHost : IDisposable
         return mode is not null && mode->refresh_rate > 1 ? mode->refresh_rate : 60;
     }
 
-    private void Handle(in SDL_Event e, Engine.Scene.Scene scene)
+    private void Handle(in SDL_Event e, Scene scene)
     {
         UIInput ui = input!;
         switch ((SDL_EventType)e.type)

@@ -5,7 +5,7 @@ namespace Engine.Hosting;
 /// <summary>How <see cref="WindowHost"/> opens its window.</summary>
 public sealed record WindowHostOptions
 {
-    public string Title { get; init; } = "Breeding Calculator";
+    public required string Title { get; init; }
 
     /// <summary>Window size in the desktop's units; on a high-density display the pixels are more.</summary>
     public int Width { get; init; } = 1200;

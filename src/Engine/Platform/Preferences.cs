@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 
 namespace Engine.Platform;
@@ -30,22 +29,22 @@ public sealed class Preferences
         FilePath = Path.Combine(Directory, FileName);
     }
 
-    /// <summary>The user's configuration folder for this program.</summary>
-    public static string DefaultDirectory =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "breeding-calculator");
+    /// <summary>A folder of the given name in the user's configuration folder, where a program keeps its store.</summary>
+    public static string DefaultDirectoryFor(string programFolder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(programFolder);
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), programFolder);
+    }
 
-    /// <summary>
-    /// The store the program uses: one on <see cref="DefaultDirectory"/> unless replaced.
-    /// Setting null goes back to that default.
-    /// </summary>
-    [AllowNull]
+    /// <summary>The store the program uses; the program chooses it at start.</summary>
+    /// <exception cref="InvalidOperationException">Read before the program chose a store.</exception>
     public static Preferences Current
     {
         get
         {
             lock (CurrentGate)
             {
-                return current ??= new Preferences(DefaultDirectory);
+                return current ?? throw new InvalidOperationException("No preference store was chosen; the program sets Preferences.Current at start.");
             }
         }
 
@@ -53,8 +52,17 @@ public sealed class Preferences
         {
             lock (CurrentGate)
             {
-                current = value;
+                current = value ?? throw new ArgumentNullException(nameof(value));
             }
+        }
+    }
+
+    /// <summary>Forgets the chosen store (tests that leave nothing behind).</summary>
+    public static void Reset()
+    {
+        lock (CurrentGate)
+        {
+            current = null;
         }
     }
 

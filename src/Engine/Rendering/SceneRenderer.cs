@@ -1,5 +1,5 @@
 using Engine.Mathematics;
-using Engine.Scene;
+using Engine.Scenes;
 using Engine.UI;
 using SkiaSharp;
 
@@ -21,7 +21,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<(SKTypeface Typeface, float Size, bool Bold), SKFont> fonts = [];
     private readonly SKSamplingOptions sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
     private readonly SKSamplingOptions shrinking = new(SKFilterMode.Linear, SKMipmapMode.Linear);
-    private Engine.Scene.Scene? drawnScene;
+    private Scene? drawnScene;
     private long drawnVersion = -1;
     private int drawnWidth = -1;
     private int drawnHeight = -1;
@@ -36,7 +36,7 @@ public sealed class SceneRenderer : IDisposable
     public int LastGraphicsDrawn { get; private set; }
 
     /// <summary>Whether the scene changed, or the target's size did, since the last draw.</summary>
-    public bool IsStale(Engine.Scene.Scene scene, int width, int height)
+    public bool IsStale(Scene scene, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(scene);
         return scene.DrawVersion != drawnVersion || !ReferenceEquals(scene, drawnScene)
@@ -47,7 +47,7 @@ public sealed class SceneRenderer : IDisposable
     public void Invalidate() => drawnVersion = -1;
 
     /// <summary>Draws when something changed since the last draw; answers whether it drew.</summary>
-    public bool DrawIfChanged(Engine.Scene.Scene scene, SKCanvas target, int width, int height)
+    public bool DrawIfChanged(Scene scene, SKCanvas target, int width, int height)
     {
         if (!IsStale(scene, width, height))
         {
@@ -59,7 +59,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the whole scene onto a target of the given pixel size.</summary>
-    public void Draw(Engine.Scene.Scene scene, SKCanvas target, int width, int height)
+    public void Draw(Scene scene, SKCanvas target, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(target);

@@ -279,12 +279,9 @@ public sealed class TextLayout
     {
         private readonly string text;
         private readonly SKTypeface[] faces;
-        private readonly bool bold;
-
         public Shaped(string text, float size, bool bold)
         {
             this.text = text;
-            this.bold = bold;
             faces = new SKTypeface[text.Length];
             Advances = new float[text.Length];
             for (int i = 0; i < text.Length; i++)

@@ -1,5 +1,5 @@
 using Engine.Mathematics;
-using Engine.Scene;
+using Engine.Scenes;
 
 namespace Engine.UI;
 

@@ -1,4 +1,4 @@
-using Engine.Scene;
+using Engine.Scenes;
 
 namespace Engine.UI;
 
@@ -25,7 +25,7 @@ public sealed class Canvas : UIComponent
     /// The live canvases of a scene in draw order: active, enabled, not under another canvas.
     /// Fills <paramref name="into"/> (cleared first) so a caller can reuse one list every frame.
     /// </summary>
-    public static void CollectInDrawOrder(Scene.Scene scene, List<Canvas> into)
+    public static void CollectInDrawOrder(Scene scene, List<Canvas> into)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(into);

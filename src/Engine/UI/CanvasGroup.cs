@@ -1,4 +1,4 @@
-using Engine.Scene;
+using Engine.Scenes;
 
 namespace Engine.UI;
 

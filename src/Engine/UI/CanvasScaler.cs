@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Scene;
+using Engine.Scenes;
 
 namespace Engine.UI;
 

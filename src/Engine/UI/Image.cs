@@ -1,6 +1,6 @@
 using Engine.Mathematics;
 using Engine.Rendering;
-using Engine.Scene;
+using Engine.Scenes;
 
 namespace Engine.UI;
 

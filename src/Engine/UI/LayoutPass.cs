@@ -1,13 +1,13 @@
 using System.Numerics;
 using Engine.Mathematics;
 using Engine.Platform;
-using Engine.Scene;
+using Engine.Scenes;
 
 namespace Engine.UI;
 
 /// <summary>
 /// Places every rectangle of every canvas on screen. It does the work only when the scene's
-/// <see cref="Scene.Scene.LayoutVersion"/> moved or the screen changed size since its last run.
+/// <see cref="Scene.LayoutVersion"/> moved or the screen changed size since its last run.
 /// </summary>
 /// <remarks>
 /// Each canvas covers the screen at its scaler's scale. Below it a rectangle is placed by its
@@ -25,7 +25,7 @@ public sealed class LayoutPass : IFrameStep
     private readonly List<Canvas> canvases = [];
     private readonly List<ScrollView> scrollStack = [];
     private readonly List<ScrollView> scrollViews = [];
-    private Scene.Scene? lastScene;
+    private Scene? lastScene;
     private long lastVersion = -1;
     private int lastWidth = -1;
     private int lastHeight = -1;
@@ -35,10 +35,10 @@ public sealed class LayoutPass : IFrameStep
     public long PassCount => passNumber;
 
     /// <summary>Lays out for the screen's current size.</summary>
-    public void Run(Scene.Scene scene) => Run(scene, Screen.Width, Screen.Height);
+    public void Run(Scene scene) => Run(scene, Screen.Width, Screen.Height);
 
     /// <summary>Lays out for a screen of the given size in pixels.</summary>
-    public void Run(Scene.Scene scene, int width, int height)
+    public void Run(Scene scene, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(scene);
         if (ReferenceEquals(scene, lastScene) && scene.LayoutVersion == lastVersion && width == lastWidth && height == lastHeight)
@@ -63,7 +63,7 @@ public sealed class LayoutPass : IFrameStep
         scene.Invalidate(Invalidation.Draw);
     }
 
-    private void LayOut(Scene.Scene scene, int width, int height)
+    private void LayOut(Scene scene, int width, int height)
     {
         passNumber++;
         scrollViews.Clear();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Mathematics;
-using Engine.Scene;
+using Engine.Scenes;
 
 namespace Engine.UI;
 

@@ -1,5 +1,5 @@
 using Engine.Rendering;
-using Engine.Scene;
+using Engine.Scenes;
 
 namespace Engine.UI;
 

@@ -1,4 +1,4 @@
-using Engine.Scene;
+using Engine.Scenes;
 
 namespace Engine.UI;
 
@@ -14,7 +14,7 @@ namespace Engine.UI;
 /// press into a drag that scrolls it and cancels the click. It relies on the rectangles of the last
 /// layout pass.
 /// </remarks>
-public sealed class UIInput(Scene.Scene scene) : IFrameStep
+public sealed class UIInput(Scene scene) : IFrameStep
 {
     private readonly List<Canvas> canvases = [];
     private Button? hovered;
@@ -30,7 +30,7 @@ public sealed class UIInput(Scene.Scene scene) : IFrameStep
     private float pointerY;
     private long hoveredInVersion = -1;
 
-    public Scene.Scene Scene { get; } = scene;
+    public Scene Scene { get; } = scene;
 
     /// <summary>Pixels the pointer may move while pressed before the press becomes a drag.</summary>
     public float DragThreshold { get; set; } = 8f;
@@ -42,7 +42,7 @@ public sealed class UIInput(Scene.Scene scene) : IFrameStep
     /// After the frame's layout: when rectangles may have moved under a pointer that stayed still
     /// (a scroll, a list refilled), hover goes to what lies under it now.
     /// </summary>
-    public void Run(Scene.Scene scene)
+    public void Run(Scene scene)
     {
         if (hasPointer && ReferenceEquals(scene, Scene) && scene.LayoutVersion != hoveredInVersion)
         {

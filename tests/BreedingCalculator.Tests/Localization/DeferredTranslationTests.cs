@@ -1,6 +1,6 @@
 using Engine.Hosting;
 using Engine.Platform;
-using Engine.Scene;
+using Engine.Scenes;
 using Engine.UI;
 using static BreedingCalculator.LocalizationManager;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine.Hosting;
 using Engine.Platform;
-using Engine.Scene;
+using Engine.Scenes;
 using Engine.UI;
 
 namespace BreedingCalculator.Tests.Localization;
@@ -37,9 +37,9 @@ internal sealed class LocalizationSandbox : IDisposable
         };
 
     /// <summary>A loaded scene holding one service (and whatever the caller adds), not yet stepped.</summary>
-    public static (HeadlessHost Host, Engine.Scene.Scene Scene, LocalizationManager Service) LoadScene(Action<Engine.Scene.Scene>? build = null)
+    public static (HeadlessHost Host, Scene Scene, LocalizationManager Service) LoadScene(Action<Scene>? build = null)
     {
-        var scene = new Engine.Scene.Scene("Localization");
+        var scene = new Scene("Localization");
         LocalizationManager service = scene.CreateRoot("Localization").AddComponent<LocalizationManager>();
         build?.Invoke(scene);
         scene.Validate();
@@ -49,7 +49,7 @@ internal sealed class LocalizationSandbox : IDisposable
     }
 
     /// <summary>A label with a translator on a new root object.</summary>
-    public static LocalizedTextHandler AddLabel(Engine.Scene.Scene scene, string text, bool isInstantiated = false)
+    public static LocalizedTextHandler AddLabel(Scene scene, string text, bool isInstantiated = false)
     {
         SceneObject label = scene.CreateRoot("Label " + text);
         label.AddComponent<TextLabel>().Text = text;
@@ -61,7 +61,7 @@ internal sealed class LocalizationSandbox : IDisposable
     public void Dispose()
     {
         LocalizationManager.ResetClassState();
-        Preferences.Current = null;
+        Preferences.Reset();
         CultureInfo.CurrentCulture = culture;
         if (Directory.Exists(PreferenceFolder))
         {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Platform;
-using Engine.Scene;
+using Engine.Scenes;
 using Engine.Tests.Platform;
 using Engine.Tests.Rendering;
 using Engine.UI;
@@ -24,7 +24,7 @@ public sealed class HeadlessDrawingAndInputTests : IDisposable
     [Fact]
     public void ClickGoesThroughTheHitTest()
     {
-        (Engine.Scene.Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
+        (Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
         SceneObject buttonObject = UiFixture.At(canvas, "Button", 10, 10, 50, 30, 100);
         UiFixture.Fill(buttonObject, Color.White);
         Button button = buttonObject.AddComponent<Button>();
@@ -47,7 +47,7 @@ public sealed class HeadlessDrawingAndInputTests : IDisposable
     [Fact]
     public void ScrollMovesTheContentUnderThePointer()
     {
-        (Engine.Scene.Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
+        (Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
         SceneObject scrollObject = UiFixture.At(canvas, "Scroll", 0, 0, 200, 100, 100);
         ScrollView scroll = scrollObject.AddComponent<ScrollView>();
         SceneObject viewport = UiFixture.At(scrollObject, "Viewport", 0, 0, 200, 100, 100);
@@ -73,7 +73,7 @@ public sealed class HeadlessDrawingAndInputTests : IDisposable
     public void SavePngWritesExactlyTheScreenSizeAndNothingElse()
     {
         using var folder = new TemporaryFolder();
-        (Engine.Scene.Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
+        (Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
         UiFixture.Fill(UiFixture.At(canvas, "Red", 0, 0, 20, 20, 100), new Color(1, 0, 0));
         host.Load(scene);
         string path = Path.Combine(folder.Path, "frame.png");
@@ -91,7 +91,7 @@ public sealed class HeadlessDrawingAndInputTests : IDisposable
     {
         // Guards against a stray temporary picture when the final rename fails (the target is a folder).
         using var folder = new TemporaryFolder();
-        (Engine.Scene.Scene scene, _) = UiFixture.NewCanvas();
+        (Scene scene, _) = UiFixture.NewCanvas();
         host.Load(scene);
         string target = Directory.CreateDirectory(Path.Combine(folder.Path, "frame.png")).FullName;
 

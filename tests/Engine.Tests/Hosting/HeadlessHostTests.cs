@@ -1,8 +1,8 @@
 using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Platform;
-using Engine.Scene;
-using Engine.Tests.Scene;
+using Engine.Scenes;
+using Engine.Tests.Scenes;
 
 namespace Engine.Tests.Hosting;
 
@@ -13,7 +13,7 @@ public class HeadlessHostTests
     public void HostSetsTheScreenAndStepsTheLoadedScene()
     {
         var host = new HeadlessHost(2400, 1080, new Rect(100, 0, 2300, 1080));
-        var scene = new Engine.Scene.Scene();
+        var scene = new Scene();
         var journal = new List<string>();
         scene.CreateRoot("A").AddComponent<Recorder>().journal = journal;
 

@@ -9,7 +9,7 @@ public sealed class PreferencesTests : IDisposable
 
     public void Dispose()
     {
-        Preferences.Current = null;
+        Preferences.Reset();
         Log.Sink = null;
         folder.Dispose();
     }
@@ -188,18 +188,18 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void CurrentDefaultsToTheUsersConfigurationFolderAndCanBeReplaced()
+    public void TheProgramChoosesTheStoreAndItsFolderInTheUsersConfigurationFolder()
     {
-        string expected = Path.Combine(
-            Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "breeding-calculator", Preferences.FileName);
-        Assert.Equal(Path.GetFullPath(expected), Preferences.Current.FilePath);
-        Assert.Same(Preferences.Current, Preferences.Current);
+        Assert.Throws<InvalidOperationException>(() => Preferences.Current);
+        Assert.Equal(
+            Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "some-program"),
+            Preferences.DefaultDirectoryFor("some-program"));
 
         var store = new Preferences(folder.Path);
         Preferences.Current = store;
         Assert.Same(store, Preferences.Current);
 
-        Preferences.Current = null;
-        Assert.Equal(Path.GetFullPath(expected), Preferences.Current.FilePath);
+        Preferences.Reset();
+        Assert.Throws<InvalidOperationException>(() => Preferences.Current);
     }
 }

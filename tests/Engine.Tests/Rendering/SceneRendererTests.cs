@@ -2,7 +2,7 @@ using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Platform;
 using Engine.Rendering;
-using Engine.Scene;
+using Engine.Scenes;
 using Engine.UI;
 using SkiaSharp;
 
@@ -129,7 +129,7 @@ public sealed class SceneRendererTests : IDisposable
     [MemberData(nameof(Pixels))]
     public void DrawnPixelHasTheExpectedColour(string tree, int x, int y, uint argb)
     {
-        (Engine.Scene.Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
+        (Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
         Builders[tree](canvas);
         host.Load(scene);
 
@@ -141,7 +141,7 @@ public sealed class SceneRendererTests : IDisposable
     [Fact]
     public void IdleFramesDrawNothingAndAChangeOrResizeDrawsAgain()
     {
-        (Engine.Scene.Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
+        (Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
         Image image = UiFixture.Fill(UiFixture.At(canvas, "Red", 0, 0, 10, 10, Size), Red);
         host.Load(scene);
         host.RunFrames(2);
@@ -163,7 +163,7 @@ public sealed class SceneRendererTests : IDisposable
     [Fact]
     public void RowsScrolledOutOfTheViewportAreNotDrawn()
     {
-        (Engine.Scene.Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
+        (Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
         SceneObject viewport = UiFixture.At(canvas, "Viewport", 0, 0, Size, 20, Size);
         ScrollView scroll = canvas.AddComponent<ScrollView>();
         scroll.Viewport = viewport.GetComponent<RectTransform>();

@@ -1,7 +1,7 @@
 using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Platform;
-using Engine.Scene;
+using Engine.Scenes;
 using Engine.UI;
 using SkiaSharp;
 
@@ -24,7 +24,7 @@ public sealed class TextDrawingTests : IDisposable
     [InlineData("Ёжик, щедрость, подъезд, шёпот")]
     public void EachScriptDrawsRealGlyphs(string text)
     {
-        (Engine.Scene.Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
+        (Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
         SceneObject node = UiFixture.At(canvas, "Label", 0, 0, 400, 60, 60);
         TextLabel label = node.AddComponent<TextLabel>();
         label.Text = text;

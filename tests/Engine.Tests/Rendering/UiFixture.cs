@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Mathematics;
-using Engine.Scene;
+using Engine.Scenes;
 using Engine.UI;
 
 namespace Engine.Tests.Rendering;
@@ -8,9 +8,9 @@ namespace Engine.Tests.Rendering;
 /// <summary>Small user-interface trees for drawing tests: one canvas at scale 1, rectangles in top-down pixels.</summary>
 internal static class UiFixture
 {
-    public static (Engine.Scene.Scene Scene, SceneObject Canvas) NewCanvas()
+    public static (Scene Scene, SceneObject Canvas) NewCanvas()
     {
-        var scene = new Engine.Scene.Scene();
+        var scene = new Scene();
         SceneObject canvas = scene.CreateRoot("Canvas");
         canvas.AddComponent<Canvas>();
         return (scene, canvas);

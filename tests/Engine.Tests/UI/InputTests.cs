@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Platform;
-using Engine.Scene;
+using Engine.Scenes;
 using Engine.UI;
 
 namespace Engine.Tests.UI;

@@ -1,6 +1,6 @@
 using System.Text;
 using Engine.Rendering;
-using Engine.Scene;
+using Engine.Scenes;
 using Engine.UI;
 
 namespace Engine.Tests.UI;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Scene;
+using Engine.Scenes;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -17,7 +17,7 @@ internal sealed class UiTree
         Scene.Load();
     }
 
-    public Engine.Scene.Scene Scene { get; } = new("UI");
+    public Scene Scene { get; } = new("UI");
 
     public SceneObject Root { get; }
 

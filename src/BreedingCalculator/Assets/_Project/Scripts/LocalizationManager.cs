@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Engine.Platform;
-using Engine.Scene;
+using Engine.Scenes;
 
 namespace BreedingCalculator;
 

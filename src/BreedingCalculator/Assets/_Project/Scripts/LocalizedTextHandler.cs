@@ -1,4 +1,4 @@
-using Engine.Scene;
+using Engine.Scenes;
 using Engine.UI;
 
 namespace BreedingCalculator;

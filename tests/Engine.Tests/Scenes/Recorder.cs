@@ -1,6 +1,6 @@
-using Engine.Scene;
+using Engine.Scenes;
 
-namespace Engine.Tests.Scene;
+namespace Engine.Tests.Scenes;
 
 /// <summary>A component that writes every callback it receives into a shared journal.</summary>
 public sealed class Recorder : Component

@@ -1,4 +1,4 @@
-namespace Engine.Scene;
+namespace Engine.Scenes;
 
 /// <summary>
 /// Where a component stands in its life. The states only move forward, except that

@@ -1,6 +1,6 @@
-using Engine.Scene;
+using Engine.Scenes;
 
-namespace Engine.Tests.Scene;
+namespace Engine.Tests.Scenes;
 
 public class LifecycleTests
 {
@@ -16,7 +16,7 @@ public class LifecycleTests
     [Fact]
     public void LoadCreatesAndEnablesEverythingBeforeAnyStartThenUpdatesThenLateUpdates()
     {
-        var scene = new Engine.Scene.Scene();
+        var scene = new Scene();
         SceneObject a = scene.CreateRoot("A");
         Record(a);
         Record(a.CreateChild("B"));
@@ -36,7 +36,7 @@ public class LifecycleTests
     [Fact]
     public void NothingRunsBeforeLoadExceptTheDesignTimeCheck()
     {
-        var scene = new Engine.Scene.Scene();
+        var scene = new Scene();
         Record(scene.CreateRoot("A"));
         scene.Validate();
         Assert.Equal(["A.Validate"], journal);
@@ -45,7 +45,7 @@ public class LifecycleTests
     [Fact]
     public void ComponentAddedFromACallbackStartsBeforeItsFirstUpdateOnTheNextFrame()
     {
-        var scene = new Engine.Scene.Scene();
+        var scene = new Scene();
         SceneObject a = scene.CreateRoot("A");
         Recorder first = Record(a);
         var runner = new FrameRunner(scene);
@@ -72,7 +72,7 @@ public class LifecycleTests
     [Fact]
     public void HidingAnAncestorDisablesAndShowingEnablesWithoutCreatingAgain()
     {
-        var scene = new Engine.Scene.Scene();
+        var scene = new Scene();
         SceneObject root = scene.CreateRoot("Root");
         SceneObject child = root.CreateChild("Child");
         Record(child);
@@ -91,7 +91,7 @@ public class LifecycleTests
     [Fact]
     public void DisabledComponentIsCreatedButNotEnabledUntilItsFlagIsSet()
     {
-        var scene = new Engine.Scene.Scene();
+        var scene = new Scene();
         Recorder recorder = Record(scene.CreateRoot("A"));
         recorder.Enabled = false;
         var runner = new FrameRunner(scene);
@@ -108,7 +108,7 @@ public class LifecycleTests
     public void ComponentThatDisablesItselfInOnCreateGetsNoOnDisable()
     {
         // Guards against OnDisable for a component that was never enabled.
-        var scene = new Engine.Scene.Scene();
+        var scene = new Scene();
         Record(scene.CreateRoot("A")).during = (self, callback) =>
         {
             if (callback == "Create")
@@ -129,7 +129,7 @@ public class LifecycleTests
     public void SiblingOfAnObjectThatDestroysItselfInACallbackStillGetsItsCallbacks(string trigger)
     {
         // Guards against skipping the next child when a child is destroyed while its parent is shown or hidden.
-        var scene = new Engine.Scene.Scene();
+        var scene = new Scene();
         SceneObject root = scene.CreateRoot("Root");
         Record(root.CreateChild("A")).during = (self, callback) =>
         {
@@ -151,7 +151,7 @@ public class LifecycleTests
     public void DestroyingTheParentFromAChildsOnDisableDestroysEachComponentOnce()
     {
         // Guards against a second OnDestroy when Destroy re-enters through a child's OnDisable.
-        var scene = new Engine.Scene.Scene();
+        var scene = new Scene();
         SceneObject parent = scene.CreateRoot("P");
         Record(parent);
         Record(parent.CreateChild("C")).during = (_, callback) =>
@@ -174,7 +174,7 @@ public class LifecycleTests
     public void ObjectDestroyedFromOneComponentsOnDisableStillDisablesItsOtherComponentsFirst()
     {
         // Guards against OnDestroy without OnDisable for components the hiding pass had not reached yet.
-        var scene = new Engine.Scene.Scene();
+        var scene = new Scene();
         SceneObject node = scene.CreateRoot("X");
         Record(node).during = (self, callback) =>
         {

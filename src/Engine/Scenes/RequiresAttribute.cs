@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Engine.Scene;
+namespace Engine.Scenes;
 
 /// <summary>
 /// Declares a companion that must sit on the same object: adding the component first adds

@@ -1,4 +1,4 @@
-namespace Engine.Scene;
+namespace Engine.Scenes;
 
 /// <summary>
 /// Runs one frame in the fixed order: start pending components, updates, late updates, then

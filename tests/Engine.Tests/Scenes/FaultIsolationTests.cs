@@ -1,7 +1,7 @@
 using Engine.Platform;
-using Engine.Scene;
+using Engine.Scenes;
 
-namespace Engine.Tests.Scene;
+namespace Engine.Tests.Scenes;
 
 [Collection("Engine statics")]
 public class FaultIsolationTests
@@ -9,7 +9,7 @@ public class FaultIsolationTests
     [Fact]
     public void ExceptionInACallbackIsLoggedWithTypeAndObjectAndTheFrameGoesOn()
     {
-        var scene = new Engine.Scene.Scene();
+        var scene = new Scene();
         scene.CreateRoot("Broken").AddComponent<Faulty>();
         var journal = new List<string>();
         scene.CreateRoot("Healthy").AddComponent<Recorder>().journal = journal;

@@ -1,4 +1,4 @@
-namespace Engine.Scene;
+namespace Engine.Scenes;
 
 /// <summary>
 /// Marks a non-public field as scene-set, so a clone copies it like a public field. Engine

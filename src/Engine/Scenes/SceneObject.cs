@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
-namespace Engine.Scene;
+namespace Engine.Scenes;
 
 /// <summary>
 /// A node of the scene: a name, a parent, ordered children, an own active flag and components.
@@ -249,7 +249,7 @@ public sealed class SceneObject
             // Still enabled when a callback destroyed the object before the hiding pass reached it.
             if (component.State == LifecycleState.Enabled)
             {
-                Scene!.DisableComponent(component);
+                Scene.DisableComponent(component);
             }
 
             if (component.State is LifecycleState.Created)

@@ -1,4 +1,4 @@
-namespace Engine.Scene;
+namespace Engine.Scenes;
 
 /// <summary>What a change to the scene makes stale.</summary>
 [Flags]

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
-namespace Engine.Scene;
+namespace Engine.Scenes;
 
 /// <summary>
 /// The roots of a scene, the lifecycle of its components and what changed since the last frame.
@@ -177,7 +177,7 @@ public sealed class Scene
         component.CallEnable();
     }
 
-    internal void DisableComponent(Component component)
+    internal static void DisableComponent(Component component)
     {
         component.State = LifecycleState.Created;
         component.CallDisable();

@@ -1,11 +1,11 @@
-using Engine.Scene;
+using Engine.Scenes;
 
-namespace Engine.Tests.Scene;
+namespace Engine.Tests.Scenes;
 
 public class CloneTests
 {
     private readonly List<string> journal = [];
-    private readonly Engine.Scene.Scene scene = new();
+    private readonly Scene scene = new();
     private readonly FrameRunner runner;
     private readonly SceneObject container;
     private readonly SceneObject outside;

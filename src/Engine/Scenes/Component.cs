@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Engine.Platform;
 
-namespace Engine.Scene;
+namespace Engine.Scenes;
 
 /// <summary>
 /// Behaviour attached to a <see cref="SceneObject"/>.
@@ -70,7 +70,7 @@ public abstract class Component
                 }
                 else if (!value && State == LifecycleState.Enabled)
                 {
-                    sceneObject.Scene!.DisableComponent(this);
+                    Scene.DisableComponent(this);
                 }
             }
 

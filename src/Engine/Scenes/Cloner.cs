@@ -4,7 +4,7 @@ using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace Engine.Scene;
+namespace Engine.Scenes;
 
 /// <summary>
 /// Copies a template's subtree under the template's own parent, as its last child.

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Engine.Scene;
+namespace Engine.Scenes;
 
 /// <summary>
 /// The one test for "is this reference present": null and destroyed read the same, so a
