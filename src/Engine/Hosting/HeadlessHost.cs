@@ -1,5 +1,4 @@
 using Engine.Mathematics;
-using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
@@ -48,14 +47,18 @@ public sealed class HeadlessHost : IDisposable
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        Screen.Set(width, height, safeArea ?? new Rect(0, 0, width, height));
-        runner?.Scene.Invalidate(Invalidation.All);
+        SafeArea = safeArea ?? new Rect(0, 0, width, height);
+        runner?.Scene.Screen.Set(Width, Height, SafeArea);
     }
+
+    /// <summary>The safe area the host reports, in pixels from the screen's lower-left corner.</summary>
+    public Rect SafeArea { get; private set; }
 
     /// <summary>Loads the scene (it has been built and validated) and makes it the one this host runs.</summary>
     public FrameRunner Load(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        scene.Screen.Set(Width, Height, SafeArea);
         runner = new FrameRunner(scene);
         input = new UIInput(scene);
         runner.AddStep(layout);

@@ -131,7 +131,7 @@ public sealed unsafe class WindowHost : IDisposable
         long before = scene.DrawVersion;
         runner.RunFrame();
         bool moved = scene.DrawVersion != before;
-        if (Screen.Width == 0 || Screen.Height == 0)
+        if (scene.Screen.Width == 0 || scene.Screen.Height == 0)
         {
             return false;
         }
@@ -246,17 +246,17 @@ public sealed unsafe class WindowHost : IDisposable
         Sdl.Check(SDL_GetWindowSizeInPixels(window, &pixelWidth, &pixelHeight));
         Sdl.Check(SDL_GetWindowSize(window, &width, &height));
         pixelDensity = width > 0 ? (float)pixelWidth / width : 1;
-        if (pixelWidth != Screen.Width || pixelHeight != Screen.Height)
+        Screen screen = scene.Screen;
+        if (pixelWidth != screen.Width || pixelHeight != screen.Height)
         {
             surfaceStale = true;
-            scene.Invalidate(Invalidation.All);
         }
 
-        var screen = new Rect(0, 0, pixelWidth, pixelHeight);
+        var whole = new Rect(0, 0, pixelWidth, pixelHeight);
         Rect safe;
         if (options.SafeArea is { } emulated)
         {
-            safe = emulated.Intersect(screen);
+            safe = emulated.Intersect(whole);
         }
         else
         {
@@ -265,15 +265,10 @@ public sealed unsafe class WindowHost : IDisposable
             // SDL's rectangle is top-down in window units; the screen's is bottom-up in pixels.
             float top = area.y * pixelDensity;
             float areaHeight = area.h * pixelDensity;
-            safe = new Rect(area.x * pixelDensity, pixelHeight - top - areaHeight, area.w * pixelDensity, areaHeight).Intersect(screen);
+            safe = new Rect(area.x * pixelDensity, pixelHeight - top - areaHeight, area.w * pixelDensity, areaHeight).Intersect(whole);
         }
 
-        if (safe != Screen.SafeArea)
-        {
-            scene.Invalidate(Invalidation.All);
-        }
-
-        Screen.Set(pixelWidth, pixelHeight, safe);
+        screen.Set(pixelWidth, pixelHeight, safe);
     }
 
     private static void RequestQuit(PosixSignalContext context)
@@ -327,14 +322,14 @@ public sealed unsafe class WindowHost : IDisposable
             // One finger is the pointer; others are ignored until it lifts. Finger positions are fractions of the window.
             case SDL_EventType.SDL_EVENT_FINGER_DOWN when finger is null:
                 finger = e.tfinger.fingerID;
-                ui.PointerDown(e.tfinger.x * Screen.Width, e.tfinger.y * Screen.Height);
+                ui.PointerDown(e.tfinger.x * scene.Screen.Width, e.tfinger.y * scene.Screen.Height);
                 break;
             case SDL_EventType.SDL_EVENT_FINGER_MOTION when finger == e.tfinger.fingerID:
-                ui.PointerMove(e.tfinger.x * Screen.Width, e.tfinger.y * Screen.Height);
+                ui.PointerMove(e.tfinger.x * scene.Screen.Width, e.tfinger.y * scene.Screen.Height);
                 break;
             case SDL_EventType.SDL_EVENT_FINGER_UP when finger == e.tfinger.fingerID:
                 finger = null;
-                ui.PointerUp(e.tfinger.x * Screen.Width, e.tfinger.y * Screen.Height);
+                ui.PointerUp(e.tfinger.x * scene.Screen.Width, e.tfinger.y * scene.Screen.Height);
                 ui.PointerLeave();
                 break;
             case SDL_EventType.SDL_EVENT_FINGER_CANCELED when finger == e.tfinger.fingerID:

@@ -1,19 +1,19 @@
 namespace Engine.Platform;
 
-/// <summary>The view onto the scene. The engine creates the one main camera; it always exists.</summary>
+/// <summary>The view onto a scene; every scene has its main camera, looking at the scene's screen.</summary>
 public sealed class Camera
 {
-    private Camera()
-    {
-    }
+    private readonly Screen screen;
 
-    public static Camera Main { get; } = new();
+    public Camera(Screen screen)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        this.screen = screen;
+    }
 
     /// <summary>
     /// Width over height of the screen. NaN while the screen has no height (before a host reports
     /// it, or a minimised window): callers treat NaN as "no shape yet" and leave their layout as it is.
     /// </summary>
-#pragma warning disable CA1822 // An instance member, as the main camera is an object components ask.
-    public float Aspect => Screen.Height == 0 ? float.NaN : (float)Screen.Width / Screen.Height;
-#pragma warning restore CA1822
+    public float Aspect => screen.Height == 0 ? float.NaN : (float)screen.Width / screen.Height;
 }

@@ -47,6 +47,12 @@ public abstract class Component
 
     public LifecycleState State { get; internal set; }
 
+    /// <summary>The display of the scene this component is in; an empty one while it is in none.</summary>
+    protected Screen Screen => sceneObject?.Scene?.Screen ?? Detached.Screen;
+
+    /// <summary>The main camera of the scene this component is in.</summary>
+    protected Camera MainCamera => sceneObject?.Scene?.MainCamera ?? Detached.MainCamera;
+
     public bool IsDestroyed => State == LifecycleState.Destroyed;
 
     /// <summary>The component's own flag; it runs only while this and its object's hierarchy are active.</summary>
@@ -167,6 +173,12 @@ public abstract class Component
         try { action(); } catch (Exception e) { ReportFault(this, what, e); }
     }
 #pragma warning restore CA1031
+
+    private static class Detached
+    {
+        public static readonly Screen Screen = new();
+        public static readonly Camera MainCamera = new(Screen);
+    }
 
     internal static void ReportFault(Component component, string what, Exception exception)
     {

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using Engine.Platform;
 
 namespace Engine.Scenes;
 
@@ -24,9 +25,17 @@ public sealed class Scene
     public Scene(string name = "Scene")
     {
         Name = name;
+        Screen = new Screen(() => Invalidate(Invalidation.All));
+        MainCamera = new Camera(Screen);
     }
 
     public string Name { get; }
+
+    /// <summary>The display this scene is shown on; its host keeps it up to date.</summary>
+    public Screen Screen { get; }
+
+    /// <summary>The camera that shows the scene on <see cref="Screen"/>.</summary>
+    public Camera MainCamera { get; }
 
     public bool IsLoaded { get; private set; }
 

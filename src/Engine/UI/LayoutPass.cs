@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Mathematics;
-using Engine.Platform;
 using Engine.Scenes;
 
 namespace Engine.UI;
@@ -34,8 +33,12 @@ public sealed class LayoutPass : IFrameStep
     /// <summary>How many times the pass has recomputed the layout.</summary>
     public long PassCount => passNumber;
 
-    /// <summary>Lays out for the screen's current size.</summary>
-    public void Run(Scene scene) => Run(scene, Screen.Width, Screen.Height);
+    /// <summary>Lays out for the current size of the scene's screen.</summary>
+    public void Run(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        Run(scene, scene.Screen.Width, scene.Screen.Height);
+    }
 
     /// <summary>Lays out for a screen of the given size in pixels.</summary>
     public void Run(Scene scene, int width, int height)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Mathematics;
-using Engine.Platform;
 using Engine.Scenes;
 using Engine.Tests.Platform;
 using Engine.Tests.Rendering;
@@ -18,7 +17,6 @@ public sealed class HeadlessDrawingAndInputTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Screen.Set(0, 0, default);
     }
 
     [Fact]

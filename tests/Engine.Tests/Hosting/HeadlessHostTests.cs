@@ -1,6 +1,5 @@
 using Engine.Hosting;
 using Engine.Mathematics;
-using Engine.Platform;
 using Engine.Scenes;
 using Engine.Tests.Scenes;
 
@@ -22,8 +21,8 @@ public class HeadlessHostTests
 
         Assert.True(reached);
         Assert.Equal(3, host.FrameCount);
-        Assert.Equal((2400, 1080), (Screen.Width, Screen.Height));
-        Assert.Equal(new Rect(100, 0, 2300, 1080), Screen.SafeArea);
-        Assert.Equal(2400f / 1080f, Camera.Main.Aspect);
+        Assert.Equal((2400, 1080), (scene.Screen.Width, scene.Screen.Height));
+        Assert.Equal(new Rect(100, 0, 2300, 1080), scene.Screen.SafeArea);
+        Assert.Equal(2400f / 1080f, scene.MainCamera.Aspect);
     }
 }

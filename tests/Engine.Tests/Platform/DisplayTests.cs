@@ -1,20 +1,26 @@
+using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Platform;
+using Engine.Scenes;
 
 namespace Engine.Tests.Platform;
 
-[Collection("Engine statics")]
-public sealed class DisplayTests : IDisposable
+public sealed class DisplayTests
 {
-    public void Dispose() => Screen.Set(0, 0, default);
-
     [Fact]
-    public void SetReportsTheHostsValues()
+    public void SetReportsTheHostsValuesAndMarksTheSceneStaleOnlyWhenTheyMove()
     {
+        var scene = new Scene();
         var safeArea = new Rect(100, 0, 2300, 1080);
-        Screen.Set(2400, 1080, safeArea);
+        scene.Screen.Set(2400, 1080, safeArea);
+        long version = scene.LayoutVersion;
 
-        Assert.Equal((2400, 1080, safeArea), (Screen.Width, Screen.Height, Screen.SafeArea));
+        scene.Screen.Set(2400, 1080, safeArea);
+        Assert.Equal(version, scene.LayoutVersion);
+        scene.Screen.Set(2400, 1080, new Rect(0, 0, 2400, 1080));
+
+        Assert.Equal((2400, 1080), (scene.Screen.Width, scene.Screen.Height));
+        Assert.True(scene.LayoutVersion > version);
     }
 
     [Theory]
@@ -25,9 +31,10 @@ public sealed class DisplayTests : IDisposable
     [InlineData(1080, 0, float.NaN)]
     public void MainCameraAspectIsWidthOverHeightAndNaNWithoutHeight(int width, int height, float expected)
     {
-        Screen.Set(width, height, new Rect(0, 0, width, height));
+        var scene = new Scene();
+        scene.Screen.Set(width, height, new Rect(0, 0, width, height));
 
-        Assert.Equal(expected, Camera.Main.Aspect);
+        Assert.Equal(expected, scene.MainCamera.Aspect);
     }
 
     [Theory]
@@ -38,9 +45,26 @@ public sealed class DisplayTests : IDisposable
     [InlineData(10, 10, 0, 0, 1, float.PositiveInfinity)]
     public void SetRejectsImpossibleDisplaysAndKeepsThePreviousOne(int width, int height, float x, float y, float w, float h)
     {
-        Screen.Set(800, 600, new Rect(0, 0, 800, 600));
+        var screen = new Screen();
+        screen.Set(800, 600, new Rect(0, 0, 800, 600));
 
-        Assert.Throws<ArgumentOutOfRangeException>(() => Screen.Set(width, height, new Rect(x, y, w, h)));
-        Assert.Equal((800, 600), (Screen.Width, Screen.Height));
+        Assert.Throws<ArgumentOutOfRangeException>(() => screen.Set(width, height, new Rect(x, y, w, h)));
+        Assert.Equal((800, 600), (screen.Width, screen.Height));
+    }
+
+    [Fact]
+    public void TwoHostsKeepTheirOwnScreens()
+    {
+        using var phone = new HeadlessHost(2400, 1080);
+        using var tablet = new HeadlessHost(2048, 1536);
+        var first = new Scene();
+        var second = new Scene();
+        phone.Load(first);
+        tablet.Load(second);
+        phone.RunFrames(1);
+        tablet.RunFrames(1);
+
+        Assert.Equal(2400f / 1080f, first.MainCamera.Aspect);
+        Assert.Equal(2048f / 1536f, second.MainCamera.Aspect);
     }
 }

@@ -1,6 +1,5 @@
 using Engine.Hosting;
 using Engine.Mathematics;
-using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
@@ -20,7 +19,6 @@ public sealed class SceneRendererTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Screen.Set(0, 0, default);
     }
 
     /// <summary>Each case builds a small tree on a 100 x 100 black screen; the named pixel must have the colour.</summary>

@@ -1,6 +1,5 @@
 using Engine.Hosting;
 using Engine.Mathematics;
-using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI;
 using SkiaSharp;
@@ -15,7 +14,6 @@ public sealed class TextDrawingTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Screen.Set(0, 0, default);
     }
 
     [Theory]
