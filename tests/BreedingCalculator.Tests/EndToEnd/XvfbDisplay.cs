@@ -1,0 +1,122 @@
+using System.Diagnostics;
+
+namespace BreedingCalculator.Tests.EndToEnd;
+
+/// <summary>A real X server of our own (Xvfb) for the length of a test, with xdotool to act on it as a person would.</summary>
+internal sealed class XvfbDisplay : IDisposable
+{
+    private readonly Process server;
+
+    private XvfbDisplay(Process server, string name)
+    {
+        this.server = server;
+        Name = name;
+    }
+
+    /// <summary>The display's name, as <c>DISPLAY</c> takes it.</summary>
+    public string Name { get; }
+
+    /// <summary>Starts a server on a free display number.</summary>
+    /// <exception cref="InvalidOperationException">Xvfb or xdotool is not installed (<c>bash .ci/run</c> installs both).</exception>
+    public static XvfbDisplay Start(int width, int height)
+    {
+        foreach (string tool in new[] { "Xvfb", "xdotool" })
+        {
+            if (FindOnPath(tool) is null)
+            {
+                throw new InvalidOperationException($"The end-to-end test needs {tool}: apt-get install xvfb xdotool (bash .ci/run does).");
+            }
+        }
+
+        for (int number = 90 + Random.Shared.Next(200); ; number++)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                continue;
+            }
+
+            var start = new ProcessStartInfo("Xvfb")
+            {
+                UseShellExecute = false,
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            };
+            foreach (string arg in new[] { $":{number}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
+            {
+                start.ArgumentList.Add(arg);
+            }
+
+            Process server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
+            server.ErrorDataReceived += (_, _) => { };
+            server.BeginErrorReadLine();
+            server.BeginOutputReadLine();
+            var display = new XvfbDisplay(server, $":{number}");
+            if (Poll(() => File.Exists($"/tmp/.X11-unix/X{number}") || server.HasExited, TimeSpan.FromSeconds(10)) && !server.HasExited)
+            {
+                return display;
+            }
+
+            display.Dispose();
+            if (number > 400)
+            {
+                throw new InvalidOperationException("No display number was free for Xvfb.");
+            }
+        }
+    }
+
+    /// <summary>Runs xdotool on this display and answers what it printed.</summary>
+    public string XdoTool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["DISPLAY"] = Name;
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start.");
+        string output = process.StandardOutput.ReadToEnd();
+        process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return output;
+    }
+
+    /// <summary>Waits until the condition holds or the time is up; answers whether it held.</summary>
+    public static bool Poll(Func<bool> condition, TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > limit)
+            {
+                return false;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        return true;
+    }
+
+    private static string? FindOnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(folder => Path.Combine(folder, tool))
+            .FirstOrDefault(File.Exists);
+
+    public void Dispose()
+    {
+        if (!server.HasExited)
+        {
+            server.Kill();
+            server.WaitForExit();
+        }
+
+        server.Dispose();
+    }
+}
