@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Start-up to the first presented frame, whole process: the application's demonstration scene
+# Start-up to the first presented frame, whole process: the application with its full scene
 # against the bare SDL3 + Skia window, alternating runs so both see the same machine state.
 # Usage: bench/measure-startup.sh [--aot] [runs]    (SDL's offscreen driver; no display needed)
 #   --aot  publishes both as native (AOT) programs first, as release builds ship
@@ -44,5 +44,5 @@ bare_us=$(median <"$config/bare")
 app_us=$(median <"$config/app")
 echo "runs: $runs (median wall time to exit right after the first presented frame)"
 echo "bare SDL3 + Skia window: $((bare_us / 1000)).$(((bare_us % 1000) / 100)) ms"
-echo "demonstration scene:     $((app_us / 1000)).$(((app_us % 1000) / 100)) ms"
+echo "the app:                 $((app_us / 1000)).$(((app_us % 1000) / 100)) ms"
 awk -v a="$app_us" -v b="$bare_us" 'BEGIN { printf "ratio: %.2f\n", a / b }'

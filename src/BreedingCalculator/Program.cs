@@ -1,4 +1,3 @@
-using BreedingCalculator.Demo;
 using Engine.Hosting;
 using Engine.Platform;
 
@@ -41,9 +40,9 @@ public static class Program
         {
             if (options.ScreenshotPath is { } path)
             {
-                Engine.Scenes.Scene scene = DemoScene.Build();
+                Engine.Scenes.Scene scene = MainScene.Build();
                 var host = new HeadlessHost(options.Width, options.Height, options.SafeArea);
-                host.Renderer.Background = DemoScene.Background;
+                host.Renderer.Background = MainScene.Background;
                 host.Load(scene);
                 host.RunUntilSettled();
                 host.SavePng(path);
@@ -58,9 +57,9 @@ public static class Program
                 SizeInPixels = options.SizeGiven,
                 SafeArea = options.SafeArea,
                 ExitAfterFirstFrame = options.ExitAfterFirstFrame,
-                Background = DemoScene.Background,
+                Background = MainScene.Background,
             });
-            window.Run(DemoScene.Build);
+            window.Run(MainScene.Build);
             return 0;
         }
         catch (Exception exception) when (exception is SdlException or IOException or UnauthorizedAccessException)

@@ -1,0 +1,145 @@
+using BenchmarkDotNet.Attributes;
+using CustomDropdown;
+using Engine.Hosting;
+using Engine.Mathematics;
+using Engine.Platform;
+using Engine.Scenes;
+using Engine.UI;
+
+namespace BreedingCalculator.Benchmarks;
+
+/// <summary>
+/// The app's own scene at 2400x1080 in the headless host, each measure from the click (or wheel step)
+/// to the end of the next drawn frame, as a person waits for it.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+[InvocationCount(1)]
+[IterationCount(40)]
+[WarmupCount(5)]
+public class MainSceneBenchmarks
+{
+    private string folder = null!;
+    private HeadlessHost host = null!;
+    private Scene scene = null!;
+    private CalculatorController controller = null!;
+    private CustomItemHandler largestParentRow = null!;
+    private SceneObject resultHeader = null!;
+    private ScrollView cards = null!;
+    private Button german = null!;
+    private Button french = null!;
+    private bool nextIsGerman;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        folder = Directory.CreateTempSubdirectory("bench-main-scene-").FullName;
+        Preferences.Current = new Preferences(folder);
+        scene = MainScene.Build();
+        host = new HeadlessHost(2400, 1080);
+        host.Load(scene);
+        host.RunUntilSettled(600);
+        controller = Find<CalculatorController>(scene.RootObjects);
+        resultHeader = controller.resultXCustomDropdown!.SceneObject.Children.First(child => child.Name == "Header");
+        cards = controller.templateHandler!.SceneObject.GetComponentInParent<ScrollView>()!;
+        german = FindObject(scene.RootObjects, "Deutsch").GetComponent<Button>()!;
+        french = FindObject(scene.RootObjects, "Français").GetComponent<Button>()!;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Dispose();
+        Preferences.Reset();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [IterationSetup(Target = nameof(LargestParentQuery))]
+    public void OpenParentList()
+    {
+        CustomDropdownHandler parentA = controller.parentACustomDropdown!;
+        host.Click(parentA.SceneObject.Children.First(child => child.Name == "Header"));
+        host.RunUntilSettled(600);
+        largestParentRow = parentA.ItemHandlers!.MaxBy(row => LocalizationManager.GetMonstersWithParents(row.Value, string.Empty)?.Length ?? 0)!;
+        // Brought into view, so the click lands on the row as a person's would.
+        parentA.scrollRect!.VerticalNormalizedPosition = 1f - ((float)largestParentRow.Index / parentA.ItemHandlers!.Count);
+        host.RunUntilSettled(600);
+    }
+
+    [Benchmark(Description = "largest parent query: click on its row to the next drawn frame")]
+    public void LargestParentQuery()
+    {
+        host.Click(largestParentRow.SceneObject);
+        host.RunFrames(1);
+    }
+
+    [IterationSetup(Target = nameof(OpenResultList))]
+    public void CloseLists()
+    {
+        host.Click(2380, 1060);
+        host.RunUntilSettled(600);
+    }
+
+    [Benchmark(Description = "open the result list (205 rows) to the next drawn frame")]
+    public void OpenResultList()
+    {
+        host.Click(resultHeader);
+        host.RunFrames(1);
+    }
+
+    [IterationSetup(Target = nameof(ScrollCards))]
+    public void ShowLargestAnswer()
+    {
+        if (controller.templateHandler!.SceneObject.Parent!.Children.Count < 10)
+        {
+            OpenParentList();
+            host.Click(largestParentRow.SceneObject);
+            host.RunUntilSettled(600);
+        }
+
+        cards.VerticalNormalizedPosition = 0.5f;
+        host.RunUntilSettled(600);
+    }
+
+    [Benchmark(Description = "one wheel step over the largest answer to the next drawn frame")]
+    public void ScrollCards()
+    {
+        Rect viewport = cards.Viewport!.ScreenRect;
+        host.Scroll(viewport.X + (viewport.Width / 2), viewport.Y + (viewport.Height / 2), -1);
+        host.RunFrames(1);
+    }
+
+    [IterationSetup(Target = nameof(SwitchLanguage))]
+    public void ShowLanguageScreen()
+    {
+        host.Click(FindObject(scene.RootObjects, "Language Tab"));
+        host.RunUntilSettled(600);
+        nextIsGerman = !nextIsGerman;
+    }
+
+    [Benchmark(Description = "language switch: click on a language to the next drawn frame")]
+    public void SwitchLanguage()
+    {
+        host.Click((nextIsGerman ? german : french).SceneObject);
+        host.RunFrames(1);
+    }
+
+    private static T Find<T>(IEnumerable<SceneObject> nodes) where T : Component =>
+        Walk(nodes).Select(node => node.GetComponent<T>()).FirstOrDefault(found => found is not null)
+        ?? throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
+
+    private static SceneObject FindObject(IEnumerable<SceneObject> nodes, string name) =>
+        Walk(nodes).FirstOrDefault(node => node.Name == name) ?? throw new InvalidOperationException($"No object named '{name}'.");
+
+    private static IEnumerable<SceneObject> Walk(IEnumerable<SceneObject> nodes)
+    {
+        foreach (SceneObject node in nodes)
+        {
+            yield return node;
+            foreach (SceneObject below in Walk(node.Children))
+            {
+                yield return below;
+            }
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using CustomDropdown;
+using Engine.Mathematics;
+using Engine.Scenes;
+using Engine.UI;
+using static BreedingCalculator.UiFactory;
+
+namespace BreedingCalculator;
+
+/// <summary>
+/// One picker: a header that shows the chosen option's icons and value, and a list that opens as an
+/// overlay below it, above the shared blocker.
+/// </summary>
+internal static class DropdownBuilder
+{
+    /// <summary>Above the blocker's order, so an open list is drawn and clicked above everything.</summary>
+    public const int ListSortOrder = 20;
+
+    private const float HeaderHeight = 48;
+    private const float ListHeight = 392;
+    private const float RowHeight = 40;
+    private const float HeaderIconSize = 24;
+    private const float RowIconSize = 22;
+
+    public static CustomDropdownHandler Build(SceneObject parent, string name, CustomBlockerHandler blocker)
+    {
+        SceneObject root = Child(parent, name);
+        Size(root, preferredHeight: HeaderHeight, flexibleWidth: 1, minWidth: 120);
+        CustomDropdownHandler dropdown = root.AddComponent<CustomDropdownHandler>();
+        dropdown.blockerHandler = blocker;
+
+        BuildHeader(root, dropdown);
+        BuildList(root, dropdown);
+        return dropdown;
+    }
+
+    private static void BuildHeader(SceneObject root, CustomDropdownHandler dropdown)
+    {
+        SceneObject header = Stretch(Child(root, "Header"));
+        Image face = Panel(header, Color.White, cornerRadius: 10);
+        Button button = PressableFace(header, face, Theme.SurfaceRaised);
+        button.Clicked += dropdown.OnClick;
+        Row(header, spacing: 8, new Padding(12, 12, 6, 6));
+
+        SceneObject icons = Child(header, "Icons");
+        Row(icons, spacing: 3);
+        Image iconTemplate = Panel(Child(icons, "Icon"), Color.White);
+        Size(iconTemplate.SceneObject, preferredWidth: HeaderIconSize, preferredHeight: HeaderIconSize);
+        dropdown.iconTemplate = iconTemplate;
+
+        TextLabel value = Label(header, "Value", string.Empty, 17, Theme.Text);
+        value.Ellipsis = true;
+        Size(value.SceneObject, flexibleWidth: 1, minWidth: 20);
+        dropdown.valueText = value;
+
+        Image arrow = Panel(Child(header, "Arrow"), Theme.Muted);
+        arrow.Sprite = InterfacePictures.ChevronDown;
+        arrow.PreserveAspect = true;
+        Size(arrow.SceneObject, preferredWidth: 16, preferredHeight: 16);
+    }
+
+    private static void BuildList(SceneObject root, CustomDropdownHandler dropdown)
+    {
+        SceneObject popup = Anchor(Child(root, "List"), Vector2.Zero, new Vector2(1, 0), new Vector2(0, -ListHeight - 6), new Vector2(0, -6));
+        Canvas overlay = popup.AddComponent<Canvas>();
+        overlay.OverrideSorting = true;
+        overlay.SortOrder = ListSortOrder;
+        dropdown.contentGroup = popup.AddComponent<CanvasGroup>();
+        Panel(popup, Theme.Surface, cornerRadius: 12, catchesPointer: true);
+
+        SceneObject scrollObject = Stretch(Child(popup, "Scroll"), 6, 6, 6, 6);
+        ScrollView scroll = scrollObject.AddComponent<ScrollView>();
+        dropdown.scrollRect = scroll;
+        RectTransform content = ListScaffold.Build(scrollObject, scroll, rightGutter: 12, spacing: 2);
+
+        SceneObject row = Child(content.SceneObject, "Row");
+        Size(row, preferredHeight: RowHeight, flexibleWidth: 1);
+        Image face = Panel(row, Color.White, cornerRadius: 8);
+        Button button = PressableFace(row, face, Color.White.WithAlpha(0));
+        button.HoverColor = Color.White.WithAlpha(0.08f);
+        button.PressedColor = Color.White.WithAlpha(0.14f);
+        CustomItemHandler item = row.AddComponent<CustomItemHandler>();
+        Row(row, spacing: 8, new Padding(10, 10, 4, 4));
+
+        SceneObject icons = Child(row, "Icons");
+        Row(icons, spacing: 3);
+        Image iconTemplate = Panel(Child(icons, "Icon"), Color.White);
+        Size(iconTemplate.SceneObject, preferredWidth: RowIconSize, preferredHeight: RowIconSize);
+        item.iconTemplate = iconTemplate;
+
+        TextLabel value = Label(row, "Value", string.Empty, 16, Theme.Text);
+        value.Ellipsis = true;
+        Size(value.SceneObject, flexibleWidth: 1, minWidth: 20);
+        item.valueText = value;
+
+        Image check = Panel(Child(row, "Check"), Theme.Accent);
+        check.Sprite = InterfacePictures.CheckMark;
+        check.PreserveAspect = true;
+        Size(check.SceneObject, preferredWidth: 18, preferredHeight: 18);
+        item.checkObject = check.SceneObject;
+
+        dropdown.itemTemplate = item;
+    }
+}

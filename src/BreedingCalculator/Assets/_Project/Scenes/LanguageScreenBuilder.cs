@@ -1,0 +1,72 @@
+using Companion;
+using Engine.Mathematics;
+using Engine.Scenes;
+using Engine.UI;
+using static BreedingCalculator.UiFactory;
+
+namespace BreedingCalculator;
+
+/// <summary>The language screen: a banner, its title and one button per language, each named in its own language.</summary>
+internal static class LanguageScreenBuilder
+{
+    /// <summary>The languages in the order of their index, each as it names itself.</summary>
+    public static readonly string[] OwnNames = ["English", "Français", "Italiano", "Deutsch", "Español", "Português", "Türkçe", "Русский"];
+
+    public static CanvasGroup Build(SceneObject screens)
+    {
+        SceneObject screen = Stretch(Child(screens, "Language Screen"));
+        CanvasGroup group = screen.AddComponent<CanvasGroup>();
+        Column(screen, spacing: 16, new Padding(24, 24, 16, 20), ChildAlignment.UpperCenter);
+
+        Image banner = Panel(Child(screen, "Banner"), Color.White);
+        banner.Sprite = InterfacePictures.PhoneBanner;
+        banner.PreserveAspect = true;
+        Size(banner.SceneObject, preferredHeight: 120, flexibleWidth: 1);
+        TabletImageHandler tablet = banner.SceneObject.AddComponent<TabletImageHandler>();
+        tablet.image = banner;
+        tablet.tabletSprite = InterfacePictures.TabletBanner;
+
+        TextLabel title = LocalizedLabel(screen, "Title", "Language", 24, Theme.Text, TextAlignment.MiddleLeft, bold: true);
+        Size(title.SceneObject, preferredHeight: 34, flexibleWidth: 1);
+
+        SettingsController settings = screen.AddComponent<SettingsController>();
+        Button[] buttons = new Button[OwnNames.Length];
+        SceneObject grid = Child(screen, "Languages");
+        Size(grid, flexibleWidth: 1);
+        Column(grid, spacing: 12);
+        for (int rowStart = 0; rowStart < OwnNames.Length; rowStart += 4)
+        {
+            SceneObject row = Child(grid, $"Languages {(rowStart / 4) + 1}");
+            Size(row, preferredHeight: 72, flexibleWidth: 1);
+            Row(row, spacing: 12);
+            for (int i = rowStart; i < rowStart + 4; i++)
+            {
+                buttons[i] = LanguageButton(row, OwnNames[i]);
+            }
+        }
+
+        settings.englishButton = buttons[0];
+        settings.frenchButton = buttons[1];
+        settings.italianButton = buttons[2];
+        settings.germanButton = buttons[3];
+        settings.spanishButton = buttons[4];
+        settings.portugueseButton = buttons[5];
+        settings.turkishButton = buttons[6];
+        settings.russianButton = buttons[7];
+        return group;
+    }
+
+    private static Button LanguageButton(SceneObject row, string ownName)
+    {
+        SceneObject node = Child(row, ownName);
+        Size(node, flexibleWidth: 1, flexibleHeight: 1, minWidth: 80);
+        Image face = Panel(node, Color.White, cornerRadius: 12);
+        Button button = PressableFace(node, face, Theme.SurfaceRaised);
+        // The language in use cannot be pressed: it shows as the chosen one instead of as a dimmed button.
+        button.DisabledColor = Theme.Accent;
+        TextLabel label = Label(node, "Name", ownName, 20, Theme.Text, TextAlignment.MiddleCenter, bold: true);
+        label.Ellipsis = true;
+        Stretch(label.SceneObject, 8, 0, 8, 0);
+        return button;
+    }
+}

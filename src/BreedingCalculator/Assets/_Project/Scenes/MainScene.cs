@@ -1,0 +1,69 @@
+using System.Numerics;
+using Brindle.MVP;
+using CustomDropdown;
+using Engine.Mathematics;
+using Engine.Scenes;
+using Engine.UI;
+using static BreedingCalculator.UiFactory;
+
+namespace BreedingCalculator;
+
+/// <summary>
+/// Builds the app's one scene: the services, and a canvas holding the tab rail with the calculator and
+/// language screens inside the screen's safe area, and the blocker that open lists float above.
+/// </summary>
+public static class MainScene
+{
+    /// <summary>What shows behind the canvas, and in the window before the first frame.</summary>
+    public static Color Background => Theme.Background;
+
+    /// <summary>Order of the full-screen blocker's canvas: above the screens, below an open list.</summary>
+    public const int BlockerSortOrder = 10;
+
+    /// <summary>The built and validated scene, not yet loaded.</summary>
+    public static Scene Build()
+    {
+        var scene = new Scene("Main");
+        // Created first: the service and the icon registry install themselves before the screens ask for them.
+        SceneObject services = scene.CreateRoot("Services");
+        services.AddComponent<LocalizationManager>();
+        IconManager icons = services.AddComponent<IconManager>();
+        icons.iconDatas = [.. ElementIcons.All.Select(entry => new IconManager.IconData { name = entry.Name, icon = entry.Icon })];
+
+        SceneObject canvasObject = scene.CreateRoot("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        CanvasScaler scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(Theme.ReferenceWidth, Theme.ReferenceHeight);
+        canvasObject.AddComponent<TabletCanvasScaler>();
+        Panel(Stretch(Child(canvasObject, "Backdrop")), Theme.Background);
+
+        SceneObject safeArea = Stretch(Child(canvasObject, "Safe Area"));
+        safeArea.AddComponent<ScreenSafeArea>();
+
+        // Built before the screens that use it, drawn above them by its canvas's order.
+        CustomBlockerHandler blocker = BuildBlocker(canvasObject);
+        SceneObject screens = Anchor(Child(safeArea, "Screens"), Vector2.Zero, Vector2.One, new Vector2(Theme.RailWidth, 0), Vector2.Zero);
+        CanvasGroup calculator = CalculatorScreenBuilder.Build(screens, blocker);
+        CanvasGroup language = LanguageScreenBuilder.Build(screens);
+        TabBarBuilder.Build(safeArea, calculator, language);
+
+        scene.Validate();
+        return scene;
+    }
+
+    private static CustomBlockerHandler BuildBlocker(SceneObject canvasObject)
+    {
+        SceneObject node = Stretch(Child(canvasObject, "Blocker"));
+        Canvas overlay = node.AddComponent<Canvas>();
+        overlay.OverrideSorting = true;
+        overlay.SortOrder = BlockerSortOrder;
+        Image scrim = Panel(node, Color.White, catchesPointer: true);
+        Button button = node.AddComponent<Button>();
+        button.TargetGraphic = scrim;
+        button.NormalColor = Theme.Scrim;
+        button.HoverColor = Theme.Scrim;
+        button.PressedColor = Theme.Scrim;
+        button.DisabledColor = Theme.Scrim;
+        return node.AddComponent<CustomBlockerHandler>();
+    }
+}

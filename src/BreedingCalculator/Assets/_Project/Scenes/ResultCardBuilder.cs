@@ -1,0 +1,99 @@
+using Engine.Mathematics;
+using Engine.Scenes;
+using Engine.UI;
+using static BreedingCalculator.UiFactory;
+
+namespace BreedingCalculator;
+
+/// <summary>The hidden card template the calculator clones per answer, with its own row and label templates.</summary>
+internal static class ResultCardBuilder
+{
+    public const float CellFont = 16;
+    public const float DetailFont = 15;
+    private const float LineHeight = 22;
+
+    public static ResultHandler Build(SceneObject parent)
+    {
+        SceneObject card = Child(parent, "Card");
+        Size(card, flexibleWidth: 1);
+        ResultHandler handler = card.AddComponent<ResultHandler>();
+        handler.backgroundImage = Panel(card, Color.FromBytes(64, 64, 64), cornerRadius: 10);
+        Row(card, Theme.ColumnSpacing, new Padding(Theme.CardPadding, Theme.CardPadding, 10, 10), ChildAlignment.UpperLeft);
+
+        TextLabel name = Label(card, "Name", string.Empty, 17, Theme.Text, TextAlignment.TopLeft, bold: true);
+        name.Wrap = true;
+        Size(name.SceneObject, preferredWidth: Theme.NameColumn, minWidth: Theme.NameColumn, minHeight: LineHeight);
+        handler.nameText = name;
+
+        TextLabel beds = Label(card, "Beds", string.Empty, CellFont, Theme.Text, TextAlignment.TopLeft);
+        Size(beds.SceneObject, preferredWidth: Theme.BedsColumn, minWidth: Theme.BedsColumn, minHeight: LineHeight);
+        handler.bedsText = beds;
+
+        SceneObject islands = Cell(card, "Islands", Theme.IslandsColumn, flexible: false);
+        TextLabel island = Label(islands, "Island", string.Empty, DetailFont, Theme.Text, TextAlignment.MiddleLeft);
+        island.Ellipsis = true;
+        Size(island.SceneObject, preferredHeight: LineHeight, flexibleWidth: 1);
+        handler.islandsTemplateText = island;
+
+        SceneObject combinations = Cell(card, "Combinations", 0, flexible: true);
+        handler.combinationSpacerTemplate = Note(combinations, "High Success Spacer", "High Success Rate", Theme.Gold, bold: true);
+        handler.combinationTemplate = BuildCombinationRow(combinations);
+        SceneObject availability = Note(combinations, "Availability Spacer", "* if/when available", Theme.Muted, bold: false);
+        // Not hidden by validation: the template stays hidden in the scene itself so only its clones show.
+        availability.SetActive(false);
+        handler.availabilitySpacerTemplate = availability;
+
+        SceneObject durations = Cell(card, "Durations", Theme.DurationColumn, flexible: false);
+        TextLabel full = Label(durations, "Duration", string.Empty, CellFont, Theme.Text, TextAlignment.MiddleLeft);
+        Size(full.SceneObject, preferredHeight: LineHeight, flexibleWidth: 1);
+        handler.durationAText = full;
+        TextLabel quicker = Label(durations, "Duration Three Quarters", string.Empty, DetailFont, Theme.Muted, TextAlignment.MiddleLeft);
+        Size(quicker.SceneObject, preferredHeight: LineHeight, flexibleWidth: 1);
+        handler.durationBText = quicker;
+        return handler;
+    }
+
+    private static SceneObject Cell(SceneObject card, string name, float width, bool flexible)
+    {
+        SceneObject cell = Child(card, name);
+        Column(cell, spacing: 2);
+        if (flexible)
+        {
+            Size(cell, flexibleWidth: 1, minWidth: 120);
+        }
+        else
+        {
+            Size(cell, preferredWidth: width, minWidth: width);
+        }
+
+        return cell;
+    }
+
+    private static CombinationHandler BuildCombinationRow(SceneObject parent)
+    {
+        SceneObject row = Child(parent, "Combination");
+        Size(row, preferredHeight: LineHeight, flexibleWidth: 1);
+        Row(row, spacing: 6);
+        CombinationHandler handler = row.AddComponent<CombinationHandler>();
+        handler.monsterAText = Parent(row, "Parent A");
+        handler.plusText = Label(row, "Plus", "+", DetailFont, Theme.Muted, TextAlignment.MiddleCenter);
+        handler.monsterBText = Parent(row, "Parent B");
+        return handler;
+    }
+
+    private static TextLabel Parent(SceneObject row, string name)
+    {
+        TextLabel label = Label(row, name, string.Empty, DetailFont, Theme.Text);
+        label.Ellipsis = true;
+        Size(label.SceneObject, minWidth: 24, minHeight: LineHeight);
+        return label;
+    }
+
+    private static SceneObject Note(SceneObject parent, string name, string referenceText, Color color, bool bold)
+    {
+        TextLabel label = LocalizedLabel(parent, name, referenceText, 13, color, TextAlignment.MiddleLeft, bold, isInstantiated: true);
+        label.Ellipsis = true;
+        Size(label.SceneObject, preferredHeight: LineHeight, flexibleWidth: 1);
+        return label.SceneObject;
+    }
+}

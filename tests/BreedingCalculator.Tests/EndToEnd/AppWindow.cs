@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Globalization;
+using BreedingCalculator.Tests.CommandLine;
+using SkiaSharp;
+
+namespace BreedingCalculator.Tests.EndToEnd;
+
+/// <summary>The built program in a real X window, seen and clicked from outside as a person would.</summary>
+internal sealed class AppWindow : IDisposable
+{
+    private readonly XvfbDisplay display;
+    private readonly Process process;
+
+    private AppWindow(XvfbDisplay display, Process process, string id, int x, int y, int width, int height)
+    {
+        this.display = display;
+        this.process = process;
+        Id = id;
+        (X, Y, Width, Height) = (x, y, width, height);
+    }
+
+    public string Id { get; }
+
+    public int X { get; }
+
+    public int Y { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public int ProcessId => process.Id;
+
+    public static AppWindow Start(XvfbDisplay display, string configFolder, int width, int height)
+    {
+        var start = new ProcessStartInfo(AppProcess.ExecutablePath)
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach (string arg in new[] { "--size", $"{width}x{height}", "--config-dir", configFolder })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["DISPLAY"] = display.Name;
+        start.Environment["SDL_VIDEODRIVER"] = "x11";
+        Process process = Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        string id = string.Empty;
+        if (!XvfbDisplay.Poll(() => process.HasExited || (id = display.XdoTool("search", "--onlyvisible", "--name", "Breeding Calculator").Trim()).Length > 0, TimeSpan.FromSeconds(30)) || process.HasExited)
+        {
+            process.Dispose();
+            throw new InvalidOperationException("The program's window did not appear.");
+        }
+
+        id = id.Split('\n')[0];
+        Dictionary<string, int> geometry = display.XdoTool("getwindowgeometry", "--shell", id)
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split('='))
+            .Where(parts => parts.Length == 2 && int.TryParse(parts[1], CultureInfo.InvariantCulture, out _))
+            .ToDictionary(parts => parts[0], parts => int.Parse(parts[1], CultureInfo.InvariantCulture));
+        return new AppWindow(display, process, id, geometry["X"], geometry["Y"], geometry["WIDTH"], geometry["HEIGHT"]);
+    }
+
+    public bool HasExited => process.HasExited;
+
+    /// <summary>Moves the pointer to a point of the window (pixels from its top-left corner) and clicks.</summary>
+    public void Click(float x, float y) =>
+        display.XdoTool("mousemove", "--window", Id, Round(x), Round(y), "click", "1");
+
+    /// <summary>Runs one xdotool command line (several actions chained), aimed at this window.</summary>
+    public void Act(params string[] actions) => display.XdoTool(actions);
+
+    public SKBitmap Grab() => X11Capture.Grab(display.Name, X, Y, Width, Height);
+
+    /// <summary>The resident memory of the program, in kilobytes.</summary>
+    public long ResidentKilobytes()
+    {
+        string line = File.ReadLines($"/proc/{process.Id}/status").First(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
+        return long.Parse(line["VmRSS:".Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Asks the program to close, as the window's close button does; answers its exit code.</summary>
+    public int Close()
+    {
+        using (var term = Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)]))
+        {
+            term.WaitForExit();
+        }
+
+        if (!process.WaitForExit(TimeSpan.FromSeconds(20)))
+        {
+            process.Kill();
+            throw new TimeoutException("The program did not close when asked.");
+        }
+
+        return process.ExitCode;
+    }
+
+    private static string Round(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill();
+            process.WaitForExit();
+        }
+
+        process.Dispose();
+    }
+}

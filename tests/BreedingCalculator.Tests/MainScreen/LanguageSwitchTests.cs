@@ -1,0 +1,65 @@
+using BreedingCalculator.Tests.Localization;
+using Engine.Platform;
+using Engine.UI;
+
+namespace BreedingCalculator.Tests.MainScreen;
+
+/// <summary>The language screen on the whole scene: every text follows the choice, and the choice outlives the run.</summary>
+[Collection(LocalizationStaticsCollection.Name)]
+public sealed class LanguageSwitchTests : IDisposable
+{
+    private readonly MainSceneSession app = new();
+
+    public void Dispose() => app.Dispose();
+
+    private static string French(string english) =>
+        Resources.Load("Localization_Data_FR")!.Split('\n').Select(line => line.Split(':')).First(parts => parts[0] == english)[1];
+
+    private List<string> StaticTexts =>
+        [.. SceneQuery.All<LocalizedTextHandler>(app.Scene)
+            .Where(handler => !handler.isInstantiated && handler.SceneObject.ActiveInHierarchy)
+            .Select(handler => handler.GetComponent<TextLabel>()!.Text)];
+
+    [Fact]
+    public void AClickOnALanguageTranslatesEveryLabelPickerAndCardAndTheNextStartOpensInIt()
+    {
+        List<string> english = StaticTexts;
+        Assert.Contains("Combinations", english);
+
+        app.ClickLanguage("Français");
+        app.Choose(app.ParentA, 1);
+
+        List<string> french = StaticTexts;
+        Assert.Equal(english.Select(French), french);
+        MonsterData firstChild = LocalizationManager.GetMonstersWithParents(app.ParentA.ItemHandlers![1].Value, string.Empty)![0];
+        ResultHandler card = app.Cards[0];
+        Assert.Equal(firstChild.name, card.nameText!.Text);
+        Assert.Equal(French(Monsters.Names[0]), app.Result.ItemHandlers![1].Value);
+        Assert.Equal(1, new Preferences(app.PreferenceFolder).GetInt("LocaleIndex", -1));
+
+        app.Restart();
+
+        Assert.Equal(LocalizationManager.LocaleType.FRENCH, LocalizationManager.SelectedLocale);
+        Assert.Equal(french, StaticTexts);
+        Assert.Equal(French("None"), app.ParentA.valueText!.Text);
+        Assert.False(app.Find("Français").GetComponent<Button>()!.Interactable);
+        Assert.True(app.Find("English").GetComponent<Button>()!.Interactable);
+    }
+
+    [Theory]
+    [InlineData("FR")]
+    [InlineData("IT")]
+    [InlineData("DE")]
+    [InlineData("ES")]
+    [InlineData("PT")]
+    [InlineData("TR")]
+    [InlineData("RU")]
+    public void EveryStaticWordOfTheScreensHasATranslation(string code)
+    {
+        string resource = Resources.Load("Localization_Data_" + code)!;
+        HashSet<string> keys = [.. resource.Split('\n').Where(line => line.Contains(':', StringComparison.Ordinal)).Select(line => line.Split(':')[0].ToLowerInvariant())];
+        string[] words = [.. SceneQuery.All<LocalizedTextHandler>(app.Scene).Select(handler => handler.GetComponent<TextLabel>()!.Text).Distinct()];
+
+        Assert.All(words, word => Assert.Contains(word.ToLowerInvariant(), keys));
+    }
+}

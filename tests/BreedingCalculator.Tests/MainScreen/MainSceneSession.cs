@@ -1,0 +1,117 @@
+using BreedingCalculator.Tests.Localization;
+using CustomDropdown;
+using Engine.Hosting;
+using Engine.Mathematics;
+using Engine.Scenes;
+using Engine.UI;
+
+namespace BreedingCalculator.Tests.MainScreen;
+
+/// <summary>
+/// The app's real scene in the headless host, in a clean process with its own preference folder,
+/// driven by clicks through the real hit test as a person would.
+/// </summary>
+internal sealed class MainSceneSession : IDisposable
+{
+    private readonly LocalizationSandbox sandbox = new();
+
+    public MainSceneSession(int width = 2400, int height = 1080, Rect? safeArea = null)
+    {
+        Host = new HeadlessHost(width, height, safeArea);
+        Start();
+    }
+
+    public HeadlessHost Host { get; private set; }
+
+    public Scene Scene { get; private set; } = null!;
+
+    public CalculatorController Controller => SceneQuery.All<CalculatorController>(Scene).Single();
+
+    public CustomDropdownHandler ParentA => Controller.parentACustomDropdown!;
+
+    public CustomDropdownHandler ParentB => Controller.parentBCustomDropdown!;
+
+    public CustomDropdownHandler Result => Controller.resultXCustomDropdown!;
+
+    public string PreferenceFolder => sandbox.PreferenceFolder;
+
+    /// <summary>The cards on screen, in order (the hidden template is not one of them).</summary>
+    public List<ResultHandler> Cards =>
+        [.. SceneQuery.All<ResultHandler>(Scene).Where(card => card.SceneObject.ActiveSelf)];
+
+    public SceneObject Find(string name) => SceneQuery.Find(Scene, name);
+
+    /// <summary>Closes this run of the app and starts it again on the same preference folder.</summary>
+    public void Restart()
+    {
+        int width = Host.Width;
+        int height = Host.Height;
+        Rect safeArea = Host.SafeArea;
+        Host.Dispose();
+        LocalizationManager.ResetClassState();
+        Host = new HeadlessHost(width, height, safeArea);
+        Start();
+    }
+
+    public void Settle() => Assert.True(Host.RunUntilSettled(600), "The scene did not settle.");
+
+    /// <summary>Opens the dropdown by its header and picks the row at <paramref name="index"/>, scrolling it into view first.</summary>
+    public void Choose(CustomDropdownHandler dropdown, int index)
+    {
+        Host.Click(SceneQuery.FindUnder(dropdown.SceneObject, "Header")!);
+        Settle();
+        CustomItemHandler row = dropdown.ItemHandlers![index];
+        ScrollIntoView(dropdown.scrollRect!, row.SceneObject);
+        Host.Click(row.SceneObject);
+        Settle();
+    }
+
+    /// <summary>Picks the row whose value is <paramref name="value"/>.</summary>
+    public void Choose(CustomDropdownHandler dropdown, string value) =>
+        Choose(dropdown, dropdown.ItemHandlers!.FindIndex(row => row.Value == value));
+
+    public void ClickTab(string name)
+    {
+        Host.Click(Find(name));
+        Settle();
+    }
+
+    public void ClickLanguage(string ownName)
+    {
+        ClickTab("Language Tab");
+        Host.Click(Find(ownName));
+        Settle();
+        ClickTab("Calculator Tab");
+    }
+
+    private void ScrollIntoView(ScrollView list, SceneObject row)
+    {
+        Rect viewport = list.Viewport!.ScreenRect;
+        for (int step = 0; step < 2000; step++)
+        {
+            Rect rect = row.GetComponent<RectTransform>()!.ScreenRect;
+            if (rect.Y >= viewport.Y && rect.YMax <= viewport.YMax)
+            {
+                return;
+            }
+
+            Host.Scroll(viewport.X + (viewport.Width / 2), viewport.Y + (viewport.Height / 2), rect.Y < viewport.Y ? 1 : -1);
+            Host.RunFrames(1);
+        }
+
+        throw new InvalidOperationException($"'{row.Name}' could not be scrolled into view.");
+    }
+
+    private void Start()
+    {
+        Scene = MainScene.Build();
+        Host.Load(Scene);
+        Settle();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        sandbox.Dispose();
+    }
+}
