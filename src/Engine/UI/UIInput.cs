@@ -201,31 +201,9 @@ public sealed class UIInput(Scene scene) : IFrameStep
         return null;
     }
 
-    private static Button? FindButton(SceneObject node)
-    {
-        for (SceneObject? at = node; at is not null; at = at.Parent)
-        {
-            if (at.GetComponent<Button>() is { Enabled: true } button)
-            {
-                return button;
-            }
-        }
+    private static Button? FindButton(SceneObject node) => node.GetComponentInParent<Button>(enabledOnly: true);
 
-        return null;
-    }
-
-    private static ScrollView? FindScroller(SceneObject node)
-    {
-        for (SceneObject? at = node; at is not null; at = at.Parent)
-        {
-            if (at.GetComponent<ScrollView>() is { Enabled: true } scroller)
-            {
-                return scroller;
-            }
-        }
-
-        return null;
-    }
+    private static ScrollView? FindScroller(SceneObject node) => node.GetComponentInParent<ScrollView>(enabledOnly: true);
 
     private void Hover(float x, float y)
     {
