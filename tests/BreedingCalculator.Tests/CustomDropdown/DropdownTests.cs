@@ -167,6 +167,23 @@ public sealed class DropdownTests
     }
 
     [Fact]
+    public void ResetPositionScrollsTheListBackToItsTopAndWithoutAScrollViewDoesNothing()
+    {
+        var (host, dropdown, _) = Load();
+        dropdown.SetOptions([.. Enumerable.Range(0, 30).Select(i => new CustomDropdownOption { value = $"Option {i}" })]);
+        dropdown.scrollRect!.VerticalNormalizedPosition = 0;
+        host.RunFrames(1);
+        Assert.Equal(0, dropdown.scrollRect.VerticalNormalizedPosition);
+
+        dropdown.ResetPosition();
+        host.RunFrames(1);
+
+        Assert.Equal(1, dropdown.scrollRect.VerticalNormalizedPosition);
+        dropdown.scrollRect = null;
+        dropdown.ResetPosition();
+    }
+
+    [Fact]
     public void ValidationHidesEveryTemplateAndClosesTheListAndTheBlocker()
     {
         var (_, dropdown, stage) = Load();

@@ -85,49 +85,50 @@ public sealed class CalculatorController : Component
     private void OnParentAValueChanged(int index, string? value)
     {
         Reset(resultXCustomDropdown);
-        string? chosen = Chosen(index, value);
-        if (string.Equals(chosen, parentA, StringComparison.Ordinal))
+        if (Store(ref parentA, index, value))
         {
-            return;
+            resultX = string.Empty;
+            CompileResults();
         }
-
-        parentA = chosen;
-        resultX = string.Empty;
-        CompileResults();
     }
 
     private void OnParentBValueChanged(int index, string? value)
     {
         Reset(resultXCustomDropdown);
-        string? chosen = Chosen(index, value);
-        if (string.Equals(chosen, parentB, StringComparison.Ordinal))
+        if (Store(ref parentB, index, value))
         {
-            return;
+            resultX = string.Empty;
+            CompileResults();
         }
-
-        parentB = chosen;
-        resultX = string.Empty;
-        CompileResults();
     }
 
     private void OnResultXValueChanged(int index, string? value)
     {
         Reset(parentACustomDropdown);
         Reset(parentBCustomDropdown);
-        string? chosen = Chosen(index, value);
-        if (string.Equals(chosen, resultX, StringComparison.Ordinal))
+        if (Store(ref resultX, index, value))
         {
-            return;
+            parentA = string.Empty;
+            parentB = string.Empty;
+            CompileResults();
         }
-
-        resultX = chosen;
-        parentA = string.Empty;
-        parentB = string.Empty;
-        CompileResults();
     }
 
-    // Option 0 means "no choice", however it is labelled in the current language.
-    private static string? Chosen(int index, string? value) => index == 0 ? string.Empty : value;
+    /// <summary>
+    /// Takes the choice into <paramref name="field"/>; false when it is the one already there. Option 0
+    /// means "no choice", however it is labelled in the current language.
+    /// </summary>
+    private static bool Store(ref string? field, int index, string? value)
+    {
+        string? chosen = index == 0 ? string.Empty : value;
+        if (string.Equals(chosen, field, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        field = chosen;
+        return true;
+    }
 
     private static void Reset(CustomDropdownHandler? dropdown)
     {
