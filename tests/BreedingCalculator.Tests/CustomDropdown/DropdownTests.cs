@@ -1,12 +1,16 @@
 using Engine.Hosting;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
+using BreedingCalculator.Tests.Localization;
 using CustomDropdown;
 using static CustomDropdown.CustomDropdownHandler;
 
 namespace BreedingCalculator.Tests.CustomDropdown;
 
+// One test captures the process-wide log.
+[Collection(LocalizationStaticsCollection.Name)]
 public sealed class DropdownTests
 {
     private static readonly Sprite Leaf = Picture("leaf");
@@ -123,6 +127,25 @@ public sealed class DropdownTests
         Assert.Equal([(1, "Quillfen"), (1, "Quillfen"), (2, "Brambleback")], reported);
         Assert.Equal("Brambleback", dropdown.valueText.Text);
         Assert.Equal("", Pictures(dropdown.iconTemplate!));
+    }
+
+    [Fact]
+    public void AFailingListenerIsLoggedWhileTheOthersHearTheChoiceAndTheListCloses()
+    {
+        var (host, dropdown, _) = Load();
+        dropdown.SetOptions(ThreeOptions);
+        dropdown.onOptionChanged += (_, _) => throw new InvalidOperationException("listener fault");
+        dropdown.onOptionChanged += (index, value) => reported.Add((index, value));
+
+        using (Log.Capture(out List<string> log))
+        {
+            Choose(host, dropdown, 2);
+
+            Assert.Contains(log, line => line.Contains("listener fault", StringComparison.Ordinal));
+        }
+
+        Assert.Equal([(2, "Brambleback")], reported);
+        Assert.True(IsClosed(dropdown.contentGroup!));
     }
 
     [Fact]
