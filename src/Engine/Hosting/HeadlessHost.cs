@@ -9,8 +9,8 @@ namespace Engine.Hosting;
 /// <summary>
 /// Runs a scene without a window, frame by frame, on a screen whose size and safe area the
 /// caller sets: the host of tests, benchmarks and screenshots. Each frame lays out and draws
-/// into an in-memory bitmap with the same renderer as the window; input goes through the same
-/// hit test and pointer path as the window's.
+/// into an in-memory bitmap with the same renderer as the window; pointer, keys and text go through
+/// the same <see cref="UIInput"/> as the window's.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -176,6 +176,21 @@ public sealed class HeadlessHost : IDisposable
     {
         layout.Run(Runner.Scene);
         Input.Wheel(x, y, delta);
+    }
+
+    /// <summary>Presses a key as the window would pass it on; answers whether anything took it.</summary>
+    public bool PressKey(Key key, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        layout.Run(Runner.Scene);
+        return Input.KeyDown(new KeyEvent(key, modifiers));
+    }
+
+    /// <summary>Types text as the system would send it composed; answers whether a handler took it.</summary>
+    public bool TypeText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        layout.Run(Runner.Scene);
+        return Input.TextInput(text);
     }
 
     private void Draw(Scene scene)

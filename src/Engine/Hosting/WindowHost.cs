@@ -178,6 +178,8 @@ public sealed unsafe class WindowHost : IDisposable
         }
 
         Sdl.Check(SDL_SetWindowMinimumSize(window, 320, 180));
+        // SDL3 sends typed text only once asked; keys arrive either way.
+        Sdl.Check(SDL_StartTextInput(window));
     }
 
     private void Close()
@@ -314,6 +316,12 @@ public sealed unsafe class WindowHost : IDisposable
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP when e.button.button == SDL_BUTTON_LEFT:
                 ui.PointerUp(e.button.x * pixelDensity, e.button.y * pixelDensity);
+                break;
+            case SDL_EventType.SDL_EVENT_KEY_DOWN:
+                ui.KeyDown(SdlKeys.ToKeyEvent(e.key));
+                break;
+            case SDL_EventType.SDL_EVENT_TEXT_INPUT when e.text.text is not null:
+                ui.TextInput(Marshal.PtrToStringUTF8((nint)e.text.text) ?? "");
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
                 float delta = e.wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -e.wheel.y : e.wheel.y;

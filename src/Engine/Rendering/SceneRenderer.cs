@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint layer = new();
     private readonly SKPaint picture = new() { IsAntialias = true };
+    private readonly SKPaint ring = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
     private readonly Dictionary<(SKTypeface Typeface, float Size, bool Bold), SKFont> fonts = [];
     private readonly SKSamplingOptions sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
     private readonly SKSamplingOptions shrinking = new(SKFilterMode.Linear, SKMipmapMode.Linear);
@@ -25,9 +26,13 @@ public sealed class SceneRenderer : IDisposable
     private long drawnVersion = -1;
     private int drawnWidth = -1;
     private int drawnHeight = -1;
+    private SceneObject? focusedNode;
 
     /// <summary>What shows where no canvas draws.</summary>
     public Color Background { get; set; } = Color.Black;
+
+    /// <summary>The ring drawn just inside the rectangle of what has the keyboard focus.</summary>
+    public Color FocusRingColor { get; set; } = new(0.36f, 0.68f, 1f);
 
     /// <summary>Full frames drawn so far; an idle frame leaves it as it is.</summary>
     public long DrawCount { get; private set; }
@@ -66,6 +71,7 @@ public sealed class SceneRenderer : IDisposable
         target.Clear(ToSkia(Background));
         var screen = new Rect(0, 0, width, height);
         LastGraphicsDrawn = 0;
+        focusedNode = Keyboard.Find(scene)?.ShownFocus?.SceneObject;
         Canvas.CollectInDrawOrder(scene, canvases);
         foreach (Canvas canvas in canvases)
         {
@@ -134,10 +140,32 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
+        if (rect is not null && ReferenceEquals(node, focusedNode))
+        {
+            // Over the object's own content and inside its rectangle, so neighbours drawn later never cover it.
+            DrawFocusRing(node, rect, target);
+        }
+
         if (restoreTo >= 0)
         {
             target.RestoreToCount(restoreTo);
         }
+    }
+
+    private void DrawFocusRing(SceneObject node, RectTransform rect, SKCanvas target)
+    {
+        float width = MathF.Max(2f, 2f * rect.Scale);
+        SKRect box = ToSkia(rect.ScreenRect);
+        box.Inflate(-width / 2, -width / 2);
+        if (box.Width <= 0 || box.Height <= 0)
+        {
+            return;
+        }
+
+        float radius = MathF.Max(0, (node.GetComponent<Image>()?.CornerRadius ?? 0) * rect.Scale);
+        ring.StrokeWidth = width;
+        ring.Color = ToSkia(FocusRingColor);
+        target.DrawRoundRect(box, radius, radius, ring);
     }
 
     private void DrawGraphics(SceneObject node, RectTransform rect, SKCanvas target)
@@ -272,6 +300,7 @@ public sealed class SceneRenderer : IDisposable
         fill.Dispose();
         layer.Dispose();
         picture.Dispose();
+        ring.Dispose();
         DisposeFonts();
     }
 

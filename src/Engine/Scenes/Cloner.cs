@@ -13,7 +13,8 @@ namespace Engine.Scenes;
 /// Scene-set fields (public ones and those marked <see cref="SceneSettingAttribute"/>) are copied;
 /// references into the template's subtree are remapped to the clone's own copies, references
 /// outside stay as they are; private fields start at their initial values and callbacks
-/// (delegate fields) start empty. Arrays are copied, so a clone never writes into its template's.
+/// (delegate fields) start empty. Arrays, lists and structs are copied with their references remapped
+/// (see <see cref="CloneValues"/>), so a clone never writes into its template's.
 /// The clone keeps the template's active flags, so a hidden template gives a hidden clone whose
 /// components are created only when it is first shown.
 /// </remarks>
@@ -138,12 +139,21 @@ internal static class Cloner
         }
     }
 
-    private static void CopySettings(Component from, Component to, Dictionary<object, object> map) =>
-        Copiers.GetOrAdd(from.GetType(), static type => CreateCopier(type))(from, to, map);
+    private static void CopySettings(Component from, Component to, Dictionary<object, object> map)
+    {
+        try
+        {
+            Copiers.GetOrAdd(from.GetType(), static type => CreateCopier(type))(from, to, map);
+        }
+        catch (NotSupportedException refused)
+        {
+            throw new NotSupportedException($"Cannot clone {from.GetType().Name} on '{from.SceneObject.Name}': {refused.Message}", refused);
+        }
+    }
 
     /// <summary>
-    /// A copier per component type. Where code can be generated it is compiled once (value fields copied
-    /// directly, reference fields through <see cref="Remap"/>); elsewhere it falls back to reflection.
+    /// A copier per component type. Where code can be generated it is compiled once (plain values copied
+    /// directly, the rest through <see cref="CloneValues.Remap"/>); elsewhere it falls back to reflection.
     /// </summary>
     [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Component types keep their fields (see Component).")]
     private static Copier CreateCopier(Type type)
@@ -158,7 +168,7 @@ internal static class Cloner
         {
             foreach (FieldInfo field in fields)
             {
-                field.SetValue(to, Remap(field.GetValue(from), map));
+                field.SetValue(to, CloneValues.Remap(field.GetValue(from), map));
             }
         };
     }
@@ -176,11 +186,11 @@ internal static class Cloner
             Expression.Assign(source, Expression.Convert(from, type)),
             Expression.Assign(target, Expression.Convert(to, type)),
         };
-        MethodInfo remap = typeof(Cloner).GetMethod(nameof(Remap), BindingFlags.NonPublic | BindingFlags.Static)!;
+        MethodInfo remap = typeof(CloneValues).GetMethod(nameof(CloneValues.Remap), BindingFlags.Public | BindingFlags.Static)!;
         foreach (FieldInfo field in fields)
         {
             Expression value = Expression.Field(source, field);
-            if (NeedsRemap(field.FieldType))
+            if (CloneValues.NeedsRemap(field.FieldType))
             {
                 value = Expression.Convert(Expression.Call(remap, Expression.Convert(value, typeof(object)), map), field.FieldType);
             }
@@ -189,39 +199,6 @@ internal static class Cloner
         }
 
         return Expression.Lambda<Copier>(Expression.Block([source, target], body), from, to, map).Compile();
-    }
-
-    /// <summary>Value fields and texts are copied as they are; anything that may hold a scene reference or an array is not.</summary>
-    private static bool NeedsRemap(Type type) =>
-        !type.IsValueType && type != typeof(string) && (!type.IsSealed || type.IsArray
-            || typeof(SceneObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type));
-
-    private static object? Remap(object? value, Dictionary<object, object> map)
-    {
-        switch (value)
-        {
-            case null:
-                return null;
-            case SceneObject or Component:
-                return map.TryGetValue(value, out object? mapped) ? mapped : value;
-            case Array array:
-                var copy = (Array)array.Clone();
-                if (!array.GetType().GetElementType()!.IsValueType)
-                {
-                    for (int i = 0; i < copy.Length; i++)
-                    {
-                        object? item = copy.GetValue(i);
-                        if (item is SceneObject or Component)
-                        {
-                            copy.SetValue(Remap(item, map), i);
-                        }
-                    }
-                }
-
-                return copy;
-            default:
-                return value;
-        }
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Component types keep their fields (see Component).")]
@@ -236,6 +213,7 @@ internal static class Cloner
                 bool sceneSet = field.IsPublic || field.IsDefined(typeof(SceneSettingAttribute), inherit: false);
                 if (sceneSet && !field.IsInitOnly && !typeof(Delegate).IsAssignableFrom(field.FieldType))
                 {
+                    CloneValues.CheckSupported(field);
                     fields.Add(field);
                 }
             }

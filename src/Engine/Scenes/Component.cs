@@ -88,6 +88,17 @@ public abstract class Component
 
     public T? GetComponent<T>() where T : class => sceneObject?.GetComponent<T>();
 
+    /// <inheritdoc cref="SceneObject.GetRequiredComponent{T}"/>
+    public T GetRequiredComponent<T>() where T : class => SceneObject.GetRequiredComponent<T>();
+
+    /// <inheritdoc cref="SceneObject.GetComponentInParent{T}"/>
+    public T? GetComponentInParent<T>(bool enabledOnly = false) where T : class =>
+        sceneObject?.GetComponentInParent<T>(enabledOnly);
+
+    /// <inheritdoc cref="SceneObject.GetRequiredComponentInParent{T}"/>
+    public T GetRequiredComponentInParent<T>(bool enabledOnly = false) where T : class =>
+        SceneObject.GetRequiredComponentInParent<T>(enabledOnly);
+
     internal void Attach(SceneObject owner) => sceneObject = owner;
 
     /// <summary>Marks what this component's change makes stale.</summary>

@@ -117,6 +117,37 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The component of the kind on this object; throws where <see cref="GetComponent{T}"/> answers absent.</summary>
+    /// <exception cref="InvalidOperationException">The object has no such component.</exception>
+    public T GetRequiredComponent<T>() where T : class =>
+        GetComponent<T>() ?? throw new InvalidOperationException($"'{Name}' has no {typeof(T).Name}.");
+
+    /// <summary>
+    /// The first component of the kind on this object, else on the nearest ancestor that has one.
+    /// With <paramref name="enabledOnly"/>, components switched off are passed over, as input passes them.
+    /// </summary>
+    public T? GetComponentInParent<T>(bool enabledOnly = false) where T : class
+    {
+        for (SceneObject? node = this; node is not null; node = node.Parent)
+        {
+            foreach (Component component in node.components)
+            {
+                if (component is T match && !component.IsDestroyed && (!enabledOnly || component.Enabled))
+                {
+                    return match;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>As <see cref="GetComponentInParent{T}"/>, but throws where that answers absent.</summary>
+    /// <exception cref="InvalidOperationException">Neither the object nor an ancestor has such a component.</exception>
+    public T GetRequiredComponentInParent<T>(bool enabledOnly = false) where T : class =>
+        GetComponentInParent<T>(enabledOnly)
+        ?? throw new InvalidOperationException($"Neither '{Name}' nor an object above it has {(enabledOnly ? "an enabled " : "a ")}{typeof(T).Name}.");
+
     /// <summary>The first component of the kind on this object or any descendant, depth first.</summary>
     public T? GetComponentInChildren<T>() where T : class
     {

@@ -100,9 +100,11 @@ public sealed class Button : UIComponent
                 return false;
             }
 
-            for (SceneObject? node = SceneObject; node is not null; node = node.Parent)
+            for (CanvasGroup? group = GetComponentInParent<CanvasGroup>(enabledOnly: true);
+                group is not null;
+                group = group.SceneObject.Parent?.GetComponentInParent<CanvasGroup>(enabledOnly: true))
             {
-                if (node.GetComponent<CanvasGroup>() is { Enabled: true, Interactable: false })
+                if (!group.Interactable)
                 {
                     return false;
                 }

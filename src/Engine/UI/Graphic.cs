@@ -47,6 +47,5 @@ public abstract class Graphic : UIComponent
     }
 
     /// <summary>The rectangle of this graphic's object (always present: it is a required companion).</summary>
-    public RectTransform RectTransform =>
-        GetComponent<RectTransform>() ?? throw new InvalidOperationException("A graphic needs a RectTransform.");
+    public RectTransform RectTransform => GetRequiredComponent<RectTransform>();
 }

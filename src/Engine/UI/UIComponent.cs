@@ -8,6 +8,9 @@ namespace Engine.UI;
 /// </summary>
 public abstract class UIComponent : Component
 {
+    /// <summary>The keyboard of the scene this component is in, for claiming keys and taking the focus; null while in none.</summary>
+    protected Keyboard? Keyboard => SceneObject.Scene is { } scene ? Keyboard.Of(scene) : null;
+
     /// <summary>Stores a setting and invalidates what it affects; answers whether it changed.</summary>
     protected bool Set<T>(ref T field, T value, Invalidation what = Invalidation.All)
     {

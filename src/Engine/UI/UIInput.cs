@@ -12,7 +12,7 @@ namespace Engine.UI;
 /// press on a button that is not interactable is caught and clicks nothing. Moving more than
 /// <see cref="DragThreshold"/> pixels with the pointer down inside a <see cref="ScrollView"/> turns the
 /// press into a drag that scrolls it and cancels the click. It relies on the rectangles of the last
-/// layout pass.
+/// layout pass. Keys and typed text come in here too and go on to the scene's <see cref="UI.Keyboard"/>.
 /// </remarks>
 public sealed class UIInput(Scene scene) : IFrameStep
 {
@@ -50,8 +50,19 @@ public sealed class UIInput(Scene scene) : IFrameStep
         }
     }
 
+    /// <summary>The keyboard of the scene, which keys and typed text go to.</summary>
+    public Keyboard Keyboard => Keyboard.Of(Scene);
+
+    /// <summary>A key went down; answers whether anything took it (see <see cref="IKeyHandler"/> for the order).</summary>
+    public bool KeyDown(KeyEvent e) => Keyboard.KeyDown(e);
+
+    /// <summary>Text was typed; answers whether a handler took it.</summary>
+    public bool TextInput(string text) => Keyboard.TextInput(text);
+
     public void PointerDown(float x, float y)
     {
+        // Pointing takes over from the keyboard: the focus ring goes until Tab brings it back.
+        Keyboard.Find(Scene)?.Focus(null);
         Hover(x, y);
         Graphic? hit = HitTest(x, y);
         pointerDown = true;
@@ -201,31 +212,9 @@ public sealed class UIInput(Scene scene) : IFrameStep
         return null;
     }
 
-    private static Button? FindButton(SceneObject node)
-    {
-        for (SceneObject? at = node; at is not null; at = at.Parent)
-        {
-            if (at.GetComponent<Button>() is { Enabled: true } button)
-            {
-                return button;
-            }
-        }
+    private static Button? FindButton(SceneObject node) => node.GetComponentInParent<Button>(enabledOnly: true);
 
-        return null;
-    }
-
-    private static ScrollView? FindScroller(SceneObject node)
-    {
-        for (SceneObject? at = node; at is not null; at = at.Parent)
-        {
-            if (at.GetComponent<ScrollView>() is { Enabled: true } scroller)
-            {
-                return scroller;
-            }
-        }
-
-        return null;
-    }
+    private static ScrollView? FindScroller(SceneObject node) => node.GetComponentInParent<ScrollView>(enabledOnly: true);
 
     private void Hover(float x, float y)
     {

@@ -7,8 +7,8 @@ using Engine.UI;
 namespace BreedingCalculator.Tests.Localization;
 
 /// <summary>
-/// A clean process for one test: no service, no listeners, a real empty preference folder, a known
-/// culture. Everything is put back on dispose.
+/// A clean process for one test: no service, no icon registry, no listeners, a real empty preference
+/// folder, a known culture. Everything is put back on dispose.
 /// </summary>
 internal sealed class LocalizationSandbox : IDisposable
 {
@@ -18,6 +18,7 @@ internal sealed class LocalizationSandbox : IDisposable
     {
         Directory.CreateDirectory(PreferenceFolder);
         LocalizationManager.ResetClassState();
+        IconManager.ResetClassState();
         Preferences.Current = new Preferences(PreferenceFolder);
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
     }
@@ -61,6 +62,7 @@ internal sealed class LocalizationSandbox : IDisposable
     public void Dispose()
     {
         LocalizationManager.ResetClassState();
+        IconManager.ResetClassState();
         Preferences.Reset();
         CultureInfo.CurrentCulture = culture;
         if (Directory.Exists(PreferenceFolder))

@@ -54,32 +54,6 @@ public sealed class ServiceFacadeTests : IDisposable
     }
 
     [Fact]
-    public void BeforeTheFirstFrameTheQueriesFindNoCatalog()
-    {
-        LocalizationSandbox.LoadScene();
-
-        Assert.Null(GetMonstersWithParents("Quillfen", ""));
-        Assert.Equal(new MonsterData { name = "Mossgrub" }, GetMonsterData("Mossgrub"));
-    }
-
-    [Theory]
-    [InlineData("Quillfen", "", new[] { "Epic Brambleback", "Mossgrub", "Tepicolt" })]
-    [InlineData("  ", "Quillfen", new[] { "Epic Brambleback", "Mossgrub", "Tepicolt" })]
-    [InlineData("Brambleback", null, new[] { "Mossgrub" })]
-    [InlineData("Quillfen", "Mossgrub", new[] { "Epic Brambleback" })]
-    [InlineData("Mossgrub", "Quillfen", new[] { "Epic Brambleback" })]
-    [InlineData("Quillfen", "Quillfen", new[] { "Tepicolt" })]
-    [InlineData("quillfen", "", new string[0])]
-    [InlineData(null, " ", new string[0])]
-    public void ParentQueryListsEachMatchingRecordOnceInCatalogOrder(string? parentA, string? parentB, string[] expected)
-    {
-        var (host, _, _) = LocalizationSandbox.LoadScene();
-        host.RunFrames(1);
-
-        Assert.Equal(expected, GetMonstersWithParents(parentA, parentB)!.Select(record => record.name));
-    }
-
-    [Fact]
     public void QueriesWorkOnTheNamesOfTheCurrentLanguage()
     {
         var (host, _, _) = LocalizationSandbox.LoadScene();
@@ -92,21 +66,89 @@ public sealed class ServiceFacadeTests : IDisposable
         Assert.Equal(["Récif de Braise"], GetMonsterData("Tépicolte").islands!);
     }
 
-    [Theory]
-    [InlineData("Mossgrub", 3)]
-    [InlineData("mossgrub", 0)]
-    [InlineData("", 0)]
-    public void NameQueryFindsTheExactNameOrAnswersANameOnlyRecord(string name, int beds)
+    public enum Catalog
     {
+        NoService,
+        NotBuiltYet,
+        Empty,
+        Fixture,
+    }
+
+    public enum Query
+    {
+        Parents,
+        Name,
+    }
+
+    /// <summary>
+    /// Both lookups over the fixture catalog, with a second "Mossgrub" (beds 7, no combinations) at its end.
+    /// A parent query answers the names found, "absent" for no array; a name query answers "name beds" of
+    /// the record found, or "name only" for the bare record carrying exactly the asked name.
+    /// </summary>
+    [Theory]
+    [InlineData(Catalog.Fixture, Query.Parents, "", "  ", "")]
+    [InlineData(Catalog.Fixture, Query.Parents, null, "\t", "")]
+    [InlineData(Catalog.Fixture, Query.Parents, "Quillfen", "", "Epic Brambleback, Mossgrub, Tepicolt")]
+    [InlineData(Catalog.Fixture, Query.Parents, "  ", "Quillfen", "Epic Brambleback, Mossgrub, Tepicolt")]
+    [InlineData(Catalog.Fixture, Query.Parents, "Brambleback", null, "Mossgrub")]
+    [InlineData(Catalog.Fixture, Query.Parents, "Quillfen", "Mossgrub", "Epic Brambleback")]
+    [InlineData(Catalog.Fixture, Query.Parents, "Mossgrub", "Quillfen", "Epic Brambleback")]
+    [InlineData(Catalog.Fixture, Query.Parents, "Quillfen", "Quillfen", "Tepicolt")]
+    [InlineData(Catalog.Fixture, Query.Parents, "Mossgrub", "Mossgrub", "")]
+    [InlineData(Catalog.Fixture, Query.Parents, "quillfen", "", "")]
+    [InlineData(Catalog.Fixture, Query.Parents, "Quillfen", "MOSSGRUB", "")]
+    [InlineData(Catalog.Empty, Query.Parents, "Quillfen", "", "absent")]
+    [InlineData(Catalog.NotBuiltYet, Query.Parents, "Quillfen", "", "absent")]
+    [InlineData(Catalog.NoService, Query.Parents, "Quillfen", "", "absent")]
+    [InlineData(Catalog.Fixture, Query.Name, "Mossgrub", null, "Mossgrub 3")]
+    [InlineData(Catalog.Fixture, Query.Name, "mossgrub", null, "name only")]
+    [InlineData(Catalog.Fixture, Query.Name, "Mossgrub ", null, "name only")]
+    [InlineData(Catalog.Fixture, Query.Name, "", null, "name only")]
+    [InlineData(Catalog.Fixture, Query.Name, null, null, "name only")]
+    [InlineData(Catalog.Empty, Query.Name, "Mossgrub", null, "name only")]
+    [InlineData(Catalog.NotBuiltYet, Query.Name, "Mossgrub", null, "name only")]
+    [InlineData(Catalog.NoService, Query.Name, "Mossgrub", null, "name only")]
+    public void QueriesAnswerFromTheLocalizedCatalogOrWithTheirFallback(
+        Catalog catalog, Query query, string? first, string? second, string expected)
+    {
+        List<MonsterData>? built = Prepare(catalog);
+        MonsterData[] before = built is null ? [] : [.. built];
+
+        MonsterData[]? found = query == Query.Parents
+            ? GetMonstersWithParents(first, second)
+            : [GetMonsterData(first)];
+
+        string answer = found is null ? "absent"
+            : query == Query.Parents ? string.Join(", ", found.Select(record => record.name))
+            : found[0].Equals(new MonsterData { name = first }) ? "name only"
+            : $"{found[0].name} {found[0].beds}";
+        Assert.Equal(expected, answer);
+
+        // Records handed out are copies: changing one leaves the catalog as it was.
+        for (int i = 0; i < (found?.Length ?? 0); i++)
+        {
+            found![i].beds = -1;
+        }
+
+        Assert.Equal(before, built ?? []);
+    }
+
+    private static List<MonsterData>? Prepare(Catalog catalog)
+    {
+        if (catalog == Catalog.NoService)
+        {
+            return null;
+        }
+
+        LocalizationManager.CatalogSource = catalog == Catalog.Empty
+            ? static () => []
+            : static () => [.. FixtureCatalog.Records(), new MonsterData { name = "Mossgrub", beds = 7 }];
         var (host, _, service) = LocalizationSandbox.LoadScene();
-        host.RunFrames(1);
+        if (catalog != Catalog.NotBuiltYet)
+        {
+            host.RunFrames(1);
+        }
 
-        MonsterData found = GetMonsterData(name);
-        found.beds = 99;
-
-        Assert.Equal(name, found.name);
-        Assert.Equal(beds, GetMonsterData(name).beds);
-        Assert.Equal(beds == 0, GetMonsterData(name).elements is null);
-        Assert.Equal(3, service.LocalizedMonsterDatas![2].beds);
+        return service.LocalizedMonsterDatas;
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Engine.Tests.Scenes;
@@ -43,6 +44,8 @@ public class CloneTests
         scene.Load();
 
         SceneObject clone = template.Clone()!;
+        // The clone has its own copy of the journal list; it reports into the shared one.
+        clone.GetComponentInChildren<Recorder>()!.journal = journal;
 
         Assert.Same(container, clone.Parent);
         Assert.Same(clone, container.Children[^1]);
@@ -165,6 +168,70 @@ public class CloneTests
         Assert.Same(template.Children[0], original.inside);
     }
 
+    [Fact]
+    public void ListItemsAreRemappedLikeArrayItemsAndTheCloneOwnsItsList()
+    {
+        (SceneObject template, Linked original) = MakeTemplate();
+        original.rows = [template.Children[0], outside];
+        scene.Load();
+
+        Linked copy = SceneObject.Clone(original)!;
+        copy.rows.Add(copy.SceneObject);
+        copy.rows[1] = copy.SceneObject;
+
+        Assert.Equal([copy.SceneObject.Children[0], copy.SceneObject, copy.SceneObject], copy.rows);
+        Assert.Equal([template.Children[0], outside], original.rows);
+    }
+
+    [Fact]
+    public void StructsHaveTheirReferencesRemappedWhereverTheyAreHeld()
+    {
+        (SceneObject template, Linked original) = MakeTemplate();
+        Recorder inner = template.Children[0].GetComponent<Recorder>()!;
+        Recorder far = outside.AddComponent<Recorder>();
+        using var icon = Sprite.Record(4, 4, _ => { });
+        original.entry = new Entry(icon, "inner", inner, [template.Children[0]]);
+        original.maybe = new Entry(icon, "far", far, []);
+        original.entries = [new Entry(null, "listed", inner, [outside])];
+        original.entryArray = [new Entry(icon, "arrayed", inner, [])];
+        scene.Load();
+
+        Linked copy = SceneObject.Clone(original)!;
+        Recorder copyInner = copy.SceneObject.Children[0].GetComponent<Recorder>()!;
+        copy.entry.Rows.Add(outside);
+
+        Assert.Equal(new Entry(icon, "inner", copyInner, copy.entry.Rows), copy.entry);
+        Assert.Equal([copy.SceneObject.Children[0], outside], copy.entry.Rows);
+        Assert.Equal([template.Children[0]], original.entry.Rows);
+        Assert.Same(far, copy.maybe!.Value.Target);
+        Assert.Same(copyInner, copy.entries[0].Target);
+        Assert.Equal([outside], copy.entries[0].Rows);
+        Assert.Same(copyInner, copy.entryArray[0].Target);
+        Assert.Same(inner, original.entries[0].Target);
+        Assert.Same(inner, original.entryArray[0].Target);
+    }
+
+    [Fact]
+    public void CollectionTheCloneCannotCopyIsRefusedNamingTheField()
+    {
+        SceneObject holder = container.CreateChild("Holder");
+        holder.AddComponent<KeepsADictionary>();
+        scene.Load();
+
+        NotSupportedException refused = Assert.Throws<NotSupportedException>(() => holder.Clone());
+
+        Assert.Contains("KeepsADictionary.byName", refused.Message, StringComparison.Ordinal);
+        Assert.Contains("'Holder'", refused.Message, StringComparison.Ordinal);
+        Assert.Single(container.Children, c => c.Name == "Holder");
+    }
+
+    public readonly record struct Entry(Sprite? Icon, string Label, Recorder? Target, List<SceneObject> Rows);
+
+    public sealed class KeepsADictionary : Component
+    {
+        public Dictionary<string, SceneObject> byName = [];
+    }
+
     public sealed class FailsWhenCloned : Component
     {
         public static bool Armed { get; set; }
@@ -186,6 +253,11 @@ public class CloneTests
         public SceneObject? outside;
         public Recorder? insideComponent;
         public SceneObject[] many = [];
+        public List<SceneObject> rows = [];
+        public Entry entry;
+        public Entry? maybe;
+        public List<Entry> entries = [];
+        public Entry[] entryArray = [];
         public int number;
         public Action? callback;
 

@@ -1,0 +1,41 @@
+using Engine.Mathematics;
+using Engine.Scenes;
+using Engine.UI;
+
+namespace BreedingCalculator;
+
+/// <summary>One combination row of a result card: the two parents' names, green where the user chose them.</summary>
+public sealed class CombinationHandler : Component
+{
+    public static readonly Color ChosenParentColor = new(0, 1, 0, 1);
+
+    public TextLabel? monsterAText;
+
+    /// <summary>The label between the two names; its text is the scene's, never changed here.</summary>
+    public TextLabel? plusText;
+
+    public TextLabel? monsterBText;
+
+    /// <summary>Fills the row once. Rows are fresh clones, so a name that is not chosen keeps the template's colour.</summary>
+    public void SetData(BreedingData breedingData, string? parentA, string? parentB)
+    {
+        ArgumentNullException.ThrowIfNull(breedingData);
+        Fill(monsterAText, breedingData.parentA, parentA, parentB);
+        Fill(monsterBText, breedingData.parentB, parentA, parentB);
+    }
+
+    private static void Fill(TextLabel? label, string? name, string? parentA, string? parentB)
+    {
+        if (!label.IsAlive())
+        {
+            return;
+        }
+
+        if (MonsterName.AreEqual(name, parentA) || MonsterName.AreEqual(name, parentB))
+        {
+            label.Color = ChosenParentColor;
+        }
+
+        label.Text = name ?? string.Empty;
+    }
+}

@@ -1,0 +1,200 @@
+using System.Globalization;
+using System.Text;
+using Engine.Mathematics;
+using Engine.Scenes;
+using Engine.UI;
+
+namespace BreedingCalculator;
+
+/// <summary>
+/// A result card: one record's name, beds, islands, combination rows and its incubation time in full and
+/// at three quarters. Island labels, rows and spacers are clones of hidden templates inside the card, so
+/// each card fills its own containers.
+/// </summary>
+public sealed class ResultHandler : Component
+{
+    private const int SecondsPerDay = 86400;
+    private const int SecondsPerHour = 3600;
+    private const int SecondsPerMinute = 60;
+
+    public Image? backgroundImage;
+    public TextLabel? nameText;
+    public TextLabel? bedsText;
+    public TextLabel? islandsTemplateText;
+    public CombinationHandler? combinationTemplate;
+
+    /// <summary>Cloned once, before the first high-success combination.</summary>
+    public SceneObject? combinationSpacerTemplate;
+
+    /// <summary>Cloned once, after the substitute rows of a record that has no combinations. Hidden by the scene itself.</summary>
+    public SceneObject? availabilitySpacerTemplate;
+
+    public TextLabel? durationAText;
+    public TextLabel? durationBText;
+
+    public void SetBackgroundColor(Color color)
+    {
+        if (backgroundImage.IsAlive())
+        {
+            backgroundImage.Color = color;
+        }
+    }
+
+    /// <summary>
+    /// Fills the card once; a second call would add a second set of labels and rows. The chosen parents
+    /// only decide which names turn green.
+    /// </summary>
+    public void SetData(MonsterData monsterData, string? parentA, string? parentB)
+    {
+        if (nameText.IsAlive())
+        {
+            nameText.Text = monsterData.name ?? string.Empty;
+        }
+
+        if (bedsText.IsAlive())
+        {
+            bedsText.Text = monsterData.beds.ToString(CultureInfo.InvariantCulture);
+        }
+
+        AddIslands(monsterData.islands);
+        if (combinationTemplate.IsAlive())
+        {
+            if (monsterData.breedingDatas is { Length: > 0 } combinations)
+            {
+                AddCombinations(combinations, parentA, parentB);
+            }
+            else
+            {
+                AddSubstitutes(monsterData.name);
+            }
+        }
+
+        if (durationAText.IsAlive())
+        {
+            durationAText.Text = GetReadableDuration(monsterData.incubationSeconds, 1f);
+        }
+
+        if (durationBText.IsAlive())
+        {
+            durationBText.Text = GetReadableDuration(monsterData.incubationSeconds, 0.75f);
+        }
+    }
+
+    private void AddIslands(string[]? islands)
+    {
+        if (!islandsTemplateText.IsAlive() || islands is null)
+        {
+            return;
+        }
+
+        foreach (string island in islands)
+        {
+            TextLabel? label = SceneObject.Clone(islandsTemplateText);
+            if (label is not null)
+            {
+                label.Text = island ?? string.Empty;
+                label.SceneObject.SetActive(true);
+            }
+        }
+    }
+
+    private void AddCombinations(BreedingData[] combinations, string? parentA, string? parentB)
+    {
+        bool spacerPlaced = false;
+        foreach (BreedingData combination in combinations)
+        {
+            if (!spacerPlaced && combination.highSuccess && combinationSpacerTemplate.IsAlive())
+            {
+                combinationSpacerTemplate.Clone()?.SetActive(true);
+                spacerPlaced = true;
+            }
+
+            AddRow(combination, parentA, parentB);
+        }
+    }
+
+    // A record nobody breeds is shown as its own rare form and as any four-element monster, if at all available.
+    private void AddSubstitutes(string? name)
+    {
+        AddRow(new BreedingData
+        {
+            parentA = name,
+            parentB = LocalizationManager.TryGetLocalizedText("Rare") + " " + name + "*",
+            highSuccess = true,
+        }, string.Empty, string.Empty);
+        AddRow(new BreedingData
+        {
+            parentA = name,
+            parentB = LocalizationManager.TryGetLocalizedText("Any 4 Element"),
+            highSuccess = true,
+        }, string.Empty, string.Empty);
+
+        if (availabilitySpacerTemplate.IsAlive())
+        {
+            availabilitySpacerTemplate.Clone()?.SetActive(true);
+        }
+    }
+
+    private void AddRow(BreedingData combination, string? parentA, string? parentB)
+    {
+        CombinationHandler? row = SceneObject.Clone(combinationTemplate);
+        if (row is not null)
+        {
+            row.SceneObject.SetActive(true);
+            row.SetData(combination, parentA, parentB);
+        }
+    }
+
+    /// <summary>
+    /// "1d 2h 3m 4s" with the zero parts left out; empty for no time at all. The product is taken in
+    /// single precision and rounded half to even, and a count beyond 32 bits is held at the nearer bound.
+    /// </summary>
+    private static string GetReadableDuration(int seconds, float ratio)
+    {
+        float rounded = MathF.Round(seconds * ratio, MidpointRounding.ToEven);
+        int total = rounded >= int.MaxValue ? int.MaxValue
+            : rounded <= int.MinValue ? int.MinValue
+            : (int)rounded;
+        if (total <= 0)
+        {
+            return string.Empty;
+        }
+
+        var text = new StringBuilder();
+        Append(text, total / SecondsPerDay, 'd');
+        Append(text, total / SecondsPerHour % 24, 'h');
+        Append(text, total / SecondsPerMinute % 60, 'm');
+        Append(text, total % 60, 's');
+        return text.ToString();
+    }
+
+    private static void Append(StringBuilder text, int amount, char unit)
+    {
+        if (amount <= 0)
+        {
+            return;
+        }
+
+        if (text.Length > 0)
+        {
+            text.Append(' ');
+        }
+
+        text.Append(amount.ToString(CultureInfo.InvariantCulture)).Append(unit);
+    }
+
+    protected override void OnValidate()
+    {
+        Hide(islandsTemplateText?.SceneObject);
+        Hide(combinationTemplate?.SceneObject);
+        Hide(combinationSpacerTemplate);
+    }
+
+    private static void Hide(SceneObject? template)
+    {
+        if (template.IsAlive())
+        {
+            template.SetActive(false);
+        }
+    }
+}
