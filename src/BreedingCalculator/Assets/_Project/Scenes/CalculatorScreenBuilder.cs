@@ -1,7 +1,6 @@
 using System.Numerics;
 using Companion;
 using CustomDropdown;
-using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
 using static BreedingCalculator.UiFactory;
@@ -101,10 +100,6 @@ internal static class CalculatorScreenBuilder
         SceneObject messageObject = Stretch(Child(listObject, "Message"));
         message = messageObject.AddComponent<CanvasGroup>();
         Column(messageObject, spacing: 12, alignment: ChildAlignment.MiddleCenter);
-        Image picture = Panel(Child(messageObject, "Picture"), Theme.Muted.WithAlpha(0.7f));
-        picture.Sprite = InterfacePictures.EmptyResults;
-        picture.PreserveAspect = true;
-        Size(picture.SceneObject, preferredWidth: 72, preferredHeight: 72);
         TextLabel text = LocalizedLabel(messageObject, "Text", "No Monsters Found", 20, Theme.Muted, TextAlignment.MiddleCenter, bold: true);
         Size(text.SceneObject, preferredWidth: 480, preferredHeight: 30);
         return (list, content);

@@ -54,7 +54,7 @@ internal static class DropdownBuilder
         dropdown.valueText = value;
 
         Image arrow = Panel(Child(header, "Arrow"), Theme.Muted);
-        arrow.Sprite = InterfacePictures.ChevronDown;
+        arrow.Sprite = InterfacePictures.DropdownArrow;
         arrow.PreserveAspect = true;
         Size(arrow.SceneObject, preferredWidth: 16, preferredHeight: 16);
     }

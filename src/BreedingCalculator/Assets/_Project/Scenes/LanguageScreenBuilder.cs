@@ -19,12 +19,12 @@ internal static class LanguageScreenBuilder
         Column(screen, spacing: 16, new Padding(24, 24, 16, 20), ChildAlignment.UpperCenter);
 
         Image banner = Panel(Child(screen, "Banner"), Color.White);
-        banner.Sprite = InterfacePictures.PhoneBanner;
+        banner.Sprite = InterfacePictures.PhoneHeader;
         banner.PreserveAspect = true;
         Size(banner.SceneObject, preferredHeight: 120, flexibleWidth: 1);
         TabletImageHandler tablet = banner.SceneObject.AddComponent<TabletImageHandler>();
         tablet.image = banner;
-        tablet.tabletSprite = InterfacePictures.TabletBanner;
+        tablet.tabletSprite = InterfacePictures.TabletHeader;
 
         TextLabel title = LocalizedLabel(screen, "Title", "Language", 24, Theme.Text, TextAlignment.MiddleLeft, bold: true);
         Size(title.SceneObject, preferredHeight: 34, flexibleWidth: 1);

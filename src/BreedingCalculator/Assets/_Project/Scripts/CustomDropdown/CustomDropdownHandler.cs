@@ -9,8 +9,15 @@ namespace CustomDropdown;
 /// list opens from the header and closes on a choice or on the blocker. It reports choices by index and
 /// value and knows nothing of what the options mean.
 /// </summary>
-public sealed class CustomDropdownHandler : Component
+/// <remarks>
+/// While the list is open it takes the keyboard: Up and Down (and Page Up, Page Down, Home, End) move the
+/// keyboard focus through the rows, scrolling the row into view; Enter or Space picks the focused row as a
+/// click would; Escape closes the list.
+/// </remarks>
+public sealed class CustomDropdownHandler : Component, IKeyHandler
 {
+    private const int RowsPerPage = 8;
+
     /// <summary>One entry of the list.</summary>
     public struct CustomDropdownOption
     {
@@ -137,6 +144,115 @@ public sealed class CustomDropdownHandler : Component
             contentGroup.BlocksRaycasts = doShow;
             contentGroup.Interactable = doShow;
             contentGroup.Alpha = doShow ? 1f : 0f;
+        }
+
+        ClaimKeyboard(doShow);
+    }
+
+    private bool IsOpen => contentGroup.IsAlive() && contentGroup.Alpha > 0f;
+
+    protected override void OnDisable() => ClaimKeyboard(false);
+
+    private void ClaimKeyboard(bool claim)
+    {
+        if (SceneObject.Scene is not { } scene)
+        {
+            return;
+        }
+
+        Keyboard keyboard = Keyboard.Of(scene);
+        if (claim)
+        {
+            keyboard.Claim(this);
+            return;
+        }
+
+        keyboard.Release(this);
+        if (FocusedRow(keyboard) >= 0)
+        {
+            keyboard.Focus(null);
+        }
+    }
+
+    bool IKeyHandler.OnKey(KeyEvent e)
+    {
+        if (!IsOpen || e.HasCommandModifier || itemHandlers is null || SceneObject.Scene is not { } scene)
+        {
+            return false;
+        }
+
+        Keyboard keyboard = Keyboard.Of(scene);
+        int focused = FocusedRow(keyboard);
+        int last = itemHandlers.Count - 1;
+        int from = focused >= 0 ? focused : CheckedRow();
+        int? target = e.Key switch
+        {
+            Key.Down => from < 0 ? 0 : from + 1,
+            Key.Up => from < 0 ? 0 : from - 1,
+            Key.PageDown => Math.Max(from, 0) + RowsPerPage,
+            Key.PageUp => from - RowsPerPage,
+            Key.Home => 0,
+            Key.End => last,
+            _ => null,
+        };
+
+        if (target is { } row)
+        {
+            FocusRow(keyboard, Math.Clamp(row, 0, last));
+            return true;
+        }
+
+        switch (e.Key)
+        {
+            case Key.Escape:
+                ShowContent(false);
+                return true;
+            case Key.Enter or Key.Space when focused >= 0 && !e.IsRepeat:
+                // Pressed as the pointer would press it, so the choice is reported exactly like a click.
+                itemHandlers[focused].GetComponent<Button>()?.Click();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private int FocusedRow(Keyboard keyboard)
+    {
+        if (itemHandlers is null || keyboard.Focused is not Button button)
+        {
+            return -1;
+        }
+
+        return itemHandlers.FindIndex(row => row.IsAlive() && ReferenceEquals(row.SceneObject, button.SceneObject));
+    }
+
+    private int CheckedRow() =>
+        itemHandlers?.FindIndex(row => row.IsAlive() && row.checkObject.IsAlive() && row.checkObject.ActiveSelf) ?? -1;
+
+    private void FocusRow(Keyboard keyboard, int index)
+    {
+        if (itemHandlers is null || index < 0 || index >= itemHandlers.Count)
+        {
+            return;
+        }
+
+        CustomItemHandler row = itemHandlers[index];
+        keyboard.Focus(row.GetComponent<Button>());
+        if (!scrollRect.IsAlive() || !scrollRect.Viewport.IsAlive() || row.GetComponent<RectTransform>() is not { } rect)
+        {
+            return;
+        }
+
+        // Rectangles are those of the last layout, which is where the person sees the rows now.
+        Engine.Mathematics.Rect viewport = scrollRect.Viewport.ScreenRect;
+        Engine.Mathematics.Rect shown = rect.ScreenRect;
+        if (shown.Y < viewport.Y)
+        {
+            scrollRect.ScrollBy(shown.Y - viewport.Y);
+        }
+        else if (shown.YMax > viewport.YMax)
+        {
+            scrollRect.ScrollBy(shown.YMax - viewport.YMax);
         }
     }
 
