@@ -24,6 +24,7 @@ public sealed class LayoutPass : IFrameStep
     private readonly List<Canvas> canvases = [];
     private readonly List<ScrollView> scrollStack = [];
     private readonly List<ScrollView> scrollViews = [];
+    private Canvas? rootCanvas;
     private Scene? lastScene;
     private long lastVersion = -1;
     private int lastWidth = -1;
@@ -70,7 +71,7 @@ public sealed class LayoutPass : IFrameStep
     {
         passNumber++;
         scrollViews.Clear();
-        Canvas.CollectInDrawOrder(scene, canvases);
+        Canvas.CollectRoots(scene, canvases);
         var screen = new Rect(0, 0, width, height);
         foreach (Canvas canvas in canvases)
         {
@@ -79,8 +80,11 @@ public sealed class LayoutPass : IFrameStep
             canvas.ScaleFactor = scale;
             var state = new Inherited(scale, null, 1f, true, true);
             scrollStack.Clear();
+            rootCanvas = canvas;
             Place(canvas.SceneObject, screen, state);
         }
+
+        rootCanvas = null;
 
         foreach (ScrollView view in scrollViews)
         {
@@ -110,6 +114,19 @@ public sealed class LayoutPass : IFrameStep
             };
         }
 
+        // An overlay is a layer of its own: it keeps its place and its groups, but no clip from above.
+        bool startsLayer = false;
+        if (node.GetComponent<Canvas>() is { } nested && !ReferenceEquals(nested, rootCanvas))
+        {
+            nested.ScaleFactor = state.Scale;
+            if (rootCanvas is not null && nested.IsOverlayBelow(rootCanvas))
+            {
+                rootCanvas.AddOverlay(nested);
+                startsLayer = true;
+                state = state with { Clip = null };
+            }
+        }
+
         ScrollView? ownScroller = node.GetComponent<ScrollView>() is { Enabled: true } found ? found : null;
         bool clips = false;
         if (rt is not null)
@@ -121,6 +138,7 @@ public sealed class LayoutPass : IFrameStep
             rt.GroupInteractable = state.Interactable;
             rt.GroupBlocksRaycasts = state.BlocksRaycasts;
             rt.LaidOutInPass = passNumber;
+            rt.StartsLayer = startsLayer;
             node.EngineData = rt;
             clips = IsViewport(rt) || (ownScroller is not null && (!ownScroller.Viewport.IsAlive() || ReferenceEquals(ownScroller.Viewport, rt)));
             rt.ClipsChildren = clips;
@@ -154,7 +172,7 @@ public sealed class LayoutPass : IFrameStep
 
             Rect childRect = arranged is not null && IsLayoutChild(child) ? arranged[i] : FromAnchors(child, rect, state.Scale);
             Place(child, childRect, childState);
-            if (child.EngineData is RectTransform placed && placed.LaidOutInPass == passNumber)
+            if (child.EngineData is RectTransform { StartsLayer: false } placed && placed.LaidOutInPass == passNumber)
             {
                 bounds = Union(bounds, clips ? placed.Bounds.Intersect(rect) : placed.Bounds);
             }
