@@ -97,6 +97,107 @@ internal static class BenchScenes
         return scene;
     }
 
+    /// <summary>
+    /// A results column: 200 cards of 21 objects each (name, beds, three islands, three combination
+    /// rows and a spacer, two durations) in a full-screen scroll view, eight levels deep at the labels.
+    /// </summary>
+    public static Scene Results(out ScrollView view, out TextLabel firstName)
+    {
+        var scene = new Scene("Results");
+        SceneObject canvas = scene.CreateRoot("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1200, 540);
+        SceneObject scroll = Fill(canvas, "Scroll", Vector2.Zero, Vector2.One, Color.FromBytes(24, 24, 27), 0);
+        view = scroll.AddComponent<ScrollView>();
+        SceneObject viewport = scroll.CreateChild("Viewport");
+        viewport.AddComponent<RectTransform>().Stretch();
+        SceneObject content = viewport.CreateChild("Content");
+        RectTransform contentRect = content.AddComponent<RectTransform>();
+        contentRect.AnchorMin = new Vector2(0, 1);
+        contentRect.AnchorMax = Vector2.One;
+        contentRect.Pivot = new Vector2(0.5f, 1);
+        contentRect.OffsetMin = Vector2.Zero;
+        contentRect.OffsetMax = Vector2.Zero;
+        content.AddComponent<ContentSizeFitter>();
+        VerticalLayoutGroup column = content.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 4;
+        column.Padding = new Padding(8, 8, 8, 8);
+        view.Viewport = viewport.GetComponent<RectTransform>();
+        view.Content = contentRect;
+
+        firstName = null!;
+        for (int i = 0; i < 200; i++)
+        {
+            SceneObject card = content.CreateChild($"Card {i}");
+            card.AddComponent<RectTransform>();
+            Image background = card.AddComponent<Image>();
+            background.Color = i % 2 == 0 ? Color.FromBytes(64, 64, 64) : Color.FromBytes(32, 32, 32);
+            background.CornerRadius = 6;
+            HorizontalLayoutGroup row = card.AddComponent<HorizontalLayoutGroup>();
+            row.Padding = new Padding(10, 10, 6, 6);
+            row.Spacing = 12;
+            TextLabel name = Label(card, Texts[i % Texts.Length], 220);
+            firstName ??= name;
+            Label(card, $"{(i % 4) + 1}", 60);
+            SceneObject islands = Stack(card, "Islands", 220);
+            for (int k = 0; k < 3; k++)
+            {
+                Label(islands, Texts[(i + k + 1) % Texts.Length], -1);
+            }
+
+            SceneObject combinations = Stack(card, "Combinations", 360);
+            for (int k = 0; k < 3; k++)
+            {
+                if (k == 2)
+                {
+                    SceneObject spacer = combinations.CreateChild("Spacer");
+                    spacer.AddComponent<RectTransform>();
+                    spacer.AddComponent<LayoutElement>().PreferredHeight = 6;
+                }
+
+                SceneObject pair = combinations.CreateChild($"Combination {k}");
+                pair.AddComponent<RectTransform>();
+                pair.AddComponent<HorizontalLayoutGroup>().Spacing = 8;
+                Label(pair, Texts[(i + k + 3) % Texts.Length], 170);
+                Label(pair, Texts[(i + k + 5) % Texts.Length], 170);
+            }
+
+            SceneObject durations = Stack(card, "Durations", 200);
+            Label(durations, $"{i % 3}d {i % 24}h {i % 60}m {i % 7}s", -1);
+            Label(durations, $"{i % 2}d {i % 18}h {i % 45}m {i % 5}s", -1);
+        }
+
+        scene.Validate();
+        return scene;
+    }
+
+    private static SceneObject Stack(SceneObject parent, string name, float width)
+    {
+        SceneObject node = parent.CreateChild(name);
+        node.AddComponent<RectTransform>();
+        node.AddComponent<VerticalLayoutGroup>().Spacing = 2;
+        node.AddComponent<LayoutElement>().PreferredWidth = width;
+        return node;
+    }
+
+    private static TextLabel Label(SceneObject parent, string text, float width)
+    {
+        SceneObject node = parent.CreateChild("Label");
+        node.AddComponent<RectTransform>();
+        TextLabel label = node.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = 15;
+        label.Color = Color.FromBytes(236, 236, 240);
+        label.Alignment = TextAlignment.MiddleLeft;
+        label.Ellipsis = true;
+        if (width >= 0)
+        {
+            node.AddComponent<LayoutElement>().PreferredWidth = width;
+        }
+
+        return label;
+    }
+
     private static SceneObject Fill(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Color color, float radius)
     {
         SceneObject node = parent.CreateChild(name);

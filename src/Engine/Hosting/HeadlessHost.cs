@@ -33,6 +33,9 @@ public sealed class HeadlessHost : IDisposable
 
     public SceneRenderer Renderer { get; } = new();
 
+    /// <summary>The layout pass each frame runs, for callers that lay out without drawing.</summary>
+    public LayoutPass Layout => layout;
+
     /// <summary>The pointer path the host's clicks and scrolls go through.</summary>
     public UIInput Input => input ?? throw new InvalidOperationException("No scene is loaded.");
 

@@ -75,7 +75,7 @@ public sealed class SceneRenderer : IDisposable
         Canvas.CollectInDrawOrder(scene, canvases);
         foreach (Canvas canvas in canvases)
         {
-            DrawNode(canvas.SceneObject, target, screen);
+            DrawLayer(canvas.SceneObject, target, screen);
         }
 
         canvases.Clear();
@@ -86,7 +86,38 @@ public sealed class SceneRenderer : IDisposable
         DrawCount++;
     }
 
-    private void DrawNode(SceneObject node, SKCanvas target, Rect visible)
+    /// <summary>A root canvas, or an overlay: drawn on its own, faded by the groups above it, clipped by none of them.</summary>
+    private void DrawLayer(SceneObject layer, SKCanvas target, Rect screen)
+    {
+        float alpha = 1f;
+        bool overlay = layer.EngineData is RectTransform { StartsLayer: true };
+        for (SceneObject? above = overlay ? layer.Parent : null; above is not null; above = above.Parent)
+        {
+            if (above.GetComponent<CanvasGroup>() is { Enabled: true } group)
+            {
+                alpha *= Math.Clamp(group.Alpha, 0f, 1f);
+            }
+        }
+
+        if (!(alpha > 0f))
+        {
+            return;
+        }
+
+        if (alpha >= 1f)
+        {
+            DrawNode(layer, target, screen, isLayer: true);
+            return;
+        }
+
+        this.layer.Color = new SKColor(255, 255, 255, (byte)MathF.Round(alpha * 255));
+        Rect bounds = layer.EngineData is RectTransform rect ? rect.Bounds.Intersect(screen) : screen;
+        int restoreTo = target.SaveLayer(ToSkia(bounds), this.layer);
+        DrawNode(layer, target, screen, isLayer: true);
+        target.RestoreToCount(restoreTo);
+    }
+
+    private void DrawNode(SceneObject node, SKCanvas target, Rect visible, bool isLayer = false)
     {
         if (!node.ActiveSelf)
         {
@@ -94,6 +125,11 @@ public sealed class SceneRenderer : IDisposable
         }
 
         RectTransform? rect = node.GetComponent<RectTransform>();
+        if (rect is { StartsLayer: true } && !isLayer)
+        {
+            return;
+        }
+
         float alpha = 1f;
         if (node.GetComponent<CanvasGroup>() is { Enabled: true } group)
         {

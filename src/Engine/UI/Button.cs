@@ -8,6 +8,10 @@ namespace Engine.UI;
 /// and every group above it are interactable. Its state tints <see cref="TargetGraphic"/> (by default
 /// the graphic on its own object) so that a person sees what can be pressed.
 /// </summary>
+/// <remarks>
+/// The tint is read from the button's state when the graphic is drawn, so a group switched above it
+/// shows at the next draw with nothing to refresh.
+/// </remarks>
 [Requires(typeof(RectTransform))]
 public sealed class Button : UIComponent
 {
@@ -29,6 +33,7 @@ public sealed class Button : UIComponent
     [SceneSetting]
     private Color disabledColor = new(0.6f, 0.6f, 0.6f, 0.55f);
 
+    // The graphic that reads its tint from this button.
     private Graphic? tinted;
 
     /// <summary>The click; each handler runs on its own, and one that throws is logged without stopping the rest.</summary>
@@ -39,10 +44,7 @@ public sealed class Button : UIComponent
         get => interactable;
         set
         {
-            if (Set(ref interactable, value, Invalidation.Draw))
-            {
-                RefreshTint();
-            }
+            Set(ref interactable, value, Invalidation.Draw);
         }
     }
 
@@ -54,7 +56,7 @@ public sealed class Button : UIComponent
         {
             if (Set(ref targetGraphic, value, Invalidation.Draw))
             {
-                RefreshTint();
+                Retarget();
             }
         }
     }
@@ -145,47 +147,46 @@ public sealed class Button : UIComponent
 
         IsHovered = hovered;
         IsPressed = pressed;
-        RefreshTint();
+        Invalidate(Invalidation.Draw);
     }
 
-    /// <summary>Puts the state colour on the target graphic; the layout pass calls it too, as groups change.</summary>
-    internal void RefreshTint()
+    /// <summary>The colour of the current <see cref="VisualState"/>.</summary>
+    public Color StateColor => VisualState switch
+    {
+        ButtonState.Disabled => disabledColor,
+        ButtonState.Pressed => pressedColor,
+        ButtonState.Hover => hoverColor,
+        _ => normalColor,
+    };
+
+    /// <summary>Whether this button colours <paramref name="graphic"/>: its target, else the graphic on its own object.</summary>
+    internal bool Tints(Graphic graphic) =>
+        ReferenceEquals(graphic, targetGraphic.IsAlive() ? targetGraphic : GetComponent<Graphic>());
+
+    /// <summary>Hands the tint to the graphic this button colours now, taking it from the one it coloured before.</summary>
+    internal void Retarget()
     {
         Graphic? target = targetGraphic.IsAlive() ? targetGraphic : GetComponent<Graphic>();
-        if (!ReferenceEquals(tinted, target) && tinted.IsAlive())
+        if (!ReferenceEquals(tinted, target) && tinted.IsAlive() && ReferenceEquals(tinted.TintSource, this))
         {
-            tinted.Tint = Color.White;
+            tinted.TintSource = null;
         }
 
         tinted = target;
-        if (target is null)
+        if (target is not null)
         {
-            return;
+            target.TintSource = this;
         }
-
-        target.Tint = VisualState switch
-        {
-            ButtonState.Disabled => disabledColor,
-            ButtonState.Pressed => pressedColor,
-            ButtonState.Hover => hoverColor,
-            _ => normalColor,
-        };
     }
 
-    protected override void OnEnable() => RefreshTint();
+    protected override void OnEnable() => Retarget();
 
     protected override void OnDisable()
     {
         IsHovered = false;
         IsPressed = false;
-        RefreshTint();
+        Invalidate(Invalidation.Draw);
     }
 
-    private void SetColor(ref Color field, Color value)
-    {
-        if (Set(ref field, value, Invalidation.Draw))
-        {
-            RefreshTint();
-        }
-    }
+    private void SetColor(ref Color field, Color value) => Set(ref field, value, Invalidation.Draw);
 }

@@ -13,7 +13,7 @@ public abstract class Graphic : UIComponent
     [SceneSetting]
     private bool raycastTarget = true;
 
-    private Color tint = Color.White;
+    private Button? tintSource;
 
     public Color Color
     {
@@ -28,11 +28,22 @@ public abstract class Graphic : UIComponent
         set => Set(ref raycastTarget, value, Invalidation.Draw);
     }
 
-    /// <summary>The state colour a <see cref="Button"/> multiplies in (white when none).</summary>
-    public Color Tint
+    /// <summary>The state colour of the <see cref="Button"/> that colours this graphic, as it is now (white when none).</summary>
+    public Color Tint =>
+        tintSource.IsAlive() && tintSource.Tints(this) ? tintSource.StateColor : Color.White;
+
+    /// <summary>The button that last took this graphic as the one it colours.</summary>
+    internal Button? TintSource
     {
-        get => tint;
-        internal set => Set(ref tint, value, Invalidation.Draw);
+        get => tintSource;
+        set
+        {
+            if (!ReferenceEquals(tintSource, value))
+            {
+                tintSource = value;
+                Invalidate(Invalidation.Draw);
+            }
+        }
     }
 
     /// <summary>The colour to draw with: <see cref="Color"/> times <see cref="Tint"/>, alpha times the groups' alpha.</summary>
@@ -40,11 +51,14 @@ public abstract class Graphic : UIComponent
     {
         get
         {
-            Color c = color * tint;
+            Color c = color * Tint;
             float groupAlpha = GetComponent<RectTransform>()?.GroupAlpha ?? 1f;
             return c.WithAlpha(c.A * groupAlpha);
         }
     }
+
+    // A graphic added after its button is the one the button colours by default.
+    protected override void OnEnable() => GetComponent<Button>()?.Retarget();
 
     /// <summary>The rectangle of this graphic's object (always present: it is a required companion).</summary>
     public RectTransform RectTransform => GetRequiredComponent<RectTransform>();

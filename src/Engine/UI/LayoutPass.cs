@@ -13,17 +13,16 @@ namespace Engine.UI;
 /// anchors and offsets, by a <see cref="ContentSizeFitter"/>, or by its parent's
 /// <see cref="LayoutGroup"/>; a scroll view's content is then moved by the scroll offset. The pass
 /// also records what drawing and input need: groups' combined alpha and flags, clip rectangles,
-/// and the bounds of each subtree. Inactive objects are skipped and take no space.
+/// and the bounds of each subtree. Inactive objects are skipped and take no space. Computing the layout
+/// sets rectangles and nothing else; after it, each scrollbar is shown or hidden to match its content,
+/// and layout runs once more when one switched.
 /// </remarks>
 public sealed class LayoutPass : IFrameStep
 {
-    // A pass that changes layout settings itself (showing or hiding a scrollbar) runs again at once,
-    // a bounded number of times so that a scrollbar that alternates cannot hang the frame.
-    private const int MaxRepeats = 3;
-
     private readonly List<Canvas> canvases = [];
     private readonly List<ScrollView> scrollStack = [];
     private readonly List<ScrollView> scrollViews = [];
+    private Canvas? rootCanvas;
     private Scene? lastScene;
     private long lastVersion = -1;
     private int lastWidth = -1;
@@ -49,14 +48,11 @@ public sealed class LayoutPass : IFrameStep
             return;
         }
 
-        for (int repeat = 0; repeat < MaxRepeats; repeat++)
+        LayOut(scene, width, height);
+        if (SettleScrollbars())
         {
-            long version = scene.LayoutVersion;
+            // Once only: a scrollbar that would flip back waits for the next change rather than hang the frame.
             LayOut(scene, width, height);
-            if (scene.LayoutVersion == version)
-            {
-                break;
-            }
         }
 
         lastScene = scene;
@@ -70,7 +66,7 @@ public sealed class LayoutPass : IFrameStep
     {
         passNumber++;
         scrollViews.Clear();
-        Canvas.CollectInDrawOrder(scene, canvases);
+        Canvas.CollectRoots(scene, canvases);
         var screen = new Rect(0, 0, width, height);
         foreach (Canvas canvas in canvases)
         {
@@ -79,13 +75,31 @@ public sealed class LayoutPass : IFrameStep
             canvas.ScaleFactor = scale;
             var state = new Inherited(scale, null, 1f, true, true);
             scrollStack.Clear();
+            rootCanvas = canvas;
             Place(canvas.SceneObject, screen, state);
         }
 
+        rootCanvas = null;
+
         foreach (ScrollView view in scrollViews)
         {
-            UpdateScrollbar(view);
+            PlaceHandle(view);
         }
+    }
+
+    /// <summary>
+    /// After the rectangles are computed, outside it: each scrollbar shows while its content overflows.
+    /// Switching one runs its callbacks; answers whether any switched, so that layout runs once more.
+    /// </summary>
+    private bool SettleScrollbars()
+    {
+        bool switched = false;
+        foreach (ScrollView view in scrollViews)
+        {
+            switched |= view.ShowScrollbarWhileOverflowing();
+        }
+
+        return switched;
     }
 
     private void Place(SceneObject node, Rect rect, Inherited state)
@@ -110,6 +124,19 @@ public sealed class LayoutPass : IFrameStep
             };
         }
 
+        // An overlay is a layer of its own: it keeps its place and its groups, but no clip from above.
+        bool startsLayer = false;
+        if (node.GetComponent<Canvas>() is { } nested && !ReferenceEquals(nested, rootCanvas))
+        {
+            nested.ScaleFactor = state.Scale;
+            if (rootCanvas is not null && nested.IsOverlayBelow(rootCanvas))
+            {
+                rootCanvas.AddOverlay(nested);
+                startsLayer = true;
+                state = state with { Clip = null };
+            }
+        }
+
         ScrollView? ownScroller = node.GetComponent<ScrollView>() is { Enabled: true } found ? found : null;
         bool clips = false;
         if (rt is not null)
@@ -121,14 +148,10 @@ public sealed class LayoutPass : IFrameStep
             rt.GroupInteractable = state.Interactable;
             rt.GroupBlocksRaycasts = state.BlocksRaycasts;
             rt.LaidOutInPass = passNumber;
+            rt.StartsLayer = startsLayer;
             node.EngineData = rt;
             clips = IsViewport(rt) || (ownScroller is not null && (!ownScroller.Viewport.IsAlive() || ReferenceEquals(ownScroller.Viewport, rt)));
             rt.ClipsChildren = clips;
-        }
-
-        if (node.GetComponent<Button>() is { } button)
-        {
-            button.RefreshTint();
         }
 
         if (ownScroller is not null)
@@ -154,7 +177,7 @@ public sealed class LayoutPass : IFrameStep
 
             Rect childRect = arranged is not null && IsLayoutChild(child) ? arranged[i] : FromAnchors(child, rect, state.Scale);
             Place(child, childRect, childState);
-            if (child.EngineData is RectTransform placed && placed.LaidOutInPass == passNumber)
+            if (child.EngineData is RectTransform { StartsLayer: false } placed && placed.LaidOutInPass == passNumber)
             {
                 bounds = Union(bounds, clips ? placed.Bounds.Intersect(rect) : placed.Bounds);
             }
@@ -197,7 +220,7 @@ public sealed class LayoutPass : IFrameStep
         return false;
     }
 
-    private void UpdateScrollbar(ScrollView view)
+    private void PlaceHandle(ScrollView view)
     {
         SceneObject? bar = view.VerticalScrollbar;
         if (!bar.IsAlive())
@@ -205,10 +228,8 @@ public sealed class LayoutPass : IFrameStep
             return;
         }
 
-        bool overflows = view.ContentOverflows;
-        bar.SetActive(overflows);
         RectTransform? handle = view.ScrollbarHandle;
-        if (!overflows || !handle.IsAlive() || handle.LaidOutInPass != passNumber
+        if (!view.ContentOverflows || !handle.IsAlive() || handle.LaidOutInPass != passNumber
             || handle.SceneObject.Parent?.EngineData is not RectTransform track || track.LaidOutInPass != passNumber)
         {
             return;

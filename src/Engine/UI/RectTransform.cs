@@ -95,6 +95,9 @@ public sealed class RectTransform : UIComponent
     /// <summary>The union of this rectangle and those of its active descendants, for culling.</summary>
     internal Rect Bounds { get; set; }
 
+    /// <summary>This object's canvas overrides sorting: it is drawn and hit-tested as a layer of its own, not with its parent.</summary>
+    internal bool StartsLayer { get; set; }
+
     /// <summary>The layout pass in which this rectangle was last placed; 0 when never.</summary>
     internal long LaidOutInPass { get; set; }
 

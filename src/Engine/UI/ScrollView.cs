@@ -8,9 +8,9 @@ namespace Engine.UI;
 /// </summary>
 /// <remarks>
 /// The content is placed by its own anchors inside the viewport (usually anchored and pivoted at the
-/// top, with a <see cref="ContentSizeFitter"/>), then moved up by the scroll offset. The layout pass
-/// switches the <see cref="VerticalScrollbar"/> object's own active flag off while the content fits and
-/// on when it overflows, and sizes <see cref="ScrollbarHandle"/> to the visible fraction.
+/// top, with a <see cref="ContentSizeFitter"/>), then moved up by the scroll offset. After each layout
+/// pass the <see cref="VerticalScrollbar"/> object's own active flag goes off while the content fits and
+/// on when it overflows; the pass sizes <see cref="ScrollbarHandle"/> to the visible fraction.
 /// </remarks>
 [Requires(typeof(RectTransform))]
 public sealed class ScrollView : UIComponent
@@ -151,6 +151,20 @@ public sealed class ScrollView : UIComponent
     {
         LastContentHeight = 0;
         LastViewportHeight = 0;
+    }
+
+    /// <summary>After a layout pass: the scrollbar's own flag follows the overflow. Answers whether it switched.</summary>
+    internal bool ShowScrollbarWhileOverflowing()
+    {
+        SceneObject? bar = verticalScrollbar;
+        bool overflows = ContentOverflows;
+        if (!bar.IsAlive() || bar.ActiveSelf == overflows)
+        {
+            return false;
+        }
+
+        bar.SetActive(overflows);
+        return true;
     }
 
     private void ResolvePending()

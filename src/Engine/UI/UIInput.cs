@@ -151,7 +151,7 @@ public sealed class UIInput(Scene scene) : IFrameStep
         Canvas.CollectInDrawOrder(Scene, canvases);
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
-            if (HitIn(canvases[i].SceneObject, x, y, parentPass: -1) is { } hit)
+            if (HitInLayer(canvases[i].SceneObject, x, y) is { } hit)
             {
                 return hit;
             }
@@ -160,11 +160,37 @@ public sealed class UIInput(Scene scene) : IFrameStep
         return null;
     }
 
-    private static Graphic? HitIn(SceneObject node, float x, float y, long parentPass)
+    /// <summary>A root canvas, or an overlay: its own tree, behind the groups above it but outside their clips.</summary>
+    private static Graphic? HitInLayer(SceneObject layer, float x, float y)
+    {
+        long parentPass = -1;
+        if (layer.EngineData is RectTransform { StartsLayer: true } && layer.Parent is { } parent)
+        {
+            if (parent.EngineData is not RectTransform parentRect)
+            {
+                return null;
+            }
+
+            parentPass = parentRect.LaidOutInPass;
+            for (SceneObject? above = parent; above is not null; above = above.Parent)
+            {
+                if (above.GetComponent<CanvasGroup>() is { Enabled: true, BlocksRaycasts: false })
+                {
+                    return null;
+                }
+            }
+        }
+
+        return HitIn(layer, x, y, parentPass, isLayer: true);
+    }
+
+    private static Graphic? HitIn(SceneObject node, float x, float y, long parentPass, bool isLayer = false)
     {
         // Bounds cover the subtree, so one test skips everything that cannot be under the pointer.
         // A rectangle not placed in its parent's pass belongs to an object shown since: it is an old one.
-        if (node.EngineData is not RectTransform rt || !rt.Bounds.Contains(x, y) || (parentPass >= 0 && rt.LaidOutInPass != parentPass))
+        // An overlay is left to its own layer.
+        if (node.EngineData is not RectTransform rt || !rt.Bounds.Contains(x, y) || (parentPass >= 0 && rt.LaidOutInPass != parentPass)
+            || (rt.StartsLayer && !isLayer))
         {
             return null;
         }

@@ -1,7 +1,9 @@
+using System.Numerics;
 using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.Tests.Scenes;
+using Engine.UI;
 
 namespace Engine.Tests.Hosting;
 
@@ -24,5 +26,35 @@ public class HeadlessHostTests
         Assert.Equal((2400, 1080), (scene.Screen.Width, scene.Screen.Height));
         Assert.Equal(new Rect(100, 0, 2300, 1080), scene.Screen.SafeArea);
         Assert.Equal(2400f / 1080f, scene.MainCamera.Aspect);
+    }
+
+    [Fact]
+    public void TwoHostsOfDifferentSizesLayOutTheirScenesIndependently()
+    {
+        // Guards against layout reading one process-wide screen that the last host to run has set.
+        using var small = new HeadlessHost(300, 200);
+        using var large = new HeadlessHost(1200, 800);
+        RectTransform smallBox = LoadBox(small);
+        RectTransform largeBox = LoadBox(large);
+
+        small.RunFrames(1);
+        large.RunFrames(1);
+        small.Click(smallBox.SceneObject);
+
+        Assert.Equal(new Rect(10, 10, 280, 180), smallBox.ScreenRect);
+        Assert.Equal(new Rect(10, 10, 1180, 780), largeBox.ScreenRect);
+    }
+
+    private static RectTransform LoadBox(HeadlessHost host)
+    {
+        var scene = new Scene();
+        SceneObject canvas = scene.CreateRoot("Canvas");
+        canvas.AddComponent<Canvas>();
+        RectTransform box = canvas.CreateChild("Box").AddComponent<RectTransform>();
+        box.Stretch();
+        box.OffsetMin = new Vector2(10, 10);
+        box.OffsetMax = new Vector2(-10, -10);
+        host.Load(scene);
+        return box;
     }
 }
