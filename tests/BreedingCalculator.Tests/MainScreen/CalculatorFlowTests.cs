@@ -55,7 +55,7 @@ public sealed class CalculatorFlowTests : IDisposable
     [Fact]
     public void AResultResetsBothParentsAndShowsOneCard()
     {
-        app.Choose(app.ParentA, 1);
+        app.ChooseFirstParent(app.ParentA);
         app.Choose(app.ParentB, 2);
         string result = app.Result.ItemHandlers![5].Value!;
 
@@ -83,7 +83,7 @@ public sealed class CalculatorFlowTests : IDisposable
     [Fact]
     public void OptionZeroEmptiesTheChoice()
     {
-        app.Choose(app.ParentA, 1);
+        app.ChooseFirstParent(app.ParentA);
         Assert.NotEmpty(app.Cards);
 
         app.Choose(app.ParentA, 0);
@@ -95,7 +95,7 @@ public sealed class CalculatorFlowTests : IDisposable
     [Fact]
     public void ALanguageChangeClearsEverythingAndRefillsTheThreePickersInThatLanguage()
     {
-        app.Choose(app.ParentA, 1);
+        app.ChooseFirstParent(app.ParentA);
         Assert.NotEmpty(app.Cards);
 
         app.ClickLanguage("Deutsch");

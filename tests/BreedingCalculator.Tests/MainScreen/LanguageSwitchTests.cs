@@ -27,11 +27,11 @@ public sealed class LanguageSwitchTests : IDisposable
         Assert.Contains("Combinations", english);
 
         app.ClickLanguage("Français");
-        app.Choose(app.ParentA, 1);
+        app.ChooseFirstParent(app.ParentA);
 
         List<string> french = StaticTexts;
         Assert.Equal(english.Select(French), french);
-        MonsterData firstChild = LocalizationManager.GetMonstersWithParents(app.ParentA.ItemHandlers![1].Value, string.Empty)![0];
+        MonsterData firstChild = LocalizationManager.GetMonstersWithParents(LocalizationManager.TryGetLocalizedText(MainSceneSession.FirstParent), string.Empty)![0];
         ResultHandler card = app.Cards[0];
         Assert.Equal(firstChild.name, card.nameText!.Text);
         Assert.Equal(French(Monsters.Names[0]), app.Result.ItemHandlers![1].Value);

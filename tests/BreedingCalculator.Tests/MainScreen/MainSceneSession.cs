@@ -35,6 +35,14 @@ internal sealed class MainSceneSession : IDisposable
 
     public string PreferenceFolder => sandbox.PreferenceFolder;
 
+    /// <summary>The English name of the first monster, in name order, that is a parent of another.</summary>
+    public static string FirstParent { get; } = Monsters.Names.First(name =>
+        Monsters.Datas.Any(record => record.breedingDatas?.Any(pair => pair.parentA == name || pair.parentB == name) == true));
+
+    /// <summary>Picks <see cref="FirstParent"/>, by its name in the language in use.</summary>
+    public void ChooseFirstParent(CustomDropdownHandler dropdown) =>
+        Choose(dropdown, LocalizationManager.TryGetLocalizedText(FirstParent)!);
+
     /// <summary>The cards on screen, in order (the hidden template is not one of them).</summary>
     public List<ResultHandler> Cards =>
         [.. SceneQuery.All<ResultHandler>(Scene).Where(card => card.SceneObject.ActiveSelf)];
@@ -68,7 +76,7 @@ internal sealed class MainSceneSession : IDisposable
 
     /// <summary>Picks the row whose value is <paramref name="value"/>.</summary>
     public void Choose(CustomDropdownHandler dropdown, string value) =>
-        Choose(dropdown, dropdown.ItemHandlers!.FindIndex(row => row.Value == value));
+        Choose(dropdown, dropdown.ItemHandlers!.Select(row => row.Value).ToList().IndexOf(value));
 
     public void ClickTab(string name)
     {

@@ -23,7 +23,7 @@ internal static class CalculatorScreenBuilder
         CalculatorController controller = screen.AddComponent<CalculatorController>();
 
         SceneObject pickers = Child(screen, "Pickers");
-        Size(pickers, preferredHeight: 48, flexibleWidth: 1);
+        Size(pickers, preferredHeight: 48, flexibleWidth: 1, flexibleHeight: 0);
         Row(pickers, spacing: 10);
         controller.parentACustomDropdown = DropdownBuilder.Build(pickers, "Parent A", blocker);
         Joiner(pickers, "Plus", "+", localized: false);
@@ -62,7 +62,7 @@ internal static class CalculatorScreenBuilder
     private static void BuildColumnTitles(SceneObject parent)
     {
         SceneObject titles = Child(parent, "Column Titles");
-        Size(titles, preferredHeight: 26, flexibleWidth: 1);
+        Size(titles, preferredHeight: 26, flexibleWidth: 1, flexibleHeight: 0);
         Row(titles, Theme.ColumnSpacing, new Padding(Theme.CardPadding, Theme.CardPadding, 0, 0));
         Title(titles, "Name", Theme.NameColumn);
         Title(titles, "Beds", Theme.BedsColumn);

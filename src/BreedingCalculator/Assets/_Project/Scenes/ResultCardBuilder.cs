@@ -63,7 +63,7 @@ internal static class ResultCardBuilder
         }
         else
         {
-            Size(cell, preferredWidth: width, minWidth: width);
+            Size(cell, preferredWidth: width, minWidth: width, flexibleWidth: 0);
         }
 
         return cell;
