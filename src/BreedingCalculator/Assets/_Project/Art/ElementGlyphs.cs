@@ -67,8 +67,8 @@ internal static class ElementGlyphs
         pen.Circle(33, 32, 11);
         pen.Circle(44, 39, 7);
         pen.Fill("M18 36 L46 36 A5 5 0 0 1 51 41 A5 5 0 0 1 46 46 L18 46 A5 5 0 0 1 13 41 A5 5 0 0 1 18 36 Z");
-        pen.Circle(45, 20, 4);
-        pen.Circle(51, 13, 2.6f);
+        pen.Circle(43, 20, 3.6f);
+        pen.Circle(48, 14, 2.4f);
     }
 
     public static void Kiln(GlyphPen pen)

@@ -64,10 +64,10 @@ public static class InterfacePictures
 
     private static void DrawCalculatorTab(GlyphPen pen)
     {
-        pen.Fill("M32 21 C28 18 23 15 23 11 C23 8.5 25 7 27.2 7 C29.3 7 31 8.3 32 10 C33 8.3 34.7 7 36.8 7 "
-            + "C39 7 41 8.5 41 11 C41 15 36 18 32 21 Z");
-        Egg(pen, 22, 40, -16);
-        Egg(pen, 42, 40, 16);
+        pen.Fill("M32 23 C27 19.5 21 16 21 11 C21 7.8 23.4 5.5 26.4 5.5 C28.8 5.5 31 7 32 9 C33 7 35.2 5.5 37.6 5.5 "
+            + "C40.6 5.5 43 7.8 43 11 C43 16 37 19.5 32 23 Z");
+        Egg(pen, 22, 41, -16);
+        Egg(pen, 42, 41, 16);
     }
 
     /// <summary>An egg 30 high at the point given, leaning by the angle; a clear rim parts it from what it overlaps.</summary>
