@@ -9,7 +9,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void RealWindowPresentsTheDemoSceneAndClosesCleanly()
+    public void RealWindowPresentsTheCalculatorAndClosesCleanly()
     {
         // SDL's offscreen driver writes every presented frame to a bitmap file in the working folder.
         var environment = new Dictionary<string, string> { ["SDL_VIDEO_OFFSCREEN_SAVE_FRAMES"] = "1" };
@@ -23,9 +23,9 @@ public sealed class WindowSmokeTests : IDisposable
         string frame = Assert.Single(Directory.GetFiles(folder, "SDL_window*.bmp"));
         using SKBitmap bitmap = SKBitmap.Decode(frame);
         Assert.Equal((800, 400), (bitmap.Width, bitmap.Height));
-        // The backdrop shows in the margin, the header across the top, a card in the list.
-        Assert.Equal(new SKColor(24, 24, 27), bitmap.GetPixel(4, 300));
-        Assert.Equal(new SKColor(32, 32, 32), bitmap.GetPixel(400, 4));
-        Assert.Equal(new SKColor(64, 64, 64), bitmap.GetPixel(400, 62));
+        // The tab rail down the left, the first picker's header at the top, the backdrop below the list.
+        Assert.Equal(new SKColor(17, 17, 20), bitmap.GetPixel(4, 395));
+        Assert.Equal(new SKColor(54, 54, 61), bitmap.GetPixel(200, 28));
+        Assert.Equal(new SKColor(24, 24, 27), bitmap.GetPixel(700, 396));
     }
 }

@@ -44,7 +44,8 @@ public sealed class RealWindowTests : IDisposable
             Click(window, twin.Find("Calculator Tab"), "calculator in German");
             Click(window, SceneQuery.FindUnder(twin.ParentA.SceneObject, "Header")!, "parent list open");
             Assert.Equal(1, twin.ParentA.contentGroup!.Alpha);
-            Click(window, twin.ParentA.ItemHandlers![1].SceneObject, "cards");
+            string parent = LocalizationManager.TryGetLocalizedText(MainSceneSession.FirstParent)!;
+            Click(window, twin.ParentA.ItemHandlers!.First(row => row.Value == parent).SceneObject, "cards");
             Assert.NotEmpty(twin.Cards);
 
             Assert.Equal(0, window.Close());

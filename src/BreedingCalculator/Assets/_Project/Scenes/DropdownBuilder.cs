@@ -21,6 +21,8 @@ internal static class DropdownBuilder
     private const float RowHeight = 40;
     private const float HeaderIconSize = 24;
     private const float RowIconSize = 22;
+    private const float IconSpacing = 3;
+    private const int MostIcons = 4;
 
     public static CustomDropdownHandler Build(SceneObject parent, string name, CustomBlockerHandler blocker)
     {
@@ -82,8 +84,10 @@ internal static class DropdownBuilder
         CustomItemHandler item = row.AddComponent<CustomItemHandler>();
         Row(row, spacing: 8, new Padding(10, 10, 4, 4));
 
+        // Room for the most icons a monster has, so the names line up in one column.
         SceneObject icons = Child(row, "Icons");
-        Row(icons, spacing: 3);
+        Row(icons, spacing: IconSpacing);
+        Size(icons, preferredWidth: (MostIcons * RowIconSize) + ((MostIcons - 1) * IconSpacing), minWidth: (MostIcons * RowIconSize) + ((MostIcons - 1) * IconSpacing));
         Image iconTemplate = Panel(Child(icons, "Icon"), Color.White);
         Size(iconTemplate.SceneObject, preferredWidth: RowIconSize, preferredHeight: RowIconSize);
         item.iconTemplate = iconTemplate;
