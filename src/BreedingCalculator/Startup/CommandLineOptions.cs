@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Mathematics;
+using Engine.Platform;
 
 namespace BreedingCalculator;
 
@@ -174,10 +175,11 @@ public sealed class CommandLineOptions
 
         try
         {
-            if (File.Exists(full))
+            string target = AtomicFile.ResolveTarget(full);
+            if (File.Exists(target))
             {
                 // Opening for writing without truncating proves access and changes nothing.
-                using FileStream existing = new(full, FileMode.Open, FileAccess.Write);
+                using FileStream existing = new(target, FileMode.Open, FileAccess.Write);
             }
             else
             {

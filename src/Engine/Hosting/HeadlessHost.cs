@@ -1,4 +1,5 @@
 using Engine.Mathematics;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
@@ -122,33 +123,19 @@ public sealed class HeadlessHost : IDisposable
         return bitmap!;
     }
 
+    /// <summary>
+    /// Writes the frame as a PNG file, replacing a regular file of that name (or the one its links
+    /// lead to) in one step; a pipe, a device or a folder is refused before anything is drawn.
+    /// </summary>
+    /// <exception cref="IOException">The file cannot be written; it is unchanged.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder does not let us write the file.</exception>
     public void SavePng(string path)
     {
+        AtomicFile.ResolveTarget(path);
         SKBitmap frame = Render();
         using SKData png = frame.Encode(SKEncodedImageFormat.Png, 100)
             ?? throw new InvalidOperationException("The frame could not be encoded as PNG.");
-        // Written beside the target first, so a failed write never leaves half a picture under the name;
-        // the temporary name is fresh so that no file of the user's is overwritten, and it goes on failure.
-        string full = Path.GetFullPath(path);
-        string temporary = $"{full}.{Path.GetRandomFileName()}.tmp";
-        try
-        {
-            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
-            {
-                png.SaveTo(file);
-            }
-
-            File.Move(temporary, full, overwrite: true);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            if (File.Exists(temporary))
-            {
-                File.Delete(temporary);
-            }
-
-            throw;
-        }
+        AtomicFile.Write(path, png.SaveTo);
     }
 
     /// <summary>Presses and releases at the centre of the object's rectangle, through the hit test like a person's tap.</summary>

@@ -1,3 +1,4 @@
+using Engine.Platform;
 using SkiaSharp;
 
 namespace BreedingCalculator.Tests.CommandLine;
@@ -50,6 +51,32 @@ public sealed class CommandLineTests : IDisposable
         Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal("", result.Output);
         Assert.Equal(before, Directory.GetFileSystemEntries(folder));
+    }
+
+    [Theory]
+    [InlineData("pipe", "is a pipe")]
+    [InlineData("link to pipe", "is a pipe")]
+    [InlineData("link to device", "is a device")]
+    public void ScreenshotOntoAPipeOrDeviceIsAUsageErrorAndLeavesItAlone(string target, string expected)
+    {
+        // Guards against hanging on a pipe in the check, and against renaming a picture over a device node.
+        string pipe = Path.Combine(folder, "pipe");
+        SpecialFiles.CreatePipe(pipe);
+        string path = target switch
+        {
+            "pipe" => pipe,
+            "link to pipe" => File.CreateSymbolicLink(Path.Combine(folder, "shot.png"), pipe).FullName,
+            _ => File.CreateSymbolicLink(Path.Combine(folder, "shot.png"), "/dev/null").FullName,
+        };
+        string[] before = Directory.GetFileSystemEntries(folder);
+
+        AppProcess.Result result = AppProcess.Run(["--screenshot", path, "--config-dir", Path.Combine(folder, "config")]);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(expected, Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+        Assert.Equal(before, Directory.GetFileSystemEntries(folder));
+        Assert.Equal((FileNodeKind.Pipe, FileNodeKind.Device), (FileNode.KindOf(pipe), FileNode.KindOf("/dev/null")));
+        Assert.True(target == "pipe" || File.ResolveLinkTarget(path, returnFinalTarget: false) is not null, "the link itself stays");
     }
 
     [Theory]
