@@ -149,7 +149,7 @@ public sealed class CommandLineOptions
         return new Rect(x, y, w, h);
     }
 
-    /// <summary>Checks that the file can be written, leaving nothing behind.</summary>
+    /// <summary>Checks that the save can replace the file, leaving nothing behind.</summary>
     private static string CheckScreenshotPath(string path)
     {
         string full;
@@ -175,21 +175,11 @@ public sealed class CommandLineOptions
 
         try
         {
-            string target = AtomicFile.ResolveTarget(full);
-            if (File.Exists(target))
-            {
-                // Opening for writing without truncating proves access and changes nothing.
-                using FileStream existing = new(target, FileMode.Open, FileAccess.Write);
-            }
-            else
-            {
-                string probe = Path.Combine(directory, $".breeding-calculator-{Environment.ProcessId}-{Guid.NewGuid():N}.probe");
-                using FileStream created = new(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
-            }
+            AtomicFile.CheckCanReplace(path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            throw new CommandLineException($"--screenshot '{path}' cannot be written: {exception.Message}", exception);
+            throw new CommandLineException($"--screenshot: {exception.Message}", exception);
         }
 
         return full;

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Engine.Platform;
 
 /// <summary>
@@ -6,6 +8,12 @@ namespace Engine.Platform;
 /// </summary>
 public static class AtomicFile
 {
+    /// <summary>The longest file name, in UTF-8 bytes, that Linux file systems take.</summary>
+    public const int MaxNameBytes = 255;
+
+    /// <summary>How much of the target's name the temporary name repeats, so that it fits whatever the target's length.</summary>
+    private const int NameEchoLength = 32;
+
     /// <summary>
     /// The file a replacement of <paramref name="path"/> lands on: the path itself, or the file its
     /// links finally name, so that a link stays a link.
@@ -29,9 +37,15 @@ public static class AtomicFile
                 return target;
             case FileNodeKind.Missing:
                 string? folder = Path.GetDirectoryName(target);
-                if (folder is null || Path.GetFileName(target).Length == 0)
+                string name = Path.GetFileName(target);
+                if (folder is null || name.Length == 0)
                 {
                     throw new IOException($"{leadsTo} is not a file name.");
+                }
+
+                if (Encoding.UTF8.GetByteCount(name) > MaxNameBytes)
+                {
+                    throw new IOException($"{leadsTo} cannot be created: its name is longer than {MaxNameBytes} bytes.");
                 }
 
                 return FileNode.KindOf(folder) == FileNodeKind.Directory
@@ -44,6 +58,27 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Proves that <see cref="Write"/> can replace the path, changing nothing: the target resolves,
+    /// and its folder takes a new file of the temporary's kind (write access to the target itself
+    /// is not needed, since the rename replaces it).
+    /// </summary>
+    /// <exception cref="IOException">The file cannot be replaced; the message names the path.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder does not let us create the file.</exception>
+    public static void CheckCanReplace(string path)
+    {
+        string target = ResolveTarget(path);
+        string temporary = TemporaryFor(target);
+        try
+        {
+            using var probe = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw Restate(exception, path, temporary, target);
+        }
+    }
+
     /// <summary>Writes the file whole through <paramref name="write"/>, replacing what was there.</summary>
     /// <exception cref="IOException">The target is not a file that can be replaced, or the write failed; the target is unchanged.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder does not let us create or replace the file.</exception>
@@ -51,8 +86,7 @@ public static class AtomicFile
     {
         ArgumentNullException.ThrowIfNull(write);
         string target = ResolveTarget(path);
-        // The temporary name is fresh so that no file of the user's is overwritten, and it goes on failure.
-        string temporary = $"{target}.{Path.GetRandomFileName()}.tmp";
+        string temporary = TemporaryFor(target);
         try
         {
             using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
@@ -69,7 +103,34 @@ public static class AtomicFile
                 File.Delete(temporary);
             }
 
-            throw;
+            throw Restate(exception, path, temporary, target);
         }
+    }
+
+    /// <summary>
+    /// A fresh hidden name beside the target, so that no file of the user's is overwritten; it echoes
+    /// only the start of the target's name, so that it fits wherever the target's own name fits.
+    /// </summary>
+    private static string TemporaryFor(string target)
+    {
+        string name = Path.GetFileName(target);
+        int echo = Math.Min(name.Length, NameEchoLength);
+        if (echo > 0 && char.IsHighSurrogate(name[echo - 1]))
+        {
+            echo--;
+        }
+
+        return Path.Combine(Path.GetDirectoryName(target)!, $".{name[..echo]}.{Path.GetRandomFileName()}.tmp");
+    }
+
+    /// <summary>The failure as the caller knows the file: under the path it gave, never the temporary's name.</summary>
+    private static Exception Restate(Exception exception, string path, string temporary, string target)
+    {
+        string folder = Path.GetDirectoryName(target)!;
+        string reason = exception.Message.Replace(temporary, folder, StringComparison.Ordinal);
+        string message = $"{path} cannot be written: {reason}";
+        return exception is UnauthorizedAccessException
+            ? new UnauthorizedAccessException(message, exception)
+            : new IOException(message, exception);
     }
 }

@@ -47,8 +47,9 @@ public static partial class FileNode
             return KindOf(mode);
         }
 
+        // No node can exist under a name too long to be looked up.
         int error = Marshal.GetLastPInvokeError();
-        return error is Errors.NoEntry or Errors.NotDirectory ? FileNodeKind.Missing : throw Failure(error, path);
+        return error is Errors.NoEntry or Errors.NotDirectory or Errors.NameTooLong ? FileNodeKind.Missing : throw Failure(error, path);
     }
 
     /// <summary>
@@ -72,7 +73,7 @@ public static partial class FileNode
         if (descriptor < 0)
         {
             int error = Marshal.GetLastPInvokeError();
-            if (error is Errors.NoEntry or Errors.NotDirectory)
+            if (error is Errors.NoEntry or Errors.NotDirectory or Errors.NameTooLong)
             {
                 kind = FileNodeKind.Missing;
                 return null;
@@ -154,5 +155,6 @@ public static partial class FileNode
         public const int NoEntry = 2;
         public const int AccessDenied = 13;
         public const int NotDirectory = 20;
+        public const int NameTooLong = 36;
     }
 }

@@ -80,6 +80,27 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Theory]
+    [InlineData('a', 251, 0)] // 255 bytes: the longest name there is
+    [InlineData('ж', 125, 0)] // 254 bytes in UTF-8
+    [InlineData('a', 252, 2)] // 256 bytes
+    [InlineData('ж', 126, 2)]
+    public void ScreenshotTakesAnyNameTheFileSystemTakesAndRefusesLongerOnesBeforeDrawing(char letter, int count, int exitCode)
+    {
+        // Guards against a temporary companion name that outgrows the limit the target itself fits in,
+        // which failed after drawing with a message naming the temporary file.
+        string shot = Path.Combine(folder, new string(letter, count) + ".png");
+
+        AppProcess.Result result = AppProcess.Run(["--screenshot", shot, "--config-dir", Path.Combine(folder, "config")]);
+
+        Assert.True(result.ExitCode == exitCode, result.Error);
+        Assert.Equal(exitCode == 0 ? [shot] : [], Directory.GetFiles(folder));
+        if (exitCode != 0)
+        {
+            Assert.Contains("longer than 255 bytes", Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
     [InlineData(640, 360, null)]
     [InlineData(2400, 1080, "120,0,2160,1080")]
     public void ScreenshotIsAPngOfExactlyTheSize(int width, int height, string? safeArea)
