@@ -133,9 +133,13 @@ public sealed class HeadlessHost : IDisposable
     {
         AtomicFile.ResolveTarget(path);
         SKBitmap frame = Render();
-        using SKData png = frame.Encode(SKEncodedImageFormat.Png, 100)
-            ?? throw new InvalidOperationException("The frame could not be encoded as PNG.");
-        AtomicFile.Write(path, png.SaveTo);
+        AtomicFile.Write(path, file =>
+        {
+            if (!frame.Encode(file, SKEncodedImageFormat.Png, 100))
+            {
+                throw new IOException("the frame could not be encoded as PNG.");
+            }
+        });
     }
 
     /// <summary>Presses and releases at the centre of the object's rectangle, through the hit test like a person's tap.</summary>
@@ -171,12 +175,27 @@ public sealed class HeadlessHost : IDisposable
         {
             canvas?.Dispose();
             bitmap?.Dispose();
-            bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Premul));
+            (canvas, bitmap) = (null, null);
+            bitmap = AllocateFrame(Width, Height);
             canvas = new SKCanvas(bitmap);
             Renderer.Invalidate();
         }
 
         Renderer.DrawIfChanged(scene, canvas!, Width, Height);
+    }
+
+    /// <exception cref="InsufficientMemoryException">The system would not give the frame's memory.</exception>
+    private static SKBitmap AllocateFrame(int width, int height)
+    {
+        var frame = new SKBitmap();
+        var info = new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        if (!frame.TryAllocPixels(info))
+        {
+            frame.Dispose();
+            throw new InsufficientMemoryException($"A {width}x{height} frame needs {info.BytesSize64 / (1024 * 1024)} MB of memory, which the system would not give.");
+        }
+
+        return frame;
     }
 
     public void Dispose()

@@ -19,15 +19,30 @@ internal static class AppProcess
         }
     }
 
-    public static Result Run(IEnumerable<string> args, string? workingDirectory = null, IReadOnlyDictionary<string, string>? environment = null)
+    /// <param name="executable">Another copy of the application; the built one when null.</param>
+    /// <param name="dataLimitKilobytes">Caps the memory the process may take for its data, as <c>ulimit -d</c> does.</param>
+    public static Result Run(
+        IEnumerable<string> args,
+        string? workingDirectory = null,
+        IReadOnlyDictionary<string, string>? environment = null,
+        string? executable = null,
+        int? dataLimitKilobytes = null)
     {
-        var start = new ProcessStartInfo(ExecutablePath)
+        var start = new ProcessStartInfo(executable ?? ExecutablePath)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
         };
+        if (dataLimitKilobytes is { } limit)
+        {
+            start.FileName = "/bin/sh";
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add($"ulimit -d {limit} && exec \"$0\" \"$@\"");
+            start.ArgumentList.Add(executable ?? ExecutablePath);
+        }
+
         foreach (string arg in args)
         {
             start.ArgumentList.Add(arg);
