@@ -7,13 +7,16 @@ namespace Engine.Platform;
 /// Changes stay in memory until <see cref="Save"/>.
 /// </summary>
 /// <remarks>
-/// The file is read on first use. A file that cannot be read, or a value that is not a 32-bit
-/// integer, reads as the caller's default and is logged once; the file itself is left alone
-/// until the next save replaces it.
+/// The file is read on first use. A file that cannot be read (or is no regular file, or is far
+/// too large), or a value that is not a 32-bit integer, reads as the caller's default and is
+/// logged once; the file itself is left alone until the next save replaces it.
 /// </remarks>
 public sealed class Preferences
 {
     public const string FileName = "preferences.json";
+
+    /// <summary>The largest file read; a store of a few integers is a fraction of it.</summary>
+    public const int MaxFileBytes = 16 * 1024;
 
     private static readonly Lock CurrentGate = new();
     private static Preferences? current;
@@ -155,7 +158,28 @@ public sealed class Preferences
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(FilePath);
+            // Only a regular file is read, and only as far as this store could ever have written:
+            // a link to a device or a pipe under the name must neither hang nor fill the memory.
+            using FileStream? stream = FileNode.OpenRegularFile(FilePath, out FileNodeKind kind);
+            if (stream is null)
+            {
+                if (kind != FileNodeKind.Missing)
+                {
+                    Log.Error($"Preferences file {FilePath} is {FileNode.Describe(kind)}, not a file; using defaults and leaving it alone.");
+                }
+
+                return;
+            }
+
+            bytes = new byte[MaxFileBytes + 1];
+            int length = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+            if (length > MaxFileBytes)
+            {
+                Log.Error($"Preferences file {FilePath} is larger than {MaxFileBytes / 1024} KB, far more than this store writes; using defaults and leaving it alone.");
+                return;
+            }
+
+            Array.Resize(ref bytes, length);
         }
         catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
         {

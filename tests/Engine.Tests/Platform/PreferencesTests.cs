@@ -86,6 +86,55 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Theory]
+    [InlineData("empty", "is damaged")]
+    [InlineData("cut", "is damaged")]
+    [InlineData("not JSON", "is damaged")]
+    [InlineData("wrong type", "not integers")]
+    [InlineData("too large", "is larger than 16 KB")]
+    [InlineData("folder", "is a folder, not a file")]
+    [InlineData("link to device", "is a device, not a file")]
+    [InlineData("pipe", "is a pipe, not a file")]
+    public async Task AfterARestartEachKindOfDamageReadsAsDefaultsWithOneLineAndIsLeftAsItWas(string damage, string expected)
+    {
+        // Guards against a link to /dev/zero filling the memory, a pipe hanging the store under its lock,
+        // and a folder reported as a permission problem.
+        var before = new Preferences(folder.Path);
+        before.SetInt("LocaleIndex", 6);
+        before.Save();
+        File.Delete(FilePath);
+        switch (damage)
+        {
+            case "empty": File.WriteAllText(FilePath, ""); break;
+            case "cut": File.WriteAllText(FilePath, "{\n  \"LocaleIndex\": 6"); break;
+            case "not JSON": File.WriteAllText(FilePath, "LocaleIndex=6"); break;
+            case "wrong type": File.WriteAllText(FilePath, "{\"LocaleIndex\": \"6\"}"); break;
+            case "too large": File.WriteAllText(FilePath, "{\"LocaleIndex\": 6" + new string(' ', Preferences.MaxFileBytes) + "}"); break;
+            case "folder": Directory.CreateDirectory(FilePath); break;
+            case "link to device": File.CreateSymbolicLink(FilePath, "/dev/zero"); break;
+            default: SpecialFiles.CreatePipe(FilePath); break;
+        }
+
+        string[] entries = Directory.GetFileSystemEntries(folder.Path);
+        byte[]? contents = File.Exists(FilePath) && damage != "link to device" && damage != "pipe" ? File.ReadAllBytes(FilePath) : null;
+        FileNodeKind kind = FileNode.KindOf(FilePath);
+
+        using (Log.Capture(out List<string> lines))
+        {
+            // A regression would block or exhaust the memory; it must fail instead of hanging the run.
+            int read = await Task.Run(() => new Preferences(folder.Path).GetInt("LocaleIndex", -1)).WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.Equal(-1, read);
+            Assert.Contains(expected, Assert.Single(lines), StringComparison.Ordinal);
+        }
+
+        Assert.Equal(entries, Directory.GetFileSystemEntries(folder.Path));
+        Assert.Equal(kind, FileNode.KindOf(FilePath));
+        if (contents is not null)
+        {
+            Assert.Equal(contents, File.ReadAllBytes(FilePath));
+        }
+    }
+
+    [Theory]
     [InlineData("\"3\"")]
     [InlineData("1.5")]
     [InlineData("1e2")]
