@@ -18,6 +18,9 @@ public sealed class Preferences
     /// <summary>The largest file read; a store of a few integers is a fraction of it.</summary>
     public const int MaxFileBytes = 16 * 1024;
 
+    private static readonly TimeSpan StaleTemporaryAge = TimeSpan.FromMinutes(1);
+    private static readonly System.Buffers.SearchValues<char> RandomNameCharacters =
+        System.Buffers.SearchValues.Create("abcdefghijklmnopqrstuvwxyz0123456789.");
     private static readonly Lock CurrentGate = new();
     private static Preferences? current;
 
@@ -109,6 +112,7 @@ public sealed class Preferences
                 System.IO.Directory.CreateDirectory(Directory);
                 WriteFile(temporary);
                 File.Move(temporary, FilePath, overwrite: true);
+                RemoveStaleTemporaries();
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
@@ -133,6 +137,46 @@ public sealed class Preferences
         }
 
         stream.Flush(flushToDisk: true);
+    }
+
+    /// <summary>
+    /// Deletes what saves killed before their rename left behind: files of this store's temporary
+    /// pattern that nobody has written to for a while. A younger one may be another instance's save
+    /// in progress, which takes milliseconds.
+    /// </summary>
+    private void RemoveStaleTemporaries()
+    {
+        DateTime staleBefore = DateTime.UtcNow - StaleTemporaryAge;
+        try
+        {
+            foreach (string path in System.IO.Directory.EnumerateFiles(Directory, FileName + ".*.tmp"))
+            {
+                if (IsTemporaryName(Path.GetFileName(path)) && File.GetLastWriteTimeUtc(path) < staleBefore)
+                {
+                    DeleteQuietly(path);
+                }
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The save itself succeeded; the leftovers wait for the next one.
+        }
+    }
+
+    /// <summary>Exactly the names <see cref="Save"/> gives its temporaries, so that nothing of the user's goes.</summary>
+    private static bool IsTemporaryName(string name)
+    {
+        const string Suffix = ".tmp";
+        int randomLength = Path.GetRandomFileName().Length;
+        if (name.Length != FileName.Length + 1 + randomLength + Suffix.Length
+            || !name.StartsWith(FileName + ".", StringComparison.Ordinal)
+            || !name.EndsWith(Suffix, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        ReadOnlySpan<char> random = name.AsSpan(FileName.Length + 1, randomLength);
+        return random.Count('.') == 1 && !random.ContainsAnyExcept(RandomNameCharacters);
     }
 
     private static void DeleteQuietly(string path)

@@ -172,6 +172,33 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void SaveRemovesTemporariesLeftByKilledSavesAndNothingElse()
+    {
+        // Guards against temporaries of saves killed before their rename piling up for ever.
+        string[] stale = ["preferences.json.ab12cd34.x9z.tmp", "preferences.json.00000000.000.tmp"];
+        // Another instance's save in progress, and files that only look alike.
+        string[] kept = ["preferences.json.qwertyui.opa.tmp", "preferences.json.mine.tmp", "preferences.json.bak", "notes.tmp"];
+        foreach (string name in stale.Concat(kept))
+        {
+            File.WriteAllText(Path.Combine(folder.Path, name), "{\"LocaleIndex\":");
+        }
+
+        foreach (string name in stale.Concat(kept.Skip(1)))
+        {
+            File.SetLastWriteTimeUtc(Path.Combine(folder.Path, name), DateTime.UtcNow.AddHours(-1));
+        }
+
+        var store = new Preferences(folder.Path);
+        store.SetInt("LocaleIndex", 5);
+        store.Save();
+
+        Assert.Equal(
+            kept.Append(Preferences.FileName).Order(StringComparer.Ordinal),
+            Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(5, new Preferences(folder.Path).GetInt("LocaleIndex", 0));
+    }
+
+    [Fact]
     public void SaveAfterADamagedFileReplacesItWithWhatWasReadable()
     {
         File.WriteAllText(FilePath, """{"Kept": 1, "LocaleIndex": 1.5}""");
