@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Platform;
 
@@ -21,7 +22,8 @@ public sealed class CommandLineOptions
     public const string Usage = """
         Usage: BreedingCalculator [options]
 
-          --size WxH               window or screenshot size in pixels (default: a 1200x540 window)
+          --size WxH               window or screenshot size in pixels (default: a 1200x540 window);
+                                   a window is at least 320x180, a screenshot may be smaller
           --safe-area X,Y,W,H      emulate a notched phone: the screen's safe area becomes this
                                    rectangle, in pixels, with its origin at the screen's
                                    lower-left corner (y grows upwards); it must lie on the screen
@@ -100,6 +102,12 @@ public sealed class CommandLineOptions
         (int width, int height) = values.TryGetValue("--size", out string? size)
             ? ParseSize(size!)
             : (DefaultWidth, DefaultHeight);
+        if (size is not null && !values.ContainsKey("--screenshot") && (width < WindowHost.MinimumWidth || height < WindowHost.MinimumHeight))
+        {
+            // The window would open larger than asked while the scene kept the size given.
+            throw new CommandLineException($"--size {size} is smaller than the smallest window, {WindowHost.MinimumWidth}x{WindowHost.MinimumHeight}; only a --screenshot may be smaller.");
+        }
+
         Rect? safeArea = values.TryGetValue("--safe-area", out string? area) ? ParseSafeArea(area!, width, height) : null;
         string? screenshot = values.TryGetValue("--screenshot", out string? file) ? CheckScreenshotPath(file!) : null;
         string? configDirectory = values.TryGetValue("--config-dir", out string? dir) ? CheckConfigDirectory(dir!) : null;

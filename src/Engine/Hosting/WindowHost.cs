@@ -18,6 +18,11 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed unsafe class WindowHost : IDisposable
 {
+    /// <summary>The smallest window, in the desktop's units; a person cannot make it smaller.</summary>
+    public const int MinimumWidth = 320;
+
+    public const int MinimumHeight = 180;
+
     /// <summary>How often an idle window still runs a frame, so time-driven components get a turn.</summary>
     private const int IdleWakeMilliseconds = 250;
 
@@ -177,7 +182,7 @@ public sealed unsafe class WindowHost : IDisposable
             Sdl.Check(SDL_ShowWindow(window));
         }
 
-        Sdl.Check(SDL_SetWindowMinimumSize(window, 320, 180));
+        Sdl.Check(SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight));
     }
 
     private void Close()

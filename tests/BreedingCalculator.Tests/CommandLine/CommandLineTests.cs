@@ -101,6 +101,19 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Theory]
+    [InlineData("319x540")]
+    [InlineData("1200x179")]
+    public void WindowSmallerThanTheSmallestWindowIsAUsageError(string size)
+    {
+        // Guards against a window silently enlarged while the scene keeps the smaller size.
+        AppProcess.Result result = AppProcess.Run(["--size", size, "--exit-after-first-frame", "--config-dir", Path.Combine(folder, "config")]);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("320x180", Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(200, 100, null)]
     [InlineData(640, 360, null)]
     [InlineData(2400, 1080, "120,0,2160,1080")]
     public void ScreenshotIsAPngOfExactlyTheSize(int width, int height, string? safeArea)
