@@ -75,9 +75,11 @@ public sealed unsafe class WindowHost : IDisposable
         TouchSurface();
         renderer = preparing.Join();
 
-        // Ctrl+C or a termination request closes the window like its close button, not by killing the process.
+        // Ctrl+C, a termination request or the end of the terminal's session closes the window like its
+        // close button, not by killing the process.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, RequestQuit);
         var runner = new FrameRunner(scene);
         runner.AddStep(new LayoutPass());
         input = new UIInput(scene);

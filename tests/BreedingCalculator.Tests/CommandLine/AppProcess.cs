@@ -67,5 +67,60 @@ internal static class AppProcess
         return new Result(process.ExitCode, output.Result, error.Result);
     }
 
+    /// <summary>Runs the application until it has shown its first window frame, then sends it a signal and waits for its end.</summary>
+    public static Result SignalAfterFirstFrame(string signal, string workingDirectory, IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo(ExecutablePath)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = workingDirectory,
+        };
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        // The offscreen driver writes each presented frame to a file: the first one says the loop runs.
+        start.Environment["SDL_VIDEODRIVER"] = "offscreen";
+        start.Environment["SDL_VIDEO_OFFSCREEN_SAVE_FRAMES"] = "1";
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException("The application did not start.");
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        try
+        {
+            DateTime giveUp = DateTime.UtcNow.AddSeconds(60);
+            while (Directory.GetFiles(workingDirectory, "SDL_window*.bmp").Length == 0)
+            {
+                if (process.HasExited || DateTime.UtcNow > giveUp)
+                {
+                    throw new InvalidOperationException($"The window showed no frame: {error.Result}");
+                }
+
+                Thread.Sleep(20);
+            }
+
+            using (Process kill = Process.Start("kill", ["-s", signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            {
+                kill.WaitForExit();
+            }
+
+            if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+            {
+                throw new TimeoutException($"The application did not exit on {signal}.");
+            }
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+            }
+        }
+
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
     public sealed record Result(int ExitCode, string Output, string Error);
 }

@@ -28,4 +28,16 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(new SKColor(32, 32, 32), bitmap.GetPixel(400, 4));
         Assert.Equal(new SKColor(64, 64, 64), bitmap.GetPixel(400, 62));
     }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    public void TerminationOrHangUpClosesTheWindowCleanly(string signal)
+    {
+        // Guards against a hang-up killing the process where a termination request closes the window.
+        AppProcess.Result result = AppProcess.SignalAfterFirstFrame(signal, folder, ["--size", "800x400", "--config-dir", Path.Combine(folder, "config")]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
+        Assert.Equal("", result.Error);
+    }
 }
