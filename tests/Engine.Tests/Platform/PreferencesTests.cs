@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+using CsCheck;
 using Engine.Platform;
 
 namespace Engine.Tests.Platform;
@@ -132,6 +135,49 @@ public sealed class PreferencesTests : IDisposable
         {
             Assert.Equal(contents, File.ReadAllBytes(FilePath));
         }
+    }
+
+    [Fact]
+    public void AnyBytesInTheFileReadAsTheirValueOrAsDefaultsNeverAnException()
+    {
+        // Objects of the store's shape, whole, cut anywhere or with a fragment pushed in anywhere; and plain noise.
+        Gen<string> fragment = Gen.OneOf(
+            Gen.OneOf("{", "}", "[", "]", ":", ",", " ", "\n", "\"", "\\", "\\u0000", "\\ud800", "null", "\uFEFF", "-", ".", "1e2"),
+            Gen.String);
+        Gen<string> number = Gen.OneOf(
+            Gen.Int.Select(n => n.ToString(CultureInfo.InvariantCulture)),
+            Gen.Long.Select(n => n.ToString(CultureInfo.InvariantCulture)),
+            Gen.OneOf("1.5", "-0", "1e2", "\"3\"", "null", "true", "[1]", "{}", "{\"n\": 1}"));
+        Gen<string> member = Gen.Select(Gen.OneOf("\"LocaleIndex\"", "\"Other\"", "\"\"", "\"Locale\\u0049ndex\""), number, (key, value) => key + ": " + value);
+        Gen<string> store = member.Array[0, 4].Select(members => "{" + string.Join(", ", members) + "}");
+        Gen<string> shaped = Gen.Select(store, Gen.Int[0, 3], Gen.Int[0, 200], fragment, (json, damage, at, extra) => damage switch
+        {
+            0 => json,
+            1 => json[..(at % (json.Length + 1))],
+            2 => json.Insert(at % (json.Length + 1), extra),
+            _ => "\uFEFF" + json,
+        });
+        Gen<byte[]> contents = Gen.Frequency(
+            (6, shaped.Select(Encoding.UTF8.GetBytes)),
+            (1, fragment.Array[0, 12].Select(parts => Encoding.UTF8.GetBytes(string.Concat(parts)))),
+            (1, Gen.Byte.Array[0, 64]));
+        const int Absent = 1_234_567_890;
+
+        contents.Sample(bytes =>
+        {
+            File.WriteAllBytes(FilePath, bytes);
+            int value;
+            List<string> lines;
+            using (Log.Capture(out lines))
+            {
+                value = new Preferences(folder.Path).GetInt("LocaleIndex", Absent);
+            }
+
+            // A value is only ever one the file spells out; at most one line tells of the damage.
+            Assert.True(value == Absent || Encoding.UTF8.GetString(bytes).Contains(value.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+            Assert.True(lines.Count <= 1, string.Join("\n", lines));
+            Assert.Equal(bytes, File.ReadAllBytes(FilePath));
+        }, iter: 2000, threads: 1);
     }
 
     [Theory]
