@@ -1,4 +1,5 @@
 using Engine.Platform;
+using Engine.Tests.Platform;
 using SkiaSharp;
 
 namespace BreedingCalculator.Tests.CommandLine;
