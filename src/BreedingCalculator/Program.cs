@@ -62,10 +62,38 @@ public static class Program
             window.Run(MainScene.Build);
             return 0;
         }
-        catch (Exception exception) when (exception is SdlException or IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is SdlException or IOException or UnauthorizedAccessException or OutOfMemoryException)
         {
             Console.Error.WriteLine($"BreedingCalculator: {exception.Message}");
             return 1;
         }
+        catch (Exception exception) when (NativeLibraryFault(exception) is { } fault)
+        {
+            Console.Error.WriteLine($"BreedingCalculator: cannot start, a library that comes with it is missing or damaged: {FirstSentence(fault.Message)}");
+            return 1;
+        }
+    }
+
+    /// <summary>A native library that failed to load, possibly inside the type initializer that tried.</summary>
+    private static Exception? NativeLibraryFault(Exception exception)
+    {
+        for (Exception? inner = exception; inner is not null; inner = inner.InnerException)
+        {
+            if (inner is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                return inner;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The loader's message names the library first, then lists every place it looked.</summary>
+    private static string FirstSentence(string message)
+    {
+        int end = message.IndexOf(". ", StringComparison.Ordinal);
+        string first = end < 0 ? message : message[..(end + 1)];
+        int line = first.IndexOf('\n', StringComparison.Ordinal);
+        return (line < 0 ? first : first[..line]).Trim();
     }
 }

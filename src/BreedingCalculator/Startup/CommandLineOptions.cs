@@ -1,5 +1,7 @@
 using System.Globalization;
+using Engine.Hosting;
 using Engine.Mathematics;
+using Engine.Platform;
 
 namespace BreedingCalculator;
 
@@ -20,7 +22,8 @@ public sealed class CommandLineOptions
     public const string Usage = """
         Usage: BreedingCalculator [options]
 
-          --size WxH               window or screenshot size in pixels (default: a 1200x540 window)
+          --size WxH               window or screenshot size in pixels (default: a 1200x540 window);
+                                   a window is at least 320x180, a screenshot may be smaller
           --safe-area X,Y,W,H      emulate a notched phone: the screen's safe area becomes this
                                    rectangle, in pixels, with its origin at the screen's
                                    lower-left corner (y grows upwards); it must lie on the screen
@@ -99,6 +102,12 @@ public sealed class CommandLineOptions
         (int width, int height) = values.TryGetValue("--size", out string? size)
             ? ParseSize(size!)
             : (DefaultWidth, DefaultHeight);
+        if (size is not null && !values.ContainsKey("--screenshot") && (width < WindowHost.MinimumWidth || height < WindowHost.MinimumHeight))
+        {
+            // The window would open larger than asked while the scene kept the size given.
+            throw new CommandLineException($"--size {size} is smaller than the smallest window, {WindowHost.MinimumWidth}x{WindowHost.MinimumHeight}; only a --screenshot may be smaller.");
+        }
+
         Rect? safeArea = values.TryGetValue("--safe-area", out string? area) ? ParseSafeArea(area!, width, height) : null;
         string? screenshot = values.TryGetValue("--screenshot", out string? file) ? CheckScreenshotPath(file!) : null;
         string? configDirectory = values.TryGetValue("--config-dir", out string? dir) ? CheckConfigDirectory(dir!) : null;
@@ -148,7 +157,7 @@ public sealed class CommandLineOptions
         return new Rect(x, y, w, h);
     }
 
-    /// <summary>Checks that the file can be written, leaving nothing behind.</summary>
+    /// <summary>Checks that the save can replace the file, leaving nothing behind.</summary>
     private static string CheckScreenshotPath(string path)
     {
         string full;
@@ -174,20 +183,11 @@ public sealed class CommandLineOptions
 
         try
         {
-            if (File.Exists(full))
-            {
-                // Opening for writing without truncating proves access and changes nothing.
-                using FileStream existing = new(full, FileMode.Open, FileAccess.Write);
-            }
-            else
-            {
-                string probe = Path.Combine(directory, $".breeding-calculator-{Environment.ProcessId}-{Guid.NewGuid():N}.probe");
-                using FileStream created = new(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
-            }
+            AtomicFile.CheckCanReplace(path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            throw new CommandLineException($"--screenshot '{path}' cannot be written: {exception.Message}", exception);
+            throw new CommandLineException($"--screenshot: {exception.Message}", exception);
         }
 
         return full;

@@ -1,4 +1,5 @@
 using Engine.Mathematics;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
@@ -125,33 +126,23 @@ public sealed class HeadlessHost : IDisposable
         return bitmap!;
     }
 
+    /// <summary>
+    /// Writes the frame as a PNG file, replacing a regular file of that name (or the one its links
+    /// lead to) in one step; a pipe, a device or a folder is refused before anything is drawn.
+    /// </summary>
+    /// <exception cref="IOException">The file cannot be written; it is unchanged.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder does not let us write the file.</exception>
     public void SavePng(string path)
     {
+        AtomicFile.ResolveTarget(path);
         SKBitmap frame = Render();
-        using SKData png = frame.Encode(SKEncodedImageFormat.Png, 100)
-            ?? throw new InvalidOperationException("The frame could not be encoded as PNG.");
-        // Written beside the target first, so a failed write never leaves half a picture under the name;
-        // the temporary name is fresh so that no file of the user's is overwritten, and it goes on failure.
-        string full = Path.GetFullPath(path);
-        string temporary = $"{full}.{Path.GetRandomFileName()}.tmp";
-        try
+        AtomicFile.Write(path, file =>
         {
-            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+            if (!frame.Encode(file, SKEncodedImageFormat.Png, 100))
             {
-                png.SaveTo(file);
+                throw new IOException("the frame could not be encoded as PNG.");
             }
-
-            File.Move(temporary, full, overwrite: true);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            if (File.Exists(temporary))
-            {
-                File.Delete(temporary);
-            }
-
-            throw;
-        }
+        });
     }
 
     /// <summary>Presses and releases at the centre of the object's rectangle, through the hit test like a person's tap.</summary>
@@ -202,12 +193,27 @@ public sealed class HeadlessHost : IDisposable
         {
             canvas?.Dispose();
             bitmap?.Dispose();
-            bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Premul));
+            (canvas, bitmap) = (null, null);
+            bitmap = AllocateFrame(Width, Height);
             canvas = new SKCanvas(bitmap);
             Renderer.Invalidate();
         }
 
         Renderer.DrawIfChanged(scene, canvas!, Width, Height);
+    }
+
+    /// <exception cref="InsufficientMemoryException">The system would not give the frame's memory.</exception>
+    private static SKBitmap AllocateFrame(int width, int height)
+    {
+        var frame = new SKBitmap();
+        var info = new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        if (!frame.TryAllocPixels(info))
+        {
+            frame.Dispose();
+            throw new InsufficientMemoryException($"A {width}x{height} frame needs {info.BytesSize64 / (1024 * 1024)} MB of memory, which the system would not give.");
+        }
+
+        return frame;
     }
 
     public void Dispose()

@@ -18,6 +18,11 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed unsafe class WindowHost : IDisposable
 {
+    /// <summary>The smallest window, in the desktop's units; a person cannot make it smaller.</summary>
+    public const int MinimumWidth = 320;
+
+    public const int MinimumHeight = 180;
+
     /// <summary>How often an idle window still runs a frame, so time-driven components get a turn.</summary>
     private const int IdleWakeMilliseconds = 250;
 
@@ -70,9 +75,11 @@ public sealed unsafe class WindowHost : IDisposable
         TouchSurface();
         renderer = preparing.Join();
 
-        // Ctrl+C or a termination request closes the window like its close button, not by killing the process.
+        // Ctrl+C, a termination request or the end of the terminal's session closes the window like its
+        // close button, not by killing the process.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, RequestQuit);
         var runner = new FrameRunner(scene);
         runner.AddStep(new LayoutPass());
         input = new UIInput(scene);
@@ -177,7 +184,7 @@ public sealed unsafe class WindowHost : IDisposable
             Sdl.Check(SDL_ShowWindow(window));
         }
 
-        Sdl.Check(SDL_SetWindowMinimumSize(window, 320, 180));
+        Sdl.Check(SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight));
         // SDL3 sends typed text only once asked; keys arrive either way.
         Sdl.Check(SDL_StartTextInput(window));
     }

@@ -7,14 +7,20 @@ namespace Engine.Platform;
 /// Changes stay in memory until <see cref="Save"/>.
 /// </summary>
 /// <remarks>
-/// The file is read on first use. A file that cannot be read, or a value that is not a 32-bit
-/// integer, reads as the caller's default and is logged once; the file itself is left alone
-/// until the next save replaces it.
+/// The file is read on first use. A file that cannot be read (or is no regular file, or is far
+/// too large), or a value that is not a 32-bit integer, reads as the caller's default and is
+/// logged once; the file itself is left alone until the next save replaces it.
 /// </remarks>
 public sealed class Preferences
 {
     public const string FileName = "preferences.json";
 
+    /// <summary>The largest file read; a store of a few integers is a fraction of it.</summary>
+    public const int MaxFileBytes = 16 * 1024;
+
+    private static readonly TimeSpan StaleTemporaryAge = TimeSpan.FromMinutes(1);
+    private static readonly System.Buffers.SearchValues<char> RandomNameCharacters =
+        System.Buffers.SearchValues.Create("abcdefghijklmnopqrstuvwxyz0123456789.");
     private static readonly Lock CurrentGate = new();
     private static Preferences? current;
 
@@ -106,6 +112,7 @@ public sealed class Preferences
                 System.IO.Directory.CreateDirectory(Directory);
                 WriteFile(temporary);
                 File.Move(temporary, FilePath, overwrite: true);
+                RemoveStaleTemporaries();
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
@@ -132,6 +139,46 @@ public sealed class Preferences
         stream.Flush(flushToDisk: true);
     }
 
+    /// <summary>
+    /// Deletes what saves killed before their rename left behind: files of this store's temporary
+    /// pattern that nobody has written to for a while. A younger one may be another instance's save
+    /// in progress, which takes milliseconds.
+    /// </summary>
+    private void RemoveStaleTemporaries()
+    {
+        DateTime staleBefore = DateTime.UtcNow - StaleTemporaryAge;
+        try
+        {
+            foreach (string path in System.IO.Directory.EnumerateFiles(Directory, FileName + ".*.tmp"))
+            {
+                if (IsTemporaryName(Path.GetFileName(path)) && File.GetLastWriteTimeUtc(path) < staleBefore)
+                {
+                    DeleteQuietly(path);
+                }
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The save itself succeeded; the leftovers wait for the next one.
+        }
+    }
+
+    /// <summary>Exactly the names <see cref="Save"/> gives its temporaries, so that nothing of the user's goes.</summary>
+    private static bool IsTemporaryName(string name)
+    {
+        const string Suffix = ".tmp";
+        int randomLength = Path.GetRandomFileName().Length;
+        if (name.Length != FileName.Length + 1 + randomLength + Suffix.Length
+            || !name.StartsWith(FileName + ".", StringComparison.Ordinal)
+            || !name.EndsWith(Suffix, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        ReadOnlySpan<char> random = name.AsSpan(FileName.Length + 1, randomLength);
+        return random.Count('.') == 1 && !random.ContainsAnyExcept(RandomNameCharacters);
+    }
+
     private static void DeleteQuietly(string path)
     {
         try
@@ -155,7 +202,28 @@ public sealed class Preferences
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(FilePath);
+            // Only a regular file is read, and only as far as this store could ever have written:
+            // a link to a device or a pipe under the name must neither hang nor fill the memory.
+            using FileStream? stream = FileNode.OpenRegularFile(FilePath, out FileNodeKind kind);
+            if (stream is null)
+            {
+                if (kind != FileNodeKind.Missing)
+                {
+                    Log.Error($"Preferences file {FilePath} is {FileNode.Describe(kind)}, not a file; using defaults and leaving it alone.");
+                }
+
+                return;
+            }
+
+            bytes = new byte[MaxFileBytes + 1];
+            int length = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+            if (length > MaxFileBytes)
+            {
+                Log.Error($"Preferences file {FilePath} is larger than {MaxFileBytes / 1024} KB, far more than this store writes; using defaults and leaving it alone.");
+                return;
+            }
+
+            Array.Resize(ref bytes, length);
         }
         catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -19,15 +19,30 @@ internal static class AppProcess
         }
     }
 
-    public static Result Run(IEnumerable<string> args, string? workingDirectory = null, IReadOnlyDictionary<string, string>? environment = null)
+    /// <param name="executable">Another copy of the application; the built one when null.</param>
+    /// <param name="dataLimitKilobytes">Caps the memory the process may take for its data, as <c>ulimit -d</c> does.</param>
+    public static Result Run(
+        IEnumerable<string> args,
+        string? workingDirectory = null,
+        IReadOnlyDictionary<string, string>? environment = null,
+        string? executable = null,
+        int? dataLimitKilobytes = null)
     {
-        var start = new ProcessStartInfo(ExecutablePath)
+        var start = new ProcessStartInfo(executable ?? ExecutablePath)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
         };
+        if (dataLimitKilobytes is { } limit)
+        {
+            start.FileName = "/bin/sh";
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add($"ulimit -d {limit} && exec \"$0\" \"$@\"");
+            start.ArgumentList.Add(executable ?? ExecutablePath);
+        }
+
         foreach (string arg in args)
         {
             start.ArgumentList.Add(arg);
@@ -47,6 +62,61 @@ internal static class AppProcess
         {
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"The application did not exit: {string.Join(' ', args)}");
+        }
+
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>Runs the application until it has shown its first window frame, then sends it a signal and waits for its end.</summary>
+    public static Result SignalAfterFirstFrame(string signal, string workingDirectory, IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo(ExecutablePath)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = workingDirectory,
+        };
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        // The offscreen driver writes each presented frame to a file: the first one says the loop runs.
+        start.Environment["SDL_VIDEODRIVER"] = "offscreen";
+        start.Environment["SDL_VIDEO_OFFSCREEN_SAVE_FRAMES"] = "1";
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException("The application did not start.");
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        try
+        {
+            DateTime giveUp = DateTime.UtcNow.AddSeconds(60);
+            while (Directory.GetFiles(workingDirectory, "SDL_window*.bmp").Length == 0)
+            {
+                if (process.HasExited || DateTime.UtcNow > giveUp)
+                {
+                    throw new InvalidOperationException($"The window showed no frame: {error.Result}");
+                }
+
+                Thread.Sleep(20);
+            }
+
+            using (Process kill = Process.Start("kill", ["-s", signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            {
+                kill.WaitForExit();
+            }
+
+            if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+            {
+                throw new TimeoutException($"The application did not exit on {signal}.");
+            }
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+            }
         }
 
         return new Result(process.ExitCode, output.Result, error.Result);

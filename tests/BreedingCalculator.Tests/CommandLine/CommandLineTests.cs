@@ -1,3 +1,5 @@
+using Engine.Platform;
+using Engine.Tests.Platform;
 using SkiaSharp;
 
 namespace BreedingCalculator.Tests.CommandLine;
@@ -53,6 +55,66 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Theory]
+    [InlineData("pipe", "is a pipe")]
+    [InlineData("link to pipe", "is a pipe")]
+    [InlineData("link to device", "is a device")]
+    public void ScreenshotOntoAPipeOrDeviceIsAUsageErrorAndLeavesItAlone(string target, string expected)
+    {
+        // Guards against hanging on a pipe in the check, and against renaming a picture over a device node.
+        string pipe = Path.Combine(folder, "pipe");
+        SpecialFiles.CreatePipe(pipe);
+        string path = target switch
+        {
+            "pipe" => pipe,
+            "link to pipe" => File.CreateSymbolicLink(Path.Combine(folder, "shot.png"), pipe).FullName,
+            _ => File.CreateSymbolicLink(Path.Combine(folder, "shot.png"), "/dev/null").FullName,
+        };
+        string[] before = Directory.GetFileSystemEntries(folder);
+
+        AppProcess.Result result = AppProcess.Run(["--screenshot", path, "--config-dir", Path.Combine(folder, "config")]);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(expected, Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+        Assert.Equal(before, Directory.GetFileSystemEntries(folder));
+        Assert.Equal((FileNodeKind.Pipe, FileNodeKind.Device), (FileNode.KindOf(pipe), FileNode.KindOf("/dev/null")));
+        Assert.True(target == "pipe" || File.ResolveLinkTarget(path, returnFinalTarget: false) is not null, "the link itself stays");
+    }
+
+    [Theory]
+    [InlineData('a', 251, 0)] // 255 bytes: the longest name there is
+    [InlineData('ж', 125, 0)] // 254 bytes in UTF-8
+    [InlineData('a', 252, 2)] // 256 bytes
+    [InlineData('ж', 126, 2)]
+    public void ScreenshotTakesAnyNameTheFileSystemTakesAndRefusesLongerOnesBeforeDrawing(char letter, int count, int exitCode)
+    {
+        // Guards against a temporary companion name that outgrows the limit the target itself fits in,
+        // which failed after drawing with a message naming the temporary file.
+        string shot = Path.Combine(folder, new string(letter, count) + ".png");
+
+        AppProcess.Result result = AppProcess.Run(["--screenshot", shot, "--config-dir", Path.Combine(folder, "config")]);
+
+        Assert.True(result.ExitCode == exitCode, result.Error);
+        Assert.Equal(exitCode == 0 ? [shot] : [], Directory.GetFiles(folder));
+        if (exitCode != 0)
+        {
+            Assert.Contains("longer than 255 bytes", Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
+    [InlineData("319x540")]
+    [InlineData("1200x179")]
+    public void WindowSmallerThanTheSmallestWindowIsAUsageError(string size)
+    {
+        // Guards against a window silently enlarged while the scene keeps the smaller size.
+        AppProcess.Result result = AppProcess.Run(["--size", size, "--exit-after-first-frame", "--config-dir", Path.Combine(folder, "config")]);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("320x180", Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(200, 100, null)]
     [InlineData(640, 360, null)]
     [InlineData(2400, 1080, "120,0,2160,1080")]
     public void ScreenshotIsAPngOfExactlyTheSize(int width, int height, string? safeArea)

@@ -28,4 +28,16 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(new SKColor(54, 54, 61), bitmap.GetPixel(200, 28));
         Assert.Equal(new SKColor(24, 24, 27), bitmap.GetPixel(700, 396));
     }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    public void TerminationOrHangUpClosesTheWindowCleanly(string signal)
+    {
+        // Guards against a hang-up killing the process where a termination request closes the window.
+        AppProcess.Result result = AppProcess.SignalAfterFirstFrame(signal, folder, ["--size", "800x400", "--config-dir", Path.Combine(folder, "config")]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
+        Assert.Equal("", result.Error);
+    }
 }

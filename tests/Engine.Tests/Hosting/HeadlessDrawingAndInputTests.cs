@@ -97,4 +97,21 @@ public sealed class HeadlessDrawingAndInputTests : IDisposable
 
         Assert.Empty(Directory.GetFiles(folder.Path));
     }
+
+    [Fact]
+    public void SavePngThroughALinkReplacesTheFileItLeadsToAndKeepsTheLink()
+    {
+        using var folder = new TemporaryFolder();
+        (Scene scene, _) = UiFixture.NewCanvas();
+        host.Load(scene);
+        string real = Path.Combine(folder.Path, "real.png");
+        File.WriteAllText(real, "old");
+        string link = File.CreateSymbolicLink(Path.Combine(folder.Path, "link.png"), "real.png").FullName;
+
+        host.SavePng(link);
+
+        Assert.Equal("real.png", new FileInfo(link).LinkTarget);
+        using SKBitmap saved = SKBitmap.Decode(real);
+        Assert.Equal((200, 100), (saved.Width, saved.Height));
+    }
 }

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+using CsCheck;
 using Engine.Platform;
 
 namespace Engine.Tests.Platform;
@@ -86,6 +89,98 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Theory]
+    [InlineData("empty", "is damaged")]
+    [InlineData("cut", "is damaged")]
+    [InlineData("not JSON", "is damaged")]
+    [InlineData("wrong type", "not integers")]
+    [InlineData("too large", "is larger than 16 KB")]
+    [InlineData("folder", "is a folder, not a file")]
+    [InlineData("link to device", "is a device, not a file")]
+    [InlineData("pipe", "is a pipe, not a file")]
+    public async Task AfterARestartEachKindOfDamageReadsAsDefaultsWithOneLineAndIsLeftAsItWas(string damage, string expected)
+    {
+        // Guards against a link to /dev/zero filling the memory, a pipe hanging the store under its lock,
+        // and a folder reported as a permission problem.
+        var before = new Preferences(folder.Path);
+        before.SetInt("LocaleIndex", 6);
+        before.Save();
+        File.Delete(FilePath);
+        switch (damage)
+        {
+            case "empty": File.WriteAllText(FilePath, ""); break;
+            case "cut": File.WriteAllText(FilePath, "{\n  \"LocaleIndex\": 6"); break;
+            case "not JSON": File.WriteAllText(FilePath, "LocaleIndex=6"); break;
+            case "wrong type": File.WriteAllText(FilePath, "{\"LocaleIndex\": \"6\"}"); break;
+            case "too large": File.WriteAllText(FilePath, "{\"LocaleIndex\": 6" + new string(' ', Preferences.MaxFileBytes) + "}"); break;
+            case "folder": Directory.CreateDirectory(FilePath); break;
+            case "link to device": File.CreateSymbolicLink(FilePath, "/dev/zero"); break;
+            default: SpecialFiles.CreatePipe(FilePath); break;
+        }
+
+        string[] entries = Directory.GetFileSystemEntries(folder.Path);
+        byte[]? contents = File.Exists(FilePath) && damage != "link to device" && damage != "pipe" ? File.ReadAllBytes(FilePath) : null;
+        FileNodeKind kind = FileNode.KindOf(FilePath);
+
+        using (Log.Capture(out List<string> lines))
+        {
+            // A regression would block or exhaust the memory; it must fail instead of hanging the run.
+            int read = await Task.Run(() => new Preferences(folder.Path).GetInt("LocaleIndex", -1)).WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.Equal(-1, read);
+            Assert.Contains(expected, Assert.Single(lines), StringComparison.Ordinal);
+        }
+
+        Assert.Equal(entries, Directory.GetFileSystemEntries(folder.Path));
+        Assert.Equal(kind, FileNode.KindOf(FilePath));
+        if (contents is not null)
+        {
+            Assert.Equal(contents, File.ReadAllBytes(FilePath));
+        }
+    }
+
+    [Fact]
+    public void AnyBytesInTheFileReadAsTheirValueOrAsDefaultsNeverAnException()
+    {
+        // Objects of the store's shape, whole, cut anywhere or with a fragment pushed in anywhere; and plain noise.
+        Gen<string> fragment = Gen.OneOf(
+            Gen.OneOf("{", "}", "[", "]", ":", ",", " ", "\n", "\"", "\\", "\\u0000", "\\ud800", "null", "\uFEFF", "-", ".", "1e2"),
+            Gen.String);
+        Gen<string> number = Gen.OneOf(
+            Gen.Int.Select(n => n.ToString(CultureInfo.InvariantCulture)),
+            Gen.Long.Select(n => n.ToString(CultureInfo.InvariantCulture)),
+            Gen.OneOf("1.5", "-0", "1e2", "\"3\"", "null", "true", "[1]", "{}", "{\"n\": 1}"));
+        Gen<string> member = Gen.Select(Gen.OneOf("\"LocaleIndex\"", "\"Other\"", "\"\"", "\"Locale\\u0049ndex\""), number, (key, value) => key + ": " + value);
+        Gen<string> store = member.Array[0, 4].Select(members => "{" + string.Join(", ", members) + "}");
+        Gen<string> shaped = Gen.Select(store, Gen.Int[0, 3], Gen.Int[0, 200], fragment, (json, damage, at, extra) => damage switch
+        {
+            0 => json,
+            1 => json[..(at % (json.Length + 1))],
+            2 => json.Insert(at % (json.Length + 1), extra),
+            _ => "\uFEFF" + json,
+        });
+        Gen<byte[]> contents = Gen.Frequency(
+            (6, shaped.Select(Encoding.UTF8.GetBytes)),
+            (1, fragment.Array[0, 12].Select(parts => Encoding.UTF8.GetBytes(string.Concat(parts)))),
+            (1, Gen.Byte.Array[0, 64]));
+        const int Absent = 1_234_567_890;
+
+        contents.Sample(bytes =>
+        {
+            File.WriteAllBytes(FilePath, bytes);
+            int value;
+            List<string> lines;
+            using (Log.Capture(out lines))
+            {
+                value = new Preferences(folder.Path).GetInt("LocaleIndex", Absent);
+            }
+
+            // A value is only ever one the file spells out; at most one line tells of the damage.
+            Assert.True(value == Absent || Encoding.UTF8.GetString(bytes).Contains(value.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+            Assert.True(lines.Count <= 1, string.Join("\n", lines));
+            Assert.Equal(bytes, File.ReadAllBytes(FilePath));
+        }, iter: 2000, threads: 1);
+    }
+
+    [Theory]
     [InlineData("\"3\"")]
     [InlineData("1.5")]
     [InlineData("1e2")]
@@ -120,6 +215,33 @@ public sealed class PreferencesTests : IDisposable
             Assert.Equal(4, new Preferences(folder.Path).GetInt("LocaleIndex", 0));
             Assert.Empty(lines);
         }
+    }
+
+    [Fact]
+    public void SaveRemovesTemporariesLeftByKilledSavesAndNothingElse()
+    {
+        // Guards against temporaries of saves killed before their rename piling up for ever.
+        string[] stale = ["preferences.json.ab12cd34.x9z.tmp", "preferences.json.00000000.000.tmp"];
+        // Another instance's save in progress, and files that only look alike.
+        string[] kept = ["preferences.json.qwertyui.opa.tmp", "preferences.json.mine.tmp", "preferences.json.bak", "notes.tmp"];
+        foreach (string name in stale.Concat(kept))
+        {
+            File.WriteAllText(Path.Combine(folder.Path, name), "{\"LocaleIndex\":");
+        }
+
+        foreach (string name in stale.Concat(kept.Skip(1)))
+        {
+            File.SetLastWriteTimeUtc(Path.Combine(folder.Path, name), DateTime.UtcNow.AddHours(-1));
+        }
+
+        var store = new Preferences(folder.Path);
+        store.SetInt("LocaleIndex", 5);
+        store.Save();
+
+        Assert.Equal(
+            kept.Append(Preferences.FileName).Order(StringComparer.Ordinal),
+            Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(5, new Preferences(folder.Path).GetInt("LocaleIndex", 0));
     }
 
     [Fact]

@@ -1,0 +1,41 @@
+using Engine.Platform;
+
+namespace Engine.Tests.Platform;
+
+public sealed class AtomicFileTests : IDisposable
+{
+    private readonly TemporaryFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void FailedWriteNamesTheCallersPathLeavesTheFileAsItWasAndNoTemporaryBehind()
+    {
+        // Guards against a failure message that names the internal temporary file instead of the user's.
+        string target = Path.Combine(folder.Path, "frame.png");
+        File.WriteAllText(target, "old");
+
+        IOException failure = Assert.Throws<IOException>(() => AtomicFile.Write(target, stream =>
+        {
+            stream.WriteByte(1);
+            throw new IOException($"No space left on device : '{((FileStream)stream).Name}'");
+        }));
+
+        Assert.StartsWith(target + " cannot be written: No space left on device", failure.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(".tmp", failure.Message, StringComparison.Ordinal);
+        Assert.Equal("old", File.ReadAllText(target));
+        Assert.Equal([target], Directory.GetFiles(folder.Path));
+    }
+
+    [Fact]
+    public void CheckCanReplaceLeavesNothingBehindAndRefusesAFolderThatIsGone()
+    {
+        string target = Path.Combine(folder.Path, "frame.png");
+
+        AtomicFile.CheckCanReplace(target);
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
+
+        IOException failure = Assert.Throws<IOException>(() => AtomicFile.CheckCanReplace(Path.Combine(folder.Path, "gone", "frame.png")));
+        Assert.Contains("does not exist", failure.Message, StringComparison.Ordinal);
+    }
+}
