@@ -15,6 +15,13 @@ public static class Program
     /// <summary>The folder, in the user's configuration folder, that holds the preference file.</summary>
     public const string SettingsFolder = "breeding-calculator";
 
+    private static Engine.Scenes.Scene Build(CommandLineOptions options)
+    {
+        Engine.Scenes.Scene scene = MainScene.Build();
+        StartupActions.AddTo(scene, options);
+        return scene;
+    }
+
     public static int Main(string[] args)
     {
         CommandLineOptions options;
@@ -40,7 +47,7 @@ public static class Program
         {
             if (options.ScreenshotPath is { } path)
             {
-                Engine.Scenes.Scene scene = MainScene.Build();
+                Engine.Scenes.Scene scene = Build(options);
                 var host = new HeadlessHost(options.Width, options.Height, options.SafeArea);
                 host.Renderer.Background = MainScene.Background;
                 host.Load(scene);
@@ -59,7 +66,7 @@ public static class Program
                 ExitAfterFirstFrame = options.ExitAfterFirstFrame,
                 Background = MainScene.Background,
             });
-            window.Run(MainScene.Build);
+            window.Run(() => Build(options));
             return 0;
         }
         catch (Exception exception) when (exception is SdlException or IOException or UnauthorizedAccessException or OutOfMemoryException)

@@ -31,8 +31,21 @@ public sealed class CommandLineOptions
                                    size and exit
           --config-dir DIR         keep the preferences in DIR instead of the user's folder
           --exit-after-first-frame close the window as soon as its first frame is shown
+          --tab calculator|language
+                                   open on this screen (default: calculator)
+          --parent-a NAME          start with this first parent chosen (a monster's English name)
+          --parent-b NAME          start with this second parent chosen
+          --result NAME            start with this monster's own card shown (not with parents)
+          --open-list parent-a|parent-b|result
+                                   start with that picker's list open
           --help                   show this text and exit
         """;
+
+    /// <summary>The screens <c>--tab</c> can open on, in the order of the tabs.</summary>
+    public static readonly IReadOnlyList<string> Tabs = ["calculator", "language"];
+
+    /// <summary>The pickers <c>--open-list</c> can open.</summary>
+    public static readonly IReadOnlyList<string> Pickers = ["parent-a", "parent-b", "result"];
 
     public int Width { get; private init; } = DefaultWidth;
 
@@ -51,6 +64,19 @@ public sealed class CommandLineOptions
     public bool ExitAfterFirstFrame { get; private init; }
 
     public bool Help { get; private init; }
+
+    /// <summary>The tab to open on, as a position in <see cref="Tabs"/>; 0 unless <c>--tab</c> says otherwise.</summary>
+    public int StartTab { get; private init; }
+
+    /// <summary>English names of the monsters to choose at start; null when not asked.</summary>
+    public string? ParentA { get; private init; }
+
+    public string? ParentB { get; private init; }
+
+    public string? Result { get; private init; }
+
+    /// <summary>The picker whose list is open at start, as a position in <see cref="Pickers"/>; null when none.</summary>
+    public int? OpenList { get; private init; }
 
     /// <exception cref="CommandLineException">A value is malformed or impossible, or an option is unknown.</exception>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
@@ -71,7 +97,7 @@ public sealed class CommandLineOptions
             string? value;
             switch (name)
             {
-                case "--size" or "--safe-area" or "--screenshot" or "--config-dir":
+                case "--size" or "--safe-area" or "--screenshot" or "--config-dir" or "--tab" or "--parent-a" or "--parent-b" or "--result" or "--open-list":
                     if (inline is not null)
                     {
                         value = inline;
@@ -111,8 +137,22 @@ public sealed class CommandLineOptions
         Rect? safeArea = values.TryGetValue("--safe-area", out string? area) ? ParseSafeArea(area!, width, height) : null;
         string? screenshot = values.TryGetValue("--screenshot", out string? file) ? CheckScreenshotPath(file!) : null;
         string? configDirectory = values.TryGetValue("--config-dir", out string? dir) ? CheckConfigDirectory(dir!) : null;
+        string? parentA = values.TryGetValue("--parent-a", out string? a) ? CheckMonster("--parent-a", a!, asParent: true) : null;
+        string? parentB = values.TryGetValue("--parent-b", out string? b) ? CheckMonster("--parent-b", b!, asParent: true) : null;
+        string? result = values.TryGetValue("--result", out string? x) ? CheckMonster("--result", x!, asParent: false) : null;
+        if (result is not null && (parentA is not null || parentB is not null))
+        {
+            // Choosing a result empties both parents, so the two cannot be shown together.
+            throw new CommandLineException("--result cannot be combined with --parent-a or --parent-b: a result is shown instead of parents.");
+        }
+
         return new CommandLineOptions
         {
+            StartTab = values.TryGetValue("--tab", out string? tab) ? OneOf("--tab", tab!, Tabs) : 0,
+            OpenList = values.TryGetValue("--open-list", out string? list) ? OneOf("--open-list", list!, Pickers) : null,
+            ParentA = parentA,
+            ParentB = parentB,
+            Result = result,
             Width = width,
             Height = height,
             SizeGiven = size is not null,
@@ -121,6 +161,37 @@ public sealed class CommandLineOptions
             ConfigDirectory = configDirectory,
             ExitAfterFirstFrame = values.ContainsKey("--exit-after-first-frame"),
         };
+    }
+
+    private static int OneOf(string option, string value, IReadOnlyList<string> choices)
+    {
+        for (int i = 0; i < choices.Count; i++)
+        {
+            if (string.Equals(choices[i], value, StringComparison.OrdinalIgnoreCase))
+            {
+                return i;
+            }
+        }
+
+        throw new CommandLineException($"{option} is one of {string.Join(", ", choices)}, not '{value}'.");
+    }
+
+    /// <summary>A monster's English name as the catalog spells it; a parent must be one the parent pickers offer.</summary>
+    private static string CheckMonster(string option, string name, bool asParent)
+    {
+        string? match = Array.Find(Monsters.Names, known => string.Equals(known, name, StringComparison.Ordinal))
+            ?? Array.Find(Monsters.Names, known => string.Equals(known, name, StringComparison.OrdinalIgnoreCase));
+        if (match is null)
+        {
+            throw new CommandLineException($"{option} '{name}' names no monster of the catalog (give its English name, such as '{Monsters.Names[0]}').");
+        }
+
+        if (asParent && LocalizationManager.IsEpicName(match))
+        {
+            throw new CommandLineException($"{option} '{name}' is an epic variant, which the parent pickers do not offer.");
+        }
+
+        return match;
     }
 
     private static (int Width, int Height) ParseSize(string text)

@@ -30,6 +30,11 @@ public sealed class CommandLineTests : IDisposable
         { "--config-dir {dir}/taken.txt", "is a file" },
         { "--fullscreen", "Unknown option" },
         { "stray", "Unexpected argument" },
+        { "--tab settings", "--tab is one of" },
+        { "--open-list everything", "--open-list is one of" },
+        { "--parent-a Nobody", "names no monster" },
+        { "--parent-b Epic_Mossip", "names no monster" },
+        { "--result Mossip --parent-a Sprigget", "cannot be combined" },
     };
 
     [Theory]

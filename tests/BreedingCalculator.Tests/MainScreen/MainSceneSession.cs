@@ -14,9 +14,11 @@ namespace BreedingCalculator.Tests.MainScreen;
 internal sealed class MainSceneSession : IDisposable
 {
     private readonly LocalizationSandbox sandbox = new();
+    private readonly Action<Scene>? prepare;
 
-    public MainSceneSession(int width = 2400, int height = 1080, Rect? safeArea = null)
+    public MainSceneSession(int width = 2400, int height = 1080, Rect? safeArea = null, Action<Scene>? prepare = null)
     {
+        this.prepare = prepare;
         Host = new HeadlessHost(width, height, safeArea);
         Start();
     }
@@ -113,6 +115,7 @@ internal sealed class MainSceneSession : IDisposable
     private void Start()
     {
         Scene = MainScene.Build();
+        prepare?.Invoke(Scene);
         Host.Load(Scene);
         Settle();
     }

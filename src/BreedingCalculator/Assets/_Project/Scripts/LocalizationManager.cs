@@ -167,7 +167,7 @@ public sealed class LocalizationManager : Component
         table.TryAdd(ToKey(line[..colon].ToString()), value.ToString());
     }
 
-    private static bool IsEpicName(string? name) =>
+    internal static bool IsEpicName(string? name) =>
         name is not null && ToKey(name).Contains("epic", StringComparison.Ordinal);
 
     private static string ResourceCode(LocaleType localeType) => localeType switch

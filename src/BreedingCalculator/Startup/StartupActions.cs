@@ -1,0 +1,86 @@
+using Companion;
+using CustomDropdown;
+using Engine.Scenes;
+using Engine.UI;
+
+namespace BreedingCalculator;
+
+/// <summary>
+/// Puts the app, once it has started, in the state the command line asked for (a tab, chosen monsters, an
+/// open list), by pressing the same buttons a person would, so what shows is what a person would see.
+/// </summary>
+public sealed class StartupActions : Component
+{
+    private CommandLineOptions? options;
+
+    /// <summary>Adds the actions to a built scene; they run in its first frame, after every component started.</summary>
+    public static void AddTo(Scene scene, CommandLineOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.StartTab == 0 && options.ParentA is null && options.ParentB is null && options.Result is null && options.OpenList is null)
+        {
+            return;
+        }
+
+        scene.CreateRoot("Startup Actions").AddComponent<StartupActions>().options = options;
+    }
+
+    protected override void OnUpdate()
+    {
+        Enabled = false;
+        if (options is null || SceneObject.Scene is not { } scene)
+        {
+            return;
+        }
+
+        CalculatorController? controller = Find<CalculatorController>(scene);
+        CustomDropdownHandler?[] pickers = [controller?.parentACustomDropdown, controller?.parentBCustomDropdown, controller?.resultXCustomDropdown];
+        Choose(pickers[0], options.ParentA);
+        Choose(pickers[1], options.ParentB);
+        Choose(pickers[2], options.Result);
+        if (options.OpenList is { } open && pickers[open].IsAlive())
+        {
+            pickers[open]!.OnClick();
+        }
+
+        TabHandler?[]? tabs = Find<TabManager>(scene)?.tabHandlers;
+        if (options.StartTab > 0 && tabs is not null && options.StartTab < tabs.Length && tabs[options.StartTab].IsAlive())
+        {
+            tabs[options.StartTab]!.GetComponent<Button>()?.Click();
+        }
+    }
+
+    /// <summary>Opens the picker and presses the row of the monster, by its name in the language in use.</summary>
+    private static void Choose(CustomDropdownHandler? picker, string? englishName)
+    {
+        if (englishName is null || !picker.IsAlive() || picker.ItemHandlers is not { } rows)
+        {
+            return;
+        }
+
+        string? shown = LocalizationManager.TryGetLocalizedText(englishName);
+        foreach (CustomItemHandler row in rows)
+        {
+            if (row.IsAlive() && row.Value == shown)
+            {
+                picker.OnClick();
+                row.GetComponent<Button>()?.Click();
+                return;
+            }
+        }
+    }
+
+    private static T? Find<T>(Scene scene) where T : Component
+    {
+        foreach (SceneObject root in scene.RootObjects)
+        {
+            if (root.GetComponentInChildren<T>() is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}
