@@ -96,6 +96,15 @@ internal sealed class MainSceneSession : IDisposable
 
     private void ScrollIntoView(ScrollView list, SceneObject row)
     {
+        // A jump near the row first, then wheel steps as a person would make the last of them.
+        int index = row.Parent!.Children.Where(child => child.ActiveSelf).ToList().IndexOf(row);
+        int count = row.Parent.Children.Count(child => child.ActiveSelf);
+        if (count > 1)
+        {
+            list.VerticalNormalizedPosition = 1f - ((float)index / (count - 1));
+            Host.RunFrames(1);
+        }
+
         Rect viewport = list.Viewport!.ScreenRect;
         for (int step = 0; step < 2000; step++)
         {
