@@ -98,7 +98,7 @@ public sealed class Scene
 
     public void Invalidate(Invalidation what)
     {
-        if ((what & Invalidation.Layout) != 0)
+        if ((what & (Invalidation.Layout | Invalidation.Arrange)) != 0)
         {
             LayoutVersion++;
         }

@@ -90,6 +90,9 @@ public sealed class SceneObject
     /// <summary>Any state that a host or component caches per object (the UI keeps its rectangle here).</summary>
     internal object? EngineData { get; set; }
 
+    /// <summary>What the layout pass owes this object since it last reached it.</summary>
+    internal PendingLayout PendingLayout { get; set; } = PendingLayout.New;
+
     public SceneObject CreateChild(string name) => new(name, this);
 
     public void SetActive(bool active)
@@ -100,6 +103,11 @@ public sealed class SceneObject
         }
 
         activeSelf = active;
+        if (active)
+        {
+            PendingLayout |= PendingLayout.Unplaced;
+        }
+
         Invalidate(Invalidation.All);
         Scene?.RefreshLive(this, Parent is null ? Scene.IsLoaded : Parent.IsLive);
     }
@@ -297,7 +305,30 @@ public sealed class SceneObject
         }
     }
 
-    public void Invalidate(Invalidation what) => Scene?.Invalidate(what);
+    /// <summary>
+    /// Marks what a change on this object makes stale. A size change reaches every ancestor, since any of them
+    /// may be sized by its children; each keeps its measured children, so re-measuring the way up is cheap.
+    /// </summary>
+    public void Invalidate(Invalidation what)
+    {
+        if ((what & Invalidation.Layout) != 0)
+        {
+            for (SceneObject? node = this; node is not null; node = node.Parent)
+            {
+                node.PendingLayout |= PendingLayout.Measure | PendingLayout.Arrange;
+            }
+        }
+        else if ((what & Invalidation.Arrange) != 0)
+        {
+            PendingLayout |= PendingLayout.Arrange;
+            for (SceneObject? node = Parent; node is not null && (node.PendingLayout & PendingLayout.Descendant) == 0; node = node.Parent)
+            {
+                node.PendingLayout |= PendingLayout.Descendant;
+            }
+        }
+
+        Scene?.Invalidate(what);
+    }
 
     internal void AddClonedChild(SceneObject child)
     {

@@ -6,6 +6,7 @@ namespace Engine.UI;
 /// Settings for a whole subtree: alphas of nested groups multiply, <see cref="Interactable"/> and
 /// <see cref="BlocksRaycasts"/> combine with and. Alpha 0 draws nothing, yet the subtree still catches
 /// the pointer unless it stops blocking input.
+/// A change places the subtree again with the new settings but measures nothing.
 /// </summary>
 public sealed class CanvasGroup : UIComponent
 {
@@ -21,20 +22,20 @@ public sealed class CanvasGroup : UIComponent
     public float Alpha
     {
         get => alpha;
-        set => Set(ref alpha, value);
+        set => Set(ref alpha, value, Invalidation.Arrange | Invalidation.Draw);
     }
 
     /// <summary>Buttons in the subtree can be used; when off they still catch the pointer but click nothing.</summary>
     public bool Interactable
     {
         get => interactable;
-        set => Set(ref interactable, value);
+        set => Set(ref interactable, value, Invalidation.Arrange | Invalidation.Draw);
     }
 
     /// <summary>Graphics in the subtree catch the pointer; when off the pointer goes through to what lies below.</summary>
     public bool BlocksRaycasts
     {
         get => blocksRaycasts;
-        set => Set(ref blocksRaycasts, value);
+        set => Set(ref blocksRaycasts, value, Invalidation.Arrange | Invalidation.Draw);
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Mathematics;
 using Engine.Scenes;
 
 namespace Engine.UI;
@@ -25,5 +26,34 @@ public sealed class ContentSizeFitter : UIComponent
     {
         get => verticalFit;
         set => Set(ref verticalFit, value);
+    }
+
+    protected internal override Rect FitRect(LayoutContext context, Rect rect)
+    {
+        RectTransform? own = GetComponent<RectTransform>();
+        if (own is null)
+        {
+            return rect;
+        }
+
+        // The pivot's point stays where the anchors put it; y of the pivot counts from the bottom.
+        if (horizontalFit != FitMode.Unconstrained)
+        {
+            LayoutSizes sizes = context.Measure(SceneObject, vertical: false, float.NaN);
+            float width = MathF.Max(0, horizontalFit == FitMode.MinSize ? sizes.Min : sizes.Preferred);
+            float anchor = rect.X + (rect.Width * own.Pivot.X);
+            rect = rect with { X = anchor - (width * own.Pivot.X), Width = width };
+        }
+
+        if (verticalFit != FitMode.Unconstrained)
+        {
+            LayoutSizes sizes = context.Measure(SceneObject, vertical: true, rect.Width);
+            float height = MathF.Max(0, verticalFit == FitMode.MinSize ? sizes.Min : sizes.Preferred);
+            float below = 1f - own.Pivot.Y;
+            float anchor = rect.Y + (rect.Height * below);
+            rect = rect with { Y = anchor - (height * below), Height = height };
+        }
+
+        return rect;
     }
 }

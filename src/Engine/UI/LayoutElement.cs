@@ -74,4 +74,17 @@ public sealed class LayoutElement : UIComponent
         get => flexibleHeight;
         set => Set(ref flexibleHeight, value);
     }
+
+    protected internal override bool LeavesParentLayout => ignoreLayout;
+
+    protected internal override LayoutSizes AdjustSizes(LayoutSizes sizes, bool vertical, float scale)
+    {
+        float min = vertical ? minHeight : minWidth;
+        float preferred = vertical ? preferredHeight : preferredWidth;
+        float flexible = vertical ? flexibleHeight : flexibleWidth;
+        return new LayoutSizes(
+            min >= 0 ? min * scale : sizes.Min,
+            preferred >= 0 ? preferred * scale : sizes.Preferred,
+            flexible >= 0 ? flexible : sizes.Flexible);
+    }
 }

@@ -30,6 +30,13 @@ public sealed class RectTransform : UIComponent
     [SceneSetting]
     private Vector2 pivot = new(0.5f, 0.5f);
 
+    // Measured sizes, kept until the object is marked for measuring or asked at another scale or width.
+    private float horizontalScale = float.NaN;
+    private LayoutSizes horizontal;
+    private float verticalScale = float.NaN;
+    private float verticalWidth;
+    private LayoutSizes vertical;
+
     /// <summary>Lower-left anchor, as fractions of the parent's width and height.</summary>
     public Vector2 AnchorMin
     {
@@ -98,8 +105,69 @@ public sealed class RectTransform : UIComponent
     /// <summary>This object's canvas overrides sorting: it is drawn and hit-tested as a layer of its own, not with its parent.</summary>
     internal bool StartsLayer { get; set; }
 
-    /// <summary>The layout pass in which this rectangle was last placed; 0 when never.</summary>
-    internal long LaidOutInPass { get; set; }
+    /// <summary>What the parent handed down when it last placed this rectangle.</summary>
+    internal LayoutState PlacedWith { get; set; }
+
+    /// <summary>The sizes the object asks for along one axis, measured once and kept until something changes.</summary>
+    internal LayoutSizes GetSizes(LayoutContext context, bool vertical, float width)
+    {
+        SceneObject node = SceneObject;
+        if ((node.PendingLayout & PendingLayout.Measure) != 0)
+        {
+            ForgetSizes();
+            node.PendingLayout &= ~PendingLayout.Measure;
+        }
+
+        float scale = context.Scale;
+        if (!vertical)
+        {
+            if (horizontalScale != scale)
+            {
+                horizontal = MeasureComponents(context, vertical: false, float.NaN);
+                horizontalScale = scale;
+            }
+
+            return horizontal;
+        }
+
+        if (verticalScale != scale || !verticalWidth.Equals(width))
+        {
+            this.vertical = MeasureComponents(context, vertical: true, width);
+            verticalScale = scale;
+            verticalWidth = width;
+        }
+
+        return this.vertical;
+    }
+
+    internal void ForgetSizes()
+    {
+        horizontalScale = float.NaN;
+        verticalScale = float.NaN;
+    }
+
+    private LayoutSizes MeasureComponents(LayoutContext context, bool vertical, float width)
+    {
+        IReadOnlyList<Component> components = SceneObject.Components;
+        LayoutSizes sizes = default;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UIComponent { Enabled: true, IsDestroyed: false } component)
+            {
+                sizes = LayoutSizes.Max(sizes, component.MeasureContent(context, vertical, width));
+            }
+        }
+
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UIComponent { Enabled: true, IsDestroyed: false } component)
+            {
+                sizes = component.AdjustSizes(sizes, vertical, context.Scale);
+            }
+        }
+
+        return sizes with { Preferred = MathF.Max(sizes.Min, sizes.Preferred) };
+    }
 
     /// <summary>Anchors and offsets that make the rectangle fill its parent exactly.</summary>
     public void Stretch()

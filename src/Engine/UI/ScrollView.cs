@@ -1,3 +1,4 @@
+using Engine.Mathematics;
 using Engine.Scenes;
 
 namespace Engine.UI;
@@ -10,7 +11,8 @@ namespace Engine.UI;
 /// The content is placed by its own anchors inside the viewport (usually anchored and pivoted at the
 /// top, with a <see cref="ContentSizeFitter"/>), then moved up by the scroll offset. After each layout
 /// pass the <see cref="VerticalScrollbar"/> object's own active flag goes off while the content fits and
-/// on when it overflows; the pass sizes <see cref="ScrollbarHandle"/> to the visible fraction.
+/// on when it overflows; the pass sizes <see cref="ScrollbarHandle"/> to the visible fraction. A scroll
+/// moves the content's subtree as it is, without measuring it again.
 /// </remarks>
 [Requires(typeof(RectTransform))]
 public sealed class ScrollView : UIComponent
@@ -41,13 +43,13 @@ public sealed class ScrollView : UIComponent
     public RectTransform? Viewport
     {
         get => viewport;
-        set => Set(ref viewport, value);
+        set => SetPart(ref viewport, value);
     }
 
     public RectTransform? Content
     {
         get => content;
-        set => Set(ref content, value);
+        set => SetPart(ref content, value);
     }
 
     /// <summary>The scrollbar's object: shown only while the content is taller than the viewport.</summary>
@@ -98,7 +100,7 @@ public sealed class ScrollView : UIComponent
         set
         {
             pendingPosition = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
-            Invalidate(Invalidation.All);
+            MoveContent();
         }
     }
 
@@ -131,9 +133,58 @@ public sealed class ScrollView : UIComponent
         if (next != offset)
         {
             offset = next;
-            Invalidate(Invalidation.All);
+            MoveContent();
         }
     }
+
+    protected internal override bool IsLayoutScope => true;
+
+    protected internal override bool ClipsInScope(RectTransform rect) =>
+        viewport.IsAlive() ? ReferenceEquals(rect, viewport) : ReferenceEquals(rect.SceneObject, SceneObject);
+
+    /// <summary>The content goes up by the scroll offset, clamped to what the viewport leaves to scroll.</summary>
+    protected internal override Rect PlaceInScope(LayoutContext context, RectTransform rect, Rect placed)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        if (!ReferenceEquals(rect, content))
+        {
+            return placed;
+        }
+
+        RectTransform? area = viewport.IsAlive() ? viewport : GetComponent<RectTransform>();
+        float shift = Measure(context.Scale, placed.Height, area?.ScreenRect.Height ?? 0f);
+        return placed with { Y = placed.Y - shift };
+    }
+
+    internal override void AfterLayout(LayoutContext context)
+    {
+        // Content hidden or gone measures as nothing; its position is kept for its return.
+        if (!content.IsAlive() || !content.SceneObject.ActiveInHierarchy)
+        {
+            ForgetMeasure();
+        }
+
+        RectTransform? handle = scrollbarHandle;
+        if (!ContentOverflows || !verticalScrollbar.IsAlive() || !handle.IsAlive() || !handle.SceneObject.ActiveInHierarchy
+            || handle.SceneObject.Parent?.GetComponent<RectTransform>() is not { } track
+            || (track.SceneObject.PendingLayout & PendingLayout.Unplaced) != 0)
+        {
+            return;
+        }
+
+        Rect area = track.ScreenRect;
+        float fraction = Math.Clamp(LastViewportHeight / LastContentHeight, 0f, 1f);
+        float size = MathF.Min(area.Height, MathF.Max(area.Height * fraction, minimumHandleSize * track.Scale));
+        float travel = area.Height - size;
+        float top = area.Y + (travel * (1f - VerticalNormalizedPosition));
+        context.PlaceInside(track, handle.SceneObject, new Rect(area.X, top, area.Width, size));
+    }
+
+    internal override bool SettleAfterLayout() => ShowScrollbarWhileOverflowing();
+
+    protected override void OnEnable() => MarkParts();
+
+    protected override void OnDisable() => MarkParts();
 
     /// <summary>Takes the sizes the layout pass measured and answers the content's offset in pixels, clamped.</summary>
     internal float Measure(float scale, float contentHeight, float viewportHeight)
@@ -154,7 +205,7 @@ public sealed class ScrollView : UIComponent
     }
 
     /// <summary>After a layout pass: the scrollbar's own flag follows the overflow. Answers whether it switched.</summary>
-    internal bool ShowScrollbarWhileOverflowing()
+    private bool ShowScrollbarWhileOverflowing()
     {
         SceneObject? bar = verticalScrollbar;
         bool overflows = ContentOverflows;
@@ -165,6 +216,44 @@ public sealed class ScrollView : UIComponent
 
         bar.SetActive(overflows);
         return true;
+    }
+
+    // The content's own arrangement stays: its parent places it again, and the subtree moves as a whole.
+    private void MoveContent()
+    {
+        if (content.IsAlive() && content.SceneObject.Parent is { } holder)
+        {
+            holder.Invalidate(Invalidation.Arrange | Invalidation.Draw);
+        }
+        else
+        {
+            Invalidate(Invalidation.All);
+        }
+    }
+
+    // Which objects clip and which moves are decided here, away from them: they are marked as this changes.
+    private void SetPart(ref RectTransform? field, RectTransform? value)
+    {
+        RectTransform? old = field;
+        if (Set(ref field, value))
+        {
+            Mark(old);
+            Mark(value);
+        }
+    }
+
+    private void MarkParts()
+    {
+        Mark(viewport);
+        Mark(content);
+    }
+
+    private static void Mark(RectTransform? part)
+    {
+        if (part.IsAlive())
+        {
+            part.SceneObject.Invalidate(Invalidation.All);
+        }
     }
 
     private void ResolvePending()

@@ -95,6 +95,9 @@ public sealed class TextLabel : Graphic
         return layout;
     }
 
+    protected internal override LayoutSizes MeasureContent(LayoutContext context, bool vertical, float width) =>
+        new(0, vertical ? PreferredHeight(context.Scale, width) : PreferredWidth(context.Scale), 0);
+
     /// <summary>The width of the text on one line per line feed, in pixels at <paramref name="scale"/>.</summary>
     internal float PreferredWidth(float scale)
     {

@@ -163,15 +163,8 @@ public sealed class UIInput(Scene scene) : IFrameStep
     /// <summary>A root canvas, or an overlay: its own tree, behind the groups above it but outside their clips.</summary>
     private static Graphic? HitInLayer(SceneObject layer, float x, float y)
     {
-        long parentPass = -1;
         if (layer.EngineData is RectTransform { StartsLayer: true } && layer.Parent is { } parent)
         {
-            if (parent.EngineData is not RectTransform parentRect)
-            {
-                return null;
-            }
-
-            parentPass = parentRect.LaidOutInPass;
             for (SceneObject? above = parent; above is not null; above = above.Parent)
             {
                 if (above.GetComponent<CanvasGroup>() is { Enabled: true, BlocksRaycasts: false })
@@ -181,15 +174,14 @@ public sealed class UIInput(Scene scene) : IFrameStep
             }
         }
 
-        return HitIn(layer, x, y, parentPass, isLayer: true);
+        return HitIn(layer, x, y, isLayer: true);
     }
 
-    private static Graphic? HitIn(SceneObject node, float x, float y, long parentPass, bool isLayer = false)
+    private static Graphic? HitIn(SceneObject node, float x, float y, bool isLayer = false)
     {
         // Bounds cover the subtree, so one test skips everything that cannot be under the pointer.
-        // A rectangle not placed in its parent's pass belongs to an object shown since: it is an old one.
-        // An overlay is left to its own layer.
-        if (node.EngineData is not RectTransform rt || !rt.Bounds.Contains(x, y) || (parentPass >= 0 && rt.LaidOutInPass != parentPass)
+        // An object shown since the last pass has an old rectangle, or none; an overlay is left to its own layer.
+        if (node.EngineData is not RectTransform rt || !rt.Bounds.Contains(x, y) || (node.PendingLayout & PendingLayout.Unplaced) != 0
             || (rt.StartsLayer && !isLayer))
         {
             return null;
@@ -217,7 +209,7 @@ public sealed class UIInput(Scene scene) : IFrameStep
                 continue;
             }
 
-            if (HitIn(child, x, y, rt.LaidOutInPass) is { } hit)
+            if (HitIn(child, x, y) is { } hit)
             {
                 return hit;
             }

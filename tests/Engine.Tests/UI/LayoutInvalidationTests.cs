@@ -1,0 +1,77 @@
+using System.Numerics;
+using Engine.Scenes;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public sealed class LayoutInvalidationTests
+{
+    [Fact]
+    public void ScrollMovesTheRowsWithoutMeasuringThemAndAChangeMeasuresOnlyItsOwnRow()
+    {
+        var tree = new UiTree();
+        (ScrollView view, RectTransform content) = ScrollViewTests.Build(tree, rows: 0);
+        CountedHeight[] rows = [.. Enumerable.Range(0, 10).Select(_ => ScrollViewTests.AddRow(tree, content).AddComponent<CountedHeight>())];
+        foreach (CountedHeight row in rows)
+        {
+            row.GetComponent<LayoutElement>()!.PreferredHeight = -1;
+        }
+
+        tree.Layout();
+        Array.ForEach(rows, row => row.Measures = 0);
+
+        view.ScrollBy(120);
+        tree.Layout();
+        Assert.Equal(150 - 120, UiTree.RectOf(rows[3].SceneObject).Y, 3);
+        Assert.All(rows, row => Assert.Equal(0, row.Measures));
+
+        rows[4].Height = 80;
+        tree.Layout();
+        Assert.Equal(200 + 80 - 120, UiTree.RectOf(rows[5].SceneObject).Y, 3);
+        Assert.Equal(9 * 50 + 80, content.ScreenRect.Height, 3);
+        Assert.All(rows.Where((_, i) => i != 4), row => Assert.Equal(0, row.Measures));
+    }
+
+    [Fact]
+    public void DeeplyNestedGroupsMeasureTheirLeafOnceAPerAxisInOnePass()
+    {
+        // Guards against every nesting level measuring all of its subtree again.
+        var tree = new UiTree();
+        SceneObject node = tree.Add("Outer", null, 0, 0, 400, 400);
+        node.AddComponent<ContentSizeFitter>();
+        for (int depth = 0; depth < 8; depth++)
+        {
+            node.AddComponent<VerticalLayoutGroup>();
+            node = tree.AddChild($"Level {depth}", node);
+        }
+
+        CountedHeight leaf = node.AddComponent<CountedHeight>();
+
+        tree.Layout();
+
+        Assert.Equal(2, leaf.Measures);
+        Assert.Equal(50, UiTree.RectOf(node).Height, 3);
+    }
+
+    [Fact]
+    public void ClipsInsideScrolledContentMoveWithIt()
+    {
+        // Guards against a subtree moved as a whole keeping the clip of its old place.
+        var tree = new UiTree();
+        (ScrollView view, RectTransform content) = ScrollViewTests.Build(tree, rows: 10);
+        content.GetComponent<VerticalLayoutGroup>()!.ChildForceExpandWidth = true;
+        SceneObject row = content.SceneObject.Children[2];
+        SceneObject inner = tree.Add("Inner viewport", row, 0, 0, 100, 50);
+        inner.AddComponent<ScrollView>();
+        SceneObject wide = tree.Add("Wide", inner, 0, 0, 250, 50);
+        wide.AddComponent<Image>();
+        tree.Layout();
+
+        view.ScrollBy(100);
+        tree.Layout();
+
+        Assert.Same(wide, tree.Input.HitTest(50, 25)?.SceneObject);
+        Assert.Same(row, tree.Input.HitTest(150, 25)?.SceneObject);
+        Assert.Equal(new Vector2(0, 0), new Vector2(UiTree.RectOf(wide).X, UiTree.RectOf(wide).Y));
+    }
+}
