@@ -32,12 +32,12 @@ internal static class LanguageScreenBuilder
         SettingsController settings = screen.AddComponent<SettingsController>();
         Button[] buttons = new Button[OwnNames.Length];
         SceneObject grid = Child(screen, "Languages");
-        Size(grid, flexibleWidth: 1);
+        Size(grid, flexibleWidth: 1, flexibleHeight: 0);
         Column(grid, spacing: 12);
         for (int rowStart = 0; rowStart < OwnNames.Length; rowStart += 4)
         {
             SceneObject row = Child(grid, $"Languages {(rowStart / 4) + 1}");
-            Size(row, preferredHeight: 72, flexibleWidth: 1);
+            Size(row, preferredHeight: 72, flexibleWidth: 1, flexibleHeight: 0);
             Row(row, spacing: 12);
             for (int i = rowStart; i < rowStart + 4; i++)
             {
