@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Mathematics;
 using Engine.Scenes;
 
@@ -60,6 +61,13 @@ public sealed class LayoutPass : IFrameStep
             return;
         }
 
+        RunChanged(scene, width, height);
+    }
+
+    // Apart from the check above, which every idle frame makes, so that the check stays small.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RunChanged(Scene scene, int width, int height)
+    {
         if (!ReferenceEquals(scene, lastScene))
         {
             followers.Clear();

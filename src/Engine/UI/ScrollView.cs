@@ -197,7 +197,7 @@ public sealed class ScrollView : UIComponent
         return offset * LastScale;
     }
 
-    /// <summary>Before the pass measures again: content that is not laid out has no height. Keeps the position for its return.</summary>
+    /// <summary>Content that is not laid out has no height. Keeps the position for its return.</summary>
     internal void ForgetMeasure()
     {
         LastContentHeight = 0;
