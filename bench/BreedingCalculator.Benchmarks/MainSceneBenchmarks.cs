@@ -58,12 +58,11 @@ public class MainSceneBenchmarks
     public void OpenParentList()
     {
         CustomDropdownHandler parentA = controller.parentACustomDropdown!;
-        host.Click(parentA.SceneObject.Children.First(child => child.Name == "Header"));
-        host.RunUntilSettled(600);
         largestParentRow = parentA.ItemHandlers!.MaxBy(row => LocalizationManager.GetMonstersWithParents(row.Value, string.Empty)?.Length ?? 0)!;
-        // Brought into view, so the click lands on the row as a person's would.
-        parentA.scrollRect!.VerticalNormalizedPosition = 1f - ((float)largestParentRow.Index / parentA.ItemHandlers!.Count);
-        host.RunUntilSettled(600);
+        // Back to no choice first: picking the parent already chosen would run no query at all.
+        ClickRow(parentA, parentA.ItemHandlers![0]);
+        Open(parentA);
+        ShowRow(parentA, largestParentRow);
     }
 
     [Benchmark(Description = "largest parent query: click on its row to the next drawn frame")]
@@ -71,6 +70,15 @@ public class MainSceneBenchmarks
     {
         host.Click(largestParentRow.SceneObject);
         host.RunFrames(1);
+    }
+
+    [IterationCleanup(Target = nameof(LargestParentQuery))]
+    public void CheckTheCardsCame()
+    {
+        if (CardCount() < 10)
+        {
+            throw new InvalidOperationException("The click on the largest parent's row made no cards.");
+        }
     }
 
     [IterationSetup(Target = nameof(OpenResultList))]
@@ -90,7 +98,7 @@ public class MainSceneBenchmarks
     [IterationSetup(Target = nameof(ScrollCards))]
     public void ShowLargestAnswer()
     {
-        if (controller.templateHandler!.SceneObject.Parent!.Children.Count < 10)
+        if (CardCount() < 10)
         {
             OpenParentList();
             host.Click(largestParentRow.SceneObject);
@@ -122,6 +130,42 @@ public class MainSceneBenchmarks
     {
         host.Click((nextIsGerman ? german : french).SceneObject);
         host.RunFrames(1);
+    }
+
+    private int CardCount() => controller.templateHandler!.SceneObject.Parent!.Children.Count(child => child.ActiveSelf);
+
+    private void Open(CustomDropdownHandler picker)
+    {
+        host.Click(picker.SceneObject.Children.First(child => child.Name == "Header"));
+        host.RunUntilSettled(600);
+    }
+
+    private void ClickRow(CustomDropdownHandler picker, CustomItemHandler row)
+    {
+        Open(picker);
+        ShowRow(picker, row);
+        host.Click(row.SceneObject);
+        host.RunUntilSettled(600);
+    }
+
+    /// <summary>Scrolls the open list until the row lies wholly inside it, where a person's click would land.</summary>
+    private void ShowRow(CustomDropdownHandler picker, CustomItemHandler row)
+    {
+        ScrollView list = picker.scrollRect!;
+        for (int step = 0; step < 1000; step++)
+        {
+            Rect viewport = list.Viewport!.ScreenRect;
+            Rect rect = row.GetComponent<RectTransform>()!.ScreenRect;
+            if (rect.Y >= viewport.Y && rect.YMax <= viewport.YMax)
+            {
+                return;
+            }
+
+            list.ScrollBy(rect.Y < viewport.Y ? rect.Y - viewport.Y : rect.YMax - viewport.YMax);
+            host.RunUntilSettled(600);
+        }
+
+        throw new InvalidOperationException("The row could not be brought into view.");
     }
 
     private static T Find<T>(IEnumerable<SceneObject> nodes) where T : Component =>

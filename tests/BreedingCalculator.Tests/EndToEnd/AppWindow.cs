@@ -21,13 +21,13 @@ internal sealed class AppWindow : IDisposable
 
     public string Id { get; }
 
-    public int X { get; }
+    public int X { get; private set; }
 
-    public int Y { get; }
+    public int Y { get; private set; }
 
-    public int Width { get; }
+    public int Width { get; private set; }
 
-    public int Height { get; }
+    public int Height { get; private set; }
 
     public int ProcessId => process.Id;
 
@@ -57,12 +57,33 @@ internal sealed class AppWindow : IDisposable
         }
 
         id = id.Split('\n')[0];
+        (int x, int y, int w, int h) = Geometry(display, id);
+        return new AppWindow(display, process, id, x, y, w, h);
+    }
+
+    /// <summary>Drags the window to a new size, as a person would with its border, and waits until it has it.</summary>
+    public void Resize(int width, int height)
+    {
+        display.XdoTool("windowsize", Id, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+        if (!XvfbDisplay.Poll(() => Geometry(display, Id) is var g && g.Width == width && g.Height == height, TimeSpan.FromSeconds(10)))
+        {
+            throw new TimeoutException($"The window did not take the size {width}x{height}.");
+        }
+
+        (X, Y, Width, Height) = Geometry(display, Id);
+    }
+
+    /// <summary>Moves the pointer off the window, so nothing in it is hovered.</summary>
+    public void PointerAway() => display.XdoTool("mousemove", "0", "0");
+
+    private static (int X, int Y, int Width, int Height) Geometry(XvfbDisplay display, string id)
+    {
         Dictionary<string, int> geometry = display.XdoTool("getwindowgeometry", "--shell", id)
             .Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(line => line.Split('='))
             .Where(parts => parts.Length == 2 && int.TryParse(parts[1], CultureInfo.InvariantCulture, out _))
             .ToDictionary(parts => parts[0], parts => int.Parse(parts[1], CultureInfo.InvariantCulture));
-        return new AppWindow(display, process, id, geometry["X"], geometry["Y"], geometry["WIDTH"], geometry["HEIGHT"]);
+        return (geometry["X"], geometry["Y"], geometry["WIDTH"], geometry["HEIGHT"]);
     }
 
     public bool HasExited => process.HasExited;

@@ -48,10 +48,19 @@ public sealed class RealWindowTests : IDisposable
             Click(window, twin.ParentA.ItemHandlers!.First(row => row.Value == parent).SceneObject, "cards");
             Assert.NotEmpty(twin.Cards);
 
+            // Dragged down to its smallest size, the window still draws the whole screen.
+            window.PointerAway();
+            twin.Host.Input.PointerLeave();
+            window.Resize(320, 180);
+            twin.Host.Resize(320, 180);
+            twin.Settle();
+            ExpectSame(window, "smallest window");
+
             Assert.Equal(0, window.Close());
         }
 
         Assert.Equal(3, new Engine.Platform.Preferences(config).GetInt("LocaleIndex", -1));
+        twin.Host.Resize(Width, Height);
         twin.Restart();
         using (AppWindow again = AppWindow.Start(display, config, Width, Height))
         {
