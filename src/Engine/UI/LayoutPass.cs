@@ -250,7 +250,7 @@ public sealed class LayoutPass : IFrameStep
         && child.GetComponent<LayoutElement>() is not { Enabled: true, IgnoreLayout: true };
 
     /// <summary>The rectangle the anchors, offsets and any fitter give inside the parent's, in top-down pixels.</summary>
-    private static Rect FromAnchors(SceneObject child, Rect parent, float scale)
+    private Rect FromAnchors(SceneObject child, Rect parent, float scale)
     {
         RectTransform? rt = child.GetComponent<RectTransform>();
         if (rt is null)
@@ -292,7 +292,40 @@ public sealed class LayoutPass : IFrameStep
     }
 
     /// <summary>The sizes an object asks for along one axis; for the height, given the width it will have.</summary>
-    internal static LayoutSizes Measure(SceneObject node, bool vertical, float width, float scale)
+    internal LayoutSizes Measure(SceneObject node, bool vertical, float width, float scale)
+    {
+        if (node.GetComponent<RectTransform>() is not { } rt)
+        {
+            return MeasureNow(node, vertical, width, scale);
+        }
+
+        // Nothing a measure reads changes within a pass, so each object is asked once per axis (and width).
+        MeasureMemo memo = rt.Memo;
+        bool current = memo.IsFor(this, passNumber, scale);
+        if (vertical)
+        {
+            if (current && memo.HasHeight && memo.HeightFor.Equals(width))
+            {
+                return memo.Height;
+            }
+
+            LayoutSizes height = MeasureNow(node, vertical, width, scale);
+            memo.RememberHeight(width, height);
+            return height;
+        }
+
+        // Widths are always asked without a constraint.
+        if (current && memo.HasWidth)
+        {
+            return memo.Width;
+        }
+
+        LayoutSizes sizes = MeasureNow(node, vertical, width, scale);
+        memo.RememberWidth(sizes);
+        return sizes;
+    }
+
+    private LayoutSizes MeasureNow(SceneObject node, bool vertical, float width, float scale)
     {
         float min = 0;
         float preferred = 0;
@@ -334,7 +367,7 @@ public sealed class LayoutPass : IFrameStep
         return new LayoutSizes(min, MathF.Max(min, preferred), flexible);
     }
 
-    private static LayoutSizes GroupSizes(SceneObject node, LayoutGroup group, bool vertical, float width, float scale)
+    private LayoutSizes GroupSizes(SceneObject node, LayoutGroup group, bool vertical, float width, float scale)
     {
         Padding padding = group.Padding;
         float pad = (vertical ? padding.Vertical : padding.Horizontal) * scale;
@@ -376,7 +409,7 @@ public sealed class LayoutPass : IFrameStep
     }
 
     /// <summary>A child's sizes as its group sees them: its own layout sizes when the group controls that axis, else its fixed size.</summary>
-    private static LayoutSizes ChildSizes(SceneObject child, LayoutGroup group, bool vertical, float width, float scale)
+    private LayoutSizes ChildSizes(SceneObject child, LayoutGroup group, bool vertical, float width, float scale)
     {
         bool controlled = vertical ? group.ChildControlHeight : group.ChildControlWidth;
         bool expand = vertical ? group.ChildForceExpandHeight : group.ChildForceExpandWidth;
@@ -401,11 +434,11 @@ public sealed class LayoutPass : IFrameStep
     }
 
     /// <summary>The width each layout child gets in a group of the given width, by child index (NaN for others).</summary>
-    private static float[] ChildWidths(SceneObject node, LayoutGroup group, float width, float scale) =>
+    private float[] ChildWidths(SceneObject node, LayoutGroup group, float width, float scale) =>
         ChildWidths(node, group, width, scale, out _);
 
     /// <summary>As above; for a row also the slot each child gets along it, which a child of its own width is aligned in.</summary>
-    private static float[] ChildWidths(SceneObject node, LayoutGroup group, float width, float scale, out float[]? rowSlots)
+    private float[] ChildWidths(SceneObject node, LayoutGroup group, float width, float scale, out float[]? rowSlots)
     {
         rowSlots = null;
         IReadOnlyList<SceneObject> children = node.Children;
@@ -451,7 +484,7 @@ public sealed class LayoutPass : IFrameStep
     }
 
     /// <summary>The rectangles a group gives its layout children, by child index.</summary>
-    private static Rect[] Arrange(SceneObject node, Rect rect, LayoutGroup group, float scale)
+    private Rect[] Arrange(SceneObject node, Rect rect, LayoutGroup group, float scale)
     {
         IReadOnlyList<SceneObject> children = node.Children;
         var rects = new Rect[children.Count];

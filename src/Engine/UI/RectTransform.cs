@@ -30,6 +30,8 @@ public sealed class RectTransform : UIComponent
     [SceneSetting]
     private Vector2 pivot = new(0.5f, 0.5f);
 
+    private MeasureMemo? memo;
+
     /// <summary>Lower-left anchor, as fractions of the parent's width and height.</summary>
     public Vector2 AnchorMin
     {
@@ -100,6 +102,9 @@ public sealed class RectTransform : UIComponent
 
     /// <summary>The layout pass in which this rectangle was last placed; 0 when never.</summary>
     internal long LaidOutInPass { get; set; }
+
+    /// <summary>The sizes this object asked for in the latest layout pass that measured it.</summary>
+    internal MeasureMemo Memo => memo ??= new MeasureMemo();
 
     /// <summary>Anchors and offsets that make the rectangle fill its parent exactly.</summary>
     public void Stretch()
