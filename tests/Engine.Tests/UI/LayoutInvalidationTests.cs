@@ -63,6 +63,24 @@ public sealed class LayoutInvalidationTests
     }
 
     [Fact]
+    public void ContentIsNotMeasuredAlongAnAxisWhoseThreeSizesALayoutElementSets()
+    {
+        var tree = new UiTree();
+        SceneObject column = tree.Add("Column", null, 0, 0, 200, 300);
+        column.AddComponent<VerticalLayoutGroup>();
+        SceneObject node = tree.AddChild("Row", column);
+        CountedHeight row = node.AddComponent<CountedHeight>();
+        LayoutElement element = node.AddComponent<LayoutElement>();
+        (element.MinHeight, element.PreferredHeight, element.FlexibleHeight) = (10, 30, 0);
+        (element.MinWidth, element.PreferredWidth, element.FlexibleWidth) = (0, 0, 1);
+
+        tree.Layout();
+
+        Assert.Equal(0, row.Measures);
+        Assert.Equal((200f, 30f), (UiTree.RectOf(node).Width, UiTree.RectOf(node).Height));
+    }
+
+    [Fact]
     public void DeeplyNestedGroupsMeasureTheirLeafOnceAPerAxisInOnePass()
     {
         // Guards against every nesting level measuring all of its subtree again.
