@@ -20,6 +20,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SKPaint picture = new() { IsAntialias = true };
     private readonly SKPaint ring = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
     private readonly Dictionary<(SKTypeface Typeface, float Size, bool Bold), SKFont> fonts = [];
+    private readonly PictureCache pictures = new();
     private readonly SKSamplingOptions sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
     private readonly SKSamplingOptions shrinking = new(SKFilterMode.Linear, SKMipmapMode.Linear);
     private Scene? drawnScene;
@@ -272,10 +273,7 @@ public sealed class SceneRenderer : IDisposable
         }
         else if (sprite.Picture is { } recorded)
         {
-            // A recorded drawing may paint beyond its own size (a clear fills everything); the sprite is only its box.
-            target.ClipRect(dest, SKClipOperation.Intersect, antialias: true);
-            SKMatrix matrix = SKMatrix.CreateScaleTranslation(dest.Width / sprite.Width, dest.Height / sprite.Height, dest.Left, dest.Top);
-            target.DrawPicture(recorded, in matrix, white && color.A >= 1f ? null : picture);
+            pictures.Draw(target, recorded, new SKSize(sprite.Width, sprite.Height), dest, white && color.A >= 1f ? null : picture);
         }
 
         picture.ColorFilter = null;
@@ -337,6 +335,7 @@ public sealed class SceneRenderer : IDisposable
         layer.Dispose();
         picture.Dispose();
         ring.Dispose();
+        pictures.Dispose();
         DisposeFonts();
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Engine.UI;
 using SkiaSharp;
 
@@ -16,6 +17,8 @@ namespace Engine.Rendering;
 public sealed class TextLayout
 {
     private const char EllipsisCharacter = '\u2026';
+    private const int MaxCachedTexts = 16384;
+    private const int MaxCachedSizes = 256;
 
     private readonly List<TextRun> runs;
 
@@ -54,9 +57,17 @@ public sealed class TextLayout
     /// <summary>The size the text takes unboxed (no wrapping), or wrapped at <paramref name="maxWidth"/>.</summary>
     public static (float Width, float Height) Measure(string text, float fontSize, bool bold = false, float maxWidth = float.PositiveInfinity)
     {
-        bool wrap = float.IsFinite(maxWidth);
-        TextLayout layout = Create(text, new TextStyle(fontSize, bold, TextAlignment.TopLeft, wrap), maxWidth, float.PositiveInfinity);
-        return (layout.Width, layout.Height);
+        text ??= string.Empty;
+        float size = fontSize > 0 && float.IsFinite(fontSize) ? fontSize : 0f;
+        Shaped shaped = Shaped.For(text, size, bold);
+        List<(int Start, int End)> lines = BreakLines(text, shaped.Advances, maxWidth);
+        float widest = 0;
+        foreach ((int start, int end) in lines)
+        {
+            widest = MathF.Max(widest, shaped.Width(start, end));
+        }
+
+        return (widest, lines.Count * LineMetrics.For(size, bold).Spacing);
     }
 
     /// <summary>Sets <paramref name="text"/> into a box of <paramref name="boxWidth"/> by <paramref name="boxHeight"/> pixels.</summary>
@@ -65,16 +76,9 @@ public sealed class TextLayout
         text ??= string.Empty;
         float size = style.FontSize > 0 && float.IsFinite(style.FontSize) ? style.FontSize : 0f;
         style = style with { FontSize = size };
-        SKTypeface primary = Fonts.Primary(style.Bold);
-        SKFontMetrics metrics;
-        float lineHeight;
-        using (SKFont font = Fonts.CreateFont(primary, size, style.Bold))
-        {
-            font.GetFontMetrics(out metrics);
-            lineHeight = font.Spacing;
-        }
-
-        var shaped = new Shaped(text, size, style.Bold);
+        LineMetrics metrics = LineMetrics.For(size, style.Bold);
+        float lineHeight = metrics.Spacing;
+        Shaped shaped = Shaped.For(text, size, style.Bold);
         List<(int Start, int End)> lines = BreakLines(text, shaped.Advances, style.Wrap ? boxWidth : float.PositiveInfinity);
 
         bool truncated = false;
@@ -115,7 +119,7 @@ public sealed class TextLayout
             }
         }
 
-        float ellipsisWidth = style.Ellipsis ? Shaped.WidthOf(EllipsisCharacter, size, style.Bold) : 0f;
+        float ellipsisWidth = style.Ellipsis ? metrics.EllipsisWidth : 0f;
         var lineRuns = new List<TextRun>();
         var all = new List<TextRun>();
         float widest = 0;
@@ -274,12 +278,70 @@ public sealed class TextLayout
         return end;
     }
 
+    /// <summary>The primary font's line spacing and ascent at one size, and the width of the ellipsis.</summary>
+    private sealed record LineMetrics(float Spacing, float Ascent, float Descent, float EllipsisWidth)
+    {
+        private static readonly ConcurrentDictionary<(float Size, bool Bold), LineMetrics> Known = new();
+
+        public static LineMetrics For(float size, bool bold)
+        {
+            if (Known.TryGetValue((size, bold), out LineMetrics? known))
+            {
+                return known;
+            }
+
+            if (Known.Count >= MaxCachedSizes)
+            {
+                // Sizes follow the canvas scale, so resizing the window would otherwise grow this without end.
+                Known.Clear();
+            }
+
+            using SKFont font = Fonts.CreateFont(Fonts.Primary(bold), size, bold);
+            font.GetFontMetrics(out SKFontMetrics metrics);
+            var measured = new LineMetrics(font.Spacing, metrics.Ascent, metrics.Descent, Shaped.WidthOf(EllipsisCharacter, size, bold));
+            Known[(size, bold)] = measured;
+            return measured;
+        }
+    }
+
     /// <summary>The text's characters with the typeface each is drawn with and its advance.</summary>
+    /// <remarks>
+    /// Shaped once per text, size and weight and shared by every label showing it (the same names fill
+    /// several lists, and a language switch brings back texts seen before); never changed once made.
+    /// </remarks>
     private sealed class Shaped
     {
+        private static readonly Lock Gate = new();
+        private static readonly Dictionary<(string Text, float Size, bool Bold), Shaped> Known = [];
+
         private readonly string text;
         private readonly SKTypeface[] faces;
-        public Shaped(string text, float size, bool bold)
+
+        public static Shaped For(string text, float size, bool bold)
+        {
+            lock (Gate)
+            {
+                if (Known.TryGetValue((text, size, bold), out Shaped? known))
+                {
+                    return known;
+                }
+            }
+
+            var shaped = new Shaped(text, size, bold);
+            lock (Gate)
+            {
+                if (Known.Count >= MaxCachedTexts)
+                {
+                    Known.Clear();
+                }
+
+                Known[(text, size, bold)] = shaped;
+            }
+
+            return shaped;
+        }
+
+        private Shaped(string text, float size, bool bold)
         {
             this.text = text;
             faces = new SKTypeface[text.Length];

@@ -77,6 +77,9 @@ public sealed class LayoutElement : UIComponent
 
     protected internal override bool LeavesParentLayout => ignoreLayout;
 
+    protected internal override bool FixesSizes(bool vertical) =>
+        vertical ? minHeight >= 0 && preferredHeight >= 0 && flexibleHeight >= 0 : minWidth >= 0 && preferredWidth >= 0 && flexibleWidth >= 0;
+
     protected internal override LayoutSizes AdjustSizes(LayoutSizes sizes, bool vertical, float scale)
     {
         float min = vertical ? minHeight : minWidth;

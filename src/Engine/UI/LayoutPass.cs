@@ -245,6 +245,19 @@ public sealed class LayoutPass : IFrameStep
             node.EngineData = rt;
         }
 
+        if (!(state.Alpha > 0f) && !state.BlocksRaycasts)
+        {
+            // Neither drawn nor hit: the subtree waits, as it is, until the group shows it (which marks this object).
+            if (rt is not null)
+            {
+                rt.Bounds = rect;
+            }
+
+            node.PendingLayout = PendingLayout.Arrange;
+            scopes.RemoveRange(scopeBase, scopes.Count - scopeBase);
+            return;
+        }
+
         LayoutState childState = clips ? state with { Clip = state.Clip is { } outer ? outer.Intersect(rect) : rect } : state;
         Rect bounds = rect;
         IReadOnlyList<SceneObject> children = node.Children;

@@ -150,7 +150,14 @@ public sealed class RectTransform : UIComponent
     {
         IReadOnlyList<Component> components = SceneObject.Components;
         LayoutSizes sizes = default;
-        for (int i = 0; i < components.Count; i++)
+        bool fixedSizes = false;
+        for (int i = 0; i < components.Count && !fixedSizes; i++)
+        {
+            fixedSizes = components[i] is UIComponent { Enabled: true, IsDestroyed: false } component && component.FixesSizes(vertical);
+        }
+
+        // Sizes set outright leave nothing to measure: a label's text is then never shaped for layout.
+        for (int i = 0; i < components.Count && !fixedSizes; i++)
         {
             if (components[i] is UIComponent { Enabled: true, IsDestroyed: false } component)
             {

@@ -40,6 +40,9 @@ public abstract class UIComponent : Component
     /// <summary>Changes the sizes the object's components asked for (to fixed values, say).</summary>
     protected internal virtual LayoutSizes AdjustSizes(LayoutSizes sizes, bool vertical, float scale) => sizes;
 
+    /// <summary>True when <see cref="AdjustSizes"/> sets all three sizes along the axis whatever it is given, so the content need not be measured.</summary>
+    protected internal virtual bool FixesSizes(bool vertical) => false;
+
     /// <summary>
     /// Places the object's children inside <paramref name="rect"/>: sets <paramref name="arranged"/> and the rectangle
     /// of each child it places, by child index, and answers true; false leaves them all to their anchors.

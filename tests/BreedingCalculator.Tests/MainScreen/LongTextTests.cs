@@ -49,7 +49,7 @@ public sealed class LongTextTests
     private static void AssertInside(SceneObject root, string language, string what)
     {
         var outer = root.GetComponent<Engine.UI.RectTransform>()!.ScreenRect;
-        foreach (TextLabel label in SceneQuery.All<TextLabel>(root.Scene!).Where(l => IsUnder(l.SceneObject, root) && l.SceneObject.ActiveInHierarchy && l.Text.Length > 0))
+        foreach (TextLabel label in SceneQuery.All<TextLabel>(root.Scene!).Where(l => IsUnder(l.SceneObject, root) && IsShown(l.SceneObject) && l.Text.Length > 0))
         {
             var box = label.GetComponent<Engine.UI.RectTransform>()!.ScreenRect;
             TextLayout layout = label.GetLayout();
@@ -58,6 +58,20 @@ public sealed class LongTextTests
             Assert.True(layout.Height <= box.Height + 0.5f, $"{where} is {layout.Height} tall in a box of {box.Height}");
             Assert.True(box.X >= outer.X - 0.5f && box.XMax <= outer.XMax + 0.5f, $"{where} leaves its card sideways");
         }
+    }
+
+    // A closed list's rows are not shown, and are laid out only when it opens.
+    private static bool IsShown(SceneObject node)
+    {
+        for (SceneObject? at = node; at is not null; at = at.Parent)
+        {
+            if (!at.ActiveSelf || at.GetComponent<CanvasGroup>() is { Enabled: true, Alpha: <= 0f })
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static bool IsUnder(SceneObject node, SceneObject root)

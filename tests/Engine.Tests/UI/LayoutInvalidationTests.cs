@@ -33,6 +33,54 @@ public sealed class LayoutInvalidationTests
     }
 
     [Fact]
+    public void AHiddenGroupThatBlocksNothingIsLaidOutOnlyOnceItShowsAndThenInThatPass()
+    {
+        var tree = new UiTree();
+        SceneObject list = tree.Add("List", null, 100, 100, 200, 300);
+        CanvasGroup group = list.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        group.BlocksRaycasts = false;
+        list.AddComponent<VerticalLayoutGroup>();
+        CountedHeight row = tree.AddChild("Row", list).AddComponent<CountedHeight>();
+        tree.Layout();
+        Assert.Equal(0, row.Measures);
+
+        // Changed while hidden, then shown: the one pass that follows places it as it is now.
+        row.Height = 80;
+        tree.Layout();
+        group.Alpha = 1;
+        tree.Layout();
+        Assert.True(row.Measures > 0);
+        Engine.Mathematics.Rect placed = UiTree.RectOf(row.SceneObject);
+        Assert.Equal((100f, 100f, 80f), (placed.X, placed.Y, placed.Height));
+
+        // Still caught by the pointer at alpha 0 while it blocks: such a group is laid out.
+        group.Alpha = 0;
+        group.BlocksRaycasts = true;
+        row.Height = 60;
+        tree.Layout();
+        Assert.Equal(60, UiTree.RectOf(row.SceneObject).Height, 3);
+    }
+
+    [Fact]
+    public void ContentIsNotMeasuredAlongAnAxisWhoseThreeSizesALayoutElementSets()
+    {
+        var tree = new UiTree();
+        SceneObject column = tree.Add("Column", null, 0, 0, 200, 300);
+        column.AddComponent<VerticalLayoutGroup>();
+        SceneObject node = tree.AddChild("Row", column);
+        CountedHeight row = node.AddComponent<CountedHeight>();
+        LayoutElement element = node.AddComponent<LayoutElement>();
+        (element.MinHeight, element.PreferredHeight, element.FlexibleHeight) = (10, 30, 0);
+        (element.MinWidth, element.PreferredWidth, element.FlexibleWidth) = (0, 0, 1);
+
+        tree.Layout();
+
+        Assert.Equal(0, row.Measures);
+        Assert.Equal((200f, 30f), (UiTree.RectOf(node).Width, UiTree.RectOf(node).Height));
+    }
+
+    [Fact]
     public void DeeplyNestedGroupsMeasureTheirLeafOnceAPerAxisInOnePass()
     {
         // Guards against every nesting level measuring all of its subtree again.

@@ -76,7 +76,7 @@ internal static class DropdownBuilder
         RectTransform content = ListScaffold.Build(scrollObject, scroll, rightGutter: 12, spacing: 2);
 
         SceneObject row = Child(content.SceneObject, "Row");
-        Size(row, preferredHeight: RowHeight, flexibleWidth: 1);
+        Size(row, preferredHeight: RowHeight, flexibleWidth: 1, flexibleHeight: 0);
         Image face = Panel(row, Color.White, cornerRadius: 8);
         Button button = PressableFace(row, face, Color.White.WithAlpha(0));
         button.HoverColor = Color.White.WithAlpha(0.08f);
@@ -92,9 +92,11 @@ internal static class DropdownBuilder
         Size(iconTemplate.SceneObject, preferredWidth: RowIconSize, preferredHeight: RowIconSize);
         item.iconTemplate = iconTemplate;
 
+        // The name takes the room the icons and the check mark leave, whatever its length, and the row's
+        // height centres it: sizes fixed here spare the layout from shaping hundreds of names.
         TextLabel value = Label(row, "Value", string.Empty, 16, Theme.Text);
         value.Ellipsis = true;
-        Size(value.SceneObject, flexibleWidth: 1, minWidth: 20);
+        Size(value.SceneObject, preferredWidth: 20, flexibleWidth: 1, minWidth: 20, preferredHeight: 0, flexibleHeight: 1, minHeight: 0);
         item.valueText = value;
 
         Image check = Panel(Child(row, "Check"), Theme.Accent);
