@@ -15,8 +15,8 @@ namespace BreedingCalculator.Benchmarks;
 [MemoryDiagnoser]
 [MedianColumn]
 [InvocationCount(1)]
-[IterationCount(40)]
-[WarmupCount(5)]
+[IterationCount(60)]
+[WarmupCount(40)]
 public class MainSceneBenchmarks
 {
     private string folder = null!;
