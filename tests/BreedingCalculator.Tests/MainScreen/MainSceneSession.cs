@@ -15,8 +15,10 @@ internal sealed class MainSceneSession : IDisposable
 {
     private readonly LocalizationSandbox sandbox = new();
 
-    public MainSceneSession(int width = 2400, int height = 1080, Rect? safeArea = null)
+    /// <param name="beforeStart">Runs on the preference folder before the app starts, to put a file of the user's there.</param>
+    public MainSceneSession(int width = 2400, int height = 1080, Rect? safeArea = null, Action<string>? beforeStart = null)
     {
+        beforeStart?.Invoke(sandbox.PreferenceFolder);
         Host = new HeadlessHost(width, height, safeArea);
         Start();
     }
