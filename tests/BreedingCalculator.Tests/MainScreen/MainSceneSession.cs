@@ -16,9 +16,12 @@ internal sealed class MainSceneSession : IDisposable
     private readonly LocalizationSandbox sandbox = new();
     private readonly Action<Scene>? prepare;
 
-    public MainSceneSession(int width = 2400, int height = 1080, Rect? safeArea = null, Action<Scene>? prepare = null)
+    /// <param name="prepare">Adds to the built scene before it loads (the command line's start actions, say).</param>
+    /// <param name="beforeStart">Runs on the preference folder before the app starts, to put a file of the user's there.</param>
+    public MainSceneSession(int width = 2400, int height = 1080, Rect? safeArea = null, Action<Scene>? prepare = null, Action<string>? beforeStart = null)
     {
         this.prepare = prepare;
+        beforeStart?.Invoke(sandbox.PreferenceFolder);
         Host = new HeadlessHost(width, height, safeArea);
         Start();
     }
