@@ -27,6 +27,7 @@ public sealed unsafe class WindowHost : IDisposable
     private const int IdleWakeMilliseconds = 250;
 
     private readonly WindowHostOptions options;
+    private readonly IdleMemory memory = new();
     private SceneRenderer? renderer;
     private SDL_Window* window;
     private SKSurface? skiaSurface;
@@ -101,10 +102,13 @@ public sealed unsafe class WindowHost : IDisposable
             int timeout = moving || eventsSinceFrame
                 ? Math.Max(0, (int)Math.Ceiling((nextFrameAt - clock.Elapsed.TotalSeconds) * 1000))
                 : IdleWakeMilliseconds;
+            bool idle = timeout == IdleWakeMilliseconds;
             if (SDL_WaitEventTimeout(&e, timeout))
             {
                 Handle(e, scene);
-                while (running && SDL_PollEvent(&e))
+                // A frame that falls due ends the draining: under a flood of clicks each costly to handle, what
+                // they changed is shown (and what they made is started) instead of waiting for the flood to end.
+                while (running && clock.Elapsed.TotalSeconds < nextFrameAt && SDL_PollEvent(&e))
                 {
                     Handle(e, scene);
                 }
@@ -115,6 +119,11 @@ public sealed unsafe class WindowHost : IDisposable
             if (!running)
             {
                 break;
+            }
+
+            if (idle && !eventsSinceFrame)
+            {
+                memory.TrimWhenIdle();
             }
 
             double now = clock.Elapsed.TotalSeconds;

@@ -15,12 +15,15 @@ namespace Engine.Scenes;
 /// </remarks>
 public sealed class Scene
 {
+    private const int MinimumPendingCompaction = 4096;
+
     private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Overrides = new();
 
     private readonly List<SceneObject> roots = [];
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> updaters = [];
     private readonly List<Component> lateUpdaters = [];
+    private int compactPendingAt = MinimumPendingCompaction;
 
     public Scene(string name = "Scene")
     {
@@ -180,10 +183,26 @@ public sealed class Scene
         if (!component.started && !component.pendingStart)
         {
             component.pendingStart = true;
+            if (pendingStart.Count >= compactPendingAt)
+            {
+                DropDestroyedPending();
+            }
+
             pendingStart.Add(component);
         }
 
         component.CallEnable();
+    }
+
+    /// <summary>Components waiting for their first frame; destroyed ones may still be counted until the list is tidied.</summary>
+    internal int PendingStartCount => pendingStart.Count;
+
+    // Objects made and destroyed again before any frame (a burst of clicks each refilling a list) would
+    // otherwise stay referenced here, with their whole subtrees, until the next frame starts them.
+    private void DropDestroyedPending()
+    {
+        pendingStart.RemoveAll(static waiting => waiting.State == LifecycleState.Destroyed);
+        compactPendingAt = Math.Max(MinimumPendingCompaction, pendingStart.Count * 2);
     }
 
     internal static void DisableComponent(Component component)

@@ -17,6 +17,7 @@ public sealed class RealWindowTests : IDisposable
 {
     private const int Width = 1200;
     private const int Height = 540;
+    private const int ActionsPerCall = 50;
 
     private readonly string folder = Directory.CreateTempSubdirectory("breeding-calculator-e2e-").FullName;
     private readonly XvfbDisplay display = XvfbDisplay.Start(1600, 900);
@@ -67,6 +68,81 @@ public sealed class RealWindowTests : IDisposable
             ExpectSame(again, "second start in German");
             Assert.Equal(0, again.Close());
         }
+    }
+
+    [Fact]
+    public void ABurstOfRandomPointerActionsLeavesTheProgramAnsweringWithinItsMemoryAndItClosesCleanly()
+    {
+        const int Seed = 2_000;
+        const int Actions = 2_000;
+        var random = new Random(Seed);
+        using AppWindow window = AppWindow.Start(display, Path.Combine(folder, "config"), Width, Height);
+        ExpectSame(window, "start");
+        // A short first use (every screen, list and script drawn once, the code for them compiled) is paid
+        // for once; what the burst must not add to is the memory of a program already in use.
+        Burst(window, new Random(Seed + 1), 250);
+        long before = SettledResidentKilobytes(window);
+
+        Burst(window, random, Actions);
+
+        long after = SettledResidentKilobytes(window);
+        Assert.False(window.HasExited, $"Seed {Seed}: the program ended after the burst.");
+
+        // Whatever the burst left open or chosen: Escape closes a list, then the language screen and English.
+        window.Act("key", "Escape");
+        // The burst may have left another language on: the screens are compared once English is back.
+        Rect tab = twin.Find("Language Tab").GetComponent<RectTransform>()!.ScreenRect;
+        window.Click(tab.X + (tab.Width / 2), tab.Y + (tab.Height / 2));
+        twin.ClickTab("Language Tab");
+        Click(window, twin.Find("English"), "English on the language screen after the burst");
+
+        Assert.True(after <= before * 1.2, $"Seed {Seed}: the resident memory went from {before} KB to {after} KB over {Actions} actions.");
+        Assert.Equal(0, window.Close());
+    }
+
+    private static void Burst(AppWindow window, Random random, int actions)
+    {
+        for (int sent = 0; sent < actions; sent += ActionsPerCall)
+        {
+            var chain = new List<string>();
+            for (int i = 0; i < ActionsPerCall; i++)
+            {
+                chain.AddRange(RandomAction(random, window.Id));
+            }
+
+            window.Act([.. chain]);
+            Assert.False(window.HasExited, $"The program ended during a burst, after about {sent + ActionsPerCall} actions.");
+        }
+    }
+
+    /// <summary>One click, drag or wheel turn at random points of the window, as xdotool's chained actions (no pause after a click).</summary>
+    private static string[] RandomAction(Random random, string id)
+    {
+        string X() => random.Next(Width).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string Y() => random.Next(Height).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return random.Next(10) switch
+        {
+            < 5 => ["mousemove", "--window", id, X(), Y(), "click", "--delay", "0", "1"],
+            < 7 => ["mousemove", "--window", id, X(), Y(), "mousedown", "1", "mousemove", "--window", id, X(), Y(), "mouseup", "1"],
+            _ => ["mousemove", "--window", id, X(), Y(), "click", "--delay", "0", "--repeat", (1 + random.Next(4)).ToString(System.Globalization.CultureInfo.InvariantCulture), random.Next(2) == 0 ? "4" : "5"],
+        };
+    }
+
+    /// <summary>The program's resident memory once its window has stopped changing and a moment has passed.</summary>
+    private static long SettledResidentKilobytes(AppWindow window)
+    {
+        SKBitmap? last = null;
+        XvfbDisplay.Poll(() =>
+        {
+            SKBitmap now = window.Grab();
+            bool still = last is not null && DifferingFraction(last, now) == 0;
+            last?.Dispose();
+            last = now;
+            return still;
+        }, TimeSpan.FromSeconds(30));
+        last?.Dispose();
+        Thread.Sleep(1000);
+        return window.ResidentKilobytes();
     }
 
     /// <summary>Clicks the middle of an object of the twin in both, then waits for the window to show the twin's frame.</summary>

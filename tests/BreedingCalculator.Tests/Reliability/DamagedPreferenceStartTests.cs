@@ -20,6 +20,7 @@ public sealed class DamagedPreferenceStartTests
         NotJson,
         WrongType,
         Folder,
+        LinkToDevice,
     }
 
     [Theory]
@@ -28,6 +29,7 @@ public sealed class DamagedPreferenceStartTests
     [InlineData(Damage.NotJson)]
     [InlineData(Damage.WrongType)]
     [InlineData(Damage.Folder)]
+    [InlineData(Damage.LinkToDevice)]
     public void TheAppStartsInEnglishLogsOneLineAndLeavesTheFileAsItWas(Damage damage)
     {
         string file = string.Empty;
@@ -55,6 +57,10 @@ public sealed class DamagedPreferenceStartTests
             if (damage == Damage.Folder)
             {
                 Assert.True(Directory.Exists(file), "The folder in the file's place is gone.");
+            }
+            else if (damage == Damage.LinkToDevice)
+            {
+                Assert.Equal("/dev/zero", File.ResolveLinkTarget(file, returnFinalTarget: false)?.FullName);
             }
             else
             {
@@ -87,6 +93,9 @@ public sealed class DamagedPreferenceStartTests
         {
             case Damage.Folder:
                 Directory.CreateDirectory(file);
+                return null;
+            case Damage.LinkToDevice:
+                File.CreateSymbolicLink(file, "/dev/zero");
                 return null;
             default:
                 byte[] bytes = damage switch

@@ -34,6 +34,28 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ObjectsMadeAndDestroyedBeforeAnyFrameDoNotPileUpWaitingForTheirStart()
+    {
+        // Guards against a flood of clicks, each refilling a list between two frames, keeping every
+        // destroyed row alive until the next frame.
+        var scene = new Scene();
+        SceneObject root = scene.CreateRoot("Root");
+        scene.Load();
+        Recorder survivor = Record(root.CreateChild("Survivor"));
+        for (int i = 0; i < 50_000; i++)
+        {
+            SceneObject row = root.CreateChild("Row");
+            row.AddComponent<Recorder>().journal = null;
+            row.Destroy();
+        }
+
+        Assert.True(scene.PendingStartCount < 10_000, $"{scene.PendingStartCount} components wait for their start");
+        new FrameRunner(scene).RunFrame();
+        Assert.Contains("Survivor.Start", journal);
+        Assert.True(survivor.IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void NothingRunsBeforeLoadExceptTheDesignTimeCheck()
     {
         var scene = new Scene();
