@@ -56,8 +56,8 @@ public sealed unsafe class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Opens the window and builds the scene while Skia and the system's fonts load on a worker,
-    /// then runs the scene until the window is closed.
+    /// Builds the scene, and loads Skia and the system's fonts, on workers while it opens the window;
+    /// then runs the scene until the window is closed. The scene must not be loaded by the builder.
     /// </summary>
     public void Run(Func<Scene> buildScene)
     {
@@ -71,9 +71,12 @@ public sealed unsafe class WindowHost : IDisposable
             _ = Fonts.Bold;
             return prepared;
         });
+        // A scene that is built but not loaded runs no callbacks and touches no window, so it can be built
+        // while SDL opens the window; it is handed over, complete, when the thread is joined.
+        var building = Worker<Scene>.Start("Scene building", buildScene);
         Open();
-        Scene scene = buildScene();
         TouchSurface();
+        Scene scene = building.Join();
         renderer = preparing.Join();
 
         // Ctrl+C, a termination request or the end of the terminal's session closes the window like its
