@@ -38,6 +38,23 @@ public sealed class LongTextTests
 
         AssertInside(app.Find("Pickers"), language, "pickers");
         AssertInside(app.Find("Column Titles"), language, "column titles");
+
+        // Words a person reads to find their way are shown whole, never cut short.
+        AssertWhole(app, language, "Column Titles", "Tab Bar");
+        app.ClickTab("Language Tab");
+        AssertWhole(app, language, "Languages", "Title");
+    }
+
+    private static void AssertWhole(MainSceneSession app, string language, params string[] places)
+    {
+        foreach (string place in places)
+        {
+            SceneObject root = app.Find(place);
+            foreach (TextLabel label in SceneQuery.All<TextLabel>(app.Scene).Where(l => IsUnder(l.SceneObject, root) && l.Text.Length > 0))
+            {
+                Assert.False(label.GetLayout().Truncated, $"{language}: '{label.Text}' in '{label.SceneObject.Name}' is cut short");
+            }
+        }
     }
 
     private static IEnumerable<MonsterData> AllRecords() =>
