@@ -44,11 +44,7 @@ internal static class DropdownBuilder
         button.Clicked += dropdown.OnClick;
         Row(header, spacing: 8, new Padding(12, 12, 6, 6));
 
-        SceneObject icons = Child(header, "Icons");
-        Row(icons, spacing: 3);
-        Image iconTemplate = Panel(Child(icons, "Icon"), Color.White);
-        Size(iconTemplate.SceneObject, preferredWidth: HeaderIconSize, preferredHeight: HeaderIconSize);
-        dropdown.iconTemplate = iconTemplate;
+        dropdown.iconTemplate = IconStrip(header, HeaderIconSize, width: -1);
 
         TextLabel value = Label(header, "Value", string.Empty, 17, Theme.Text);
         value.Ellipsis = true;
@@ -59,6 +55,21 @@ internal static class DropdownBuilder
         arrow.Sprite = InterfacePictures.DropdownArrow;
         arrow.PreserveAspect = true;
         Size(arrow.SceneObject, preferredWidth: 16, preferredHeight: 16);
+    }
+
+    /// <summary>A row of icons cloned from the template answered; a width below 0 lets the icons decide it.</summary>
+    private static Image IconStrip(SceneObject parent, float iconSize, float width)
+    {
+        SceneObject icons = Child(parent, "Icons");
+        Row(icons, spacing: IconSpacing);
+        if (width >= 0)
+        {
+            Size(icons, preferredWidth: width, minWidth: width);
+        }
+
+        Image template = Panel(Child(icons, "Icon"), Color.White);
+        Size(template.SceneObject, preferredWidth: iconSize, preferredHeight: iconSize);
+        return template;
     }
 
     private static void BuildList(SceneObject root, CustomDropdownHandler dropdown)
@@ -85,12 +96,7 @@ internal static class DropdownBuilder
         Row(row, spacing: 8, new Padding(10, 10, 4, 4));
 
         // Room for the most icons a monster has, so the names line up in one column.
-        SceneObject icons = Child(row, "Icons");
-        Row(icons, spacing: IconSpacing);
-        Size(icons, preferredWidth: (MostIcons * RowIconSize) + ((MostIcons - 1) * IconSpacing), minWidth: (MostIcons * RowIconSize) + ((MostIcons - 1) * IconSpacing));
-        Image iconTemplate = Panel(Child(icons, "Icon"), Color.White);
-        Size(iconTemplate.SceneObject, preferredWidth: RowIconSize, preferredHeight: RowIconSize);
-        item.iconTemplate = iconTemplate;
+        item.iconTemplate = IconStrip(row, RowIconSize, width: (MostIcons * RowIconSize) + ((MostIcons - 1) * IconSpacing));
 
         // The name takes the room the icons and the check mark leave, whatever its length, and the row's
         // height centres it: sizes fixed here spare the layout from shaping hundreds of names.
