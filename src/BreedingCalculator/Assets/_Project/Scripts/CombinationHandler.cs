@@ -16,10 +16,17 @@ public sealed class CombinationHandler : Component
 
     public TextLabel? monsterBText;
 
-    /// <summary>Fills the row once. Rows are fresh clones, so a name that is not chosen keeps the template's colour.</summary>
-    public void SetData(BreedingData breedingData, string? parentA, string? parentB)
+    /// <summary>
+    /// Fills the row once. Rows are fresh clones, so a name that is not chosen keeps the template's colour.
+    /// Without a combination the row stays as the template made it: nothing here reports an error.
+    /// </summary>
+    public void SetData(BreedingData? breedingData, string? parentA, string? parentB)
     {
-        ArgumentNullException.ThrowIfNull(breedingData);
+        if (breedingData is null)
+        {
+            return;
+        }
+
         Fill(monsterAText, breedingData.parentA, parentA, parentB);
         Fill(monsterBText, breedingData.parentB, parentA, parentB);
     }

@@ -11,6 +11,9 @@ public sealed class TabHandler : Component
     private const float ClickableTint = 0.5f;
     private const float ChosenTint = 1f;
 
+    /// <summary>Called with the tab's index at the time of the click.</summary>
+    public event Action<int>? onClicked;
+
     public Image? iconImage;
     public TextLabel? labelText;
     public SceneObject? backgroundObject;
@@ -18,9 +21,6 @@ public sealed class TabHandler : Component
 
     private Button? button;
     private int index;
-
-    /// <summary>Called with the tab's index at the time of the click.</summary>
-    public event Action<int>? onClicked;
 
     public int Index => index;
 

@@ -18,6 +18,9 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
 {
     private const int RowsPerPage = 8;
 
+    /// <summary>Every choice the user makes, also of the option already chosen, with its index and value.</summary>
+    public event Action<int, string?>? onOptionChanged;
+
     /// <summary>One entry of the list.</summary>
     public struct CustomDropdownOption
     {
@@ -46,9 +49,6 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
     private List<CustomItemHandler>? itemHandlers;
     private List<Image>? iconImages;
     private Action? closeContent;
-
-    /// <summary>Every choice the user makes, also of the option already chosen, with its index and value.</summary>
-    public event Action<int, string?>? onOptionChanged;
 
     /// <summary>The rows now in the list, in option order; null before the first fill.</summary>
     public IReadOnlyList<CustomItemHandler>? ItemHandlers => itemHandlers;

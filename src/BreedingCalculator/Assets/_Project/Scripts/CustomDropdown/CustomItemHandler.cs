@@ -8,6 +8,9 @@ namespace CustomDropdown;
 [Requires(typeof(Button))]
 public sealed class CustomItemHandler : Component
 {
+    /// <summary>A click on the row, with the row's index, icons and value as they are at the time of the click.</summary>
+    public event Action<int, Sprite?[]?, string?>? onClicked;
+
     public TextLabel? valueText;
 
     /// <summary>Template of one row icon, inside the row, so the icons go with the row.</summary>
@@ -20,9 +23,6 @@ public sealed class CustomItemHandler : Component
     private int index;
     private Sprite?[]? icons;
     private string? value;
-
-    /// <summary>A click on the row, with the row's index, icons and value as they are at the time of the click.</summary>
-    public event Action<int, Sprite?[]?, string?>? onClicked;
 
     public int Index => index;
 
