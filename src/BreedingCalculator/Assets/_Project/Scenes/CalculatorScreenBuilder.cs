@@ -99,7 +99,11 @@ internal static class CalculatorScreenBuilder
 
         SceneObject messageObject = Stretch(Child(listObject, "Message"));
         message = messageObject.AddComponent<CanvasGroup>();
-        Column(messageObject, spacing: 12, alignment: ChildAlignment.MiddleCenter);
+        Column(messageObject, spacing: 14, alignment: ChildAlignment.MiddleCenter);
+        Image picture = Panel(Child(messageObject, "Picture"), Theme.Muted.WithAlpha(0.45f));
+        picture.Sprite = InterfacePictures.CalculatorTab;
+        picture.PreserveAspect = true;
+        Size(picture.SceneObject, preferredWidth: 64, preferredHeight: 64);
         TextLabel text = LocalizedLabel(messageObject, "Text", "No Monsters Found", 20, Theme.Muted, TextAlignment.MiddleCenter, bold: true);
         Size(text.SceneObject, preferredWidth: 480, preferredHeight: 30);
         return (list, content);
