@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Mathematics;
 using Engine.Scenes;
@@ -76,18 +77,16 @@ internal static class UiFactory
         return element;
     }
 
-    public static HorizontalLayoutGroup Row(SceneObject node, float spacing, Padding padding = default, ChildAlignment alignment = ChildAlignment.MiddleLeft)
-    {
-        HorizontalLayoutGroup group = node.AddComponent<HorizontalLayoutGroup>();
-        group.Spacing = spacing;
-        group.Padding = padding;
-        group.ChildAlignment = alignment;
-        return group;
-    }
+    public static HorizontalLayoutGroup Row(SceneObject node, float spacing, Padding padding = default, ChildAlignment alignment = ChildAlignment.MiddleLeft) =>
+        Group<HorizontalLayoutGroup>(node, spacing, padding, alignment);
 
-    public static VerticalLayoutGroup Column(SceneObject node, float spacing, Padding padding = default, ChildAlignment alignment = ChildAlignment.UpperLeft)
+    public static VerticalLayoutGroup Column(SceneObject node, float spacing, Padding padding = default, ChildAlignment alignment = ChildAlignment.UpperLeft) =>
+        Group<VerticalLayoutGroup>(node, spacing, padding, alignment);
+
+    private static T Group<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields | DynamicallyAccessedMemberTypes.NonPublicMethods)] T>(SceneObject node, float spacing, Padding padding, ChildAlignment alignment)
+        where T : LayoutGroup, new()
     {
-        VerticalLayoutGroup group = node.AddComponent<VerticalLayoutGroup>();
+        T group = node.AddComponent<T>();
         group.Spacing = spacing;
         group.Padding = padding;
         group.ChildAlignment = alignment;
