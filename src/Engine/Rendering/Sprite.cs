@@ -8,7 +8,22 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class Sprite : IDisposable
 {
+    private readonly Lazy<SKPicture>? recording;
+
     private Sprite(string name, SKImage? image, SKPicture? picture, float width, float height)
+        : this(name, width, height)
+    {
+        Image = image;
+        Picture = picture;
+    }
+
+    private Sprite(string name, float width, float height, Func<SKPicture> record)
+        : this(name, width, height)
+    {
+        recording = new Lazy<SKPicture>(record, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    private Sprite(string name, float width, float height)
     {
         if (!(width > 0 && height > 0 && float.IsFinite(width) && float.IsFinite(height)))
         {
@@ -16,8 +31,6 @@ public sealed class Sprite : IDisposable
         }
 
         Name = name;
-        Image = image;
-        Picture = picture;
         Width = width;
         Height = height;
     }
@@ -28,7 +41,11 @@ public sealed class Sprite : IDisposable
     public SKImage? Image { get; }
 
     /// <summary>The recorded drawing, covering (0, 0) to (<see cref="Width"/>, <see cref="Height"/>).</summary>
-    public SKPicture? Picture { get; }
+    public SKPicture? Picture
+    {
+        get => recording?.Value ?? field;
+        private init;
+    }
 
     public float Width { get; }
 
@@ -49,20 +66,29 @@ public sealed class Sprite : IDisposable
         return new Sprite(name, null, picture, width, height);
     }
 
-    /// <summary>Records a drawing made by code into a sprite of the given natural size.</summary>
+    /// <summary>
+    /// A sprite of the given natural size drawn by code, recorded when it is first drawn: a scene full of
+    /// pictures is built without waiting for the drawing library, and a picture never shown costs nothing.
+    /// </summary>
     public static Sprite Record(float width, float height, Action<SKCanvas> draw, string name = "")
     {
         ArgumentNullException.ThrowIfNull(draw);
-        using var recorder = new SKPictureRecorder();
-        SKCanvas canvas = recorder.BeginRecording(new SKRect(0, 0, width, height));
-        draw(canvas);
-        return FromPicture(recorder.EndRecording(), width, height, name);
+        return new Sprite(name, width, height, () =>
+        {
+            using var recorder = new SKPictureRecorder();
+            SKCanvas canvas = recorder.BeginRecording(new SKRect(0, 0, width, height));
+            draw(canvas);
+            return recorder.EndRecording();
+        });
     }
 
     public void Dispose()
     {
         Image?.Dispose();
-        Picture?.Dispose();
+        if (recording is null || recording.IsValueCreated)
+        {
+            Picture?.Dispose();
+        }
     }
 
     public override string ToString() => $"{Name} ({Width} x {Height})";
