@@ -19,8 +19,6 @@ public sealed class Preferences
     public const int MaxFileBytes = 16 * 1024;
 
     private static readonly TimeSpan StaleTemporaryAge = TimeSpan.FromMinutes(1);
-    private static readonly System.Buffers.SearchValues<char> RandomNameCharacters =
-        System.Buffers.SearchValues.Create("abcdefghijklmnopqrstuvwxyz0123456789.");
     private static readonly Lock CurrentGate = new();
     private static Preferences? current;
 
@@ -176,7 +174,16 @@ public sealed class Preferences
         }
 
         ReadOnlySpan<char> random = name.AsSpan(FileName.Length + 1, randomLength);
-        return random.Count('.') == 1 && !random.ContainsAnyExcept(RandomNameCharacters);
+        // A plain loop: the vectorized searches cost milliseconds of compiling in the first frame.
+        foreach (char c in random)
+        {
+            if (c is not ((>= 'a' and <= 'z') or (>= '0' and <= '9') or '.'))
+            {
+                return false;
+            }
+        }
+
+        return random.Count('.') == 1;
     }
 
     private static void DeleteQuietly(string path)
