@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # Start-up to the first presented frame, whole process: the application with its full scene
 # against the bare SDL3 + Skia window, alternating runs so both see the same machine state.
+# Each program prints when its first frame was shown; the time from launching it to that line is
+# the start-up. The time to its exit (which adds the process's teardown) is reported as well.
 # Usage: bench/measure-startup.sh [--release | --aot] [runs]    (SDL's offscreen driver; no display needed)
 #   (default)  the Debug build, as `dotnet run` makes it
 #   --release  the Release build
@@ -29,29 +31,37 @@ else
 fi
 export SDL_VIDEODRIVER=offscreen
 
-elapsed_us() {
-    local start end
+# Prints "<microseconds to the first frame> <microseconds to the exit>" for one run of the command.
+run_us() {
+    local start end shown
     start=$(date +%s%N)
-    "$@" >/dev/null
+    shown=$("$@" | awk '/^first frame shown at / { print $5 }')
     end=$(date +%s%N)
-    echo $(((end - start) / 1000))
+    [[ -n $shown ]] || { echo "$1 printed no first-frame line" >&2; exit 1; }
+    echo $((shown - start / 1000)) $(((end - start) / 1000))
 }
 
 median() { sort -n | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'; }
 ms() { awk '{ printf "%.1f", $1 / 1000 }'; }
 stats() { echo "median $(median <"$1" | ms) ms, min $(sort -n "$1" | head -n 1 | ms) ms, max $(sort -n "$1" | tail -n 1 | ms) ms"; }
 
-: >"$config/bare" && : >"$config/app" && : >"$config/ratio"
-"$bare" && "$app" --exit-after-first-frame --config-dir "$config/prefs" # warm the file cache
+: >"$config/bare" && : >"$config/app" && : >"$config/ratio" && : >"$config/bare-exit" && : >"$config/app-exit" && : >"$config/ratio-exit"
+"$bare" >/dev/null && "$app" --exit-after-first-frame --config-dir "$config/prefs" >/dev/null # warm the file cache
 for _ in $(seq "$runs"); do
-    b=$(elapsed_us "$bare")
-    a=$(elapsed_us "$app" --exit-after-first-frame --config-dir "$config/prefs")
-    echo "$b" >>"$config/bare"
-    echo "$a" >>"$config/app"
+    read -r b bx < <(run_us "$bare")
+    read -r a ax < <(run_us "$app" --exit-after-first-frame --config-dir "$config/prefs")
+    echo "$b" >>"$config/bare" && echo "$bx" >>"$config/bare-exit"
+    echo "$a" >>"$config/app" && echo "$ax" >>"$config/app-exit"
     awk -v a="$a" -v b="$b" 'BEGIN { printf "%.4f\n", a / b }' >>"$config/ratio"
+    awk -v a="$ax" -v b="$bx" 'BEGIN { printf "%.4f\n", a / b }' >>"$config/ratio-exit"
 done
 
-echo "runs: $runs, alternating (wall time to exit right after the first presented frame)"
-echo "bare SDL3 + Skia window: $(stats "$config/bare")"
-echo "the app:                 $(stats "$config/app")"
-echo "ratio, run by run:       median $(median <"$config/ratio"), min $(sort -n "$config/ratio" | head -n 1), max $(sort -n "$config/ratio" | tail -n 1)"
+echo "runs: $runs, alternating"
+echo "to the first presented frame:"
+echo "  bare SDL3 + Skia window: $(stats "$config/bare")"
+echo "  the app:                 $(stats "$config/app")"
+echo "  ratio, run by run:       median $(median <"$config/ratio"), min $(sort -n "$config/ratio" | head -n 1), max $(sort -n "$config/ratio" | tail -n 1)"
+echo "to the exit right after it:"
+echo "  bare SDL3 + Skia window: $(stats "$config/bare-exit")"
+echo "  the app:                 $(stats "$config/app-exit")"
+echo "  ratio, run by run:       median $(median <"$config/ratio-exit"), min $(sort -n "$config/ratio-exit" | head -n 1), max $(sort -n "$config/ratio-exit" | tail -n 1)"

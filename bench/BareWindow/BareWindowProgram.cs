@@ -44,6 +44,10 @@ internal static unsafe class BareWindowProgram
             return Fail();
         }
 
+        // The same line the application prints after its first frame, so both are measured to the frame.
+        long shown = (DateTime.UtcNow - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMicrosecond;
+        Console.Out.WriteLine(FormattableString.Invariant($"first frame shown at {shown}"));
+
         SDL_DestroyWindow(window);
         SDL_Quit();
         return 0;

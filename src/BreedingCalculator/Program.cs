@@ -15,9 +15,9 @@ public static class Program
     /// <summary>The folder, in the user's configuration folder, that holds the preference file.</summary>
     public const string SettingsFolder = "breeding-calculator";
 
-    private static Engine.Scenes.Scene Build(CommandLineOptions options)
+    private static Engine.Scenes.Scene Build(StartupThread<Engine.Scenes.Scene> building, CommandLineOptions options)
     {
-        Engine.Scenes.Scene scene = MainScene.Build();
+        Engine.Scenes.Scene scene = building.Join();
         StartupActions.AddTo(scene, options);
         return scene;
     }
@@ -41,13 +41,19 @@ public static class Program
             return 0;
         }
 
+        // What every start needs begins at once, on threads of their own: the drawing library, the scene
+        // (which touches no preference until it is loaded) and the culture's data.
+        WindowHost.Preload();
+        var building = new StartupThread<Engine.Scenes.Scene>("Scene building", MainScene.Build);
+        CultureWarmUp.Start();
+        StartupProfile.Begin(options.ConfigDirectory ?? StartupProfile.DefaultDirectoryFor(SettingsFolder));
         Preferences.Current = new Preferences(options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(SettingsFolder));
 
         try
         {
             if (options.ScreenshotPath is { } path)
             {
-                Engine.Scenes.Scene scene = Build(options);
+                Engine.Scenes.Scene scene = Build(building, options);
                 var host = new HeadlessHost(options.Width, options.Height, options.SafeArea);
                 host.Renderer.Background = MainScene.Background;
                 host.Load(scene);
@@ -66,7 +72,7 @@ public static class Program
                 ExitAfterFirstFrame = options.ExitAfterFirstFrame,
                 Background = MainScene.Background,
             });
-            window.Run(() => Build(options));
+            window.Run(() => Build(building, options));
             return 0;
         }
         catch (Exception exception) when (exception is SdlException or IOException or UnauthorizedAccessException or OutOfMemoryException)
@@ -78,6 +84,10 @@ public static class Program
         {
             Console.Error.WriteLine($"BreedingCalculator: cannot start, a library that comes with it is missing or damaged: {FirstSentence(fault.Message)}");
             return 1;
+        }
+        finally
+        {
+            StartupThreads.WaitForAll();
         }
     }
 

@@ -30,7 +30,8 @@ public sealed class CommandLineOptions
           --screenshot FILE        draw the scene without a window, write a PNG of exactly the
                                    size and exit
           --config-dir DIR         keep the preferences in DIR instead of the user's folder
-          --exit-after-first-frame close the window as soon as its first frame is shown
+          --exit-after-first-frame close the window as soon as its first frame is shown, and print
+                                   when that was (microseconds since 1970, UTC)
           --tab calculator|language
                                    open on this screen (default: calculator)
           --parent-a NAME          start with this first parent chosen (a monster's English name)

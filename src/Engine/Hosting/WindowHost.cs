@@ -26,6 +26,9 @@ public sealed unsafe class WindowHost : IDisposable
     /// <summary>How often an idle window still runs a frame, so time-driven components get a turn.</summary>
     private const int IdleWakeMilliseconds = 250;
 
+    private static readonly Lock PreloadGate = new();
+    private static StartupThread<SKTypeface>? preloading;
+
     private readonly WindowHostOptions options;
     private readonly IdleMemory memory = new();
     private SceneRenderer? renderer;
@@ -56,28 +59,52 @@ public sealed unsafe class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Builds the scene, and loads Skia and the system's fonts, on workers while it opens the window;
-    /// then runs the scene until the window is closed. The scene must not be loaded by the builder.
+    /// Starts loading Skia and the system's fonts on a thread of its own, so that a window opened a
+    /// little later finds them ready; a program calls it first thing. Calling it again does nothing.
     /// </summary>
+    public static void Preload() => _ = Preloading();
+
+    private static StartupThread<SKTypeface> Preloading()
+    {
+        lock (PreloadGate)
+        {
+            // Loading Skia's native library and the fonts is the longest part of start-up: it overlaps opening
+            // the window and building the scene.
+            return preloading ??= new StartupThread<SKTypeface>("Renderer preparation", static () =>
+            {
+                _ = Fonts.Regular;
+                return Fonts.Bold;
+            });
+        }
+    }
+
+    /// <summary>
+    /// Builds, loads and starts the scene on a worker while it opens the window (see also
+    /// <see cref="Preload"/>); then runs the scene until the window is closed. The scene must not be
+    /// loaded by the builder.
+    /// </summary>
+    /// <remarks>
+    /// Until the worker is joined the scene is the worker's alone: it sees the screen the window was asked
+    /// for, and the first frame then corrects what the window really got, as it would after a resize.
+    /// From the join on, only this thread touches the scene.
+    /// </remarks>
     public void Run(Func<Scene> buildScene)
     {
         ArgumentNullException.ThrowIfNull(buildScene);
-        // Loading Skia's native library is the longest part of start-up; a thread of its own (not the
-        // pool, which starts late) lets it overlap opening the window and building the scene.
-        var preparing = Worker<SceneRenderer>.Start("Renderer preparation", () =>
+        StartupThread<SKTypeface> preparing = Preloading();
+        var building = new StartupThread<Scene>("Scene building", () =>
         {
-            var prepared = new SceneRenderer { Background = options.Background };
-            _ = Fonts.Regular;
-            _ = Fonts.Bold;
-            return prepared;
+            Scene built = buildScene();
+            built.Screen.Set(options.Width, options.Height, ExpectedSafeArea(options.Width, options.Height));
+            built.Load();
+            built.StartPending();
+            return built;
         });
-        // A scene that is built but not loaded runs no callbacks and touches no window, so it can be built
-        // while SDL opens the window; it is handed over, complete, when the thread is joined.
-        var building = Worker<Scene>.Start("Scene building", buildScene);
         Open();
         TouchSurface();
         Scene scene = building.Join();
-        renderer = preparing.Join();
+        _ = preparing.Join();
+        renderer = new SceneRenderer { Background = options.Background };
 
         // Ctrl+C, a termination request or the end of the terminal's session closes the window like its
         // close button, not by killing the process.
@@ -88,8 +115,12 @@ public sealed unsafe class WindowHost : IDisposable
         runner.AddStep(new LayoutPass());
         input = new UIInput(scene);
         runner.AddStep(input);
+        (int Width, int Height, Rect SafeArea) expected = (scene.Screen.Width, scene.Screen.Height, scene.Screen.SafeArea);
         UpdateScreen(scene);
-        scene.Load();
+        if ((scene.Screen.Width, scene.Screen.Height, scene.Screen.SafeArea) != expected)
+        {
+            scene.Invalidate(Invalidation.All);
+        }
 
         double frameSeconds = 1.0 / DisplayRate();
         var clock = Stopwatch.StartNew();
@@ -164,6 +195,9 @@ public sealed unsafe class WindowHost : IDisposable
             PresentedFrames++;
             if (options.ExitAfterFirstFrame)
             {
+                // Taken before anything is printed: start-up is measured to here, not to the exit.
+                long shown = (DateTime.UtcNow - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMicrosecond;
+                Console.Out.WriteLine(FormattableString.Invariant($"{WindowHostOptions.FirstFrameLine} {shown}"));
                 running = false;
             }
         }
@@ -258,6 +292,13 @@ public sealed unsafe class WindowHost : IDisposable
         surfaceStale = false;
         renderer?.Invalidate();
         return skiaSurface;
+    }
+
+    /// <summary>The safe area the worker assumes before the window exists: the emulated one, else all of it.</summary>
+    private Rect ExpectedSafeArea(int width, int height)
+    {
+        var whole = new Rect(0, 0, width, height);
+        return options.SafeArea is { } emulated ? emulated.Intersect(whole) : whole;
     }
 
     /// <summary>Screen size and safe area in pixels, from SDL, as the frame's layout reads them.</summary>
@@ -365,54 +406,6 @@ public sealed unsafe class WindowHost : IDisposable
                 break;
             default:
                 break;
-        }
-    }
-
-    /// <summary>A piece of start-up on a thread of its own; a fault surfaces where its result is taken.</summary>
-    private sealed class Worker<T>
-        where T : class
-    {
-        private readonly Thread thread;
-        private T? result;
-        private Exception? failure;
-
-        private Worker(string name, Func<T> work)
-        {
-            thread = new Thread(() =>
-            {
-                try
-                {
-                    result = work();
-                }
-#pragma warning disable CA1031 // Rethrown by Join on the thread that needs the result.
-                catch (Exception exception)
-#pragma warning restore CA1031
-                {
-                    failure = exception;
-                }
-            })
-            {
-                IsBackground = true,
-                Name = name,
-            };
-        }
-
-        public static Worker<T> Start(string name, Func<T> work)
-        {
-            var worker = new Worker<T>(name, work);
-            worker.thread.Start();
-            return worker;
-        }
-
-        public T Join()
-        {
-            thread.Join();
-            if (failure is not null)
-            {
-                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
-            }
-
-            return result!;
         }
     }
 }

@@ -24,6 +24,12 @@ public sealed record WindowHostOptions
     /// <summary>What shows where the scene draws nothing.</summary>
     public Color Background { get; init; } = Color.Black;
 
-    /// <summary>Closes the window right after its first frame is shown (start-up measurements, smoke tests).</summary>
+    /// <summary>
+    /// Closes the window right after its first frame is shown (start-up measurements, smoke tests), and
+    /// prints when that was: <see cref="FirstFrameLine"/>, microseconds since 1970 (UTC).
+    /// </summary>
     public bool ExitAfterFirstFrame { get; init; }
+
+    /// <summary>What <see cref="ExitAfterFirstFrame"/> prints before the time.</summary>
+    public const string FirstFrameLine = "first frame shown at";
 }

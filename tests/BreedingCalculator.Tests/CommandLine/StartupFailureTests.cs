@@ -41,6 +41,19 @@ public sealed class StartupFailureTests : IDisposable
         Assert.Contains(Path.GetFileNameWithoutExtension(library).Replace("lib", "", StringComparison.Ordinal), line, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void WindowThatCannotOpenIsOneLineAndExitOne()
+    {
+        // SDL gives up at once, while the drawing library and the fonts are still loading on their threads.
+        var environment = new Dictionary<string, string> { ["SDL_VIDEODRIVER"] = "no-such-driver" };
+
+        AppProcess.Result result = AppProcess.Run(
+            ["--exit-after-first-frame", "--config-dir", Path.Combine(folder, "config")], folder, environment);
+
+        Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}: {result.Error}");
+        Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
     /// <summary>The application's files and the native libraries of this machine's platform, less one library.</summary>
     private string CopyOfTheApplicationWithout(string library)
     {

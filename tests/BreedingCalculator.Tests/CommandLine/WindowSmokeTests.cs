@@ -13,6 +13,7 @@ public sealed class WindowSmokeTests : IDisposable
     {
         // SDL's offscreen driver writes every presented frame to a bitmap file in the working folder.
         var environment = new Dictionary<string, string> { ["SDL_VIDEO_OFFSCREEN_SAVE_FRAMES"] = "1" };
+        long before = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() * 1000;
 
         AppProcess.Result result = AppProcess.Run(
             ["--size", "800x400", "--exit-after-first-frame", "--config-dir", Path.Combine(folder, "config")],
@@ -20,6 +21,11 @@ public sealed class WindowSmokeTests : IDisposable
             environment);
 
         Assert.True(result.ExitCode == 0, result.Error);
+        // Start-up is measured to this line: one line, with a time within the run.
+        string line = Assert.Single(result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("first frame shown at ", line, StringComparison.Ordinal);
+        long shown = long.Parse(line["first frame shown at ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(shown, before, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() * 1000 + 1000);
         string frame = Assert.Single(Directory.GetFiles(folder, "SDL_window*.bmp"));
         using SKBitmap bitmap = SKBitmap.Decode(frame);
         Assert.Equal((800, 400), (bitmap.Width, bitmap.Height));
