@@ -72,7 +72,9 @@ public sealed unsafe class WindowHost : IDisposable
             // the window and building the scene.
             return preloading ??= new StartupThread<SKTypeface>("Renderer preparation", static () =>
             {
-                _ = Fonts.Regular;
+                // One line of each weight readies the shaper before the first layout sets every label.
+                _ = TextLayout.Measure("Ag", 16, bold: false);
+                _ = TextLayout.Measure("Ag", 16, bold: true);
                 return Fonts.Bold;
             });
         }
