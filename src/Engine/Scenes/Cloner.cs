@@ -17,6 +17,8 @@ namespace Engine.Scenes;
 /// (see <see cref="CloneValues"/>), so a clone never writes into its template's.
 /// The clone keeps the template's active flags, so a hidden template gives a hidden clone whose
 /// components are created only when it is first shown.
+/// The build generates the copying code of each component class (see <see cref="ClonePlans"/>); a class
+/// it left out is copied by the same rules through reflection.
 /// </remarks>
 internal static class Cloner
 {
@@ -25,7 +27,7 @@ internal static class Cloner
     [ThreadStatic]
     private static Dictionary<object, object>? reusableMap;
 
-    private delegate void Copier(Component from, Component to, Dictionary<object, object> map);
+    internal delegate void Copier(Component from, Component to, Dictionary<object, object> map);
 
     public static SceneObject? Clone(SceneObject template)
     {
@@ -109,7 +111,8 @@ internal static class Cloner
     }
 
     private static Component NewInstance([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type) =>
-        (Component)(Activator.CreateInstance(type) ?? throw new InvalidOperationException($"Cannot create {type.Name}."));
+        ClonePlans.FactoryOf(type)?.Invoke()
+        ?? (Component)(Activator.CreateInstance(type) ?? throw new InvalidOperationException($"Cannot create {type.Name}."));
 
     private static void Attach(SceneObject template, SceneObject copy)
     {
@@ -143,7 +146,7 @@ internal static class Cloner
     {
         try
         {
-            Copiers.GetOrAdd(from.GetType(), static type => CreateCopier(type))(from, to, map);
+            Copiers.GetOrAdd(from.GetType(), static type => GeneratedCopier(type) ?? ReflectedCopier(type))(from, to, map);
         }
         catch (NotSupportedException refused)
         {
@@ -152,11 +155,41 @@ internal static class Cloner
     }
 
     /// <summary>
-    /// A copier per component type. Where code can be generated it is compiled once (plain values copied
-    /// directly, the rest through <see cref="CloneValues.Remap"/>); elsewhere it falls back to reflection.
+    /// The copiers that the build generated for the class and each of its base classes, run in turn; null
+    /// when some level has none (the generator left it to reflection, or its assembly was built without it).
+    /// </summary>
+    internal static Copier? GeneratedCopier(Type type)
+    {
+        var levels = new List<Action<Component, Component, Dictionary<object, object>>>();
+        for (Type? level = type; level is not null && level != typeof(object); level = level.BaseType)
+        {
+            if (!ClonePlans.TryGetLevel(level, out Action<Component, Component, Dictionary<object, object>>? copier))
+            {
+                return null;
+            }
+
+            if (copier is not null)
+            {
+                levels.Add(copier);
+            }
+        }
+
+        Action<Component, Component, Dictionary<object, object>>[] steps = [.. levels];
+        return (from, to, map) =>
+        {
+            foreach (Action<Component, Component, Dictionary<object, object>> step in steps)
+            {
+                step(from, to, map);
+            }
+        };
+    }
+
+    /// <summary>
+    /// A copier made from the fields' metadata. Where code can be generated at run time it is compiled once
+    /// (plain values copied directly, the rest through <see cref="CloneValues.Remap"/>); elsewhere it reflects.
     /// </summary>
     [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Component types keep their fields (see Component).")]
-    private static Copier CreateCopier(Type type)
+    internal static Copier ReflectedCopier(Type type)
     {
         FieldInfo[] fields = BuildPlan(type);
         if (RuntimeFeature.IsDynamicCodeSupported && RuntimeFeature.IsDynamicCodeCompiled)

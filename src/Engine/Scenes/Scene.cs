@@ -273,9 +273,10 @@ public sealed class Scene
 
     // Only components that override a per-frame callback are visited each frame; asked once per type.
     private static (bool Update, bool LateUpdate) OverridesOf(Component component) =>
-        Overrides.GetOrAdd(component.GetType(), static type => (Declares(type, "OnUpdate"), Declares(type, "OnLateUpdate")));
+        Overrides.GetOrAdd(component.GetType(), static type =>
+            ComponentTraits.OverridesOf(type) ?? (Declares(type, "OnUpdate"), Declares(type, "OnLateUpdate")));
 
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Component types keep their non-public methods (see Component).")]
-    private static bool Declares(Type type, string method) =>
+    internal static bool Declares(Type type, string method) =>
         type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 }

@@ -9,7 +9,7 @@ namespace Engine.Scenes;
 /// </summary>
 public sealed class SceneObject
 {
-    private static readonly ConcurrentDictionary<Type, RequiresAttribute[]> Companions = new();
+    private static readonly ConcurrentDictionary<Type, Type[]> Companions = new();
 
     private readonly List<SceneObject> children;
     private readonly List<Component> components;
@@ -179,6 +179,8 @@ public sealed class SceneObject
         (T)AddComponent(typeof(T));
 
     /// <summary>Adds a component, first adding any companion it requires that the object lacks.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2062", Justification = "Companions are the arguments of RequiresAttribute, annotated alike.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Companions are the arguments of RequiresAttribute, annotated alike.")]
     public Component AddComponent([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {
         if (IsDestroyed)
@@ -186,11 +188,11 @@ public sealed class SceneObject
             throw new InvalidOperationException($"Cannot add a component to the destroyed object '{Name}'.");
         }
 
-        foreach (RequiresAttribute requirement in CompanionsOf(type))
+        foreach (Type companion in CompanionsOf(type))
         {
-            if (!HasComponent(requirement.Companion))
+            if (!HasComponent(companion))
             {
-                AddComponent(requirement.Companion);
+                AddComponent(companion);
             }
         }
 
@@ -200,9 +202,12 @@ public sealed class SceneObject
         return component;
     }
 
-    // Reading attributes costs tens of microseconds a call in a native build; a scene adds hundreds of components.
-    private static RequiresAttribute[] CompanionsOf(Type type) =>
-        Companions.GetOrAdd(type, static t => [.. t.GetCustomAttributes<RequiresAttribute>(inherit: true)]);
+    // Asked once per type, of what the build generated where it can: a scene adds hundreds of components, and
+    // reading attributes costs a native build tens of microseconds a call and a JIT build far more at first.
+    private static Type[] CompanionsOf(Type type) => Companions.GetOrAdd(type, static t => ComponentTraits.CompanionsOf(t) ?? ReflectedCompanionsOf(t));
+
+    internal static Type[] ReflectedCompanionsOf(Type type) =>
+        [.. type.GetCustomAttributes<RequiresAttribute>(inherit: true).Select(static requirement => requirement.Companion)];
 
     internal void Attach(Component component)
     {
