@@ -60,9 +60,23 @@ public sealed unsafe class WindowHost : IDisposable
 
     /// <summary>
     /// Starts loading Skia and the system's fonts on a thread of its own, so that a window opened a
-    /// little later finds them ready; a program calls it first thing. Calling it again does nothing.
+    /// little later finds them ready, and runs a small scene off screen on another (see
+    /// <see cref="WarmUpScene"/>); a program calls it first thing. Calling it again does nothing.
     /// </summary>
-    public static void Preload() => _ = Preloading();
+    public static void Preload()
+    {
+        lock (PreloadGate)
+        {
+            if (preloading is not null)
+            {
+                return;
+            }
+
+            _ = Preloading();
+            // Not waited for: it only ever saves the first frame time, on a core that would be idle.
+            _ = new StartupThread<Scene>("Engine warm-up", WarmUpScene.Run);
+        }
+    }
 
     private static StartupThread<SKTypeface> Preloading()
     {

@@ -1,4 +1,6 @@
 using Engine.Hosting;
+using Engine.Platform;
+using Engine.Scenes;
 
 namespace Engine.Tests.Hosting;
 
@@ -39,6 +41,22 @@ public class StartupTests
         StartupThreads.WaitForAll();
 
         Assert.Equal(3, Volatile.Read(ref finished));
+    }
+
+    [Fact]
+    public void WarmUpSceneRunsItsFramesCleanly()
+    {
+        // Its faults would go unseen at start (nobody waits for it), so they are looked for here.
+        using (Log.Capture(out List<string> lines))
+        {
+            Scene scene = WarmUpScene.Run();
+
+            Assert.Empty(lines);
+            Assert.True(scene.IsLoaded);
+            SceneObject content = scene.Roots[0].Children[0].Children[0];
+            Assert.Equal(5, content.Children.Count(child => !child.IsDestroyed));
+            Assert.All(content.Children.Skip(1), row => Assert.True(row.ActiveSelf));
+        }
     }
 
     [Theory]
