@@ -11,14 +11,14 @@ namespace Engine.Scenes;
 [EditorBrowsable(EditorBrowsableState.Never)]
 public static class ClonePlans
 {
-    private static readonly ConcurrentDictionary<Type, Action<Component, Component, Dictionary<object, object>>?> Copiers = new();
+    private static readonly ConcurrentDictionary<Type, ComponentCopier?> Copiers = new();
     private static readonly ConcurrentDictionary<Type, Func<Component>> Factories = new();
 
     /// <summary>
     /// Registers one class level: <paramref name="copier"/> copies the scene-set fields that the class itself
     /// declares (null when it declares none), <paramref name="create"/> calls its public parameterless constructor.
     /// </summary>
-    public static void Register(Type type, Action<Component, Component, Dictionary<object, object>>? copier, Func<Component>? create)
+    public static void Register(Type type, ComponentCopier? copier, Func<Component>? create)
     {
         ArgumentNullException.ThrowIfNull(type);
         Copiers[type] = copier;
@@ -32,7 +32,7 @@ public static class ClonePlans
     public static object? Remap(object? value, Dictionary<object, object> map) => CloneValues.Remap(value, map);
 
     /// <summary>Whether <paramref name="type"/> was registered, and its copier for that one level.</summary>
-    internal static bool TryGetLevel(Type type, out Action<Component, Component, Dictionary<object, object>>? copier) =>
+    internal static bool TryGetLevel(Type type, out ComponentCopier? copier) =>
         Copiers.TryGetValue(type, out copier);
 
     internal static Func<Component>? FactoryOf(Type type) => Factories.TryGetValue(type, out Func<Component>? create) ? create : null;

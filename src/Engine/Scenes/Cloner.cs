@@ -22,12 +22,10 @@ namespace Engine.Scenes;
 /// </remarks>
 internal static class Cloner
 {
-    private static readonly ConcurrentDictionary<Type, Copier> Copiers = new();
+    private static readonly ConcurrentDictionary<Type, ComponentCopier> Copiers = new();
 
     [ThreadStatic]
     private static Dictionary<object, object>? reusableMap;
-
-    internal delegate void Copier(Component from, Component to, Dictionary<object, object> map);
 
     public static SceneObject? Clone(SceneObject template)
     {
@@ -158,12 +156,12 @@ internal static class Cloner
     /// The copiers that the build generated for the class and each of its base classes, run in turn; null
     /// when some level has none (the generator left it to reflection, or its assembly was built without it).
     /// </summary>
-    internal static Copier? GeneratedCopier(Type type)
+    internal static ComponentCopier? GeneratedCopier(Type type)
     {
-        var levels = new List<Action<Component, Component, Dictionary<object, object>>>();
+        var levels = new List<ComponentCopier>();
         for (Type? level = type; level is not null && level != typeof(object); level = level.BaseType)
         {
-            if (!ClonePlans.TryGetLevel(level, out Action<Component, Component, Dictionary<object, object>>? copier))
+            if (!ClonePlans.TryGetLevel(level, out ComponentCopier? copier))
             {
                 return null;
             }
@@ -174,10 +172,10 @@ internal static class Cloner
             }
         }
 
-        Action<Component, Component, Dictionary<object, object>>[] steps = [.. levels];
+        ComponentCopier[] steps = [.. levels];
         return (from, to, map) =>
         {
-            foreach (Action<Component, Component, Dictionary<object, object>> step in steps)
+            foreach (ComponentCopier step in steps)
             {
                 step(from, to, map);
             }
@@ -189,7 +187,7 @@ internal static class Cloner
     /// (plain values copied directly, the rest through <see cref="CloneValues.Remap"/>); elsewhere it reflects.
     /// </summary>
     [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Component types keep their fields (see Component).")]
-    internal static Copier ReflectedCopier(Type type)
+    internal static ComponentCopier ReflectedCopier(Type type)
     {
         FieldInfo[] fields = BuildPlan(type);
         if (RuntimeFeature.IsDynamicCodeSupported && RuntimeFeature.IsDynamicCodeCompiled)
@@ -207,7 +205,7 @@ internal static class Cloner
     }
 
     [RequiresDynamicCode("Compiles a delegate.")]
-    private static Copier CompileCopier(Type type, FieldInfo[] fields)
+    private static ComponentCopier CompileCopier(Type type, FieldInfo[] fields)
     {
         ParameterExpression from = Expression.Parameter(typeof(Component), "from");
         ParameterExpression to = Expression.Parameter(typeof(Component), "to");
@@ -231,7 +229,7 @@ internal static class Cloner
             body.Add(Expression.Assign(Expression.Field(target, field), value));
         }
 
-        return Expression.Lambda<Copier>(Expression.Block([source, target], body), from, to, map).Compile();
+        return Expression.Lambda<ComponentCopier>(Expression.Block([source, target], body), from, to, map).Compile();
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Component types keep their fields (see Component).")]

@@ -22,7 +22,7 @@ public sealed class GeneratedCopierTests
     public void GeneratedCopierLeavesTheCloneAsTheCloningRulesDo(string className)
     {
         Type type = Type.GetType(className, throwOnError: true)!;
-        Cloner.Copier generated = Cloner.GeneratedCopier(type)
+        ComponentCopier generated = Cloner.GeneratedCopier(type)
             ?? throw new Xunit.Sdk.XunitException($"{type.Name} has no generated copier, so its clones go through reflection.");
         var samples = new SampleFields(Assemblies);
         Component template = New(type);
