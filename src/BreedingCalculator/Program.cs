@@ -24,6 +24,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // The scene reads no option and touches no preference or native library until it is loaded, so it
+        // is built while the command line is read; a refused command line simply leaves it unused.
+        var building = new StartupThread<Engine.Scenes.Scene>("Scene building", MainScene.Build);
         CommandLineOptions options;
         try
         {
@@ -41,10 +44,9 @@ public static class Program
             return 0;
         }
 
-        // What every start needs begins at once, on threads of their own: the drawing library, the scene
-        // (which touches no preference until it is loaded) and the culture's data.
+        // The rest of what every start needs begins once the command line is accepted (leaving while a native
+        // library is still loading could crash its teardown): the drawing library and the culture's data.
         WindowHost.Preload();
-        var building = new StartupThread<Engine.Scenes.Scene>("Scene building", MainScene.Build);
         CultureWarmUp.Start();
         StartupProfile.Begin(options.ConfigDirectory ?? StartupProfile.DefaultDirectoryFor(SettingsFolder));
         Preferences.Current = new Preferences(options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(SettingsFolder));
