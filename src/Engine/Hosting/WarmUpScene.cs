@@ -60,7 +60,7 @@ internal static class WarmUpScene
         bold.Bold = true;
 
         scene.Validate();
-        var host = new HeadlessHost(96, 48);
+        using var host = new HeadlessHost(96, 48);
         host.Load(scene);
         host.RunFrames(1);
         host.Input.PointerMove(10, 10);

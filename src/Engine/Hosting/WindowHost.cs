@@ -61,7 +61,7 @@ public sealed unsafe class WindowHost : IDisposable
     /// <summary>
     /// Starts loading Skia and the system's fonts on a thread of its own, so that a window opened a
     /// little later finds them ready, and runs a small scene off screen on another (see
-    /// <see cref="WarmUpScene"/>); a program calls it first thing. Calling it again does nothing.
+    /// <see cref="WarmUpScene"/>); a program calls it as early as it can. Calling it again does nothing.
     /// </summary>
     public static void Preload()
     {
