@@ -196,8 +196,9 @@ public sealed class SceneObject
             }
         }
 
-        var component = (Component)(Activator.CreateInstance(type)
-            ?? throw new InvalidOperationException($"Cannot create {type.Name}."));
+        // The constructor call the build generated, where there is one: no reflection at start.
+        Component component = ClonePlans.FactoryOf(type)?.Invoke()
+            ?? (Component)(Activator.CreateInstance(type) ?? throw new InvalidOperationException($"Cannot create {type.Name}."));
         Attach(component);
         return component;
     }
