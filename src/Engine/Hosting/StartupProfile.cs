@@ -24,7 +24,7 @@ public static class StartupProfile
         }
         else if (string.IsNullOrEmpty(cache) || !Path.IsPathFullyQualified(cache))
         {
-            // The base directory specification ignores a relative value.
+            // A relative XDG_CACHE_HOME is to be ignored, as the desktop conventions say.
             cache = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
         }
 
