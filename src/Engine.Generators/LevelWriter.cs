@@ -13,14 +13,10 @@ internal static class LevelWriter
 {
     private const string Remap = "global::Engine.Scenes.ClonePlans.Remap";
 
-    /// <summary>Null for a class that is no component, or one that generated code cannot or should not copy.</summary>
+    /// <summary>Null for a component class that generated code cannot or should not copy.</summary>
     public static CopiedLevel? Write(INamedTypeSymbol type, SceneTypes types, Compilation compilation)
     {
         IAssemblySymbol assembly = compilation.Assembly;
-        if (!types.IsComponent(type) || type.IsGenericType || type.IsFileLocal || !compilation.IsSymbolAccessibleWithin(type, assembly))
-        {
-            return null;
-        }
 
         string typeName = Name(type);
         var copy = new StringBuilder();
