@@ -10,18 +10,35 @@ internal sealed class IdleMemory
     /// <summary>Allocation since the last trim that makes the next quiet moment worth a compacting collection.</summary>
     private const long TrimAfterBytes = 24L * 1024 * 1024;
 
+    /// <summary>
+    /// Memory the collector keeps committed beyond its heap that is worth a collection to give back: a short
+    /// burst can leave more regions committed than it allocated.
+    /// </summary>
+    private const long TrimSpareCommittedBytes = 6L * 1024 * 1024;
+
+    /// <summary>Allocation since the last trim below which another collection could not give back more.</summary>
+    private const long ChurnBytes = 1024 * 1024;
+
     private long allocatedAtTrim = GC.GetTotalAllocatedBytes();
 
     /// <summary>Called when the window has had nothing to do for a while; cheap when little was allocated.</summary>
     public void TrimWhenIdle()
     {
         long allocated = GC.GetTotalAllocatedBytes();
-        if (allocated - allocatedAtTrim < TrimAfterBytes)
+        long sinceTrim = allocated - allocatedAtTrim;
+        if (sinceTrim < TrimAfterBytes && (sinceTrim < ChurnBytes || SpareCommittedBytes() < TrimSpareCommittedBytes))
         {
             return;
         }
 
         allocatedAtTrim = allocated;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    /// <summary>What the collector held committed but not in use at its last collection.</summary>
+    private static long SpareCommittedBytes()
+    {
+        GCMemoryInfo last = GC.GetGCMemoryInfo();
+        return last.TotalCommittedBytes - last.HeapSizeBytes;
     }
 }

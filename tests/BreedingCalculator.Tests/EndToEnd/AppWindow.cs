@@ -97,6 +97,13 @@ internal sealed class AppWindow : IDisposable
 
     public SKBitmap Grab() => X11Capture.Grab(display.Name, X, Y, Width, Height);
 
+    /// <summary>The processor time the program has used so far.</summary>
+    public TimeSpan ProcessorTime()
+    {
+        process.Refresh();
+        return process.TotalProcessorTime;
+    }
+
     /// <summary>The resident memory of the program, in kilobytes.</summary>
     public long ResidentKilobytes()
     {

@@ -128,7 +128,10 @@ public sealed class RealWindowTests : IDisposable
         };
     }
 
-    /// <summary>The program's resident memory once its window has stopped changing and a moment has passed.</summary>
+    /// <summary>
+    /// The program's resident memory once its window has stopped changing and the program has sat idle for
+    /// a while: a quiet window gives back what a burst left only a moment after its last event.
+    /// </summary>
     private static long SettledResidentKilobytes(AppWindow window)
     {
         SKBitmap? last = null;
@@ -141,8 +144,19 @@ public sealed class RealWindowTests : IDisposable
             return still;
         }, TimeSpan.FromSeconds(30));
         last?.Dispose();
-        Thread.Sleep(1000);
-        return window.ResidentKilobytes();
+
+        TimeSpan busy = window.ProcessorTime();
+        long resident = window.ResidentKilobytes();
+        XvfbDisplay.Poll(() =>
+        {
+            Thread.Sleep(1000);
+            TimeSpan busyNow = window.ProcessorTime();
+            long residentNow = window.ResidentKilobytes();
+            bool idle = busyNow - busy < TimeSpan.FromMilliseconds(20) && Math.Abs(residentNow - resident) < 512;
+            (busy, resident) = (busyNow, residentNow);
+            return idle;
+        }, TimeSpan.FromSeconds(30));
+        return resident;
     }
 
     /// <summary>Clicks the middle of an object of the twin in both, then waits for the window to show the twin's frame.</summary>
