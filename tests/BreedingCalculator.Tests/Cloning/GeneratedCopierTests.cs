@@ -1,4 +1,3 @@
-using System.Reflection;
 using Engine.Scenes;
 
 namespace BreedingCalculator.Tests.Cloning;
@@ -10,12 +9,7 @@ namespace BreedingCalculator.Tests.Cloning;
 /// </summary>
 public sealed class GeneratedCopierTests
 {
-    private static readonly Assembly[] Assemblies = [typeof(Component).Assembly, typeof(CalculatorController).Assembly];
-
-    public static TheoryData<string> ComponentClasses =>
-        [.. Assemblies.SelectMany(a => a.GetTypes())
-            .Where(t => t.IsSubclassOf(typeof(Component)) && !t.IsAbstract)
-            .Select(t => t.AssemblyQualifiedName!)];
+    public static TheoryData<string> ComponentClasses => ComponentClassesUnderTest.Where(static t => !t.IsAbstract);
 
     [Theory]
     [MemberData(nameof(ComponentClasses))]
@@ -24,7 +18,7 @@ public sealed class GeneratedCopierTests
         Type type = Type.GetType(className, throwOnError: true)!;
         ComponentCopier generated = Cloner.GeneratedCopier(type)
             ?? throw new Xunit.Sdk.XunitException($"{type.Name} has no generated copier, so its clones go through reflection.");
-        var samples = new SampleFields(Assemblies);
+        var samples = new SampleFields(ComponentClassesUnderTest.Assemblies);
         Component template = New(type);
         samples.Fill(template);
         Component viaGenerated = New(type);

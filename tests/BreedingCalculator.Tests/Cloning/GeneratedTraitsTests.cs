@@ -1,4 +1,3 @@
-using System.Reflection;
 using Engine.Scenes;
 
 namespace BreedingCalculator.Tests.Cloning;
@@ -9,12 +8,7 @@ namespace BreedingCalculator.Tests.Cloning;
 /// </summary>
 public sealed class GeneratedTraitsTests
 {
-    private static readonly Assembly[] Assemblies = [typeof(Component).Assembly, typeof(CalculatorController).Assembly];
-
-    public static TheoryData<string> ComponentClasses =>
-        [.. Assemblies.SelectMany(a => a.GetTypes())
-            .Where(t => t.IsSubclassOf(typeof(Component)) && !t.IsGenericType)
-            .Select(t => t.AssemblyQualifiedName!)];
+    public static TheoryData<string> ComponentClasses => ComponentClassesUnderTest.Where(static t => !t.IsGenericType);
 
     [Theory]
     [MemberData(nameof(ComponentClasses))]
