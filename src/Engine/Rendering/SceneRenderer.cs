@@ -8,26 +8,44 @@ namespace Engine.Rendering;
 /// <summary>
 /// Draws a scene's canvases with Skia: canvases by sort order, each tree depth first, parents
 /// before children. Clips to scroll viewports, composites groups with alpha below 1 through a
-/// layer, skips what lies outside the visible area, and draws only when the scene changed.
+/// layer, skips what lies outside the visible area, and draws only what changed.
 /// </summary>
+/// <remarks>
+/// Each draw records what every graphic drew (see <see cref="DrawItem"/>). A later draw onto a target
+/// that still holds the last one's pixels records the frame again without drawing, compares, and
+/// redraws only the pixels that changed, clipped to them, with the very calls a full draw makes there:
+/// the frame is the one a full draw gives, pixel for pixel.
+/// </remarks>
 public sealed class SceneRenderer : IDisposable
 {
     private const int MaxCachedFonts = 256;
+
+    private static readonly Rect Everywhere = new(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
 
     private readonly List<Canvas> canvases = [];
     private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint layer = new();
     private readonly SKPaint picture = new() { IsAntialias = true };
     private readonly SKPaint ring = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
-    private readonly Dictionary<(SKTypeface Typeface, float Size, bool Bold), SKFont> fonts = [];
+    private readonly Dictionary<(SKTypeface Typeface, float Size, bool Bold), FontInk> fonts = [];
     private readonly PictureCache pictures = new();
     private readonly SKSamplingOptions sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
     private readonly SKSamplingOptions shrinking = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+    private readonly DamageTracker tracker = new();
+    private readonly List<SKRectI> lastDamage = [];
     private Scene? drawnScene;
     private long drawnVersion = -1;
     private int drawnWidth = -1;
     private int drawnHeight = -1;
+    private Color drawnBackground;
     private SceneObject? focusedNode;
+
+    // The walk's mode: what it draws onto (none while only recording), whether it records, and the area
+    // outside which nothing it draws could land in the damage.
+    private SKCanvas? target;
+    private bool recording;
+    private Rect interest = Everywhere;
+    private float overhang;
 
     /// <summary>What shows where no canvas draws.</summary>
     public Color Background { get; set; } = Color.Black;
@@ -35,11 +53,14 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The ring drawn just inside the rectangle of what has the keyboard focus.</summary>
     public Color FocusRingColor { get; set; } = new(0.36f, 0.68f, 1f);
 
-    /// <summary>Full frames drawn so far; an idle frame leaves it as it is.</summary>
+    /// <summary>Frames drawn so far, in full or in part; a frame that changed no pixel leaves it as it is.</summary>
     public long DrawCount { get; private set; }
 
-    /// <summary>Graphics drawn in the last draw; what was culled is not counted.</summary>
+    /// <summary>Graphics drawn in the last draw; what was culled, or lay outside the damage, is not counted.</summary>
     public int LastGraphicsDrawn { get; private set; }
+
+    /// <summary>The pixels the last draw changed (none when it found nothing to change); a call that drew nothing leaves it.</summary>
+    public IReadOnlyList<SKRectI> LastDamage => lastDamage;
 
     /// <summary>Whether the scene changed, or the target's size did, since the last draw.</summary>
     public bool IsStale(Scene scene, int width, int height)
@@ -49,10 +70,18 @@ public sealed class SceneRenderer : IDisposable
             || width != drawnWidth || height != drawnHeight;
     }
 
-    /// <summary>Forgets the last draw, so the next one happens (the target's pixels were replaced).</summary>
-    public void Invalidate() => drawnVersion = -1;
+    /// <summary>Forgets the last draw, so the next one happens, in full (the target's pixels were replaced).</summary>
+    public void Invalidate()
+    {
+        drawnVersion = -1;
+        tracker.Forget();
+    }
 
-    /// <summary>Draws when something changed since the last draw; answers whether it drew.</summary>
+    /// <summary>
+    /// Draws what changed since the last draw onto a target that still holds that draw's pixels (else call
+    /// <see cref="Invalidate"/> first); answers whether anything was stale. <see cref="LastDamage"/> then
+    /// tells which pixels changed.
+    /// </summary>
     public bool DrawIfChanged(Scene scene, SKCanvas target, int width, int height)
     {
         if (!IsStale(scene, width, height))
@@ -60,7 +89,15 @@ public sealed class SceneRenderer : IDisposable
             return false;
         }
 
-        Draw(scene, target, width, height);
+        if (!tracker.HasPrevious || !ReferenceEquals(scene, drawnScene) || width != drawnWidth || height != drawnHeight || Background != drawnBackground)
+        {
+            Draw(scene, target, width, height);
+        }
+        else
+        {
+            DrawChanges(scene, target, width, height);
+        }
+
         return true;
     }
 
@@ -70,25 +107,81 @@ public sealed class SceneRenderer : IDisposable
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(target);
         target.Clear(ToSkia(Background));
-        var screen = new Rect(0, 0, width, height);
-        LastGraphicsDrawn = 0;
-        focusedNode = Keyboard.Find(scene)?.ShownFocus?.SceneObject;
-        Canvas.CollectInDrawOrder(scene, canvases);
-        foreach (Canvas canvas in canvases)
+        tracker.BeginFrame();
+        Walk(scene, target, width, height, record: true, Everywhere);
+        tracker.Commit();
+        lastDamage.Clear();
+        lastDamage.Add(new SKRectI(0, 0, width, height));
+        Finish(scene, width, height);
+        DrawCount++;
+    }
+
+    private void DrawChanges(Scene scene, SKCanvas target, int width, int height)
+    {
+        tracker.BeginFrame();
+        Walk(scene, null, width, height, record: true, Everywhere);
+        tracker.Compare();
+        var screen = new SKRectI(0, 0, width, height);
+        DamageAreas.Gather(tracker.Damage, tracker.Current, screen, lastDamage);
+        foreach (SKRectI area in lastDamage)
         {
-            DrawLayer(canvas.SceneObject, target, screen);
+            // Whatever lies further than the widest overhang from the area cannot draw into it.
+            float margin = overhang + 1;
+            int restoreTo = target.Save();
+            target.ClipRect(new SKRect(area.Left, area.Top, area.Right, area.Bottom), SKClipOperation.Intersect, antialias: false);
+            target.Clear(ToSkia(Background));
+            Walk(scene, target, width, height, record: false, new Rect(area.Left - margin, area.Top - margin, area.Width + (2 * margin), area.Height + (2 * margin)));
+            target.RestoreToCount(restoreTo);
         }
 
-        canvases.Clear();
+        if (lastDamage.Count > 0)
+        {
+            DrawCount++;
+        }
+
+        tracker.Commit();
+        Finish(scene, width, height);
+    }
+
+    private void Finish(Scene scene, int width, int height)
+    {
         drawnScene = scene;
         drawnVersion = scene.DrawVersion;
         drawnWidth = width;
         drawnHeight = height;
-        DrawCount++;
+        drawnBackground = Background;
+    }
+
+    /// <summary>One walk over the layers: records, draws onto <paramref name="onto"/>, or both.</summary>
+    private void Walk(Scene scene, SKCanvas? onto, int width, int height, bool record, Rect area)
+    {
+        target = onto;
+        recording = record;
+        interest = area;
+        if (record)
+        {
+            overhang = 0;
+        }
+
+        if (onto is not null)
+        {
+            LastGraphicsDrawn = 0;
+        }
+
+        var screen = new Rect(0, 0, width, height);
+        focusedNode = Keyboard.Find(scene)?.ShownFocus?.SceneObject;
+        Canvas.CollectInDrawOrder(scene, canvases);
+        foreach (Canvas canvas in canvases)
+        {
+            DrawLayer(canvas.SceneObject, screen);
+        }
+
+        canvases.Clear();
+        target = null;
     }
 
     /// <summary>A root canvas, or an overlay: drawn on its own, faded by the groups above it, clipped by none of them.</summary>
-    private void DrawLayer(SceneObject layer, SKCanvas target, Rect screen)
+    private void DrawLayer(SceneObject layer, Rect screen)
     {
         float alpha = 1f;
         bool overlay = layer.EngineData is RectTransform { StartsLayer: true };
@@ -107,18 +200,27 @@ public sealed class SceneRenderer : IDisposable
 
         if (alpha >= 1f)
         {
-            DrawNode(layer, target, screen, isLayer: true);
+            DrawNode(layer, screen, null, null, isLayer: true);
             return;
         }
 
-        this.layer.Color = new SKColor(255, 255, 255, (byte)MathF.Round(alpha * 255));
+        byte faded = (byte)MathF.Round(alpha * 255);
         Rect bounds = layer.EngineData is RectTransform rect ? rect.Bounds.Intersect(screen) : screen;
-        int restoreTo = target.SaveLayer(ToSkia(bounds), this.layer);
-        DrawNode(layer, target, screen, isLayer: true);
-        target.RestoreToCount(restoreTo);
+        int restoreTo = -1;
+        if (target is not null)
+        {
+            this.layer.Color = new SKColor(255, 255, 255, faded);
+            restoreTo = target.SaveLayer(ToSkia(bounds), this.layer);
+        }
+
+        DrawNode(layer, screen, null, recording ? new LayerChain(null, faded, bounds) : null, isLayer: true);
+        if (restoreTo >= 0)
+        {
+            target!.RestoreToCount(restoreTo);
+        }
     }
 
-    private void DrawNode(SceneObject node, SKCanvas target, Rect visible, bool isLayer = false)
+    private void DrawNode(SceneObject node, Rect visible, RectTransform? clipOwner, LayerChain? layers, bool isLayer = false)
     {
         if (!node.ActiveSelf)
         {
@@ -141,31 +243,43 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        if (rect is not null && !rect.Bounds.Overlaps(visible))
+        if (rect is not null && (!rect.Bounds.Overlaps(visible) || !rect.Bounds.Overlaps(interest)))
         {
             return;
         }
 
+        SKCanvas? onto = target;
         int restoreTo = -1;
         if (alpha < 1f)
         {
             // A layer keeps overlapping children from showing through each other, as one faded picture.
-            layer.Color = new SKColor(255, 255, 255, (byte)MathF.Round(alpha * 255));
+            byte faded = (byte)MathF.Round(alpha * 255);
             Rect bounds = rect is null ? visible : rect.Bounds.Intersect(visible);
-            restoreTo = target.SaveLayer(ToSkia(bounds), layer);
+            if (onto is not null)
+            {
+                layer.Color = new SKColor(255, 255, 255, faded);
+                restoreTo = onto.SaveLayer(ToSkia(bounds), layer);
+            }
+
+            layers = recording ? new LayerChain(layers, faded, bounds) : null;
         }
 
-        if (rect is not null && rect.ScreenRect.Overlaps(visible))
+        if (rect is not null && rect.ScreenRect.Overlaps(visible) && rect.ScreenRect.Overlaps(interest))
         {
-            DrawGraphics(node, rect, target);
+            DrawGraphics(node, rect, visible, clipOwner, layers);
         }
 
         Rect childVisible = visible;
         if (rect is not null && rect.ClipsChildren)
         {
-            restoreTo = restoreTo >= 0 ? restoreTo : target.Save();
-            target.ClipRect(ToSkia(rect.ScreenRect), SKClipOperation.Intersect, antialias: false);
+            if (onto is not null)
+            {
+                restoreTo = restoreTo >= 0 ? restoreTo : onto.Save();
+                onto.ClipRect(ToSkia(rect.ScreenRect), SKClipOperation.Intersect, antialias: false);
+            }
+
             childVisible = visible.Intersect(rect.ScreenRect);
+            clipOwner = rect;
         }
 
         if (childVisible.Width > 0 && childVisible.Height > 0)
@@ -173,23 +287,42 @@ public sealed class SceneRenderer : IDisposable
             IReadOnlyList<SceneObject> children = node.Children;
             for (int i = 0; i < children.Count; i++)
             {
-                DrawNode(children[i], target, childVisible);
+                DrawNode(children[i], childVisible, clipOwner, layers);
             }
         }
 
         if (rect is not null && ReferenceEquals(node, focusedNode))
         {
             // Over the object's own content and inside its rectangle, so neighbours drawn later never cover it.
-            DrawFocusRing(node, rect, target);
+            DrawFocusRing(node, rect, visible, clipOwner, layers);
         }
 
         if (restoreTo >= 0)
         {
-            target.RestoreToCount(restoreTo);
+            onto!.RestoreToCount(restoreTo);
         }
     }
 
-    private void DrawFocusRing(SceneObject node, RectTransform rect, SKCanvas target)
+    /// <summary>
+    /// Notes one drawing of this frame. Its pixels are those of <paramref name="ink"/> inside the clip, with a
+    /// pixel's margin for anti-aliasing; how far the ink reaches beyond the object's box bounds the culling of
+    /// a partial draw.
+    /// </summary>
+    private void Record(object owner, DrawItemKind kind, Rect box, Rect dest, Color color, float radius, object? content, Rect ink, Rect clip, RectTransform? clipOwner, LayerChain? layers)
+    {
+        overhang = MathF.Max(overhang, MathF.Max(MathF.Max(box.X - ink.X, ink.XMax - box.XMax), MathF.Max(box.Y - ink.Y, ink.YMax - box.YMax)));
+        Rect visibleInk = ink.Intersect(clip);
+        SKRectI pixels = visibleInk.Width > 0 && visibleInk.Height > 0
+            ? new SKRectI(
+                (int)MathF.Floor(visibleInk.X) - 1,
+                (int)MathF.Floor(visibleInk.Y) - 1,
+                (int)MathF.Ceiling(visibleInk.XMax) + 1,
+                (int)MathF.Ceiling(visibleInk.YMax) + 1)
+            : SKRectI.Empty;
+        tracker.Current.Add(new DrawItem(owner, kind, box, dest, color, radius, content, clip, clipOwner, layers, pixels));
+    }
+
+    private void DrawFocusRing(SceneObject node, RectTransform rect, Rect clip, RectTransform? clipOwner, LayerChain? layers)
     {
         float width = MathF.Max(2f, 2f * rect.Scale);
         SKRect box = ToSkia(rect.ScreenRect);
@@ -200,12 +333,22 @@ public sealed class SceneRenderer : IDisposable
         }
 
         float radius = MathF.Max(0, (node.GetComponent<Image>()?.CornerRadius ?? 0) * rect.Scale);
+        if (recording)
+        {
+            Record(node, DrawItemKind.FocusRing, rect.ScreenRect, default, FocusRingColor, radius, null, rect.ScreenRect, clip, clipOwner, layers);
+        }
+
+        if (target is null)
+        {
+            return;
+        }
+
         ring.StrokeWidth = width;
         ring.Color = ToSkia(FocusRingColor);
         target.DrawRoundRect(box, radius, radius, ring);
     }
 
-    private void DrawGraphics(SceneObject node, RectTransform rect, SKCanvas target)
+    private void DrawGraphics(SceneObject node, RectTransform rect, Rect clip, RectTransform? clipOwner, LayerChain? layers)
     {
         IReadOnlyList<Component> components = node.Components;
         for (int i = 0; i < components.Count; i++)
@@ -213,12 +356,20 @@ public sealed class SceneRenderer : IDisposable
             switch (components[i])
             {
                 case Image { Enabled: true } image:
-                    LastGraphicsDrawn++;
-                    DrawImage(image, rect, target);
+                    if (target is not null)
+                    {
+                        LastGraphicsDrawn++;
+                    }
+
+                    DrawImage(image, rect, clip, clipOwner, layers);
                     break;
                 case TextLabel { Enabled: true } label:
-                    LastGraphicsDrawn++;
-                    DrawText(label, rect, target);
+                    if (target is not null)
+                    {
+                        LastGraphicsDrawn++;
+                    }
+
+                    DrawText(label, rect, clip, clipOwner, layers);
                     break;
                 default:
                     break;
@@ -226,7 +377,7 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawImage(Image image, RectTransform rect, SKCanvas target)
+    private void DrawImage(Image image, RectTransform rect, Rect clip, RectTransform? clipOwner, LayerChain? layers)
     {
         // The group's alpha is the layer's; only the graphic's own colour and its button tint go here.
         Color color = image.Color * image.Tint;
@@ -235,10 +386,22 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        SKRect box = ToSkia(rect.ScreenRect);
+        Rect screenRect = rect.ScreenRect;
+        SKRect box = ToSkia(screenRect);
         float radius = MathF.Max(0, image.CornerRadius * rect.Scale);
         radius = MathF.Min(radius, MathF.Min(box.Width, box.Height) / 2);
         Sprite? sprite = image.Sprite;
+        Rect drawRect = sprite is null ? default : image.DrawRect;
+        if (recording)
+        {
+            Record(image, DrawItemKind.Image, screenRect, drawRect, color, radius, sprite, sprite is null ? screenRect : Union(screenRect, drawRect), clip, clipOwner, layers);
+        }
+
+        if (target is null)
+        {
+            return;
+        }
+
         if (sprite is null)
         {
             fill.Color = ToSkia(color);
@@ -254,7 +417,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        SKRect dest = ToSkia(image.DrawRect);
+        SKRect dest = ToSkia(drawRect);
         int restoreTo = target.Save();
         if (radius > 0)
         {
@@ -280,7 +443,7 @@ public sealed class SceneRenderer : IDisposable
         target.RestoreToCount(restoreTo);
     }
 
-    private void DrawText(TextLabel label, RectTransform rect, SKCanvas target)
+    private void DrawText(TextLabel label, RectTransform rect, Rect clip, RectTransform? clipOwner, LayerChain? layers)
     {
         Color color = label.Color * label.Tint;
         if (!(color.A > 0f))
@@ -295,18 +458,39 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        fill.Color = ToSkia(color);
         Rect box = rect.ScreenRect;
+        if (recording)
+        {
+            Rect ink = default;
+            for (int i = 0; i < runs.Count; i++)
+            {
+                TextRun run = runs[i];
+                FontInk font = FontFor(run.Typeface, layout.FontSize, layout.Bold);
+                float left = box.X + run.X - font.Side;
+                float top = box.Y + run.Baseline - font.Above;
+                var runInk = new Rect(left, top, run.Width + (2 * font.Side), font.Above + font.Below);
+                ink = i == 0 ? runInk : Union(ink, runInk);
+            }
+
+            Record(label, DrawItemKind.Text, box, default, color, 0, layout, ink, clip, clipOwner, layers);
+        }
+
+        if (target is null)
+        {
+            return;
+        }
+
+        fill.Color = ToSkia(color);
         for (int i = 0; i < runs.Count; i++)
         {
             TextRun run = runs[i];
-            target.DrawText(run.Text, box.X + run.X, box.Y + run.Baseline, SKTextAlign.Left, FontFor(run.Typeface, layout.FontSize, layout.Bold), fill);
+            target.DrawText(run.Text, box.X + run.X, box.Y + run.Baseline, SKTextAlign.Left, FontFor(run.Typeface, layout.FontSize, layout.Bold).Font, fill);
         }
     }
 
-    private SKFont FontFor(SKTypeface typeface, float size, bool bold)
+    private FontInk FontFor(SKTypeface typeface, float size, bool bold)
     {
-        if (!fonts.TryGetValue((typeface, size, bold), out SKFont? font))
+        if (!fonts.TryGetValue((typeface, size, bold), out FontInk? font))
         {
             if (fonts.Count >= MaxCachedFonts)
             {
@@ -314,11 +498,18 @@ public sealed class SceneRenderer : IDisposable
                 DisposeFonts();
             }
 
-            font = Fonts.CreateFont(typeface, size, bold);
+            font = new FontInk(Fonts.CreateFont(typeface, size, bold));
             fonts[(typeface, size, bold)] = font;
         }
 
         return font;
+    }
+
+    private static Rect Union(Rect a, Rect b)
+    {
+        float x = MathF.Min(a.X, b.X);
+        float y = MathF.Min(a.Y, b.Y);
+        return new Rect(x, y, MathF.Max(a.XMax, b.XMax) - x, MathF.Max(a.YMax, b.YMax) - y);
     }
 
     private static SKRect ToSkia(Rect rect) => new(rect.X, rect.Y, rect.XMax, rect.YMax);
@@ -341,9 +532,9 @@ public sealed class SceneRenderer : IDisposable
 
     private void DisposeFonts()
     {
-        foreach (SKFont font in fonts.Values)
+        foreach (FontInk font in fonts.Values)
         {
-            font.Dispose();
+            font.Font.Dispose();
         }
 
         fonts.Clear();

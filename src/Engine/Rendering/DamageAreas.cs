@@ -1,0 +1,99 @@
+using SkiaSharp;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Turns a frame's changed pixels into the few rectangles a partial draw clips to, one at a time.
+/// </summary>
+/// <remarks>
+/// Skia fills a rounded shape that crosses the clip by another path than one it fills whole, and its
+/// anti-aliased edges then differ slightly, even far from where the clip cuts it. An area that would cut a
+/// rounded drawing therefore grows to take all of it in. Rectangles, glyphs and pictures copied as pixels
+/// come out the same however they are clipped.
+/// </remarks>
+internal static class DamageAreas
+{
+    private const int MaxRounds = 16;
+
+    public static void Gather(IReadOnlyList<SKRectI> changed, IReadOnlyList<DrawItem> items, SKRectI screen, List<SKRectI> into)
+    {
+        into.Clear();
+        foreach (SKRectI rect in changed)
+        {
+            SKRectI inside = SKRectI.Intersect(rect, screen);
+            if (!inside.IsEmpty)
+            {
+                into.Add(inside);
+            }
+        }
+
+        Merge(into);
+        for (int round = 0; round < MaxRounds; round++)
+        {
+            if (!TakeInCutCorners(items, screen, into))
+            {
+                return;
+            }
+
+            Merge(into);
+        }
+
+        // Still growing: the whole screen is as good an answer and cuts nothing.
+        into.Clear();
+        into.Add(screen);
+    }
+
+    /// <summary>Grows each area over every rounded drawing it would cut; answers whether any grew.</summary>
+    private static bool TakeInCutCorners(IReadOnlyList<DrawItem> items, SKRectI screen, List<SKRectI> areas)
+    {
+        bool grew = false;
+        for (int i = 0; i < items.Count; i++)
+        {
+            DrawItem item = items[i];
+            if (!(item.Radius > 0) || item.Pixels.IsEmpty)
+            {
+                continue;
+            }
+
+            SKRectI pixels = SKRectI.Intersect(item.Pixels, screen);
+            for (int a = 0; a < areas.Count; a++)
+            {
+                SKRectI area = areas[a];
+                if (!area.IntersectsWith(pixels) || area.Contains(pixels))
+                {
+                    continue;
+                }
+
+                areas[a] = SKRectI.Union(area, pixels);
+                grew = true;
+            }
+        }
+
+        return grew;
+    }
+
+    /// <summary>Joins areas that overlap or touch, so no pixel is drawn twice and few walks are made.</summary>
+    private static void Merge(List<SKRectI> areas)
+    {
+        bool merged = true;
+        while (merged)
+        {
+            merged = false;
+            for (int i = 0; i < areas.Count && !merged; i++)
+            {
+                for (int j = i + 1; j < areas.Count; j++)
+                {
+                    SKRectI a = areas[i];
+                    SKRectI b = areas[j];
+                    if (a.Left <= b.Right && b.Left <= a.Right && a.Top <= b.Bottom && b.Top <= a.Bottom)
+                    {
+                        areas[i] = SKRectI.Union(a, b);
+                        areas.RemoveAt(j);
+                        merged = true;
+                        break;
+                    }
+                }
+            }
+        }
+    }
+}
