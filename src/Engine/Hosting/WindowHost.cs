@@ -13,8 +13,9 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// Runs a scene in a resizable SDL3 window. Skia draws on the CPU straight into the window's
-/// own surface; the loop sleeps in SDL until an event arrives and draws only when the scene
-/// changed, running at the display rate only while something keeps moving.
+/// own surface, which keeps the last frame, so a frame redraws and presents only what changed. The
+/// loop sleeps in SDL until an event arrives, with no timeout while nothing moves and no frame is asked
+/// for (<see cref="Scene.RequestFrame"/>), and runs at the display rate only while something keeps moving.
 /// </summary>
 public sealed unsafe class WindowHost : IDisposable
 {
@@ -23,8 +24,8 @@ public sealed unsafe class WindowHost : IDisposable
 
     public const int MinimumHeight = 180;
 
-    /// <summary>How often an idle window still runs a frame, so time-driven components get a turn.</summary>
-    private const int IdleWakeMilliseconds = 250;
+    /// <summary>How long a window must have been quiet before it gives memory back; it wakes once for that.</summary>
+    private const int QuietMilliseconds = 250;
 
     private static readonly Lock PreloadGate = new();
     private static StartupThread<SKTypeface>? preloading;
@@ -41,6 +42,7 @@ public sealed unsafe class WindowHost : IDisposable
     private float pixelDensity = 1;
     private UIInput? input;
     private SDL_FingerID? finger;
+    private (float X, float Y)? pendingMotion;
 
     public WindowHost(WindowHostOptions options)
     {
@@ -141,29 +143,55 @@ public sealed unsafe class WindowHost : IDisposable
         double frameSeconds = 1.0 / DisplayRate();
         var clock = Stopwatch.StartNew();
         double nextFrameAt = 0;
-        bool moving = true;
-        bool eventsSinceFrame = false;
+        double? wantedAt = 0;
+        bool quietTrimDue = false;
         running = true;
         while (running)
         {
-            // Frames keep to the display's rate while something moves or input waits to be shown; a burst of
-            // pointer motion is folded into one frame. Idle, the loop sleeps until an event or the idle wake.
             SDL_Event e;
-            int timeout = moving || eventsSinceFrame
-                ? Math.Max(0, (int)Math.Ceiling((nextFrameAt - clock.Elapsed.TotalSeconds) * 1000))
-                : IdleWakeMilliseconds;
-            bool idle = timeout == IdleWakeMilliseconds;
-            if (SDL_WaitEventTimeout(&e, timeout))
+            bool received;
+            if (wantedAt is { } wanted)
+            {
+                // A frame is wanted: at the display's rate while something moves, else when it was asked for.
+                double due = Math.Max(wanted, nextFrameAt);
+                int timeout = Math.Max(0, (int)Math.Ceiling((due - clock.Elapsed.TotalSeconds) * 1000));
+                received = timeout == 0 ? SDL_PollEvent(&e) : SDL_WaitEventTimeout(&e, timeout);
+            }
+            else if (quietTrimDue)
+            {
+                received = SDL_WaitEventTimeout(&e, QuietMilliseconds);
+                if (!received)
+                {
+                    quietTrimDue = false;
+                    memory.TrimWhenIdle();
+                    continue;
+                }
+            }
+            else
+            {
+                // Nothing moves and nothing asked for a frame: sleep until the next event, however long.
+                received = SDL_WaitEvent(&e);
+            }
+
+            if (received)
             {
                 Handle(e, scene);
-                // A frame that falls due ends the draining: under a flood of clicks each costly to handle, what
-                // they changed is shown (and what they made is started) instead of waiting for the flood to end.
-                while (running && clock.Elapsed.TotalSeconds < nextFrameAt && SDL_PollEvent(&e))
+                // Everything already queued is handled before the frame, so a press and a release that arrive
+                // together are answered by one frame. Only a flood that outlasts a whole frame is cut short, so
+                // what it changed is still shown (and what it made is started) while it goes on.
+                double cutOffAt = Math.Max(clock.Elapsed.TotalSeconds, nextFrameAt) + frameSeconds;
+                while (running && SDL_PollEvent(&e))
                 {
                     Handle(e, scene);
+                    if (clock.Elapsed.TotalSeconds > cutOffAt)
+                    {
+                        break;
+                    }
                 }
 
-                eventsSinceFrame = true;
+                FlushMotion();
+                double now = clock.Elapsed.TotalSeconds;
+                wantedAt = wantedAt is { } earlier ? Math.Min(earlier, now) : now;
             }
 
             if (!running)
@@ -171,20 +199,17 @@ public sealed unsafe class WindowHost : IDisposable
                 break;
             }
 
-            if (idle && !eventsSinceFrame)
-            {
-                memory.TrimWhenIdle();
-            }
-
-            double now = clock.Elapsed.TotalSeconds;
-            if (now < nextFrameAt)
+            double at = clock.Elapsed.TotalSeconds;
+            if (wantedAt is not { } frameAt || at < Math.Max(frameAt, nextFrameAt))
             {
                 continue;
             }
 
-            nextFrameAt = now + frameSeconds;
-            moving = RunFrame(runner, scene);
-            eventsSinceFrame = false;
+            nextFrameAt = at + frameSeconds;
+            bool moved = RunFrame(runner, scene);
+            TimeSpan? requested = scene.TakeFrameRequest();
+            wantedAt = moved ? at : requested is { } delay ? at + delay.TotalSeconds : null;
+            quietTrimDue = wantedAt is null;
         }
 
         Close();
@@ -203,10 +228,11 @@ public sealed unsafe class WindowHost : IDisposable
         }
 
         SKSurface surface = Surface();
-        if (renderer!.DrawIfChanged(scene, surface.Canvas, windowSurface->w, windowSurface->h) || presentPending)
+        bool drew = renderer!.DrawIfChanged(scene, surface.Canvas, windowSurface->w, windowSurface->h) && renderer.LastDamage.Count > 0;
+        if (drew || presentPending)
         {
             surface.Canvas.Flush();
-            Sdl.Check(SDL_UpdateWindowSurface(window));
+            Present(presentPending ? null : renderer.LastDamage);
             presentPending = false;
             PresentedFrames++;
             if (options.ExitAfterFirstFrame)
@@ -219,6 +245,38 @@ public sealed unsafe class WindowHost : IDisposable
         }
 
         return moved;
+    }
+
+    /// <summary>Shows the changed rectangles of the surface, or all of it.</summary>
+    private void Present(IReadOnlyList<SKRectI>? changed)
+    {
+        if (changed is null)
+        {
+            Sdl.Check(SDL_UpdateWindowSurface(window));
+            return;
+        }
+
+        Span<SDL_Rect> rects = changed.Count <= 64 ? stackalloc SDL_Rect[changed.Count] : new SDL_Rect[changed.Count];
+        for (int i = 0; i < changed.Count; i++)
+        {
+            SKRectI area = changed[i];
+            rects[i] = new SDL_Rect { x = area.Left, y = area.Top, w = area.Width, h = area.Height };
+        }
+
+        fixed (SDL_Rect* first = rects)
+        {
+            Sdl.Check(SDL_UpdateWindowSurfaceRects(window, first, rects.Length));
+        }
+    }
+
+    /// <summary>Passes on the last pointer position of a burst of motion, before anything that must follow it.</summary>
+    private void FlushMotion()
+    {
+        if (pendingMotion is { } at)
+        {
+            pendingMotion = null;
+            input!.PointerMove(at.X, at.Y);
+        }
     }
 
     private void Open()
@@ -367,7 +425,22 @@ public sealed unsafe class WindowHost : IDisposable
     private void Handle(in SDL_Event e, Scene scene)
     {
         UIInput ui = input!;
-        switch ((SDL_EventType)e.type)
+        var type = (SDL_EventType)e.type;
+        if (type is SDL_EventType.SDL_EVENT_MOUSE_MOTION)
+        {
+            // Only where the pointer ended up matters to a frame; a drag scrolls by the same total either way.
+            pendingMotion = (e.motion.x * pixelDensity, e.motion.y * pixelDensity);
+            return;
+        }
+
+        if (type is SDL_EventType.SDL_EVENT_FINGER_MOTION && finger == e.tfinger.fingerID)
+        {
+            pendingMotion = (e.tfinger.x * scene.Screen.Width, e.tfinger.y * scene.Screen.Height);
+            return;
+        }
+
+        FlushMotion();
+        switch (type)
         {
             case SDL_EventType.SDL_EVENT_QUIT:
             case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
@@ -383,9 +456,6 @@ public sealed unsafe class WindowHost : IDisposable
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
                 ui.PointerLeave();
-                break;
-            case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
-                ui.PointerMove(e.motion.x * pixelDensity, e.motion.y * pixelDensity);
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when e.button.button == SDL_BUTTON_LEFT:
                 ui.PointerDown(e.button.x * pixelDensity, e.button.y * pixelDensity);
@@ -407,9 +477,6 @@ public sealed unsafe class WindowHost : IDisposable
             case SDL_EventType.SDL_EVENT_FINGER_DOWN when finger is null:
                 finger = e.tfinger.fingerID;
                 ui.PointerDown(e.tfinger.x * scene.Screen.Width, e.tfinger.y * scene.Screen.Height);
-                break;
-            case SDL_EventType.SDL_EVENT_FINGER_MOTION when finger == e.tfinger.fingerID:
-                ui.PointerMove(e.tfinger.x * scene.Screen.Width, e.tfinger.y * scene.Screen.Height);
                 break;
             case SDL_EventType.SDL_EVENT_FINGER_UP when finger == e.tfinger.fingerID:
                 finger = null;

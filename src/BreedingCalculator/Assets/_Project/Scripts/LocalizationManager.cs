@@ -352,6 +352,8 @@ public sealed class LocalizationManager : Component
     {
         activeQueue ??= new Queue<QueueData>();
         activeQueue.Enqueue(new QueueData(referenceData, callback));
+        // Served one a frame: the window must not sleep while any wait.
+        SceneObject.Scene?.RequestFrame();
     }
 
     private void ServeNextRequest()
@@ -369,6 +371,10 @@ public sealed class LocalizationManager : Component
         finally
         {
             selectedData = null;
+            if (activeQueue.Count > 0)
+            {
+                SceneObject.Scene?.RequestFrame();
+            }
         }
     }
 
