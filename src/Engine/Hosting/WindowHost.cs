@@ -35,6 +35,7 @@ public sealed unsafe class WindowHost : IDisposable
     private SceneRenderer? renderer;
     private SDL_Window* window;
     private SKSurface? skiaSurface;
+    private SKPixmap? surfacePixels;
     private SDL_Surface* windowSurface;
     private bool surfaceStale = true;
     private bool presentPending;
@@ -228,7 +229,7 @@ public sealed unsafe class WindowHost : IDisposable
         }
 
         SKSurface surface = Surface();
-        bool drew = renderer!.DrawIfChanged(scene, surface.Canvas, windowSurface->w, windowSurface->h) && renderer.LastDamage.Count > 0;
+        bool drew = renderer!.DrawIfChanged(scene, surface.Canvas, windowSurface->w, windowSurface->h, surfacePixels) && renderer.LastDamage.Count > 0;
         if (drew || presentPending)
         {
             surface.Canvas.Flush();
@@ -311,6 +312,8 @@ public sealed unsafe class WindowHost : IDisposable
 
     private void Close()
     {
+        surfacePixels?.Dispose();
+        surfacePixels = null;
         skiaSurface?.Dispose();
         skiaSurface = null;
         renderer?.Dispose();
@@ -351,6 +354,7 @@ public sealed unsafe class WindowHost : IDisposable
             return skiaSurface;
         }
 
+        surfacePixels?.Dispose();
         skiaSurface?.Dispose();
         windowSurface = Sdl.Check(SDL_GetWindowSurface(window));
         SKColorType colorType = windowSurface->format switch
@@ -363,6 +367,7 @@ public sealed unsafe class WindowHost : IDisposable
         var info = new SKImageInfo(windowSurface->w, windowSurface->h, colorType, SKAlphaType.Opaque);
         skiaSurface = SKSurface.Create(info, windowSurface->pixels, windowSurface->pitch)
             ?? throw new SdlException("Skia could not draw into the window surface.");
+        surfacePixels = skiaSurface.PeekPixels();
         surfaceStale = false;
         renderer?.Invalidate();
         return skiaSurface;

@@ -16,6 +16,7 @@ namespace Engine.Rendering;
 /// <param name="ClipOwner">The nearest rectangle above it that clips, if any.</param>
 /// <param name="Layers">The faded layers it was drawn through, if any.</param>
 /// <param name="Pixels">Every pixel the drawing may have touched.</param>
+/// <param name="Shifts">Drawn a whole number of pixels further up or down, it gives the same pixels moved by as much.</param>
 internal readonly record struct DrawItem(
     object Owner,
     DrawItemKind Kind,
@@ -27,4 +28,5 @@ internal readonly record struct DrawItem(
     Rect Clip,
     RectTransform? ClipOwner,
     LayerChain? Layers,
-    SKRectI Pixels);
+    SKRectI Pixels,
+    bool Shifts);

@@ -27,7 +27,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SKPaint layer = new();
     private readonly SKPaint picture = new() { IsAntialias = true };
     private readonly SKPaint ring = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
-    private readonly Dictionary<(SKTypeface Typeface, float Size, bool Bold), FontInk> fonts = [];
+    private readonly Dictionary<(SKTypeface Typeface, float Size, bool Bold), SKFont> fonts = [];
     private readonly PictureCache pictures = new();
     private readonly SKSamplingOptions sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
     private readonly SKSamplingOptions shrinking = new(SKFilterMode.Linear, SKMipmapMode.Linear);
@@ -56,6 +56,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Frames drawn so far, in full or in part; a frame that changed no pixel leaves it as it is.</summary>
     public long DrawCount { get; private set; }
 
+    /// <summary>Draws in which a scrolled viewport's pixels were moved instead of drawn again.</summary>
+    public long MoveCount { get; private set; }
+
     /// <summary>Graphics drawn in the last draw; what was culled, or lay outside the damage, is not counted.</summary>
     public int LastGraphicsDrawn { get; private set; }
 
@@ -80,9 +83,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>
     /// Draws what changed since the last draw onto a target that still holds that draw's pixels (else call
     /// <see cref="Invalidate"/> first); answers whether anything was stale. <see cref="LastDamage"/> then
-    /// tells which pixels changed.
+    /// tells which pixels changed. Given the target's <paramref name="pixels"/>, a viewport scrolled by whole
+    /// pixels has its pixels moved and only the strip it uncovers (and what lies over it) drawn.
     /// </summary>
-    public bool DrawIfChanged(Scene scene, SKCanvas target, int width, int height)
+    public bool DrawIfChanged(Scene scene, SKCanvas target, int width, int height, SKPixmap? pixels = null)
     {
         if (!IsStale(scene, width, height))
         {
@@ -95,7 +99,7 @@ public sealed class SceneRenderer : IDisposable
         }
         else
         {
-            DrawChanges(scene, target, width, height);
+            DrawChanges(scene, target, width, height, pixels);
         }
 
         return true;
@@ -116,12 +120,19 @@ public sealed class SceneRenderer : IDisposable
         DrawCount++;
     }
 
-    private void DrawChanges(Scene scene, SKCanvas target, int width, int height)
+    private void DrawChanges(Scene scene, SKCanvas target, int width, int height, SKPixmap? pixels)
     {
         tracker.BeginFrame();
         Walk(scene, null, width, height, record: true, Everywhere);
-        tracker.Compare();
         var screen = new SKRectI(0, 0, width, height);
+        bool canMove = pixels is not null && pixels.Width == width && pixels.Height == height && pixels.BytesPerPixel == 4;
+        tracker.Compare(screen, canMove);
+        if (tracker.Move is { } move)
+        {
+            MovePixels(pixels!, move);
+            MoveCount++;
+        }
+
         DamageAreas.Gather(tracker.Damage, tracker.Current, screen, lastDamage);
         foreach (SKRectI area in lastDamage)
         {
@@ -134,6 +145,11 @@ public sealed class SceneRenderer : IDisposable
             target.RestoreToCount(restoreTo);
         }
 
+        if (tracker.Move is { } moved)
+        {
+            lastDamage.Add(moved.Area);
+        }
+
         if (lastDamage.Count > 0)
         {
             DrawCount++;
@@ -141,6 +157,24 @@ public sealed class SceneRenderer : IDisposable
 
         tracker.Commit();
         Finish(scene, width, height);
+    }
+
+    /// <summary>Moves the rows of a scrolled viewport's pixels by the scroll, in place.</summary>
+    private static unsafe void MovePixels(SKPixmap pixels, ScrollMove move)
+    {
+        byte* origin = (byte*)pixels.GetPixels();
+        int rowBytes = pixels.RowBytes;
+        SKRectI source = move.Source;
+        long bytes = (long)source.Width * 4;
+        int rows = source.Height;
+        for (int r = 0; r < rows; r++)
+        {
+            // Moving down, the last row goes first, so no row is overwritten before it is copied.
+            int row = move.By > 0 ? source.Bottom - 1 - r : source.Top + r;
+            byte* from = origin + ((long)row * rowBytes) + ((long)source.Left * 4);
+            byte* to = from + ((long)move.By * rowBytes);
+            Buffer.MemoryCopy(from, to, bytes, bytes);
+        }
     }
 
     private void Finish(Scene scene, int width, int height)
@@ -308,7 +342,7 @@ public sealed class SceneRenderer : IDisposable
     /// pixel's margin for anti-aliasing; how far the ink reaches beyond the object's box bounds the culling of
     /// a partial draw.
     /// </summary>
-    private void Record(object owner, DrawItemKind kind, Rect box, Rect dest, Color color, float radius, object? content, Rect ink, Rect clip, RectTransform? clipOwner, LayerChain? layers)
+    private void Record(object owner, DrawItemKind kind, Rect box, Rect dest, Color color, float radius, object? content, Rect ink, Rect clip, RectTransform? clipOwner, LayerChain? layers, bool shifts)
     {
         overhang = MathF.Max(overhang, MathF.Max(MathF.Max(box.X - ink.X, ink.XMax - box.XMax), MathF.Max(box.Y - ink.Y, ink.YMax - box.YMax)));
         Rect visibleInk = ink.Intersect(clip);
@@ -319,7 +353,9 @@ public sealed class SceneRenderer : IDisposable
                 (int)MathF.Ceiling(visibleInk.XMax) + 1,
                 (int)MathF.Ceiling(visibleInk.YMax) + 1)
             : SKRectI.Empty;
-        tracker.Current.Add(new DrawItem(owner, kind, box, dest, color, radius, content, clip, clipOwner, layers, pixels));
+        // A rounded shape that the clip cuts is filled in pieces that depend on where the cut falls.
+        bool cut = ink.X < clip.X || ink.Y < clip.Y || ink.XMax > clip.XMax || ink.YMax > clip.YMax;
+        tracker.Current.Add(new DrawItem(owner, kind, box, dest, color, radius, content, clip, clipOwner, layers, pixels, shifts && !(radius > 0 && cut)));
     }
 
     private void DrawFocusRing(SceneObject node, RectTransform rect, Rect clip, RectTransform? clipOwner, LayerChain? layers)
@@ -335,7 +371,8 @@ public sealed class SceneRenderer : IDisposable
         float radius = MathF.Max(0, (node.GetComponent<Image>()?.CornerRadius ?? 0) * rect.Scale);
         if (recording)
         {
-            Record(node, DrawItemKind.FocusRing, rect.ScreenRect, default, FocusRingColor, radius, null, rect.ScreenRect, clip, clipOwner, layers);
+            // Set inside the box by half its width: that sum need not move as exactly as the box does.
+            Record(node, DrawItemKind.FocusRing, rect.ScreenRect, default, FocusRingColor, radius, null, rect.ScreenRect, clip, clipOwner, layers, shifts: false);
         }
 
         if (target is null)
@@ -394,7 +431,9 @@ public sealed class SceneRenderer : IDisposable
         Rect drawRect = sprite is null ? default : image.DrawRect;
         if (recording)
         {
-            Record(image, DrawItemKind.Image, screenRect, drawRect, color, radius, sprite, sprite is null ? screenRect : Union(screenRect, drawRect), clip, clipOwner, layers);
+            // A bitmap is resampled, and so is a picture too large to keep as pixels: neither moves exactly.
+            bool shifts = sprite is null || (sprite.Image is null && PictureCache.Keeps(drawRect.Width, drawRect.Height));
+            Record(image, DrawItemKind.Image, screenRect, drawRect, color, radius, sprite, sprite is null ? screenRect : Union(screenRect, drawRect), clip, clipOwner, layers, shifts);
         }
 
         if (target is null)
@@ -461,18 +500,8 @@ public sealed class SceneRenderer : IDisposable
         Rect box = rect.ScreenRect;
         if (recording)
         {
-            Rect ink = default;
-            for (int i = 0; i < runs.Count; i++)
-            {
-                TextRun run = runs[i];
-                FontInk font = FontFor(run.Typeface, layout.FontSize, layout.Bold);
-                float left = box.X + run.X - font.Side;
-                float top = box.Y + run.Baseline - font.Above;
-                var runInk = new Rect(left, top, run.Width + (2 * font.Side), font.Above + font.Below);
-                ink = i == 0 ? runInk : Union(ink, runInk);
-            }
-
-            Record(label, DrawItemKind.Text, box, default, color, 0, layout, ink, clip, clipOwner, layers);
+            Rect ink = layout.Ink ??= MeasureInk(layout);
+            Record(label, DrawItemKind.Text, box, default, color, 0, layout, ink with { X = box.X + ink.X, Y = box.Y + ink.Y }, clip, clipOwner, layers, shifts: true);
         }
 
         if (target is null)
@@ -484,13 +513,36 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < runs.Count; i++)
         {
             TextRun run = runs[i];
-            target.DrawText(run.Text, box.X + run.X, box.Y + run.Baseline, SKTextAlign.Left, FontFor(run.Typeface, layout.FontSize, layout.Bold).Font, fill);
+            target.DrawText(run.Text, box.X + run.X, box.Y + run.Baseline, SKTextAlign.Left, FontFor(run.Typeface, layout.FontSize, layout.Bold), fill);
         }
     }
 
-    private FontInk FontFor(SKTypeface typeface, float size, bool bold)
+    /// <summary>The ink of a layout's glyphs, relative to its box, with a pixel to spare each side for their edges.</summary>
+    private Rect MeasureInk(TextLayout layout)
     {
-        if (!fonts.TryGetValue((typeface, size, bold), out FontInk? font))
+        Rect ink = default;
+        bool any = false;
+        IReadOnlyList<TextRun> runs = layout.Runs;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            TextRun run = runs[i];
+            FontFor(run.Typeface, layout.FontSize, layout.Bold).MeasureText(run.Text, out SKRect bounds);
+            if (bounds.IsEmpty)
+            {
+                continue;
+            }
+
+            var runInk = new Rect(run.X + bounds.Left - 2, run.Baseline + bounds.Top - 2, bounds.Width + 4, bounds.Height + 4);
+            ink = any ? Union(ink, runInk) : runInk;
+            any = true;
+        }
+
+        return ink;
+    }
+
+    private SKFont FontFor(SKTypeface typeface, float size, bool bold)
+    {
+        if (!fonts.TryGetValue((typeface, size, bold), out SKFont? font))
         {
             if (fonts.Count >= MaxCachedFonts)
             {
@@ -498,7 +550,7 @@ public sealed class SceneRenderer : IDisposable
                 DisposeFonts();
             }
 
-            font = new FontInk(Fonts.CreateFont(typeface, size, bold));
+            font = Fonts.CreateFont(typeface, size, bold);
             fonts[(typeface, size, bold)] = font;
         }
 
@@ -532,9 +584,9 @@ public sealed class SceneRenderer : IDisposable
 
     private void DisposeFonts()
     {
-        foreach (FontInk font in fonts.Values)
+        foreach (SKFont font in fonts.Values)
         {
-            font.Font.Dispose();
+            font.Dispose();
         }
 
         fonts.Clear();

@@ -61,6 +61,7 @@ public sealed class PartialRedrawTests
 
         Assert.True(check.FramesCompared > 60, $"Only {check.FramesCompared} frames were compared.");
         Assert.True(check.PartialFrames > 20, $"Only {check.PartialFrames} frames were drawn in part.");
+        Assert.True(host.Renderer.MoveCount > 5, $"Only {host.Renderer.MoveCount} frames moved a viewport's pixels.");
     }
 
     /// <summary>Wheel steps in the middle of a viewport, a frame after each, the pointer left where the wheel turned.</summary>
