@@ -8,8 +8,9 @@ namespace Engine.Rendering;
 /// <remarks>
 /// Skia fills a rounded shape that crosses the clip by another path than one it fills whole, and its
 /// anti-aliased edges then differ slightly, even far from where the clip cuts it. An area that would cut a
-/// rounded drawing therefore grows to take all of it in. Rectangles, glyphs and pictures copied as pixels
-/// come out the same however they are clipped.
+/// rounded drawing therefore grows to take all of it in, or, for a fill drawn in pieces (see
+/// <see cref="RoundedFill"/>), the corner it cuts. Rectangles, glyphs and pictures copied as pixels come out
+/// the same however they are clipped.
 /// </remarks>
 internal static class DamageAreas
 {
@@ -56,14 +57,36 @@ internal static class DamageAreas
             }
 
             SKRectI pixels = SKRectI.Intersect(item.Pixels, screen);
-            for (int a = 0; a < areas.Count; a++)
+            if (item.Pieces && RoundedFill.Split(item.Box, item.Radius, out SKRectI inner))
             {
-                SKRectI area = areas[a];
-                if (!area.IntersectsWith(pixels) || area.Contains(pixels))
+                for (int corner = 0; corner < 4; corner++)
                 {
-                    continue;
+                    grew |= TakeIn(areas, SKRectI.Intersect(RoundedFill.Corner(item.Box, inner, corner), pixels));
                 }
+            }
+            else
+            {
+                grew |= TakeIn(areas, pixels);
+            }
+        }
 
+        return grew;
+    }
+
+    /// <summary>Grows every area that covers part of <paramref name="pixels"/> to cover all of them.</summary>
+    private static bool TakeIn(List<SKRectI> areas, SKRectI pixels)
+    {
+        bool grew = false;
+        if (pixels.IsEmpty)
+        {
+            return false;
+        }
+
+        for (int a = 0; a < areas.Count; a++)
+        {
+            SKRectI area = areas[a];
+            if (area.IntersectsWith(pixels) && !area.Contains(pixels))
+            {
                 areas[a] = SKRectI.Union(area, pixels);
                 grew = true;
             }

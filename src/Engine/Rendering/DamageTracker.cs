@@ -79,6 +79,10 @@ internal sealed class DamageTracker
             {
                 // Content of the moved viewport: its pixels came along with the move, or it is drawn again.
                 kept = MovedExactly(before, item, scroll.By);
+                if (kept && item.Pieces)
+                {
+                    AddCutCorners(before, item, scroll);
+                }
             }
             else
             {
@@ -124,6 +128,31 @@ internal sealed class DamageTracker
         }
 
         damage.RemoveAll(static rect => rect.IsEmpty);
+    }
+
+    // A corner the viewport's edge cuts is drawn as the cut falls, so it does not move with the rest: drawn
+    // again where it is cut now, and where the move took the one cut before.
+    private void AddCutCorners(DrawItem before, DrawItem item, ScrollMove move)
+    {
+        if (!RoundedFill.Split(before.Box, before.Radius, out SKRectI wasInner) || !RoundedFill.Split(item.Box, item.Radius, out SKRectI inner))
+        {
+            return;
+        }
+
+        for (int corner = 0; corner < 4; corner++)
+        {
+            SKRectI was = RoundedFill.Corner(before.Box, wasInner, corner);
+            if (was.IntersectsWith(move.Area) && !move.Area.Contains(was))
+            {
+                damage.Add(SKRectI.Intersect(new SKRectI(was.Left, was.Top + move.By, was.Right, was.Bottom + move.By), move.Area));
+            }
+
+            SKRectI now = RoundedFill.Corner(item.Box, inner, corner);
+            if (now.IntersectsWith(move.Area) && !move.Area.Contains(now))
+            {
+                damage.Add(SKRectI.Intersect(now, move.Area));
+            }
+        }
     }
 
     // What a drawing left: its pixels where they were and, when a move carried them along, where they went.
@@ -264,6 +293,12 @@ internal sealed class DamageTracker
             {
                 return false;
             }
+        }
+
+        // A fill in pieces splits at whole pixels past its corners: those lines must move with it.
+        if (item.Pieces && (!By(item.Box.Y + item.Radius, before.Box.Y + before.Radius, by) || !By(item.Box.YMax - item.Radius, before.Box.YMax - before.Radius, by)))
+        {
+            return false;
         }
 
         if (item.Content is TextLayout layout)

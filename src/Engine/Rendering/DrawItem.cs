@@ -17,6 +17,7 @@ namespace Engine.Rendering;
 /// <param name="Layers">The faded layers it was drawn through, if any.</param>
 /// <param name="Pixels">Every pixel the drawing may have touched.</param>
 /// <param name="Shifts">Drawn a whole number of pixels further up or down, it gives the same pixels moved by as much.</param>
+/// <param name="Pieces">A rounded fill drawn in the pieces of <see cref="RoundedFill"/>.</param>
 internal readonly record struct DrawItem(
     object Owner,
     DrawItemKind Kind,
@@ -29,4 +30,5 @@ internal readonly record struct DrawItem(
     RectTransform? ClipOwner,
     LayerChain? Layers,
     SKRectI Pixels,
-    bool Shifts);
+    bool Shifts,
+    bool Pieces);

@@ -267,6 +267,11 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
+        if (isLayer)
+        {
+            rect?.Settle();
+        }
+
         float alpha = 1f;
         if (node.GetComponent<CanvasGroup>() is { Enabled: true } group)
         {
@@ -277,7 +282,9 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        if (rect is not null && (!rect.Bounds.Overlaps(visible) || !rect.Bounds.Overlaps(interest)))
+        // The walk hands each object's moves on to its children before it goes on to them, so what the object
+        // holds is current.
+        if (rect is not null && (!rect.PlacedBounds.Overlaps(visible) || !rect.PlacedBounds.Overlaps(interest)))
         {
             return;
         }
@@ -288,7 +295,7 @@ public sealed class SceneRenderer : IDisposable
         {
             // A layer keeps overlapping children from showing through each other, as one faded picture.
             byte faded = (byte)MathF.Round(alpha * 255);
-            Rect bounds = rect is null ? visible : rect.Bounds.Intersect(visible);
+            Rect bounds = rect is null ? visible : rect.PlacedBounds.Intersect(visible);
             if (onto is not null)
             {
                 layer.Color = new SKColor(255, 255, 255, faded);
@@ -298,7 +305,7 @@ public sealed class SceneRenderer : IDisposable
             layers = recording ? new LayerChain(layers, faded, bounds) : null;
         }
 
-        if (rect is not null && rect.ScreenRect.Overlaps(visible) && rect.ScreenRect.Overlaps(interest))
+        if (rect is not null && rect.PlacedScreenRect.Overlaps(visible) && rect.PlacedScreenRect.Overlaps(interest))
         {
             DrawGraphics(node, rect, visible, clipOwner, layers);
         }
@@ -309,15 +316,16 @@ public sealed class SceneRenderer : IDisposable
             if (onto is not null)
             {
                 restoreTo = restoreTo >= 0 ? restoreTo : onto.Save();
-                onto.ClipRect(ToSkia(rect.ScreenRect), SKClipOperation.Intersect, antialias: false);
+                onto.ClipRect(ToSkia(rect.PlacedScreenRect), SKClipOperation.Intersect, antialias: false);
             }
 
-            childVisible = visible.Intersect(rect.ScreenRect);
+            childVisible = visible.Intersect(rect.PlacedScreenRect);
             clipOwner = rect;
         }
 
         if (childVisible.Width > 0 && childVisible.Height > 0)
         {
+            rect?.PushShift();
             IReadOnlyList<SceneObject> children = node.Children;
             for (int i = 0; i < children.Count; i++)
             {
@@ -353,9 +361,11 @@ public sealed class SceneRenderer : IDisposable
                 (int)MathF.Ceiling(visibleInk.XMax) + 1,
                 (int)MathF.Ceiling(visibleInk.YMax) + 1)
             : SKRectI.Empty;
-        // A rounded shape that the clip cuts is filled in pieces that depend on where the cut falls.
+        // A rounded shape that the clip cuts is filled in pieces that depend on where the cut falls, unless it is
+        // filled in pieces of its own, of which only the corners can be cut.
+        bool pieces = kind == DrawItemKind.Image && content is null && radius > 0 && RoundedFill.Split(box, radius, out _);
         bool cut = ink.X < clip.X || ink.Y < clip.Y || ink.XMax > clip.XMax || ink.YMax > clip.YMax;
-        tracker.Current.Add(new DrawItem(owner, kind, box, dest, color, radius, content, clip, clipOwner, layers, pixels, shifts && !(radius > 0 && cut)));
+        tracker.Current.Add(new DrawItem(owner, kind, box, dest, color, radius, content, clip, clipOwner, layers, pixels, shifts && !(radius > 0 && cut && !pieces), pieces));
     }
 
     private void DrawFocusRing(SceneObject node, RectTransform rect, Rect clip, RectTransform? clipOwner, LayerChain? layers)
@@ -446,7 +456,7 @@ public sealed class SceneRenderer : IDisposable
             fill.Color = ToSkia(color);
             if (radius > 0)
             {
-                target.DrawRoundRect(box, radius, radius, fill);
+                RoundedFill.Draw(target, screenRect, radius, fill);
             }
             else
             {
