@@ -16,16 +16,31 @@ internal static class DamageAreas
 {
     private const int MaxRounds = 16;
 
+    /// <summary>More separate changes than this are drawn as the one rectangle around them all.</summary>
+    private const int MaxAreas = 24;
+
     public static void Gather(IReadOnlyList<SKRectI> changed, IReadOnlyList<DrawItem> items, SKRectI screen, List<SKRectI> into)
     {
         into.Clear();
+        SKRectI around = SKRectI.Empty;
+        long covered = 0;
         foreach (SKRectI rect in changed)
         {
             SKRectI inside = SKRectI.Intersect(rect, screen);
             if (!inside.IsEmpty)
             {
                 into.Add(inside);
+                around = around.IsEmpty ? inside : SKRectI.Union(around, inside);
+                covered += (long)inside.Width * inside.Height;
             }
+        }
+
+        // Many changes, or changes over much of the screen: one walk over the rectangle around them is cheaper
+        // than a walk for each.
+        if (into.Count > MaxAreas || covered * 2 > (long)screen.Width * screen.Height)
+        {
+            into.Clear();
+            into.Add(around);
         }
 
         Merge(into);
