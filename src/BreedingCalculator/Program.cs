@@ -1,3 +1,4 @@
+using BreedingCalculator.Cli;
 using Engine.Hosting;
 using Engine.Platform;
 
@@ -44,6 +45,17 @@ public static class Program
             return 0;
         }
 
+        if (options.Version)
+        {
+            Console.Out.WriteLine(AppVersion.Line);
+            return 0;
+        }
+
+        if (options.IconDirectory is { } icons)
+        {
+            return WriteIcons(icons);
+        }
+
         // The rest of what every start needs begins once the command line is accepted (leaving while a native
         // library is still loading could crash its teardown): the drawing library and the culture's data.
         WindowHost.Preload();
@@ -56,7 +68,7 @@ public static class Program
             if (options.ScreenshotPath is { } path)
             {
                 Engine.Scenes.Scene scene = Build(building, options);
-                var host = new HeadlessHost(options.Width, options.Height, options.SafeArea);
+                var host = new HeadlessHost(options.PixelWidth, options.PixelHeight, options.PixelSafeArea);
                 host.Renderer.Background = MainScene.Background;
                 host.Load(scene);
                 host.RunUntilSettled();
@@ -67,10 +79,10 @@ public static class Program
             using var window = new WindowHost(new WindowHostOptions
             {
                 Title = Title,
-                Width = options.Width,
-                Height = options.Height,
-                SizeInPixels = options.SizeGiven,
-                SafeArea = options.SafeArea,
+                Width = options.PixelWidth,
+                Height = options.PixelHeight,
+                SizeInPixels = options.SizeGiven || options.Scale != 1,
+                SafeArea = options.PixelSafeArea,
                 ExitAfterFirstFrame = options.ExitAfterFirstFrame,
                 Background = MainScene.Background,
             });
@@ -90,6 +102,20 @@ public static class Program
         finally
         {
             StartupThreads.WaitForAll();
+        }
+    }
+
+    private static int WriteIcons(string directory)
+    {
+        try
+        {
+            AppIcon.WriteAll(directory);
+            return 0;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"BreedingCalculator: the icons could not be written to {directory}: {exception.Message}");
+            return 1;
         }
     }
 
