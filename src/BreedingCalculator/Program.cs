@@ -76,17 +76,29 @@ public static class Program
                 return 0;
             }
 
+            // A size on the command line is that run's alone: it neither takes the remembered window nor replaces
+            // it; nor does a run that closes at its first frame, which no person has placed.
+            bool restores = !options.SizeGiven && options.Scale == 1;
+            bool remembers = restores && !options.ExitAfterFirstFrame;
+            WindowGeometry? placement = restores ? WindowGeometry.ReadFrom(Preferences.Current) : null;
             using var window = new WindowHost(new WindowHostOptions
             {
                 Title = Title,
-                Width = options.PixelWidth,
-                Height = options.PixelHeight,
+                Width = placement?.Width ?? options.PixelWidth,
+                Height = placement?.Height ?? options.PixelHeight,
+                Placement = placement,
                 SizeInPixels = options.SizeGiven || options.Scale != 1,
                 SafeArea = options.PixelSafeArea,
                 ExitAfterFirstFrame = options.ExitAfterFirstFrame,
                 Background = MainScene.Background,
             });
             window.Run(() => Build(building, options));
+            if (remembers && window.ClosedGeometry is { } closed && closed != placement)
+            {
+                closed.WriteTo(Preferences.Current);
+                Preferences.Current.Save();
+            }
+
             return 0;
         }
         catch (Exception exception) when (exception is SdlException or IOException or UnauthorizedAccessException or OutOfMemoryException)

@@ -16,6 +16,12 @@ public sealed record WindowHostOptions
     public bool SizeInPixels { get; init; }
 
     /// <summary>
+    /// Where the window opens, as it was left last time: fitted to the displays there are now. Null opens a
+    /// window of <see cref="Width"/> by <see cref="Height"/> where the desktop puts it.
+    /// </summary>
+    public WindowGeometry? Placement { get; init; }
+
+    /// <summary>
     /// Replaces the display's safe area, to emulate a notched phone: pixels, origin at the
     /// lower-left corner of the screen. Null keeps what the display reports.
     /// </summary>
