@@ -123,6 +123,7 @@ public sealed unsafe class WindowHost : IDisposable
         Open();
         TouchSurface();
         Scene scene = building.Join();
+        scene.SystemTheme.Set(ToSystemTheme(SDL_GetSystemTheme()));
         _ = preparing.Join();
         renderer = new SceneRenderer { Background = options.Background };
 
@@ -264,6 +265,13 @@ public sealed unsafe class WindowHost : IDisposable
         // SDL3 sends typed text only once asked; keys arrive either way.
         Sdl.Check(SDL_StartTextInput(window));
     }
+
+    internal static SystemThemeKind ToSystemTheme(SDL_SystemTheme theme) => theme switch
+    {
+        SDL_SystemTheme.SDL_SYSTEM_THEME_LIGHT => SystemThemeKind.Light,
+        SDL_SystemTheme.SDL_SYSTEM_THEME_DARK => SystemThemeKind.Dark,
+        _ => SystemThemeKind.Unknown,
+    };
 
     /// <summary>Moves and sizes the hidden window, maximised when it was left so.</summary>
     private void Place(WindowGeometry geometry)
@@ -457,6 +465,9 @@ public sealed unsafe class WindowHost : IDisposable
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_MOVED:
                 NoteNormalGeometry();
+                break;
+            case SDL_EventType.SDL_EVENT_SYSTEM_THEME_CHANGED:
+                scene.SystemTheme.Set(ToSystemTheme(SDL_GetSystemTheme()));
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
                 presentPending = true;

@@ -94,6 +94,9 @@ public sealed class RealWindowTests : IDisposable
         Rect tab = twin.Find("Language Tab").GetComponent<RectTransform>()!.ScreenRect;
         window.Click(tab.X + (tab.Width / 2), tab.Y + (tab.Height / 2));
         twin.ClickTab("Language Tab");
+        // So may another look be: the window goes back to following the system, as the twin does.
+        Rect system = twin.Find("System").GetComponent<RectTransform>()!.ScreenRect;
+        window.Click(system.X + (system.Width / 2), system.Y + (system.Height / 2));
         Click(window, twin.Find("English"), "English on the language screen after the burst");
 
         Assert.True(after <= before * 1.2, $"Seed {Seed}: the resident memory went from {before} KB to {after} KB over {Actions} actions.");
