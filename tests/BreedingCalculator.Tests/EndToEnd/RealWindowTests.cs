@@ -103,6 +103,18 @@ public sealed class RealWindowTests : IDisposable
         Assert.Equal(0, window.Close());
     }
 
+    [Fact]
+    public void AtScaleTwoTheWindowHasTwiceThePixelsAndAClickAtAButtonsPixelCentrePressesIt()
+    {
+        using AppWindow window = AppWindow.Start(display, Path.Combine(folder, "config"), Width / 2, Height / 2, "--scale", "2");
+
+        Assert.Equal((Width, Height), (window.Width, window.Height));
+        ExpectSame(window, "start at scale 2");
+        Click(window, twin.Find("Language Tab"), "language screen at scale 2");
+        Click(window, SceneQuery.FindUnder(twin.Find("Themes"), "Light")!, "light look at scale 2");
+        Assert.Equal(0, window.Close());
+    }
+
     private static void Burst(AppWindow window, Random random, int actions)
     {
         for (int sent = 0; sent < actions; sent += ActionsPerCall)
