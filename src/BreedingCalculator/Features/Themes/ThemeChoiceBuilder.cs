@@ -12,15 +12,15 @@ internal static class ThemeChoiceBuilder
 
     public static ThemeSwitcher Build(SceneObject screen)
     {
+        TextLabel title = LocalizedLabel(screen, "Theme Title", "Theme", 24, Theme.Text, TextAlignment.MiddleLeft, bold: true);
+        Size(title.SceneObject, preferredHeight: 34, flexibleWidth: 1);
+
         SceneObject row = Child(screen, "Themes");
         Size(row, preferredHeight: 56, flexibleWidth: 1, flexibleHeight: 0);
         Row(row, spacing: 12);
-        TextLabel title = LocalizedLabel(row, "Title", "Theme", 20, Theme.Text, TextAlignment.MiddleLeft, bold: true);
-        title.Ellipsis = true;
-        Size(title.SceneObject, preferredWidth: 150, minWidth: 60, flexibleHeight: 1);
-
         ThemeSwitcher switcher = row.AddComponent<ThemeSwitcher>();
-        switcher.choiceButtons = [.. ReferenceTexts.Select(text => LanguageScreenBuilder.ChoiceButton(row, text, localized: true))];
+        // A long name in a narrow button takes a second line.
+        switcher.choiceButtons = [.. ReferenceTexts.Select(text => LanguageScreenBuilder.ChoiceButton(row, text, localized: true, fontSize: 18, wrap: true))];
         return switcher;
     }
 }

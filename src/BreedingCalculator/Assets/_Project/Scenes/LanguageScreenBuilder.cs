@@ -59,7 +59,7 @@ internal static class LanguageScreenBuilder
     }
 
     /// <summary>A button of a choice (a language, a look); the choice in force shows as chosen and cannot be pressed.</summary>
-    public static Button ChoiceButton(SceneObject row, string ownName, bool localized = false)
+    public static Button ChoiceButton(SceneObject row, string ownName, bool localized = false, float fontSize = 20, bool wrap = false)
     {
         SceneObject node = Child(row, ownName);
         Size(node, flexibleWidth: 1, flexibleHeight: 1, minWidth: 80);
@@ -68,9 +68,10 @@ internal static class LanguageScreenBuilder
         // The language in use cannot be pressed: it shows as the chosen one instead of as a dimmed button.
         button.DisabledColor = Theme.Accent;
         TextLabel label = localized
-            ? LocalizedLabel(node, "Name", ownName, 20, Theme.Text, TextAlignment.MiddleCenter, bold: true)
-            : Label(node, "Name", ownName, 20, Theme.Text, TextAlignment.MiddleCenter, bold: true);
+            ? LocalizedLabel(node, "Name", ownName, fontSize, Theme.Text, TextAlignment.MiddleCenter, bold: true)
+            : Label(node, "Name", ownName, fontSize, Theme.Text, TextAlignment.MiddleCenter, bold: true);
         label.Ellipsis = true;
+        label.Wrap = wrap;
         Stretch(label.SceneObject, 8, 0, 8, 0);
         return button;
     }
