@@ -42,6 +42,8 @@ public sealed unsafe class WindowHost : IDisposable
     private UIInput? input;
     private SDL_FingerID? finger;
     private WindowGeometry normalGeometry;
+    private WindowGeometry geometryBeforeLastNote;
+    private long lastNoteAt;
 
     public WindowHost(WindowHostOptions options)
     {
@@ -323,7 +325,11 @@ public sealed unsafe class WindowHost : IDisposable
         int x, y, width, height;
         if (SDL_GetWindowPosition(window, &x, &y) && SDL_GetWindowSize(window, &width, &height))
         {
-            normalGeometry = new WindowGeometry(x, y, width, height, Maximized: false);
+            var now = new WindowGeometry(x, y, width, height, Maximized: false);
+            if (now != normalGeometry)
+            {
+                (geometryBeforeLastNote, normalGeometry, lastNoteAt) = (normalGeometry, now, Stopwatch.GetTimestamp());
+            }
         }
     }
 
@@ -465,6 +471,10 @@ public sealed unsafe class WindowHost : IDisposable
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_MOVED:
                 NoteNormalGeometry();
+                break;
+            // Some desktops resize the window before they report it maximised: that size was never the person's.
+            case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED when Stopwatch.GetElapsedTime(lastNoteAt) < TimeSpan.FromMilliseconds(250):
+                normalGeometry = geometryBeforeLastNote;
                 break;
             case SDL_EventType.SDL_EVENT_SYSTEM_THEME_CHANGED:
                 scene.SystemTheme.Set(ToSystemTheme(SDL_GetSystemTheme()));
