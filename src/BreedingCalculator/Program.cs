@@ -96,6 +96,11 @@ public static class Program
             if (remembers && window.ClosedGeometry is { } closed && closed != placement)
             {
                 closed.WriteTo(Preferences.Current);
+            }
+
+            // What the last moments changed (a look chosen just before closing is written a frame later).
+            if (Preferences.Current.HasUnsavedChanges)
+            {
                 Preferences.Current.Save();
             }
 

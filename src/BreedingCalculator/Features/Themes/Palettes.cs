@@ -84,7 +84,8 @@ public static class Palettes
         var palette = Base(new Palette("High contrast", shadeDirection: 0, focusRingWidthFactor: 2))
             .Set(Theme.Background, Color.Black)
             .Set(Theme.Rail, Color.Black)
-            .Set(Theme.Surface, Color.Black)
+            // A list a shade above the page, so its edge shows over the dimmed screen.
+            .Set(Theme.Surface, Color.FromBytes(28, 28, 28))
             .Set(Theme.SurfaceRaised, Color.FromBytes(40, 40, 40))
             .Set(Theme.Divider, Color.FromBytes(128, 128, 128))
             .Set(Theme.Text, Color.White)

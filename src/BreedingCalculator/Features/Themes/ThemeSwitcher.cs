@@ -15,8 +15,12 @@ public sealed class ThemeSwitcher : Component
 
     public Button?[]? choiceButtons;
 
+    /// <summary>Frames to wait before writing the choice: the new look is shown first, the disk comes after.</summary>
+    private const int FramesBeforeSave = 2;
+
     private ThemeChoice choice;
     private Scene? scene;
+    private int framesUntilSave;
 
     /// <summary>The choice in force.</summary>
     public ThemeChoice Choice => choice;
@@ -52,22 +56,39 @@ public sealed class ThemeSwitcher : Component
         ShowChoice();
     }
 
+    protected override void OnUpdate()
+    {
+        if (framesUntilSave > 0 && --framesUntilSave == 0)
+        {
+            Preferences.Current.Save();
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (scene is not null)
         {
             scene.SystemTheme.Changed -= OnSystemThemeChanged;
         }
+
+        if (framesUntilSave > 0)
+        {
+            framesUntilSave = 0;
+            Preferences.Current.Save();
+        }
     }
 
-    /// <summary>Switches to the look at once and remembers it for the next start.</summary>
+    /// <summary>
+    /// Switches to the look at once and remembers it for the next start. The file is written a frame after
+    /// the new look is drawn: a disk that is slow to flush never holds up the switch a person waits for.
+    /// </summary>
     public void Choose(ThemeChoice chosen)
     {
         choice = chosen;
         Apply();
         ShowChoice();
         Preferences.Current.SetInt(PreferenceKey, (int)chosen);
-        Preferences.Current.Save();
+        framesUntilSave = FramesBeforeSave;
     }
 
     private void OnSystemThemeChanged(SystemThemeKind kind) => Apply();
