@@ -49,7 +49,7 @@ public sealed class KeyboardPickerTests : IDisposable
 
         Assert.Equal(0, app.Result.contentGroup!.Alpha);
         Assert.Equal(0, app.Find("Blocker").GetComponent<CanvasGroup>()!.Alpha);
-        Assert.Null(Keyboard.Of(app.Scene).Focused);
+        Assert.Same(app.Result.headerButton, Keyboard.Of(app.Scene).Focused);
     }
 
     [Fact]

@@ -34,6 +34,7 @@ internal static class LanguageScreenBuilder
         SceneObject grid = Child(screen, "Languages");
         Size(grid, flexibleWidth: 1, flexibleHeight: 0);
         Column(grid, spacing: 12);
+        grid.AddComponent<ArrowKeyGroup>();
         for (int rowStart = 0; rowStart < OwnNames.Length; rowStart += 4)
         {
             SceneObject row = Child(grid, $"Languages {(rowStart / 4) + 1}");
