@@ -152,6 +152,20 @@ public sealed class KeyboardPickerTests : IDisposable
     }
 
     [Fact]
+    public void TabInAnOpenListClosesItAndGoesOnToTheNextPicker()
+    {
+        // Guards against Tab wandering off into the rows, the blocker and the dimmed screen behind an open list.
+        Step(Key.Tab, app.ParentA.headerButton!);
+        Step(Key.Enter, Row(app.ParentA, 0));
+
+        Step(Key.Tab, app.ParentB.headerButton!);
+
+        Assert.Equal(0, app.ParentA.contentGroup!.Alpha);
+        Assert.Equal(0, app.Find("Blocker").GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(LocalizationManager.TryGetLocalizedText("None"), app.ParentA.valueText!.Text);
+    }
+
+    [Fact]
     public void TabReachesTheThreeHeaders()
     {
         var reached = new HashSet<string>();
