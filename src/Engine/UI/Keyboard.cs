@@ -192,13 +192,13 @@ public sealed class Keyboard
         Canvas.CollectInDrawOrder(Scene, canvases);
         foreach (Canvas canvas in canvases)
         {
-            CollectButtons(canvas.SceneObject);
+            CollectFocusable(canvas.SceneObject);
         }
 
         canvases.Clear();
     }
 
-    private void CollectButtons(SceneObject node)
+    private void CollectFocusable(SceneObject node)
     {
         if (!node.ActiveSelf || node.IsDestroyed)
         {
@@ -216,7 +216,7 @@ public sealed class Keyboard
 
         foreach (SceneObject child in node.Children)
         {
-            CollectButtons(child);
+            CollectFocusable(child);
         }
     }
 
@@ -233,7 +233,7 @@ public sealed class Keyboard
         Button? best = null;
         float bestScore = float.PositiveInfinity;
         tabOrder.Clear();
-        CollectButtons(group.SceneObject);
+        CollectFocusable(group.SceneObject);
         foreach (Component candidate in tabOrder)
         {
             if (ReferenceEquals(candidate, from) || candidate is not Button button || !CanFocus(button)
