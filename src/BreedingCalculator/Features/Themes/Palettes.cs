@@ -46,8 +46,8 @@ public static class Palettes
         var palette = Base(new Palette("Dark"));
         foreach (Color built in new[]
         {
-            Theme.Background, Theme.Rail, Theme.Surface, Theme.SurfaceRaised, Theme.Divider, Theme.Text, Theme.Muted,
-            Theme.Accent, Theme.Gold, CalculatorController.EvenCardColor, CalculatorController.OddCardColor,
+            Theme.Background, Theme.Rail, Theme.TabTile, Theme.TabTileHover, Theme.TabTilePressed, Theme.Surface,
+            Theme.SurfaceRaised, Theme.Divider, Theme.Text, Theme.Muted, Theme.Accent, Theme.AccentStrong, Theme.Gold, CalculatorController.EvenCardColor, CalculatorController.OddCardColor,
             CombinationHandler.ChosenParentColor, DimmedTab, SceneRenderer.DefaultFocusRingColor,
         })
         {
@@ -63,13 +63,17 @@ public static class Palettes
             .Set(Theme.Background, Color.FromBytes(243, 244, 247))
             // The tab rail stays dark, a frame around the page, so its white and dimmed tabs keep their look.
             .Set(Theme.Rail, Theme.Rail)
+            .Set(Theme.TabTile, Theme.TabTile)
+            .Set(Theme.TabTileHover, Theme.TabTileHover)
+            .Set(Theme.TabTilePressed, Theme.TabTilePressed)
             .Set(Theme.Surface, Color.FromBytes(255, 255, 255))
             .Set(Theme.SurfaceRaised, Color.FromBytes(250, 250, 252))
             .Set(Theme.Divider, Color.FromBytes(196, 198, 206))
             .Set(Theme.Text, Color.FromBytes(22, 22, 26))
             .Set(Theme.Muted, Color.FromBytes(84, 86, 98))
-            .Set(Theme.Accent, Color.FromBytes(150, 190, 245))
+            .Set(Theme.Accent, Color.FromBytes(74, 144, 226))
             .Set(Theme.Accent, Color.FromBytes(29, 92, 196), ColorUse.Picture)
+            .Set(Theme.AccentStrong, Color.FromBytes(150, 190, 245))
             .Set(Theme.Gold, Color.FromBytes(122, 78, 0))
             .Set(CalculatorController.EvenCardColor, Color.FromBytes(228, 230, 236))
             .Set(CalculatorController.OddCardColor, Color.FromBytes(252, 252, 253))
@@ -84,14 +88,18 @@ public static class Palettes
         var palette = Base(new Palette("High contrast", shadeDirection: 0, focusRingWidthFactor: 2))
             .Set(Theme.Background, Color.Black)
             .Set(Theme.Rail, Color.Black)
+            .Set(Theme.TabTile, Color.Black)
+            .Set(Theme.TabTileHover, Color.FromBytes(0, 36, 110))
+            .Set(Theme.TabTilePressed, Color.FromBytes(0, 48, 150))
             // A list a shade above the page, so its edge shows over the dimmed screen.
             .Set(Theme.Surface, Color.FromBytes(28, 28, 28))
             .Set(Theme.SurfaceRaised, Color.FromBytes(40, 40, 40))
             .Set(Theme.Divider, Color.FromBytes(128, 128, 128))
             .Set(Theme.Text, Color.White)
             .Set(Theme.Muted, Color.FromBytes(230, 230, 230))
-            .Set(Theme.Accent, Color.FromBytes(0, 60, 220))
+            .Set(Theme.Accent, Color.FromBytes(0, 90, 255))
             .Set(Theme.Accent, Color.FromBytes(255, 255, 0), ColorUse.Picture)
+            .Set(Theme.AccentStrong, Color.FromBytes(0, 60, 220))
             .Set(Theme.Gold, Color.FromBytes(255, 230, 0))
             .Set(CalculatorController.EvenCardColor, Color.FromBytes(40, 40, 40))
             .Set(CalculatorController.OddCardColor, Color.Black)
@@ -110,14 +118,14 @@ public static class Palettes
         Color Fill(Color built) => palette[built];
         Color toward = away == Color.White ? Color.Black : Color.White;
 
-        // A chosen language or look: text on the accent face.
-        palette.Set(Theme.Accent, Contrast.Towards(Fill(Theme.Accent), toward, ratio, palette[Theme.Text, ColorUse.Text]), ColorUse.Fill);
+        // A chosen language or look: text on the strong accent.
+        palette.Set(Theme.AccentStrong, Contrast.Towards(Fill(Theme.AccentStrong), toward, ratio, palette[Theme.Text, ColorUse.Text]), ColorUse.Fill);
 
         Color[] page = [Fill(Theme.Background), Fill(Theme.Surface), Fill(Theme.SurfaceRaised), Fill(CalculatorController.EvenCardColor), Fill(CalculatorController.OddCardColor)];
         Color[] cards = [Fill(CalculatorController.EvenCardColor), Fill(CalculatorController.OddCardColor)];
         Color chosenTab = Contrast.Over(Fill(Theme.Accent).WithAlpha(Theme.AccentSoft.A), Fill(Theme.Rail));
-        Color[] rail = [Fill(Theme.Rail), chosenTab];
-        Secure(palette, Theme.Text, away, ratio, [.. page, Fill(Theme.Accent)]);
+        Color[] rail = [Fill(Theme.Rail), chosenTab, Fill(Theme.TabTile), Fill(Theme.TabTileHover), Fill(Theme.TabTilePressed)];
+        Secure(palette, Theme.Text, away, ratio, [.. page, Fill(Theme.AccentStrong)]);
         Secure(palette, Theme.Muted, away, ratio, page);
         Secure(palette, Theme.Gold, away, ratio, cards);
         Secure(palette, CombinationHandler.ChosenParentColor, away, ratio, cards);

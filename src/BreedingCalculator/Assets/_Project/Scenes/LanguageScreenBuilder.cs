@@ -35,6 +35,7 @@ internal static class LanguageScreenBuilder
         SceneObject grid = Child(screen, "Languages");
         Size(grid, flexibleWidth: 1, flexibleHeight: 0);
         Column(grid, spacing: 12);
+        grid.AddComponent<ArrowKeyGroup>();
         for (int rowStart = 0; rowStart < OwnNames.Length; rowStart += 4)
         {
             SceneObject row = Child(grid, $"Languages {(rowStart / 4) + 1}");
@@ -66,7 +67,7 @@ internal static class LanguageScreenBuilder
         Image face = Panel(node, Color.White, cornerRadius: 12);
         Button button = PressableFace(node, face, Theme.SurfaceRaised);
         // The language in use cannot be pressed: it shows as the chosen one instead of as a dimmed button.
-        button.DisabledColor = Theme.Accent;
+        button.DisabledColor = Theme.AccentStrong;
         TextLabel label = localized
             ? LocalizedLabel(node, "Name", ownName, fontSize, Theme.Text, TextAlignment.MiddleCenter, bold: true)
             : Label(node, "Name", ownName, fontSize, Theme.Text, TextAlignment.MiddleCenter, bold: true);
