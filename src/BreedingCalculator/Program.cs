@@ -1,6 +1,8 @@
 using BreedingCalculator.Cli;
+using BreedingCalculator.Features.Themes;
 using Engine.Hosting;
 using Engine.Platform;
+using Engine.Rendering;
 
 namespace BreedingCalculator;
 
@@ -91,6 +93,7 @@ public static class Program
                 SafeArea = options.PixelSafeArea,
                 ExitAfterFirstFrame = options.ExitAfterFirstFrame,
                 Background = MainScene.Background,
+                FirstFill = system => Palettes.For(ThemeSwitcher.StoredChoice(Preferences.Current), system).Map(MainScene.Background, ColorUse.Background),
             });
             window.Run(() => Build(building, options));
             if (remembers && window.ClosedGeometry is { } closed && closed != placement)

@@ -123,9 +123,10 @@ public sealed unsafe class WindowHost : IDisposable
             return built;
         });
         Open();
-        TouchSurface();
+        SystemThemeKind systemTheme = ToSystemTheme(SDL_GetSystemTheme());
+        TouchSurface(options.FirstFill?.Invoke(systemTheme) ?? options.Background);
         Scene scene = building.Join();
-        scene.SystemTheme.Set(ToSystemTheme(SDL_GetSystemTheme()));
+        scene.SystemTheme.Set(systemTheme);
         _ = preparing.Join();
         renderer = new SceneRenderer { Background = options.Background };
 
@@ -367,10 +368,10 @@ public sealed unsafe class WindowHost : IDisposable
     /// Fills the new window surface with the background through SDL while Skia is still loading,
     /// so the first frame does not also pay for the memory's first touch.
     /// </summary>
-    private void TouchSurface()
+    private void TouchSurface(Color fill)
     {
         SDL_Surface* surface = Sdl.Check(SDL_GetWindowSurface(window));
-        SKColor background = SceneRenderer.ToSkia(options.Background);
+        SKColor background = SceneRenderer.ToSkia(fill);
         Sdl.Check(SDL_FillSurfaceRect(surface, null, SDL_MapSurfaceRGB(surface, background.Red, background.Green, background.Blue)));
     }
 

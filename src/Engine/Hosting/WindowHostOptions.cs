@@ -1,4 +1,5 @@
 using Engine.Mathematics;
+using Engine.Platform;
 
 namespace Engine.Hosting;
 
@@ -29,6 +30,12 @@ public sealed record WindowHostOptions
 
     /// <summary>What shows where the scene draws nothing.</summary>
     public Color Background { get; init; } = Color.Black;
+
+    /// <summary>
+    /// The colour the window shows until its first frame, for the desktop's theme; null shows
+    /// <see cref="Background"/>. A scene drawn in a look of its own opens without a flash of another.
+    /// </summary>
+    public Func<SystemThemeKind, Color>? FirstFill { get; init; }
 
     /// <summary>
     /// Closes the window right after its first frame is shown (start-up measurements, smoke tests), and
