@@ -39,6 +39,8 @@ public sealed class SceneRenderer : IDisposable
     private int drawnHeight = -1;
     private Color drawnBackground;
     private SceneObject? focusedNode;
+    private IColorMap? colorMap;
+    private IColorMap? drawnColorMap;
 
     // The walk's mode: what it draws onto (none while only recording), whether it records, and the area
     // outside which nothing it draws could land in the damage.
@@ -51,7 +53,13 @@ public sealed class SceneRenderer : IDisposable
     public Color Background { get; set; } = Color.Black;
 
     /// <summary>The ring drawn just inside the rectangle of what has the keyboard focus.</summary>
-    public Color FocusRingColor { get; set; } = new(0.36f, 0.68f, 1f);
+    public Color FocusRingColor { get; set; } = DefaultFocusRingColor;
+
+    /// <summary>The ring's colour unless a host chooses another; a colour map may redraw it in its own.</summary>
+    public static Color DefaultFocusRingColor => new(0.36f, 0.68f, 1f);
+
+    /// <summary>A thin line just inside the ring, so that it stands out on a fill as light as itself.</summary>
+    public Color FocusRingInnerColor { get; set; } = new(0.04f, 0.04f, 0.06f, 0.85f);
 
     /// <summary>Frames drawn so far, in full or in part; a frame that changed no pixel leaves it as it is.</summary>
     public long DrawCount { get; private set; }
@@ -93,7 +101,10 @@ public sealed class SceneRenderer : IDisposable
             return false;
         }
 
-        if (!tracker.HasPrevious || !ReferenceEquals(scene, drawnScene) || width != drawnWidth || height != drawnHeight || Background != drawnBackground)
+        // Another look recolours everything.
+        colorMap = scene.ColorMap;
+        if (!tracker.HasPrevious || !ReferenceEquals(scene, drawnScene) || width != drawnWidth || height != drawnHeight
+            || Mapped(Background, ColorUse.Background) != drawnBackground || !ReferenceEquals(colorMap, drawnColorMap))
         {
             Draw(scene, target, width, height);
         }
@@ -110,7 +121,8 @@ public sealed class SceneRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(target);
-        target.Clear(ToSkia(Background));
+        colorMap = scene.ColorMap;
+        target.Clear(ToSkia(Mapped(Background, ColorUse.Background)));
         tracker.BeginFrame();
         Walk(scene, target, width, height, record: true, Everywhere);
         tracker.Commit();
@@ -140,7 +152,7 @@ public sealed class SceneRenderer : IDisposable
             float margin = overhang + 1;
             int restoreTo = target.Save();
             target.ClipRect(new SKRect(area.Left, area.Top, area.Right, area.Bottom), SKClipOperation.Intersect, antialias: false);
-            target.Clear(ToSkia(Background));
+            target.Clear(ToSkia(Mapped(Background, ColorUse.Background)));
             Walk(scene, target, width, height, record: false, new Rect(area.Left - margin, area.Top - margin, area.Width + (2 * margin), area.Height + (2 * margin)));
             target.RestoreToCount(restoreTo);
         }
@@ -183,7 +195,8 @@ public sealed class SceneRenderer : IDisposable
         drawnVersion = scene.DrawVersion;
         drawnWidth = width;
         drawnHeight = height;
-        drawnBackground = Background;
+        drawnBackground = Mapped(Background, ColorUse.Background);
+        drawnColorMap = colorMap;
     }
 
     /// <summary>One walk over the layers: records, draws onto <paramref name="onto"/>, or both.</summary>
@@ -202,6 +215,7 @@ public sealed class SceneRenderer : IDisposable
             LastGraphicsDrawn = 0;
         }
 
+        colorMap = scene.ColorMap;
         var screen = new Rect(0, 0, width, height);
         focusedNode = Keyboard.Find(scene)?.ShownFocus?.SceneObject;
         Canvas.CollectInDrawOrder(scene, canvases);
@@ -370,7 +384,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawFocusRing(SceneObject node, RectTransform rect, Rect clip, RectTransform? clipOwner, LayerChain? layers)
     {
-        float width = MathF.Max(2f, 2f * rect.Scale);
+        float width = MathF.Max(2f, 2f * rect.Scale) * (colorMap?.FocusRingWidthFactor ?? 1f);
         SKRect box = ToSkia(rect.ScreenRect);
         box.Inflate(-width / 2, -width / 2);
         if (box.Width <= 0 || box.Height <= 0)
@@ -378,11 +392,17 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        float radius = MathF.Max(0, (node.GetComponent<Image>()?.CornerRadius ?? 0) * rect.Scale);
+        // The ring takes the rounding of the face a person sees: the object's own picture, else its button's.
+        Image? face = node.GetComponent<Image>()
+            ?? (node.GetComponent<Button>()?.TargetGraphic as Image is { } plate && IsOver(plate, rect) ? plate : null);
+        float radius = MathF.Max(0, (face?.CornerRadius ?? 0) * rect.Scale);
+        radius = MathF.Min(radius, MathF.Min(rect.ScreenRect.Width, rect.ScreenRect.Height) / 2);
+        Color color = Mapped(FocusRingColor, ColorUse.FocusRing);
         if (recording)
         {
-            // Set inside the box by half its width: that sum need not move as exactly as the box does.
-            Record(node, DrawItemKind.FocusRing, rect.ScreenRect, default, FocusRingColor, radius, null, rect.ScreenRect, clip, clipOwner, layers, shifts: false);
+            // Set inside the box by half its width: that sum need not move as exactly as the box does. The map
+            // decides the width, so it is part of what was drawn.
+            Record(node, DrawItemKind.FocusRing, rect.ScreenRect, default, color, radius, colorMap, rect.ScreenRect, clip, clipOwner, layers, shifts: false);
         }
 
         if (target is null)
@@ -391,9 +411,24 @@ public sealed class SceneRenderer : IDisposable
         }
 
         ring.StrokeWidth = width;
-        ring.Color = ToSkia(FocusRingColor);
-        target.DrawRoundRect(box, radius, radius, ring);
+        ring.Color = ToSkia(color);
+        float ringRadius = MathF.Max(0, radius - (width / 2));
+        target.DrawRoundRect(box, ringRadius, ringRadius, ring);
+
+        float inner = MathF.Max(1f, width / 2);
+        box.Inflate(-(width + inner) / 2, -(width + inner) / 2);
+        if (box.Width > 0 && box.Height > 0)
+        {
+            ring.StrokeWidth = inner;
+            ring.Color = ToSkia(Mapped(FocusRingInnerColor, ColorUse.FocusRing));
+            float innerRadius = MathF.Max(0, ringRadius - ((width + inner) / 2));
+            target.DrawRoundRect(box, innerRadius, innerRadius, ring);
+        }
     }
+
+    // A face elsewhere (an icon, say) says nothing of the button's shape.
+    private static bool IsOver(Image face, RectTransform rect) =>
+        face.GetComponent<RectTransform>() is { } faceRect && faceRect.ScreenRect == rect.ScreenRect;
 
     private void DrawGraphics(SceneObject node, RectTransform rect, Rect clip, RectTransform? clipOwner, LayerChain? layers)
     {
@@ -427,7 +462,8 @@ public sealed class SceneRenderer : IDisposable
     private void DrawImage(Image image, RectTransform rect, Rect clip, RectTransform? clipOwner, LayerChain? layers)
     {
         // The group's alpha is the layer's; only the graphic's own colour and its button tint go here.
-        Color color = image.Color * image.Tint;
+        Sprite? sprite = image.Sprite;
+        Color color = Mapped(image.Color * image.Tint, sprite is null ? ColorUse.Fill : ColorUse.Picture);
         if (!(color.A > 0f))
         {
             return;
@@ -437,7 +473,6 @@ public sealed class SceneRenderer : IDisposable
         SKRect box = ToSkia(screenRect);
         float radius = MathF.Max(0, image.CornerRadius * rect.Scale);
         radius = MathF.Min(radius, MathF.Min(box.Width, box.Height) / 2);
-        Sprite? sprite = image.Sprite;
         Rect drawRect = sprite is null ? default : image.DrawRect;
         if (recording)
         {
@@ -494,7 +529,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawText(TextLabel label, RectTransform rect, Rect clip, RectTransform? clipOwner, LayerChain? layers)
     {
-        Color color = label.Color * label.Tint;
+        Color color = Mapped(label.Color * label.Tint, ColorUse.Text);
         if (!(color.A > 0f))
         {
             return;
@@ -573,6 +608,8 @@ public sealed class SceneRenderer : IDisposable
         float y = MathF.Min(a.Y, b.Y);
         return new Rect(x, y, MathF.Max(a.XMax, b.XMax) - x, MathF.Max(a.YMax, b.YMax) - y);
     }
+
+    private Color Mapped(Color color, ColorUse use) => colorMap is null ? color : colorMap.Map(color, use);
 
     private static SKRect ToSkia(Rect rect) => new(rect.X, rect.Y, rect.XMax, rect.YMax);
 

@@ -11,7 +11,8 @@ namespace BreedingCalculator.Tests.MainScreen;
 
 /// <summary>
 /// Frames drawn by redrawing only what changed against the same frames drawn in full: a session of hovering,
-/// wheeling, opening and closing lists, moving the keyboard focus, switching the language and resizing.
+/// wheeling, opening and closing lists, moving the keyboard focus, switching the language and the look, and
+/// resizing.
 /// </summary>
 [Collection(LocalizationStaticsCollection.Name)]
 public sealed class PartialRedrawTests
@@ -52,6 +53,13 @@ public sealed class PartialRedrawTests
         app.ClickLanguage("Deutsch");
         app.Choose(app.ParentA, LocalizationManager.TryGetLocalizedText(parent)!);
         Wheel(host, cards, [-1, -1, 1]);
+
+        // Another look recolours every pixel.
+        app.ClickTab("Language Tab");
+        host.Click(SceneQuery.FindUnder(app.Find("Themes"), "Light")!);
+        app.Settle();
+        app.ClickTab("Calculator Tab");
+        Wheel(host, cards, [-1, 1, -2]);
 
         host.Resize(otherWidth, otherHeight);
         app.Settle();
