@@ -156,6 +156,7 @@ public sealed unsafe class WindowHost : IDisposable
         var clock = Stopwatch.StartNew();
         double nextFrameAt = 0;
         double? wantedAt = 0;
+        double? requestedAt = null;
         bool quietTrimDue = false;
         running = true;
         while (running)
@@ -218,9 +219,16 @@ public sealed unsafe class WindowHost : IDisposable
             }
 
             nextFrameAt = at + frameSeconds;
+            // This frame answers every request that fell due by now; a later one waits for its time.
+            requestedAt = requestedAt <= at ? null : requestedAt;
             bool moved = RunFrame(runner, scene);
-            TimeSpan? requested = scene.TakeFrameRequest();
-            wantedAt = moved ? at : requested is { } delay ? at + delay.TotalSeconds : null;
+            if (scene.TakeFrameRequest() is { } delay)
+            {
+                double asked = at + delay.TotalSeconds;
+                requestedAt = requestedAt is { } earlier ? Math.Min(earlier, asked) : asked;
+            }
+
+            wantedAt = moved ? at : requestedAt;
             quietTrimDue = wantedAt is null;
         }
 

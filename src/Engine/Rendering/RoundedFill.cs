@@ -18,7 +18,8 @@ internal static class RoundedFill
             (int)MathF.Ceiling(box.Y + radius),
             (int)MathF.Floor(box.XMax - radius),
             (int)MathF.Floor(box.YMax - radius));
-        return inner.Left < inner.Right && inner.Top < inner.Bottom;
+        // Room for the small corner shapes of Draw, whose far corners must lie outside the squares.
+        return inner.Left < inner.Right && inner.Top < inner.Bottom && box.Width >= CornerShape(radius) && box.Height >= CornerShape(radius);
     }
 
     /// <summary>The square of one corner (0 top left, 1 top right, 2 bottom left, 3 bottom right) of a split shape.</summary>
@@ -37,6 +38,8 @@ internal static class RoundedFill
         };
     }
 
+    private static float CornerShape(float radius) => (2 * radius) + 2;
+
     public static void Draw(SKCanvas target, Rect box, float radius, SKPaint paint)
     {
         var shape = new SKRect(box.X, box.Y, box.XMax, box.YMax);
@@ -50,12 +53,17 @@ internal static class RoundedFill
         target.DrawRect(new SKRect(inner.Left, shape.Top, inner.Right, shape.Bottom), paint);
         target.DrawRect(new SKRect(shape.Left, inner.Top, inner.Left, inner.Bottom), paint);
         target.DrawRect(new SKRect(inner.Right, inner.Top, shape.Right, inner.Bottom), paint);
+        // Each corner is the corner of a small shape of the same rounding set in the same corner: its arc and
+        // edges there are the large shape's, and it is far cheaper to fill.
+        float side = CornerShape(radius);
         for (int corner = 0; corner < 4; corner++)
         {
             SKRectI square = Corner(box, inner, corner);
+            float left = corner is 0 or 2 ? shape.Left : shape.Right - side;
+            float top = corner is 0 or 1 ? shape.Top : shape.Bottom - side;
             int restoreTo = target.Save();
             target.ClipRect(new SKRect(square.Left, square.Top, square.Right, square.Bottom), SKClipOperation.Intersect, antialias: false);
-            target.DrawRoundRect(shape, radius, radius, paint);
+            target.DrawRoundRect(new SKRect(left, top, left + side, top + side), radius, radius, paint);
             target.RestoreToCount(restoreTo);
         }
     }

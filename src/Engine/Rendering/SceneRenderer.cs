@@ -28,6 +28,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SKPaint picture = new() { IsAntialias = true };
     private readonly SKPaint ring = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
     private readonly Dictionary<(SKTypeface Typeface, float Size, bool Bold), SKFont> fonts = [];
+    private readonly Dictionary<(SKTypeface Typeface, float Size, bool Bold), SKFontMetrics> metricsByFont = [];
     private readonly PictureCache pictures = new();
     private readonly SKSamplingOptions sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
     private readonly SKSamplingOptions shrinking = new(SKFilterMode.Linear, SKMipmapMode.Linear);
@@ -562,7 +563,11 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The ink of a layout's glyphs, relative to its box, with a pixel to spare each side for their edges.</summary>
+    /// <summary>
+    /// Where a layout's glyphs can put ink, relative to its box: each run's advance widened by its font's box,
+    /// which holds every glyph of the font, and a pixel to spare each side for hinting and anti-aliasing.
+    /// A font that reports no box has its runs measured glyph by glyph.
+    /// </summary>
     private Rect MeasureInk(TextLayout layout)
     {
         Rect ink = default;
@@ -571,18 +576,44 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < runs.Count; i++)
         {
             TextRun run = runs[i];
-            FontFor(run.Typeface, layout.FontSize, layout.Bold).MeasureText(run.Text, out SKRect bounds);
-            if (bounds.IsEmpty)
+            SKFont font = FontFor(run.Typeface, layout.FontSize, layout.Bold);
+            SKFontMetrics metrics = MetricsOf(run.Typeface, layout.FontSize, layout.Bold, font);
+            SKRect reach;
+            if (metrics.Top < 0 && metrics.Bottom > 0 && metrics.XMax > metrics.XMin)
             {
-                continue;
+                reach = new SKRect(MathF.Min(0, metrics.XMin), metrics.Top, run.Width + MathF.Max(0, metrics.XMax), metrics.Bottom);
+            }
+            else
+            {
+                font.MeasureText(run.Text, out reach);
+                if (reach.IsEmpty)
+                {
+                    continue;
+                }
             }
 
-            var runInk = new Rect(run.X + bounds.Left - 2, run.Baseline + bounds.Top - 2, bounds.Width + 4, bounds.Height + 4);
+            var runInk = new Rect(run.X + reach.Left - 2, run.Baseline + reach.Top - 2, reach.Width + 4, reach.Height + 4);
             ink = any ? Union(ink, runInk) : runInk;
             any = true;
         }
 
         return ink;
+    }
+
+    private SKFontMetrics MetricsOf(SKTypeface typeface, float size, bool bold, SKFont font)
+    {
+        if (!metricsByFont.TryGetValue((typeface, size, bold), out SKFontMetrics metrics))
+        {
+            if (metricsByFont.Count >= MaxCachedFonts)
+            {
+                metricsByFont.Clear();
+            }
+
+            metrics = font.Metrics;
+            metricsByFont[(typeface, size, bold)] = metrics;
+        }
+
+        return metrics;
     }
 
     private SKFont FontFor(SKTypeface typeface, float size, bool bold)
