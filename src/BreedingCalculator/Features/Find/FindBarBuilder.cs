@@ -44,9 +44,10 @@ internal static class FindBarBuilder
         cross.Sprite = InterfacePictures.ClearCross;
         cross.PreserveAspect = true;
 
-        TextLabel none = Label(popup, "No Match", string.Empty, 15, Theme.Muted, TextAlignment.MiddleCenter);
+        // Inside the scroll view's own rectangle, so it stays just under whatever bars sit above the rows.
+        TextLabel none = Label(scroll, "No Match", string.Empty, 15, Theme.Muted, TextAlignment.MiddleCenter);
         none.Wrap = true;
-        Anchor(none.SceneObject, new Vector2(0, 1), Vector2.One, new Vector2(Inset, -(Inset + BarHeight + 48)), new Vector2(-Inset, -(Inset + BarHeight + 4)));
+        Anchor(none.SceneObject, new Vector2(0, 1), Vector2.One, new Vector2(0, -48), Vector2.Zero);
 
         ListFinder finder = dropdown.SceneObject.AddComponent<ListFinder>();
         finder.dropdown = dropdown;

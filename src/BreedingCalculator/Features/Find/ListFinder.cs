@@ -39,6 +39,7 @@ public sealed class ListFinder : Component, IKeyHandler
     // The options the filter was made for: a new fill brings new rows and perhaps a new language.
     private object? filteredOptions;
     private FindFilter? filter;
+    private Func<int, bool>? rowFilter;
     private string text = string.Empty;
 
     /// <summary>What the field holds now.</summary>
@@ -55,7 +56,7 @@ public sealed class ListFinder : Component, IKeyHandler
                 yield break;
             }
 
-            if (text.Length == 0)
+            if (!Narrowed)
             {
                 foreach (CustomItemHandler row in rows)
                 {
@@ -87,6 +88,19 @@ public sealed class ListFinder : Component, IKeyHandler
 
     /// <summary>Empties the field and shows every row again, in list order.</summary>
     public void Clear() => SetText(string.Empty);
+
+    /// <summary>
+    /// Keeps only the rows, by their place in the list, that a second filter allows, whatever is typed; null
+    /// allows every row. The rows shown change at once.
+    /// </summary>
+    public void SetRowFilter(Func<int, bool>? allowed)
+    {
+        rowFilter = allowed;
+        ApplyFilter();
+        Refresh();
+    }
+
+    private bool Narrowed => text.Length > 0 || rowFilter is not null;
 
     protected override void OnCreate()
     {
@@ -142,7 +156,18 @@ public sealed class ListFinder : Component, IKeyHandler
 
     bool IKeyHandler.OnKey(KeyEvent e)
     {
-        if (text.Length == 0 || e.HasCommandModifier || !dropdown.IsAlive() || !dropdown.IsOpen)
+        if (!Narrowed || e.HasCommandModifier || !dropdown.IsAlive() || !dropdown.IsOpen)
+        {
+            return false;
+        }
+
+        if (e.Key is Key.Up or Key.Down or Key.PageUp or Key.PageDown or Key.Home or Key.End)
+        {
+            Move(e.Key);
+            return true;
+        }
+
+        if (text.Length == 0)
         {
             return false;
         }
@@ -160,9 +185,6 @@ public sealed class ListFinder : Component, IKeyHandler
                 return true;
             case Key.Space:
                 // The space itself arrives as typed text.
-                return true;
-            case Key.Up or Key.Down or Key.PageUp or Key.PageDown or Key.Home or Key.End:
-                Move(e.Key);
                 return true;
             default:
                 return false;
@@ -206,16 +228,28 @@ public sealed class ListFinder : Component, IKeyHandler
         {
             CurrentFilter(rows).Apply(text, shown);
         }
+        else if (rowFilter is not null)
+        {
+            for (int i = 0; i < rows.Count; i++)
+            {
+                shown.Add(i);
+            }
+        }
+
+        if (rowFilter is { } allowed)
+        {
+            shown.RemoveAll(index => !allowed(index));
+        }
 
         Scene? scene = SceneObject.Scene;
         Keyboard? keyboard = scene is null ? null : Keyboard.Of(scene);
         int first = rows[0].SceneObject.SiblingIndex;
         foreach (CustomItemHandler row in rows)
         {
-            row.SceneObject.SetActive(text.Length == 0);
+            row.SceneObject.SetActive(!Narrowed);
         }
 
-        if (text.Length == 0)
+        if (!Narrowed)
         {
             for (int i = 0; i < rows.Count; i++)
             {
@@ -234,7 +268,7 @@ public sealed class ListFinder : Component, IKeyHandler
         }
 
         dropdown.ResetPosition();
-        if (keyboard is not null)
+        if (keyboard is not null && text.Length > 0)
         {
             // The first row found is the one Enter picks, and the focus ring says so.
             keyboard.Focus(shown.Count > 0 ? rows[shown[0]].GetComponent<Button>() : null);
