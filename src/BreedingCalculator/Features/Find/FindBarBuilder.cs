@@ -1,6 +1,5 @@
 using System.Numerics;
 using CustomDropdown;
-using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
 using static BreedingCalculator.UiFactory;
@@ -36,10 +35,7 @@ internal static class FindBarBuilder
 
         SceneObject clear = Child(bar, "Clear");
         Size(clear, preferredWidth: 28, minWidth: 28, preferredHeight: 28);
-        Image face = Panel(clear, Color.White, cornerRadius: 14);
-        Button button = PressableFace(clear, face, Color.White.WithAlpha(0));
-        button.HoverColor = Color.White.WithAlpha(0.12f);
-        button.PressedColor = Color.White.WithAlpha(0.2f);
+        Button button = GhostButton(clear, cornerRadius: 14, hoverAlpha: 0.12f, pressedAlpha: 0.2f);
         Image cross = Panel(Stretch(Child(clear, "Cross"), 8, 8, 8, 8), Theme.Muted);
         cross.Sprite = InterfacePictures.ClearCross;
         cross.PreserveAspect = true;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CustomDropdown;
-using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
 using static BreedingCalculator.UiFactory;
@@ -27,10 +26,7 @@ internal static class PartnerBarBuilder
         RectTransform scroll = Rect(dropdown.scrollRect!.SceneObject);
         float top = scroll.OffsetMax.Y;
         SceneObject bar = Anchor(Child(popup, "Partners"), new Vector2(0, 1), Vector2.One, new Vector2(6, top - BarHeight), new Vector2(-6, top));
-        Image face = Panel(bar, Color.White, cornerRadius: 8);
-        Button button = PressableFace(bar, face, Color.White.WithAlpha(0));
-        button.HoverColor = Color.White.WithAlpha(0.08f);
-        button.PressedColor = Color.White.WithAlpha(0.14f);
+        Button button = GhostButton(bar, cornerRadius: 8);
         Row(bar, spacing: 8, new Padding(10, 10, 4, 4));
 
         SceneObject box = Child(bar, "Box");
