@@ -15,9 +15,9 @@ public static class Program
     /// <summary>The folder, in the user's configuration folder, that holds the preference file.</summary>
     public const string SettingsFolder = "breeding-calculator";
 
-    private static Engine.Scenes.Scene Build(StartupThread<Engine.Scenes.Scene> building, CommandLineOptions options)
+    private static Engine.Scenes.Scene Build(StartupThread<Engine.Scenes.Scene>? building, CommandLineOptions options)
     {
-        Engine.Scenes.Scene scene = building.Join();
+        Engine.Scenes.Scene scene = building?.Join() ?? MainScene.Build();
         StartupActions.AddTo(scene, options);
         return scene;
     }
@@ -25,8 +25,11 @@ public static class Program
     public static int Main(string[] args)
     {
         // The scene reads no option and touches no preference or native library until it is loaded, so it
-        // is built while the command line is read; a refused command line simply leaves it unused.
-        var building = new StartupThread<Engine.Scenes.Scene>("Scene building", MainScene.Build);
+        // is built while the command line is read; a refused command line simply leaves it unused. A run that
+        // only answers on standard output needs no scene, and the building would compete with its work.
+        StartupThread<Engine.Scenes.Scene>? building = CommandLineOptions.AnswersWithoutScene(args)
+            ? null
+            : new StartupThread<Engine.Scenes.Scene>("Scene building", MainScene.Build);
         CommandLineOptions options;
         try
         {

@@ -99,6 +99,16 @@ public sealed class CommandLineOptions
     /// <summary>The language of this run, as a position in <see cref="Locales.Codes"/>; null for the stored one.</summary>
     public int? Language { get; private init; }
 
+    /// <summary>
+    /// Whether the arguments, if accepted, ask for an answer on standard output only (the usage, or
+    /// <c>--print</c> or <c>--json</c>): a quick look before they are read in full.
+    /// </summary>
+    public static bool AnswersWithoutScene(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        return args.Any(static arg => arg is "--help" or "-h" or "--print" or "--json");
+    }
+
     /// <exception cref="CommandLineException">A value is malformed or impossible, or an option is unknown.</exception>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
     {
