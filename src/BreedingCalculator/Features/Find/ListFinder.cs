@@ -43,6 +43,9 @@ public sealed class ListFinder : Component, IKeyHandler
     private Func<int, bool>? rowFilter;
     private string text = string.Empty;
 
+    // Whether rows are hidden or moved now, so that a list opened and closed without a find costs nothing.
+    private bool rowsNarrowed;
+
     /// <summary>What the field holds now.</summary>
     public string Text => text;
 
@@ -242,6 +245,12 @@ public sealed class ListFinder : Component, IKeyHandler
             shown.RemoveAll(index => !allowed(index));
         }
 
+        if (!Narrowed && !rowsNarrowed)
+        {
+            return;
+        }
+
+        rowsNarrowed = Narrowed;
         Scene? scene = SceneObject.Scene;
         Keyboard? keyboard = scene is null ? null : Keyboard.Of(scene);
         int first = rows[0].SceneObject.SiblingIndex;
