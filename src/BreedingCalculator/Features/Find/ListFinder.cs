@@ -45,6 +45,7 @@ public sealed class ListFinder : Component, IKeyHandler
 
     // Whether rows are hidden or moved now, so that a list opened and closed without a find costs nothing.
     private bool rowsNarrowed;
+    private bool[] kept = [];
 
     /// <summary>What the field holds now.</summary>
     public string Text => text;
@@ -253,10 +254,24 @@ public sealed class ListFinder : Component, IKeyHandler
         rowsNarrowed = Narrowed;
         Scene? scene = SceneObject.Scene;
         Keyboard? keyboard = scene is null ? null : Keyboard.Of(scene);
-        int first = rows[0].SceneObject.SiblingIndex;
-        foreach (CustomItemHandler row in rows)
+        if (kept.Length != rows.Count)
         {
-            row.SceneObject.SetActive(!Narrowed);
+            kept = new bool[rows.Count];
+        }
+
+        Array.Fill(kept, !Narrowed);
+        foreach (int index in shown)
+        {
+            kept[index] = true;
+        }
+
+        // Each row is switched once, to where it ends: a row switched off and on again would be disabled and
+        // enabled for nothing, which is most of a keystroke's cost.
+        int first = int.MaxValue;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            rows[i].SceneObject.SetActive(kept[i]);
+            first = Math.Min(first, rows[i].SceneObject.SiblingIndex);
         }
 
         if (!Narrowed)
@@ -272,9 +287,7 @@ public sealed class ListFinder : Component, IKeyHandler
 
         for (int rank = 0; rank < shown.Count; rank++)
         {
-            CustomItemHandler row = rows[shown[rank]];
-            row.SceneObject.SetActive(true);
-            row.SceneObject.SetSiblingIndex(first + rank);
+            rows[shown[rank]].SceneObject.SetSiblingIndex(first + rank);
         }
 
         dropdown.ResetPosition();
