@@ -1,5 +1,6 @@
 using System.Globalization;
 using CustomDropdown;
+using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -13,7 +14,8 @@ namespace BreedingCalculator.Features.Find;
 /// <remarks>
 /// While the list is open and text is typed it takes the keyboard before the list: Backspace edits; Up,
 /// Down, Page Up, Page Down, Home and End move among the shown rows; Enter picks the highlighted row (the
-/// first one shown until the arrows move); Escape empties the field, so a second Escape closes the list.
+/// first one shown until the arrows move); Escape empties the field, so a second Escape closes the list;
+/// Ctrl+V pastes the clipboard's first line.
 /// With the field empty every key is the list's own, but for the arrows while a row filter (see
 /// <see cref="SetRowFilter"/>) hides rows: they move among the rows on show. Closing the list empties the field.
 /// </remarks>
@@ -161,6 +163,11 @@ public sealed class ListFinder : Component, IKeyHandler
 
     bool IKeyHandler.OnKey(KeyEvent e)
     {
+        if (e is { Key: Key.V, Modifiers: KeyModifiers.Control } && dropdown.IsAlive() && dropdown.IsOpen && SceneObject.Scene is { } scene)
+        {
+            return Paste(Clipboards.Of(scene).GetText());
+        }
+
         if (!Narrowed || e.HasCommandModifier || !dropdown.IsAlive() || !dropdown.IsOpen)
         {
             return false;
@@ -194,6 +201,19 @@ public sealed class ListFinder : Component, IKeyHandler
             default:
                 return false;
         }
+    }
+
+    /// <summary>Types the first line of pasted text, without its surrounding spaces; false when there is none.</summary>
+    private bool Paste(string? pasted)
+    {
+        string line = (pasted ?? string.Empty).Split('\n', 2)[0].Trim();
+        if (line.Length == 0)
+        {
+            return false;
+        }
+
+        SetText(text + line);
+        return true;
     }
 
     private static string WithoutLastCharacter(string value)
