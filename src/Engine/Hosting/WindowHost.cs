@@ -242,6 +242,7 @@ public sealed unsafe class WindowHost : IDisposable
         // Touch arrives as finger events; mouse events made from touches would press twice.
         Sdl.Check(SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0"u8));
         Sdl.Check(SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO));
+        X11ResizeFolding.InstallWhenX11();
         SDL_WindowFlags flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         window = Sdl.Check(SDL_CreateWindow(
             options.Title,

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using BreedingCalculator.Tests.Localization;
 using SkiaSharp;
@@ -51,6 +52,25 @@ public sealed class ResizeStormTests : IDisposable
         // Drawn over all of it: the tab rail's dark colour at the left edge, the screen's own colours elsewhere.
         Assert.True(Colours(shown) > 4, "The window shows no drawn screen after the burst.");
         Assert.Equal(0, window.Close());
+    }
+
+    [Fact]
+    public void AFloodOfResizesIsFoldedSoACloseRequestIsAnsweredSoonAfter()
+    {
+        // Guards against a backlog: every queued resize was read on its own, each waiting on the X server,
+        // so a close request sent after a flood waited many seconds behind sizes nobody would see.
+        using AppWindow window = AppWindow.Start(display, Path.Combine(folder, "config"), 1200, 540);
+        // Too many for one command line: xdotool reads them from a script, one command a line.
+        string script = Path.Combine(folder, "flood.xdo");
+        File.WriteAllLines(script, Enumerable.Range(0, 40_000)
+            .Select(i => string.Join(' ', Resize(window.Id, 400 + (i * 37 % 2000), 200 + (i * 53 % 1100))))
+            .Append(string.Join(' ', Resize(window.Id, 640, 360))));
+        window.Act(script);
+
+        var clock = Stopwatch.StartNew();
+        Assert.Equal(0, window.Close());
+        // Unfolded, this flood kept the close waiting about 16 seconds here; folded, about one.
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(8), $"The close request waited {clock.Elapsed.TotalSeconds:F1} s behind the flood.");
     }
 
     private static string[] Resize(string id, int width, int height) => ["windowsize", id, Number(width), Number(height)];
