@@ -37,6 +37,7 @@ public static class Program
             }
 
             options = CommandLineOptions.Parse(args);
+            options.RefuseContradictions();
         }
         catch (CommandLineException exception)
         {
@@ -69,6 +70,8 @@ public static class Program
             Log.Info("No usable home folder (HOME is unset, relative or no folder): the chosen language is kept for this run only.");
             Preferences.Current = Preferences.InMemory();
         }
+
+        SavedLanguage.ReadAsEnglishWhenItNamesNone(Preferences.Current);
 
         try
         {

@@ -148,18 +148,10 @@ public sealed class CommandLineOptions
             throw new CommandLineException("--result cannot be combined with --parent-a or --parent-b: a result is shown instead of parents.");
         }
 
-        int startTab = values.TryGetValue("--tab", out string? tab) ? OneOf("--tab", tab!, Tabs) : 0;
-        int? openList = values.TryGetValue("--open-list", out string? list) ? OneOf("--open-list", list!, Pickers) : null;
-        if (openList is not null && startTab != 0)
-        {
-            // The pickers are on the calculator screen: their list would open dimmed behind another screen.
-            throw new CommandLineException($"--open-list cannot be combined with --tab {Tabs[startTab]}: the lists belong to the calculator screen.");
-        }
-
         return new CommandLineOptions
         {
-            StartTab = startTab,
-            OpenList = openList,
+            StartTab = values.TryGetValue("--tab", out string? tab) ? OneOf("--tab", tab!, Tabs) : 0,
+            OpenList = values.TryGetValue("--open-list", out string? list) ? OneOf("--open-list", list!, Pickers) : null,
             ParentA = parentA,
             ParentB = parentB,
             Result = result,
@@ -171,6 +163,19 @@ public sealed class CommandLineOptions
             ConfigDirectory = configDirectory,
             ExitAfterFirstFrame = values.ContainsKey("--exit-after-first-frame"),
         };
+    }
+
+    /// <summary>
+    /// Refuses a start state a person could not use, though the start actions can press their way to it:
+    /// a picker's list open behind another screen shows dimmed, with no list, and takes the first click.
+    /// </summary>
+    /// <exception cref="CommandLineException">The options contradict each other.</exception>
+    public void RefuseContradictions()
+    {
+        if (OpenList is not null && StartTab != 0)
+        {
+            throw new CommandLineException($"--open-list cannot be combined with --tab {Tabs[StartTab]}: the lists belong to the calculator screen.");
+        }
     }
 
     private static int OneOf(string option, string value, IReadOnlyList<string> choices)
