@@ -27,6 +27,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StandardStreams.ReopenClosedOnes();
         // The scene reads no option and touches no preference or native library until it is loaded, so it
         // is built while the command line is read; a refused command line simply leaves it unused. A run that
         // only answers on standard output needs no scene, and the building would compete with its work.
@@ -36,23 +37,29 @@ public static class Program
         CommandLineOptions options;
         try
         {
+            if (RawArguments.FirstNotUtf8(args.Length) is { } garbled)
+            {
+                throw new CommandLineException($"The argument '{garbled}' is not UTF-8 text; give names in UTF-8.");
+            }
+
             options = CommandLineOptions.Parse(args);
+            options.RefuseContradictions();
         }
         catch (CommandLineException exception)
         {
-            Console.Error.WriteLine($"BreedingCalculator: {exception.Message} (see --help)");
+            StandardStreams.ErrorLine($"BreedingCalculator: {exception.Message} (see --help)");
             return UsageError;
         }
 
         if (options.Help)
         {
-            Console.Out.WriteLine(CommandLineOptions.Usage);
+            StandardStreams.Out(CommandLineOptions.Usage);
             return 0;
         }
 
         if (options.Version)
         {
-            Console.Out.WriteLine(AppVersion.Line);
+            StandardStreams.Out(AppVersion.Line);
             return 0;
         }
 
@@ -79,8 +86,23 @@ public static class Program
         // library is still loading could crash its teardown): the drawing library and the culture's data.
         WindowHost.Preload();
         CultureWarmUp.Start();
-        StartupProfile.Begin(options.ConfigDirectory ?? StartupProfile.DefaultDirectoryFor(SettingsFolder));
-        Preferences.Current = new Preferences(options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(SettingsFolder));
+        if ((options.ConfigDirectory ?? StartupProfile.DefaultDirectoryFor(SettingsFolder)) is { } profileFolder)
+        {
+            StartupProfile.Begin(profileFolder);
+        }
+
+        if ((options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(SettingsFolder)) is { } settingsFolder)
+        {
+            Preferences.Current = new Preferences(settingsFolder);
+        }
+        else
+        {
+            // Never the current folder: the language would be remembered only when started from there.
+            Log.Info("No usable home folder (HOME is unset, relative or no folder): the preferences are kept for this run only.");
+            Preferences.Current = Preferences.InMemory();
+        }
+
+        SavedLanguage.ReadAsEnglishWhenItNamesNone(Preferences.Current);
 
         try
         {
@@ -128,12 +150,12 @@ public static class Program
         }
         catch (Exception exception) when (exception is SdlException or IOException or UnauthorizedAccessException or OutOfMemoryException)
         {
-            Console.Error.WriteLine($"BreedingCalculator: {exception.Message}");
+            StandardStreams.ErrorLine($"BreedingCalculator: {exception.Message}");
             return 1;
         }
         catch (Exception exception) when (NativeLibraryFault(exception) is { } fault)
         {
-            Console.Error.WriteLine($"BreedingCalculator: cannot start, a library that comes with it is missing or damaged: {FirstSentence(fault.Message)}");
+            StandardStreams.ErrorLine($"BreedingCalculator: cannot start, a library that comes with it is missing or damaged: {FirstSentence(fault.Message)}");
             return 1;
         }
         finally
@@ -151,7 +173,7 @@ public static class Program
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"BreedingCalculator: the icons could not be written to {directory}: {exception.Message}");
+            StandardStreams.ErrorLine($"BreedingCalculator: the icons could not be written to {directory}: {exception.Message}");
             return 1;
         }
     }

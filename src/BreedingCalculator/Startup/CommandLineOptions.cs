@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using BreedingCalculator.Features.Find;
 using Engine.Hosting;
 using Engine.Mathematics;
@@ -256,6 +257,19 @@ public sealed class CommandLineOptions
         };
     }
 
+    /// <summary>
+    /// Refuses a start state a person could not use, though the start actions can press their way to it:
+    /// a picker's list open behind another screen shows dimmed, with no list, and takes the first click.
+    /// </summary>
+    /// <exception cref="CommandLineException">The options contradict each other.</exception>
+    public void RefuseContradictions()
+    {
+        if (OpenList is not null && StartTab != 0)
+        {
+            throw new CommandLineException($"--open-list cannot be combined with --tab {Tabs[StartTab]}: the lists belong to the calculator screen.");
+        }
+    }
+
     private int Scaled(int size) => (int)Math.Round(size * Scale);
 
     private static float ParseScale(string text)
@@ -381,6 +395,11 @@ public sealed class CommandLineOptions
             throw new CommandLineException($"--screenshot '{path}' is not a file name.");
         }
 
+        if (Encoding.UTF8.GetByteCount(full) > AtomicFile.MaxPathBytes)
+        {
+            throw new CommandLineException($"--screenshot '{path}' cannot be written: its full path is longer than the {AtomicFile.MaxPathBytes} bytes the system takes.");
+        }
+
         if (!Directory.Exists(directory))
         {
             throw new CommandLineException($"--screenshot '{path}' cannot be written: the folder {directory} does not exist.");
@@ -417,9 +436,31 @@ public sealed class CommandLineOptions
             throw new CommandLineException($"{option} '{path}' is not a usable folder name.", exception);
         }
 
-        if (File.Exists(full))
+        // A file in the folder must fit in a path too.
+        if (Encoding.UTF8.GetByteCount(Path.Combine(full, Preferences.FileName)) > AtomicFile.MaxPathBytes)
         {
-            throw new CommandLineException($"{option} '{path}' is a file, not a folder.");
+            throw new CommandLineException($"{option} '{path}' cannot be used: its full path is longer than the system takes for the files in it ({AtomicFile.MaxPathBytes} bytes).");
+        }
+
+        FileNodeKind kind;
+        try
+        {
+            kind = FileNode.KindOf(full);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // A loop of links, or a folder on the way that cannot be searched: the system's reason says which.
+            throw new CommandLineException($"{option} '{path}' cannot be used: {exception.Message}", exception);
+        }
+
+        if (kind == FileNodeKind.Missing && new FileInfo(full).LinkTarget is { } target)
+        {
+            throw new CommandLineException($"{option} '{path}' is a link to {target}, which does not exist.");
+        }
+
+        if (kind is not (FileNodeKind.Directory or FileNodeKind.Missing))
+        {
+            throw new CommandLineException($"{option} '{path}' is {FileNode.Describe(kind)}, not a folder.");
         }
 
         return full;
