@@ -35,6 +35,7 @@ public sealed unsafe class WindowHost : IDisposable
 
     private readonly WindowHostOptions options;
     private readonly IdleMemory memory = new();
+    private readonly SdlCursors cursors = new();
     private SceneRenderer? renderer;
     private SDL_Window* window;
     private SKSurface? skiaSurface;
@@ -145,6 +146,7 @@ public sealed unsafe class WindowHost : IDisposable
         runner.AddStep(new LayoutPass());
         input = new UIInput(scene);
         runner.AddStep(input);
+        Clipboards.Use(scene, new SdlClipboard());
         (int Width, int Height, Rect SafeArea) expected = (scene.Screen.Width, scene.Screen.Height, scene.Screen.SafeArea);
         UpdateScreen(scene);
         if ((scene.Screen.Width, scene.Screen.Height, scene.Screen.SafeArea) != expected)
@@ -270,7 +272,7 @@ public sealed unsafe class WindowHost : IDisposable
             {
                 // Taken before anything is printed: start-up is measured to here, not to the exit.
                 long shown = (DateTime.UtcNow - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMicrosecond;
-                Console.Out.WriteLine(FormattableString.Invariant($"{WindowHostOptions.FirstFrameLine} {shown}"));
+                StandardStreams.Out(FormattableString.Invariant($"{WindowHostOptions.FirstFrameLine} {shown}"));
                 running = false;
             }
         }
@@ -306,6 +308,7 @@ public sealed unsafe class WindowHost : IDisposable
         {
             pendingMotion = null;
             input!.PointerMove(at.X, at.Y);
+            cursors.Show(input.Hovered);
         }
     }
 
@@ -417,6 +420,7 @@ public sealed unsafe class WindowHost : IDisposable
 
     private void Close()
     {
+        cursors.Dispose();
         if (window is not null)
         {
             NoteNormalGeometry();
@@ -618,6 +622,9 @@ public sealed unsafe class WindowHost : IDisposable
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
                 ui.PointerLeave();
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when SdlKeys.ToKey(e.button.button) is { } key:
+                ui.KeyDown(new KeyEvent(key, SdlKeys.ToModifiers(SDL_GetModState())));
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when e.button.button == SDL_BUTTON_LEFT:
                 ui.PointerDown(e.button.x * pixelDensity, e.button.y * pixelDensity);

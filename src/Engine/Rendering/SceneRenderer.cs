@@ -40,6 +40,7 @@ public sealed class SceneRenderer : IDisposable
     private int drawnHeight = -1;
     private Color drawnBackground;
     private SceneObject? focusedNode;
+    private Component? focusedComponent;
     private IColorMap? colorMap;
     private IColorMap? drawnColorMap;
 
@@ -218,7 +219,8 @@ public sealed class SceneRenderer : IDisposable
 
         colorMap = scene.ColorMap;
         var screen = new Rect(0, 0, width, height);
-        focusedNode = Keyboard.Find(scene)?.ShownFocus?.SceneObject;
+        focusedComponent = Keyboard.Find(scene)?.ShownFocus;
+        focusedNode = focusedComponent?.SceneObject;
         Canvas.CollectInDrawOrder(scene, canvases);
         foreach (Canvas canvas in canvases)
         {
@@ -544,10 +546,14 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Rect box = rect.ScreenRect;
+        bool underlined = label.IsUnderlined(focusedComponent);
+        float thickness = MathF.Max(1f, layout.FontSize / 14f);
         if (recording)
         {
+            // The font's box holds the underline too. An underlined label is told apart by its line's thickness,
+            // and is drawn again rather than moved: its line is set at a sum of its own.
             Rect ink = layout.Ink ??= MeasureInk(layout);
-            Record(label, DrawItemKind.Text, box, default, color, 0, layout, ink with { X = box.X + ink.X, Y = box.Y + ink.Y }, clip, clipOwner, layers, shifts: true);
+            Record(label, DrawItemKind.Text, box, default, color, underlined ? thickness : 0, layout, ink with { X = box.X + ink.X, Y = box.Y + ink.Y }, clip, clipOwner, layers, shifts: !underlined);
         }
 
         if (target is null)
@@ -560,6 +566,11 @@ public sealed class SceneRenderer : IDisposable
         {
             TextRun run = runs[i];
             target.DrawText(run.Text, box.X + run.X, box.Y + run.Baseline, SKTextAlign.Left, FontFor(run.Typeface, layout.FontSize, layout.Bold), fill);
+            if (underlined)
+            {
+                float y = box.Y + run.Baseline + (thickness * 1.5f);
+                target.DrawRect(box.X + run.X, y, run.Width, thickness, fill);
+            }
         }
     }
 
