@@ -3,6 +3,7 @@
 # in an X server of its own (Xvfb), alternating runs so both see the same machine state:
 #   wheel over the cards   the app showing the largest answer's cards, 50 wheel steps a second
 #   wheel over the list    the app with the result list open, 50 wheel steps a second
+#                          (each after four seconds of the same, so the runtime has compiled what it runs)
 #   idle                   nothing happens: share of a core, and how often the main thread wakes
 # Each figure is the median over the runs, as a share of one core (CPU time over wall time).
 # Usage: bench/measure-window.sh [runs] [wheel seconds] [idle seconds]   (defaults 5, 10, 60)
@@ -48,7 +49,7 @@ start() {
     "$@" >/dev/null 2>&1 &
     program_pid=$!
     local id=
-    for _ in $(seq 200); do
+    for _ in $(seq 600); do
         id=$(xdotool search --onlyvisible --name "$title" 2>/dev/null | head -n 1) && [[ -n $id ]] && break
         sleep 0.05
     done
@@ -63,14 +64,20 @@ stop() {
     program_pid=
 }
 
-# Share of a core while the wheel turns 50 steps a second, ten down then ten up, for the given seconds.
-wheel_share() {
-    local c0 c1 t0 t1
-    c0=$(cpu_ticks "$program_pid")
-    t0=$(now_ns)
-    for _ in $(seq $((wheel_seconds * 50 / 20))); do
+# Turns the wheel 50 steps a second, ten down then ten up, for the given seconds.
+turn_wheel() {
+    for _ in $(seq $(($1 * 50 / 20))); do
         xdotool click --repeat 10 --delay 20 5 click --repeat 10 --delay 20 4
     done
+}
+
+# Share of a core while the wheel turns, once a first turn has had the runtime compile what it runs.
+wheel_share() {
+    local c0 c1 t0 t1
+    turn_wheel 4
+    c0=$(cpu_ticks "$program_pid")
+    t0=$(now_ns)
+    turn_wheel "$wheel_seconds"
     c1=$(cpu_ticks "$program_pid")
     t1=$(now_ns)
     awk -v c="$((c1 - c0))" -v hz="$ticks" -v ns="$((t1 - t0))" 'BEGIN { printf "%.2f\n", 100 * c / hz / (ns / 1e9) }'

@@ -10,7 +10,8 @@ namespace Engine.Rendering;
 /// anti-aliased edges then differ slightly, even far from where the clip cuts it. An area that would cut a
 /// rounded drawing therefore grows to take all of it in, or, for a fill drawn in pieces (see
 /// <see cref="RoundedFill"/>), the corner it cuts. Rectangles, glyphs and pictures copied as pixels come out
-/// the same however they are clipped.
+/// the same however they are clipped; a picture too large to keep as pixels is taken in whole, as it may hold
+/// curves of its own.
 /// </remarks>
 internal static class DamageAreas
 {
@@ -66,7 +67,7 @@ internal static class DamageAreas
         for (int i = 0; i < items.Count; i++)
         {
             DrawItem item = items[i];
-            if (!(item.Radius > 0) || item.Pixels.IsEmpty)
+            if (!(item.Radius > 0 || PlayedWhole(item)) || item.Pixels.IsEmpty)
             {
                 continue;
             }
@@ -87,6 +88,10 @@ internal static class DamageAreas
 
         return grew;
     }
+
+    // A picture too large to keep as pixels is played path by path into the frame, curves and all.
+    private static bool PlayedWhole(DrawItem item) =>
+        item.Content is Sprite { Picture: not null, Image: null } && !PictureCache.Keeps(item.Dest.Width, item.Dest.Height);
 
     /// <summary>Grows every area that covers part of <paramref name="pixels"/> to cover all of them.</summary>
     private static bool TakeIn(List<SKRectI> areas, SKRectI pixels)
