@@ -149,10 +149,10 @@ public sealed unsafe class WindowHost : IDisposable
             // Frames keep to the display's rate while something moves or input waits to be shown; a burst of
             // pointer motion is folded into one frame. Idle, the loop sleeps until an event or the idle wake.
             SDL_Event e;
-            int timeout = moving || eventsSinceFrame
-                ? Math.Max(0, (int)Math.Ceiling((nextFrameAt - clock.Elapsed.TotalSeconds) * 1000))
-                : IdleWakeMilliseconds;
-            bool idle = timeout == IdleWakeMilliseconds;
+            bool idle = !moving && !eventsSinceFrame;
+            int timeout = idle
+                ? IdleTimeout(scene)
+                : Math.Max(0, (int)Math.Ceiling((nextFrameAt - clock.Elapsed.TotalSeconds) * 1000));
             if (SDL_WaitEventTimeout(&e, timeout))
             {
                 Handle(e, scene);
@@ -189,6 +189,12 @@ public sealed unsafe class WindowHost : IDisposable
 
         Close();
     }
+
+    /// <summary>How long an idle loop sleeps: until the idle wake, or sooner when the scene asked for a frame.</summary>
+    private static int IdleTimeout(Scene scene) =>
+        scene.TimeToRequestedFrame() is { } requested
+            ? (int)Math.Clamp(Math.Ceiling(requested.TotalMilliseconds), 0, IdleWakeMilliseconds)
+            : IdleWakeMilliseconds;
 
     /// <summary>Runs one frame and shows it when it changed; answers whether the frame itself moved anything.</summary>
     private bool RunFrame(FrameRunner runner, Scene scene)

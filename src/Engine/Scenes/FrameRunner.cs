@@ -16,6 +16,7 @@ public sealed class FrameRunner(Scene scene)
 
     public void RunFrame()
     {
+        Scene.AnswerDueFrameRequest();
         Scene.StartPending();
         Scene.Update();
         Scene.LateUpdate();
