@@ -15,6 +15,13 @@ public static class Program
     /// <summary>The folder, in the user's configuration folder, that holds the preference file.</summary>
     public const string SettingsFolder = "breeding-calculator";
 
+    /// <summary>Where the timers file lives: the <c>--config-dir</c> folder, else the user's state folder; null when there is none.</summary>
+    public static string? TimersFolder(CommandLineOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return options.ConfigDirectory ?? Features.Timers.TimersFile.DefaultDirectoryFor(SettingsFolder);
+    }
+
     private static Engine.Scenes.Scene Build(StartupThread<Engine.Scenes.Scene> building, CommandLineOptions options)
     {
         Engine.Scenes.Scene scene = building.Join();
@@ -44,12 +51,38 @@ public static class Program
             return 0;
         }
 
+        if (options.Timers)
+        {
+            try
+            {
+                using Stream output = Console.OpenStandardOutput();
+                return Cli.TimersCommand.Run(options, output, TimeProvider.System);
+            }
+            catch (IOException exception)
+            {
+                Console.Error.WriteLine($"BreedingCalculator: cannot write the timers: {exception.Message}");
+                return 1;
+            }
+        }
+
         // The rest of what every start needs begins once the command line is accepted (leaving while a native
         // library is still loading could crash its teardown): the drawing library and the culture's data.
         WindowHost.Preload();
         CultureWarmUp.Start();
         StartupProfile.Begin(options.ConfigDirectory ?? StartupProfile.DefaultDirectoryFor(SettingsFolder));
         Preferences.Current = new Preferences(options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(SettingsFolder));
+        Features.Timers.TimerService.Folder = TimersFolder(options);
+        if (Features.Timers.TimerService.Folder is null)
+        {
+            Log.Info("No home folder to keep the timers in; they last for this run only.");
+        }
+
+        // A screenshot shows the timers as they stand and changes nothing of them.
+        Features.Timers.TimerService.SavesChanges = options.ScreenshotPath is null;
+        if (options.ScreenshotPath is null)
+        {
+            Features.Timers.TimerService.Notifications = static () => new DesktopNotifications(Title);
+        }
 
         try
         {

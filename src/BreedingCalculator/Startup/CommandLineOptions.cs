@@ -32,18 +32,22 @@ public sealed class CommandLineOptions
           --config-dir DIR         keep the preferences in DIR instead of the user's folder
           --exit-after-first-frame close the window as soon as its first frame is shown, and print
                                    when that was (microseconds since 1970, UTC)
-          --tab calculator|language
+          --tab calculator|language|timers
                                    open on this screen (default: calculator)
           --parent-a NAME          start with this first parent chosen (a monster's English name)
           --parent-b NAME          start with this second parent chosen
           --result NAME            start with this monster's own card shown (not with parents)
           --open-list parent-a|parent-b|result
                                    start with that picker's list open
+          --timers --print         list the incubation timers with their time left, one a line, in
+                                   the stored language, and exit without a window
+          --timers --json          the same as JSON: {"now","timers":[{"monster","startedUtc",
+                                   "seconds","endsUtc","secondsLeft","ready"}]}, English names
           --help                   show this text and exit
         """;
 
     /// <summary>The screens <c>--tab</c> can open on, in the order of the tabs.</summary>
-    public static readonly IReadOnlyList<string> Tabs = ["calculator", "language"];
+    public static readonly IReadOnlyList<string> Tabs = ["calculator", "language", "timers"];
 
     /// <summary>The pickers <c>--open-list</c> can open.</summary>
     public static readonly IReadOnlyList<string> Pickers = ["parent-a", "parent-b", "result"];
@@ -79,6 +83,15 @@ public sealed class CommandLineOptions
     /// <summary>The picker whose list is open at start, as a position in <see cref="Pickers"/>; null when none.</summary>
     public int? OpenList { get; private init; }
 
+    /// <summary>Whether the timers are listed on standard output instead of a window.</summary>
+    public bool Timers { get; private init; }
+
+    /// <summary>Whether the answer goes to standard output instead of a window.</summary>
+    public bool Print { get; private init; }
+
+    /// <summary>Whether the printed answer is JSON rather than text.</summary>
+    public bool Json { get; private init; }
+
     /// <exception cref="CommandLineException">A value is malformed or impossible, or an option is unknown.</exception>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
     {
@@ -113,7 +126,7 @@ public sealed class CommandLineOptions
                     }
 
                     break;
-                case "--exit-after-first-frame" when inline is null:
+                case "--exit-after-first-frame" or "--timers" or "--print" or "--json" when inline is null:
                     value = null;
                     break;
                 default:
@@ -147,8 +160,25 @@ public sealed class CommandLineOptions
             throw new CommandLineException("--result cannot be combined with --parent-a or --parent-b: a result is shown instead of parents.");
         }
 
+        bool print = values.ContainsKey("--print") || values.ContainsKey("--json");
+        bool timers = values.ContainsKey("--timers");
+        if (timers != print)
+        {
+            throw new CommandLineException(timers
+                ? "--timers lists the timers: give --print or --json as well."
+                : "--print and --json answer --timers.");
+        }
+
+        if (timers && values.Keys.FirstOrDefault(key => key is not ("--timers" or "--print" or "--json" or "--config-dir")) is { } other)
+        {
+            throw new CommandLineException($"--timers --print lists the timers and opens no window: {other} does not go with it.");
+        }
+
         return new CommandLineOptions
         {
+            Timers = timers,
+            Print = print,
+            Json = values.ContainsKey("--json"),
             StartTab = values.TryGetValue("--tab", out string? tab) ? OneOf("--tab", tab!, Tabs) : 0,
             OpenList = values.TryGetValue("--open-list", out string? list) ? OneOf("--open-list", list!, Pickers) : null,
             ParentA = parentA,

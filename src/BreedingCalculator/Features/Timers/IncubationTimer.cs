@@ -50,6 +50,9 @@ public sealed class IncubationTimer
         return left <= TimeSpan.Zero ? TimeSpan.Zero : left > TimeSpan.FromSeconds(Seconds) ? TimeSpan.FromSeconds(Seconds) : left;
     }
 
+    /// <summary>Ended, or due to end at the next poll.</summary>
+    public bool IsReadyAt(DateTimeOffset now) => Ended || EndUtc <= now;
+
     internal void MarkEnded() => Ended = true;
 
     internal void StartAgain(DateTimeOffset now)

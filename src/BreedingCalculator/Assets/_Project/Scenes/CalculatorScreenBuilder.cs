@@ -97,15 +97,7 @@ internal static class CalculatorScreenBuilder
         track.OffsetMin = new Vector2((SpacerWidth / 2) + 2 - (ListScaffold.ScrollbarWidth / 2), 2);
         track.OffsetMax = new Vector2((SpacerWidth / 2) + 2 + (ListScaffold.ScrollbarWidth / 2), -2);
 
-        SceneObject messageObject = Stretch(Child(listObject, "Message"));
-        message = messageObject.AddComponent<CanvasGroup>();
-        Column(messageObject, spacing: 14, alignment: ChildAlignment.MiddleCenter);
-        Image picture = Panel(Child(messageObject, "Picture"), Theme.Muted.WithAlpha(0.45f));
-        picture.Sprite = InterfacePictures.CalculatorTab;
-        picture.PreserveAspect = true;
-        Size(picture.SceneObject, preferredWidth: 64, preferredHeight: 64);
-        TextLabel text = LocalizedLabel(messageObject, "Text", "No Monsters Found", 20, Theme.Muted, TextAlignment.MiddleCenter, bold: true);
-        Size(text.SceneObject, preferredWidth: 480, preferredHeight: 30);
+        message = ListScaffold.Message(listObject, "Message", InterfacePictures.CalculatorTab, "No Monsters Found", 480).AddComponent<CanvasGroup>();
         return (list, content);
     }
 }

@@ -1,3 +1,4 @@
+using BreedingCalculator.Features.Timers;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
@@ -44,13 +45,33 @@ internal static class ResultCardBuilder
         handler.availabilitySpacerTemplate = availability;
 
         SceneObject durations = Cell(card, "Durations", Theme.DurationColumn, flexible: false);
-        TextLabel full = Label(durations, "Duration", string.Empty, CellFont, Theme.Text, TextAlignment.MiddleLeft);
-        Size(full.SceneObject, preferredHeight: LineHeight, flexibleWidth: 1);
-        handler.durationAText = full;
-        TextLabel quicker = Label(durations, "Duration Three Quarters", string.Empty, DetailFont, Theme.Muted, TextAlignment.MiddleLeft);
-        Size(quicker.SceneObject, preferredHeight: LineHeight, flexibleWidth: 1);
-        handler.durationBText = quicker;
+        CardTimerActions timers = card.AddComponent<CardTimerActions>();
+        timers.card = handler;
+        timers.startedColor = Theme.Accent;
+        (handler.durationAText, timers.fullButton, timers.fullIcon) = Duration(durations, "Duration", CellFont, Theme.Text);
+        (handler.durationBText, timers.threeQuartersButton, timers.threeQuartersIcon) = Duration(durations, "Duration Three Quarters", DetailFont, Theme.Muted);
         return handler;
+    }
+
+    /// <summary>A duration and, beside it, the button that starts a timer of that length.</summary>
+    private static (TextLabel Text, Button Timer, Image Icon) Duration(SceneObject durations, string name, float font, Color color)
+    {
+        SceneObject line = Child(durations, name + " Line");
+        Size(line, preferredHeight: LineHeight, flexibleWidth: 1);
+        Row(line, spacing: 4);
+        TextLabel text = Label(line, name, string.Empty, font, color, TextAlignment.MiddleLeft);
+        text.Ellipsis = true;
+        Size(text.SceneObject, preferredHeight: LineHeight, flexibleWidth: 1);
+
+        SceneObject node = Child(line, name + " Timer");
+        Size(node, preferredWidth: LineHeight + 2, minWidth: LineHeight + 2, preferredHeight: LineHeight, flexibleWidth: 0);
+        Button button = PressableFace(node, Panel(node, Color.White, cornerRadius: 6), Color.White.WithAlpha(0.04f));
+        button.HoverColor = Color.White.WithAlpha(0.14f);
+        button.PressedColor = Color.White.WithAlpha(0.22f);
+        Image icon = Panel(Stretch(Child(node, "Icon"), 3, 3, 3, 3), Theme.Muted);
+        icon.Sprite = InterfacePictures.Timer;
+        icon.PreserveAspect = true;
+        return (text, button, icon);
     }
 
     private static SceneObject Cell(SceneObject card, string name, float width, bool flexible)

@@ -170,7 +170,7 @@ public sealed class LocalizationManager : Component
     internal static bool IsEpicName(string? name) =>
         name is not null && ToKey(name).Contains("epic", StringComparison.Ordinal);
 
-    private static string ResourceCode(LocaleType localeType) => localeType switch
+    internal static string ResourceCode(LocaleType localeType) => localeType switch
     {
         LocaleType.ITALIAN => "IT",
         LocaleType.GERMAN => "DE",

@@ -1,0 +1,95 @@
+using System.Text;
+using System.Text.Json;
+using BreedingCalculator.Features.Timers;
+using Engine.Platform;
+
+namespace BreedingCalculator.Cli;
+
+/// <summary>
+/// Answers <c>--timers --print</c> and <c>--timers --json</c>: the stored timers with their time left, on
+/// standard output, with no window. It only reads the timers file: what it shows ends nothing.
+/// </summary>
+public static class TimersCommand
+{
+    public static int Run(CommandLineOptions options, Stream output, TimeProvider clock)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(clock);
+        string? folder = Program.TimersFolder(options);
+        IReadOnlyList<TimerEntry> entries = folder is null ? [] : new TimersFile(folder).Load();
+        var board = new TimerBoard(clock, entries);
+        DateTimeOffset now = board.Now;
+        if (options.Json)
+        {
+            WriteJson(board, now, output);
+            output.WriteByte((byte)'\n');
+        }
+        else
+        {
+            output.Write(Encoding.UTF8.GetBytes(Text(board, now, Translator(options))));
+        }
+
+        output.Flush();
+        return 0;
+    }
+
+    /// <summary>One line a timer, in the language the window would use: the name, then the time left or "Ready".</summary>
+    public static string Text(TimerBoard board, DateTimeOffset now, Func<string, string> translate)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(translate);
+        if (board.Timers.Count == 0)
+        {
+            return translate("No timers") + "\n";
+        }
+
+        var text = new StringBuilder();
+        foreach (IncubationTimer timer in board.Timers)
+        {
+            text.Append(translate(timer.Monster)).Append("  ").Append(TimerTexts.State(timer, now, translate)).Append('\n');
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>English names and UTC times, for scripts: <c>{"now":…,"timers":[{"monster","startedUtc","seconds","endsUtc","secondsLeft","ready"}]}</c>.</summary>
+    public static void WriteJson(TimerBoard board, DateTimeOffset now, Stream output)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        using var writer = new Utf8JsonWriter(output);
+        writer.WriteStartObject();
+        writer.WriteString("now", TimersFile.FormatUtc(now));
+        writer.WriteStartArray("timers");
+        foreach (IncubationTimer timer in board.Timers)
+        {
+            writer.WriteStartObject();
+            writer.WriteString("monster", timer.Monster);
+            writer.WriteString("startedUtc", TimersFile.FormatUtc(timer.StartedUtc));
+            writer.WriteNumber("seconds", timer.Seconds);
+            writer.WriteString("endsUtc", TimersFile.FormatUtc(timer.EndUtc));
+            writer.WriteNumber("secondsLeft", TimerTexts.WholeSecondsLeft(timer, now));
+            writer.WriteBoolean("ready", timer.IsReadyAt(now));
+            writer.WriteEndObject();
+        }
+
+        writer.WriteEndArray();
+        writer.WriteEndObject();
+    }
+
+    /// <summary>The stored language's table, only read, so the run changes nothing.</summary>
+    private static Func<string, string> Translator(CommandLineOptions options)
+    {
+        var preferences = new Preferences(options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(Program.SettingsFolder));
+        var locale = (LocalizationManager.LocaleType)preferences.GetInt(LocalizationManager.LocaleIndexKey, 0);
+        if (locale is <= LocalizationManager.LocaleType.ENGLISH or > LocalizationManager.LocaleType.RUSSIAN
+            || Resources.Load(LocalizationManager.ResourcePrefix + LocalizationManager.ResourceCode(locale)) is not { } resource)
+        {
+            return static text => text;
+        }
+
+        var table = new Dictionary<string, string>(StringComparer.Ordinal);
+        LocalizationManager.ParseInto(table, resource);
+        return text => table.TryGetValue(LocalizationManager.ToKey(text)!, out string? translated) ? translated : text;
+    }
+}

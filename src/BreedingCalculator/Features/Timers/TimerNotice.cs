@@ -1,0 +1,95 @@
+using Engine.Scenes;
+using Engine.UI;
+
+namespace BreedingCalculator.Features.Timers;
+
+/// <summary>
+/// The window's own word that timers ended, on every screen until it is closed or followed: what a
+/// desktop notification says, and which timers ended while the program was closed.
+/// </summary>
+public sealed class TimerNotice : Component
+{
+    public CanvasGroup? noticeGroup;
+    public TextLabel? messageText;
+    public Button? showButton;
+    public Button? closeButton;
+
+    /// <summary>The tab that "Show" opens.</summary>
+    public Button? timersTabButton;
+
+    private TimerService? service;
+
+    public bool IsShown => noticeGroup.IsAlive() && noticeGroup.Alpha > 0;
+
+    public string Message => messageText.IsAlive() ? messageText.Text : "";
+
+    protected override void OnCreate()
+    {
+        if (showButton is not null)
+        {
+            showButton.Clicked += () =>
+            {
+                Hide();
+                if (timersTabButton.IsAlive() && timersTabButton.IsInteractable)
+                {
+                    timersTabButton.Click();
+                }
+            };
+        }
+
+        if (closeButton is not null)
+        {
+            closeButton.Clicked += Hide;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        service = TimerService.Instance;
+        if (service is not null)
+        {
+            service.onTimersEnded += OnTimersEnded;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (service is not null)
+        {
+            service.onTimersEnded -= OnTimersEnded;
+        }
+    }
+
+    /// <summary>"Bellowfly is ready", "Ready: Bellowfly, Zephlet", or the ones that ended while the program was closed.</summary>
+    private void OnTimersEnded(IReadOnlyList<IncubationTimer> ended, bool whileAway)
+    {
+        string names = string.Join(", ", ended.Select(timer => Translate(timer.Monster)));
+        string message = whileAway ? Translate("Ended while the app was closed") + ": " + names
+            : ended.Count == 1 ? Translate("{0} is ready").Replace("{0}", names, StringComparison.Ordinal)
+            : Translate("Ready") + ": " + names;
+        if (messageText.IsAlive())
+        {
+            messageText.Text = message;
+        }
+
+        SetShown(true);
+    }
+
+    private void Hide() => SetShown(false);
+
+    private void SetShown(bool shown)
+    {
+        if (!noticeGroup.IsAlive())
+        {
+            return;
+        }
+
+        noticeGroup.BlocksRaycasts = shown;
+        noticeGroup.Interactable = shown;
+        noticeGroup.Alpha = shown ? 1 : 0;
+    }
+
+    protected override void OnValidate() => SetShown(false);
+
+    private static string Translate(string text) => LocalizationManager.TryGetLocalizedText(text) ?? text;
+}
