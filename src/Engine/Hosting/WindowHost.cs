@@ -150,9 +150,10 @@ public sealed unsafe class WindowHost : IDisposable
             // pointer motion is folded into one frame. Idle, the loop sleeps until an event or the idle wake.
             SDL_Event e;
             bool idle = !moving && !eventsSinceFrame;
+            double untilFrameSlot = nextFrameAt - clock.Elapsed.TotalSeconds;
             int timeout = idle
-                ? IdleTimeout(scene)
-                : Math.Max(0, (int)Math.Ceiling((nextFrameAt - clock.Elapsed.TotalSeconds) * 1000));
+                ? IdleTimeout(scene, untilFrameSlot)
+                : Math.Max(0, (int)Math.Ceiling(untilFrameSlot * 1000));
             if (SDL_WaitEventTimeout(&e, timeout))
             {
                 Handle(e, scene);
@@ -190,10 +191,13 @@ public sealed unsafe class WindowHost : IDisposable
         Close();
     }
 
-    /// <summary>How long an idle loop sleeps: until the idle wake, or sooner when the scene asked for a frame.</summary>
-    private static int IdleTimeout(Scene scene) =>
+    /// <summary>
+    /// How long an idle loop sleeps: until the idle wake, or sooner when the scene asked for a frame, though
+    /// never short of the next frame slot, so that a request falling due just after a frame is no busy wait.
+    /// </summary>
+    private static int IdleTimeout(Scene scene, double secondsToFrameSlot) =>
         scene.TimeToRequestedFrame() is { } requested
-            ? (int)Math.Clamp(Math.Ceiling(requested.TotalMilliseconds), 0, IdleWakeMilliseconds)
+            ? (int)Math.Clamp(Math.Ceiling(Math.Max(requested.TotalSeconds, secondsToFrameSlot) * 1000), 0, IdleWakeMilliseconds)
             : IdleWakeMilliseconds;
 
     /// <summary>Runs one frame and shows it when it changed; answers whether the frame itself moved anything.</summary>

@@ -116,6 +116,8 @@ public sealed class TimersScreenTests
         TimerNotice notice = Notice(app);
         Assert.True(notice.IsShown);
         Assert.Equal("Ended while the app was closed: Bellowfly", notice.Message);
+        app.ClickLanguage("Deutsch");
+        Assert.Equal($"Beendet, während die App geschlossen war: {LocalizationManager.TryGetLocalizedText("Bellowfly")}", notice.Message);
         Assert.Equal("1", Badge(app).countText!.Text);
         Assert.True(new TimersFile(app.PreferenceFolder).Load()[0].Ended);
 
@@ -124,7 +126,7 @@ public sealed class TimersScreenTests
         app.Settle();
         Assert.False(notice.IsShown);
         Assert.Equal(1, app.Find("Timers Screen").GetComponent<CanvasGroup>()!.Alpha);
-        Assert.Equal(["Ready", "1h"], Screen(app).Rows.Select(row => row.stateText!.Text));
+        Assert.Equal(["Bereit", "1h"], Screen(app).Rows.Select(row => row.stateText!.Text));
 
         app.Restart();
         Assert.False(Notice(app).IsShown);

@@ -18,6 +18,8 @@ public sealed class TimerNotice : Component
     public Button? timersTabButton;
 
     private TimerService? service;
+    private IReadOnlyList<IncubationTimer> told = [];
+    private bool toldWhileAway;
 
     public bool IsShown => noticeGroup.IsAlive() && noticeGroup.Alpha > 0;
 
@@ -50,6 +52,8 @@ public sealed class TimerNotice : Component
         {
             service.onTimersEnded += OnTimersEnded;
         }
+
+        LocalizationManager.onLocaleChanged += OnLocaleChanged;
     }
 
     protected override void OnDisable()
@@ -58,21 +62,32 @@ public sealed class TimerNotice : Component
         {
             service.onTimersEnded -= OnTimersEnded;
         }
+
+        LocalizationManager.onLocaleChanged -= OnLocaleChanged;
     }
 
     /// <summary>"Bellowfly is ready", "Ready: Bellowfly, Zephlet", or the ones that ended while the program was closed.</summary>
     private void OnTimersEnded(IReadOnlyList<IncubationTimer> ended, bool whileAway)
     {
-        string names = string.Join(", ", ended.Select(timer => Translate(timer.Monster)));
-        string message = whileAway ? Translate("Ended while the app was closed") + ": " + names
-            : ended.Count == 1 ? Translate("{0} is ready").Replace("{0}", names, StringComparison.Ordinal)
-            : Translate("Ready") + ": " + names;
-        if (messageText.IsAlive())
+        (told, toldWhileAway) = ([.. ended], whileAway);
+        Compose();
+        SetShown(true);
+    }
+
+    // A notice still on screen follows a change of language, as every other text does.
+    private void OnLocaleChanged(LocalizationManager.LocaleType locale) => Compose();
+
+    private void Compose()
+    {
+        if (told.Count == 0 || !messageText.IsAlive())
         {
-            messageText.Text = message;
+            return;
         }
 
-        SetShown(true);
+        string names = string.Join(", ", told.Select(timer => Translate(timer.Monster)));
+        messageText.Text = toldWhileAway ? Translate("Ended while the app was closed") + ": " + names
+            : told.Count == 1 ? Translate("{0} is ready").Replace("{0}", names, StringComparison.Ordinal)
+            : Translate("Ready") + ": " + names;
     }
 
     private void Hide() => SetShown(false);
