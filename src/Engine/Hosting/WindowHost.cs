@@ -143,6 +143,7 @@ public sealed unsafe class WindowHost : IDisposable
         double nextFrameAt = 0;
         bool moving = true;
         bool eventsSinceFrame = false;
+        double requestedAt = double.PositiveInfinity;
         running = true;
         while (running)
         {
@@ -152,7 +153,7 @@ public sealed unsafe class WindowHost : IDisposable
             bool idle = !moving && !eventsSinceFrame;
             double untilFrameSlot = nextFrameAt - clock.Elapsed.TotalSeconds;
             int timeout = idle
-                ? IdleTimeout(scene, untilFrameSlot)
+                ? IdleTimeout(requestedAt - clock.Elapsed.TotalSeconds, untilFrameSlot)
                 : Math.Max(0, (int)Math.Ceiling(untilFrameSlot * 1000));
             if (SDL_WaitEventTimeout(&e, timeout))
             {
@@ -185,6 +186,7 @@ public sealed unsafe class WindowHost : IDisposable
 
             nextFrameAt = now + frameSeconds;
             moving = RunFrame(runner, scene);
+            requestedAt = scene.TakeFrameRequest() is { } delay ? now + delay.TotalSeconds : double.PositiveInfinity;
             eventsSinceFrame = false;
         }
 
@@ -192,12 +194,13 @@ public sealed unsafe class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// How long an idle loop sleeps: until the idle wake, or sooner when the scene asked for a frame, though
+    /// How long an idle loop sleeps: until the idle wake, or sooner when the scene asked for a frame (see
+    /// <see cref="Scene.RequestFrame"/>), though
     /// never short of the next frame slot, so that a request falling due just after a frame is no busy wait.
     /// </summary>
-    private static int IdleTimeout(Scene scene, double secondsToFrameSlot) =>
-        scene.TimeToRequestedFrame() is { } requested
-            ? (int)Math.Clamp(Math.Ceiling(Math.Max(requested.TotalSeconds, secondsToFrameSlot) * 1000), 0, IdleWakeMilliseconds)
+    private static int IdleTimeout(double secondsToRequest, double secondsToFrameSlot) =>
+        double.IsFinite(secondsToRequest)
+            ? (int)Math.Clamp(Math.Ceiling(Math.Max(secondsToRequest, secondsToFrameSlot) * 1000), 0, IdleWakeMilliseconds)
             : IdleWakeMilliseconds;
 
     /// <summary>Runs one frame and shows it when it changed; answers whether the frame itself moved anything.</summary>

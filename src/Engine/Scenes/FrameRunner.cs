@@ -16,7 +16,6 @@ public sealed class FrameRunner(Scene scene)
 
     public void RunFrame()
     {
-        Scene.AnswerDueFrameRequest();
         Scene.StartPending();
         Scene.Update();
         Scene.LateUpdate();

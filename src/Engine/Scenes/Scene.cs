@@ -24,20 +24,15 @@ public sealed class Scene
     private readonly List<Component> updaters = [];
     private readonly List<Component> lateUpdaters = [];
     private int compactPendingAt = MinimumPendingCompaction;
-    private long? requestedFrameAt;
 
-    public Scene(string name = "Scene", TimeProvider? clock = null)
+    public Scene(string name = "Scene")
     {
         Name = name;
-        Clock = clock ?? TimeProvider.System;
         Screen = new Screen(() => Invalidate(Invalidation.All));
         MainCamera = new Camera(Screen);
     }
 
     public string Name { get; }
-
-    /// <summary>The clock that requested frames (<see cref="RequestFrameIn"/>) are timed by.</summary>
-    public TimeProvider Clock { get; }
 
     /// <summary>The display this scene is shown on; its host keeps it up to date.</summary>
     public Screen Screen { get; }
@@ -56,6 +51,31 @@ public sealed class Scene
 
     /// <summary>Moves whenever something that affects pixels changes.</summary>
     public long DrawVersion { get; private set; }
+
+    /// <summary>When the next frame is wanted though nothing changed (see <see cref="RequestFrame"/>); null when none is.</summary>
+    public TimeSpan? FrameRequestedAfter { get; private set; }
+
+    /// <summary>
+    /// Asks the host for a frame after <paramref name="delay"/> (at once when zero) even if nothing changes by
+    /// then: what animates, counts down or has queued work asks again each frame while it runs. An idle window
+    /// otherwise sleeps until the next event. The earliest of several requests wins; a frame answers them all.
+    /// </summary>
+    public void RequestFrame(TimeSpan delay = default)
+    {
+        TimeSpan after = delay < TimeSpan.Zero ? TimeSpan.Zero : delay;
+        if (FrameRequestedAfter is not { } earlier || after < earlier)
+        {
+            FrameRequestedAfter = after;
+        }
+    }
+
+    /// <summary>Answers the frame request standing (see <see cref="RequestFrame"/>) and clears it: a host calls it as a frame starts.</summary>
+    public TimeSpan? TakeFrameRequest()
+    {
+        TimeSpan? requested = FrameRequestedAfter;
+        FrameRequestedAfter = null;
+        return requested;
+    }
 
     public SceneObject CreateRoot(string name)
     {
@@ -114,34 +134,6 @@ public sealed class Scene
         if ((what & Invalidation.Draw) != 0)
         {
             DrawVersion++;
-        }
-    }
-
-    /// <summary>
-    /// Asks the host for a frame once <paramref name="delay"/> has passed, even if nothing else happens by
-    /// then: an idle host may otherwise sleep until the next input. Of the requests made before a frame
-    /// falls due the earliest wins; a frame that runs at or after it answers it, so a component that
-    /// wants frames for a while asks again from each one.
-    /// </summary>
-    public void RequestFrameIn(TimeSpan delay)
-    {
-        long at = Clock.GetTimestamp() + (long)(Math.Max(0, delay.TotalSeconds) * Clock.TimestampFrequency);
-        if (requestedFrameAt is not { } earlier || at < earlier)
-        {
-            requestedFrameAt = at;
-        }
-    }
-
-    /// <summary>How long a host may still sleep before the requested frame falls due (zero when it is due); null when none is asked for.</summary>
-    public TimeSpan? TimeToRequestedFrame() =>
-        requestedFrameAt is { } at ? TimeSpan.FromSeconds(Math.Max(0, at - Clock.GetTimestamp()) / (double)Clock.TimestampFrequency) : null;
-
-    /// <summary>Called as a frame begins: a request that has fallen due is answered by it.</summary>
-    internal void AnswerDueFrameRequest()
-    {
-        if (requestedFrameAt is { } at && at <= Clock.GetTimestamp())
-        {
-            requestedFrameAt = null;
         }
     }
 

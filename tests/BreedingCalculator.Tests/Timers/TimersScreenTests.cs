@@ -42,16 +42,18 @@ public sealed class TimersScreenTests
         TimerService.Instance!.StartTimer("Bellowfly", 90);
         app.Settle();
         // With the tab hidden only the end is waited for, a minute at a time (a suspended machine's frame clock stands still).
-        Assert.InRange(app.Scene.TimeToRequestedFrame()!.Value, TimeSpan.FromSeconds(55), TimeSpan.FromSeconds(60));
+        app.Host.RunFrames(1);
+        Assert.Equal(TimeSpan.FromMinutes(1), app.Scene.TakeFrameRequest());
 
         app.ClickTab("Timers Tab");
         TimerRow row = Assert.Single(Screen(app).Rows);
         Assert.Equal(("Bellowfly", "1m 30s", "Cancel"), (row.nameText!.Text, row.stateText!.Text, row.removeText!.Text));
 
         clock.Advance(TimeSpan.FromSeconds(1.25));
+        _ = app.Scene.TakeFrameRequest();
         app.Host.RunFrames(1);
         Assert.Equal("1m 29s", row.stateText.Text);
-        Assert.InRange(app.Scene.TimeToRequestedFrame()!.Value, TimeSpan.FromSeconds(0.5), TimeSpan.FromSeconds(0.75));
+        Assert.Equal(TimeSpan.FromSeconds(0.75), app.Scene.TakeFrameRequest());
 
         // Hidden, the countdown changes nothing and so draws nothing.
         app.ClickTab("Calculator Tab");

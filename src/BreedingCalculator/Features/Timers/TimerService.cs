@@ -109,7 +109,7 @@ public sealed class TimerService : Component
         if (board.NextEndUtc is { } next && SceneObject.Scene is { } scene)
         {
             TimeSpan until = next - board.Now;
-            scene.RequestFrameIn(until < LongestSleep ? until : LongestSleep);
+            scene.RequestFrame(until < LongestSleep ? until : LongestSleep);
         }
     }
 

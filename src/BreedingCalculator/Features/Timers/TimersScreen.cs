@@ -74,7 +74,7 @@ public sealed class TimersScreen : Component
 
         if (nextTick is { } wait && SceneObject.Scene is { } scene)
         {
-            scene.RequestFrameIn(wait);
+            scene.RequestFrame(wait);
         }
     }
 
