@@ -19,7 +19,7 @@ public static class Program
     public static string? TimersFolder(CommandLineOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        return options.ConfigDirectory ?? Features.Timers.TimersFile.DefaultDirectoryFor(SettingsFolder);
+        return options.ConfigDirectory ?? UserFolders.FromEnvironment().For(UserFolderKind.State, SettingsFolder);
     }
 
     private static Engine.Scenes.Scene Build(StartupThread<Engine.Scenes.Scene> building, CommandLineOptions options)
@@ -31,23 +31,29 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StandardStreams.ReopenClosedOnes();
         // The scene reads no option and touches no preference or native library until it is loaded, so it
         // is built while the command line is read; a refused command line simply leaves it unused.
         var building = new StartupThread<Engine.Scenes.Scene>("Scene building", MainScene.Build);
         CommandLineOptions options;
         try
         {
+            if (RawArguments.FirstNotUtf8(args.Length) is { } garbled)
+            {
+                throw new CommandLineException($"The argument '{garbled}' is not UTF-8 text; give names in UTF-8.");
+            }
+
             options = CommandLineOptions.Parse(args);
         }
         catch (CommandLineException exception)
         {
-            Console.Error.WriteLine($"BreedingCalculator: {exception.Message} (see --help)");
+            StandardStreams.ErrorLine($"BreedingCalculator: {exception.Message} (see --help)");
             return UsageError;
         }
 
         if (options.Help)
         {
-            Console.Out.WriteLine(CommandLineOptions.Usage);
+            StandardStreams.Out(CommandLineOptions.Usage);
             return 0;
         }
 
@@ -60,7 +66,7 @@ public static class Program
             }
             catch (IOException exception)
             {
-                Console.Error.WriteLine($"BreedingCalculator: cannot write the timers: {exception.Message}");
+                StandardStreams.ErrorLine($"BreedingCalculator: cannot write the timers: {exception.Message}");
                 return 1;
             }
         }
@@ -69,14 +75,24 @@ public static class Program
         // library is still loading could crash its teardown): the drawing library and the culture's data.
         WindowHost.Preload();
         CultureWarmUp.Start();
-        StartupProfile.Begin(options.ConfigDirectory ?? StartupProfile.DefaultDirectoryFor(SettingsFolder));
-        Preferences.Current = new Preferences(options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(SettingsFolder));
-        Features.Timers.TimerService.Folder = TimersFolder(options);
-        if (Features.Timers.TimerService.Folder is null)
+        if ((options.ConfigDirectory ?? StartupProfile.DefaultDirectoryFor(SettingsFolder)) is { } profileFolder)
         {
-            Log.Info("No home folder to keep the timers in; they last for this run only.");
+            StartupProfile.Begin(profileFolder);
         }
 
+        if ((options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(SettingsFolder)) is { } settingsFolder)
+        {
+            Preferences.Current = new Preferences(settingsFolder);
+        }
+        else
+        {
+            // Never the current folder: the language would be remembered only when started from there.
+            Log.Info("No usable home folder (HOME is unset, relative or no folder): the chosen language is kept for this run only.");
+            Preferences.Current = Preferences.InMemory();
+        }
+
+        // With no usable home the timers, like the language, last for this run only.
+        Features.Timers.TimerService.Folder = TimersFolder(options);
         // A screenshot shows the timers as they stand and changes nothing of them.
         Features.Timers.TimerService.SavesChanges = options.ScreenshotPath is null;
         if (options.ScreenshotPath is null)
@@ -112,12 +128,12 @@ public static class Program
         }
         catch (Exception exception) when (exception is SdlException or IOException or UnauthorizedAccessException or OutOfMemoryException)
         {
-            Console.Error.WriteLine($"BreedingCalculator: {exception.Message}");
+            StandardStreams.ErrorLine($"BreedingCalculator: {exception.Message}");
             return 1;
         }
         catch (Exception exception) when (NativeLibraryFault(exception) is { } fault)
         {
-            Console.Error.WriteLine($"BreedingCalculator: cannot start, a library that comes with it is missing or damaged: {FirstSentence(fault.Message)}");
+            StandardStreams.ErrorLine($"BreedingCalculator: cannot start, a library that comes with it is missing or damaged: {FirstSentence(fault.Message)}");
             return 1;
         }
         finally

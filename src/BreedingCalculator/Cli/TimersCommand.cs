@@ -80,8 +80,8 @@ public static class TimersCommand
     /// <summary>The stored language's table, only read, so the run changes nothing.</summary>
     private static Func<string, string> Translator(CommandLineOptions options)
     {
-        var preferences = new Preferences(options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(Program.SettingsFolder));
-        var locale = (LocalizationManager.LocaleType)preferences.GetInt(LocalizationManager.LocaleIndexKey, 0);
+        string? folder = options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(Program.SettingsFolder);
+        var locale = (LocalizationManager.LocaleType)(folder is null ? 0 : new Preferences(folder).GetInt(LocalizationManager.LocaleIndexKey, 0));
         if (locale is <= LocalizationManager.LocaleType.ENGLISH or > LocalizationManager.LocaleType.RUSSIAN
             || Resources.Load(LocalizationManager.ResourcePrefix + LocalizationManager.ResourceCode(locale)) is not { } resource)
         {

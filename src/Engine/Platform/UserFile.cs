@@ -1,83 +1,70 @@
 namespace Engine.Platform;
 
 /// <summary>
-/// Reads and replaces a small file the user owns (a list, a store), with the one policy every such file
-/// follows: only a regular file is read, and only up to a size its program could have written; anything
-/// else reads as nothing with a log line and is left alone, and a save replaces the file whole or not at all.
+/// The one policy for every file the user owns (preferences, and whatever a feature keeps in a user
+/// folder): only a regular file is read or replaced, never a pipe, a device or a folder under the
+/// name; reading stops at a size limit; writing follows links to the regular file they name, keeps
+/// that file's permissions, and replaces it in one step (see <see cref="AtomicFile"/>), leaving no
+/// temporary behind, also when it fails.
 /// </summary>
 public static class UserFile
 {
     /// <summary>
-    /// The file's bytes; null when it is missing or cannot be taken (a pipe, a device, a folder, a file
-    /// past <paramref name="maxBytes"/>, a read error), each of those but the missing file logged once here.
+    /// Reads the whole file when it is a regular file of at most <paramref name="maxBytes"/>; a missing
+    /// file is no problem, anything else that keeps it from being read is one. Never blocks on a pipe.
     /// </summary>
-    /// <param name="describedAs">How a log line names the file, such as "Timers file".</param>
-    /// <param name="fallback">What the program does instead, as a log line ends, such as "starting with no timers".</param>
-    public static byte[]? ReadAll(string path, int maxBytes, string describedAs, string fallback)
+    public static UserFileRead Read(string path, int maxBytes)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBytes);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
         try
         {
-            // Opened without blocking and asked what it is: a pipe under the name must neither hang the start
-            // nor a device such as /dev/zero fill the memory.
             using FileStream? stream = FileNode.OpenRegularFile(path, out FileNodeKind kind);
             if (stream is null)
             {
-                if (kind != FileNodeKind.Missing)
-                {
-                    Log.Error($"{describedAs} {path} is {FileNode.Describe(kind)}, not a file; {fallback} and leaving it alone.");
-                }
-
-                return null;
+                return kind == FileNodeKind.Missing
+                    ? default
+                    : new UserFileRead(null, $"{path} is {FileNode.Describe(kind)}, not a file");
             }
 
             byte[] bytes = new byte[maxBytes + 1];
             int length = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
             if (length > maxBytes)
             {
-                Log.Error($"{describedAs} {path} is larger than {maxBytes / 1024} KB, far more than this program writes; {fallback} and leaving it alone.");
-                return null;
+                return new UserFileRead(null, $"{path} is larger than {FormatSize(maxBytes)}, far more than is ever written to it");
             }
 
             Array.Resize(ref bytes, length);
-            return bytes;
+            return new UserFileRead(bytes, null);
+        }
+        catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return default;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"{describedAs} {path} could not be read; {fallback}: {exception.Message}");
-            return null;
+            return new UserFileRead(null, $"{path} could not be read: {exception.Message}");
         }
     }
 
-    /// <summary>
-    /// Replaces the file with what <paramref name="write"/> writes, creating its folder if needed; the new
-    /// contents reach the disk before the rename, so a crash at any moment leaves the old file or the new one.
-    /// A failure is logged, not thrown.
-    /// </summary>
-    /// <returns>Whether the file now holds the new contents.</returns>
-    public static bool Replace(string path, Action<Stream> write, string describedAs)
+    /// <summary>Whether the name is free for a file of ours or holds one: nothing, or a regular file (after links).</summary>
+    public static bool IsRegularOrMissing(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        ArgumentNullException.ThrowIfNull(write);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            AtomicFile.Write(path, stream =>
-            {
-                write(stream);
-                stream.Flush();
-                if (stream is FileStream file)
-                {
-                    file.Flush(flushToDisk: true);
-                }
-            });
-            return true;
+            return FileNode.KindOf(path) is FileNodeKind.Missing or FileNodeKind.RegularFile;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"{describedAs} could not be saved to {path}: {exception.Message}");
             return false;
         }
     }
+
+    /// <summary>Replaces the file with what <paramref name="write"/> writes, by the policy above.</summary>
+    /// <exception cref="IOException">The file cannot be replaced; it is unchanged and no temporary is left.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder does not let us replace the file.</exception>
+    public static void Write(string path, Action<Stream> write) => AtomicFile.Write(path, write);
+
+    private static string FormatSize(int bytes) => bytes >= 1024 ? $"{bytes / 1024} KB" : $"{bytes} bytes";
 }

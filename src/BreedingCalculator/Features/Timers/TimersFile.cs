@@ -29,38 +29,16 @@ public sealed class TimersFile
 
     public string FilePath { get; }
 
-    /// <summary>
-    /// The folder the timers live in without <c>--config-dir</c>: the user's state folder,
-    /// <c>$XDG_STATE_HOME</c> (when absolute) or <c>~/.local/state</c> on Linux, the local
-    /// application-data folder elsewhere; null when there is no usable home folder.
-    /// </summary>
-    public static string? DefaultDirectoryFor(string programFolder)
-    {
-        ArgumentException.ThrowIfNullOrWhiteSpace(programFolder);
-        if (!OperatingSystem.IsLinux())
-        {
-            string local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-            return Path.IsPathFullyQualified(local) ? Path.Combine(local, programFolder) : null;
-        }
-
-        // A relative value is ignored, as the XDG rules ask: it would land wherever the program was started.
-        string? state = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
-        if (!string.IsNullOrEmpty(state) && Path.IsPathFullyQualified(state))
-        {
-            return Path.Combine(state, programFolder);
-        }
-
-        string? home = Environment.GetEnvironmentVariable("HOME");
-        return !string.IsNullOrEmpty(home) && Path.IsPathFullyQualified(home) && Directory.Exists(home)
-            ? Path.Combine(home, ".local", "state", programFolder)
-            : null;
-    }
-
     /// <summary>The timers the file holds; entries that cannot be read are left out with one log line.</summary>
     public IReadOnlyList<TimerEntry> Load()
     {
-        byte[]? bytes = UserFile.ReadAll(FilePath, MaxFileBytes, Described, Fallback);
-        if (bytes is null)
+        UserFileRead file = UserFile.Read(FilePath, MaxFileBytes);
+        if (file.Problem is { } problem)
+        {
+            Log.Error($"{Described} {problem}; {Fallback} and leaving it alone.");
+        }
+
+        if (file.Bytes is not { } bytes)
         {
             return [];
         }
@@ -83,10 +61,21 @@ public sealed class TimersFile
     }
 
     /// <summary>Replaces the file with these timers; a failure is logged, not thrown.</summary>
+    /// <returns>Whether the file now holds them.</returns>
     public bool Save(IEnumerable<TimerEntry> entries)
     {
         ArgumentNullException.ThrowIfNull(entries);
-        return UserFile.Replace(FilePath, stream => Write(stream, entries), Described);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            UserFile.Write(FilePath, stream => Write(stream, entries));
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Timers could not be saved to {FilePath}: {exception.Message}");
+            return false;
+        }
     }
 
     /// <summary>The timers as the file spells them.</summary>
