@@ -101,6 +101,7 @@ public sealed class TimersScreenTests
         Assert.Equal(("Bereit", "Entfernen"), (row.stateText!.Text, row.removeText!.Text));
         app.Host.Click(row.removeButton!.SceneObject);
         app.Settle();
+        Assert.False(notice.IsShown);
         Assert.Empty(Screen(app).Rows);
         Assert.True(Screen(app).emptyObject!.ActiveSelf);
         Assert.False(Badge(app).badgeObject!.ActiveSelf);

@@ -18,7 +18,7 @@ public sealed class TimerNotice : Component
     public Button? timersTabButton;
 
     private TimerService? service;
-    private IReadOnlyList<IncubationTimer> told = [];
+    private IncubationTimer[] told = [];
     private bool toldWhileAway;
 
     public bool IsShown => noticeGroup.IsAlive() && noticeGroup.Alpha > 0;
@@ -51,6 +51,7 @@ public sealed class TimerNotice : Component
         if (service is not null)
         {
             service.onTimersEnded += OnTimersEnded;
+            service.onTimersChanged += OnTimersChanged;
         }
 
         LocalizationManager.onLocaleChanged += OnLocaleChanged;
@@ -61,6 +62,7 @@ public sealed class TimerNotice : Component
         if (service is not null)
         {
             service.onTimersEnded -= OnTimersEnded;
+            service.onTimersChanged -= OnTimersChanged;
         }
 
         LocalizationManager.onLocaleChanged -= OnLocaleChanged;
@@ -74,19 +76,29 @@ public sealed class TimerNotice : Component
         SetShown(true);
     }
 
+    // Once every timer it names is dismissed or started again, the notice has nothing left to say.
+    private void OnTimersChanged()
+    {
+        if (told.Length > 0 && service?.Board is { } board && !told.Any(timer => board.Timers.Contains(timer) && timer.Ended))
+        {
+            told = [];
+            Hide();
+        }
+    }
+
     // A notice still on screen follows a change of language, as every other text does.
     private void OnLocaleChanged(LocalizationManager.LocaleType locale) => Compose();
 
     private void Compose()
     {
-        if (told.Count == 0 || !messageText.IsAlive())
+        if (told.Length == 0 || !messageText.IsAlive())
         {
             return;
         }
 
         string names = string.Join(", ", told.Select(timer => Translate(timer.Monster)));
         messageText.Text = toldWhileAway ? Translate("Ended while the app was closed") + ": " + names
-            : told.Count == 1 ? Translate("{0} is ready").Replace("{0}", names, StringComparison.Ordinal)
+            : told.Length == 1 ? Translate("{0} is ready").Replace("{0}", names, StringComparison.Ordinal)
             : Translate("Ready") + ": " + names;
     }
 
