@@ -85,10 +85,14 @@ public sealed class KeyboardPickerTests : IDisposable
         Assert.Single(app.Cards);
         Assert.Equal(LocalizationManager.TryGetLocalizedText("None"), app.ParentA.valueText!.Text);
 
-        // Over to the language screen; the tab keeps the focus as it turns into the chosen one.
+        // The card's two timer buttons, then over to the language screen; the tab keeps the focus as it turns into the chosen one.
+        Features.Timers.CardTimerActions timers = Assert.Single(app.Cards).GetComponent<Features.Timers.CardTimerActions>()!;
+        Step(Key.Tab, timers.fullButton!);
+        Step(Key.Tab, timers.threeQuartersButton!);
         Step(Key.Tab, languageTab);
         Step(Key.Enter, languageTab);
         Assert.Equal(1f, app.Find("Language Screen").GetComponent<CanvasGroup>()!.Alpha);
+        Step(Key.Tab, app.Find("Timers Tab").GetComponent<Button>()!);
         Step(Key.Tab, Language("Français"));
         Step(Key.Right, Language("Italiano"));
         Step(Key.Right, Language("Deutsch"));
@@ -110,6 +114,7 @@ public sealed class KeyboardPickerTests : IDisposable
         Assert.Equal(1f, app.Find("Calculator Screen").GetComponent<CanvasGroup>()!.Alpha);
         Assert.Empty(app.Cards);
         Step(Key.Tab, languageTab);
+        Step(Key.Tab, app.Find("Timers Tab").GetComponent<Button>()!);
         Step(Key.Tab, app.ParentA.headerButton!);
         Assert.Equal("Keine", app.ParentA.valueText!.Text);
         Step(Key.Enter, Row(app.ParentA, 0));

@@ -35,7 +35,11 @@ internal static class TimerNoticeBuilder
 
         SceneObject show = Child(node, "Show");
         Size(show, preferredWidth: 110, minWidth: 64, flexibleHeight: 1);
-        notice.showButton = PressableFace(show, Panel(show, Color.White, cornerRadius: 8), Theme.Accent);
+        Button showButton = PressableFace(show, Panel(show, Color.White, cornerRadius: 8), Theme.AccentStrong);
+        // Lit a little on hover, not as far as the plain accent, so the label keeps its contrast.
+        showButton.HoverColor = Color.FromBytes(40, 104, 192);
+        showButton.PressedColor = Color.FromBytes(28, 80, 156);
+        notice.showButton = showButton;
         TextLabel showLabel = LocalizedLabel(show, "Label", "Show", 15, Theme.Text, TextAlignment.MiddleCenter, bold: true);
         showLabel.Ellipsis = true;
         Stretch(showLabel.SceneObject, 6, 0, 6, 0);
@@ -43,7 +47,7 @@ internal static class TimerNoticeBuilder
         SceneObject close = Child(node, "Close");
         Size(close, preferredWidth: 40, minWidth: 40, flexibleHeight: 1);
         notice.closeButton = PressableFace(close, Panel(close, Color.White, cornerRadius: 8), Theme.Surface);
-        Stretch(Label(close, "Cross", "×", 22, Theme.Muted, TextAlignment.MiddleCenter, bold: true).SceneObject);
+        Stretch(Label(close, "Cross", "×", 22, Theme.Text, TextAlignment.MiddleCenter, bold: true).SceneObject);
         return notice;
     }
 }
