@@ -50,8 +50,15 @@ public static class MainScene
         CanvasGroup calculator = CalculatorScreenBuilder.Build(screens, blocker);
         CanvasGroup language = LanguageScreenBuilder.Build(screens);
         CanvasGroup timers = TimersScreenBuilder.Build(screens);
-        TabManager tabs = TabBarBuilder.Build(safeArea, calculator, language, timers);
-        TimerNoticeBuilder.Build(screens, tabs.tabHandlers![^1]!.GetRequiredComponent<Button>());
+        TabManager tabs = TabBarBuilder.Build(safeArea,
+        [
+            new("Calculator Tab", InterfacePictures.CalculatorTab, "Calculator", calculator),
+            new("Language Tab", InterfacePictures.LanguageTab, "Language", language),
+            new("Timers Tab", InterfacePictures.Timer, "Timers", timers),
+        ]);
+        TabHandler timersTab = tabs.tabHandlers![^1]!;
+        TimerBadgeBuilder.Build(timersTab);
+        TimerNoticeBuilder.Build(screens, timersTab.GetRequiredComponent<Button>());
 
         scene.Validate();
         return scene;

@@ -13,7 +13,10 @@ internal static class TabBarBuilder
 {
     private const float TabHeight = 84;
 
-    public static TabManager Build(SceneObject parent, CanvasGroup calculator, CanvasGroup language, CanvasGroup timers)
+    /// <summary>One tab of the rail, top to bottom: its object's name, icon, label and the screen it shows.</summary>
+    public readonly record struct TabEntry(string Name, Sprite Icon, string ReferenceText, CanvasGroup Screen);
+
+    public static TabManager Build(SceneObject parent, IReadOnlyList<TabEntry> tabs)
     {
         SceneObject rail = Anchor(Child(parent, "Tab Bar"), Vector2.Zero, new Vector2(0, 1), Vector2.Zero, new Vector2(Theme.RailWidth, 0));
         Panel(rail, Theme.Rail, catchesPointer: true);
@@ -26,28 +29,13 @@ internal static class TabBarBuilder
         Size(mark.SceneObject, preferredWidth: 44, preferredHeight: 44);
 
         LayoutElement top = Strip(rail, "Strip Above");
-        TabHandler calculatorTab = Tab(rail, "Calculator Tab", InterfacePictures.CalculatorTab, "Calculator");
-        TabHandler languageTab = Tab(rail, "Language Tab", InterfacePictures.LanguageTab, "Language");
-        TabHandler timersTab = Tab(rail, "Timers Tab", InterfacePictures.Timer, "Timers");
-        Badge(timersTab.SceneObject);
+        TabHandler[] handlers = [.. tabs.Select(tab => Tab(rail, tab.Name, tab.Icon, tab.ReferenceText))];
         LayoutElement bottom = Strip(rail, "Strip Below");
 
         manager.tabElements = [top, bottom];
-        manager.tabHandlers = [calculatorTab, languageTab, timersTab];
-        manager.tabGroups = [calculator, language, timers];
+        manager.tabHandlers = handlers;
+        manager.tabGroups = [.. tabs.Select(tab => tab.Screen)];
         return manager;
-    }
-
-    /// <summary>The count of ready timers, at the icon's upper right.</summary>
-    private static void Badge(SceneObject tab)
-    {
-        SceneObject badge = Anchor(Child(tab, "Badge"), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(6, -30), new Vector2(30, -6));
-        Panel(badge, Theme.Gold, cornerRadius: 12);
-        TextLabel count = Label(badge, "Count", "0", 13, Theme.Rail, TextAlignment.MiddleCenter, bold: true);
-        Stretch(count.SceneObject);
-        Features.Timers.TimerBadge handler = tab.AddComponent<Features.Timers.TimerBadge>();
-        handler.badgeObject = badge;
-        handler.countText = count;
     }
 
     private static LayoutElement Strip(SceneObject rail, string name) => Size(Child(rail, name), flexibleHeight: 1, minHeight: 4, preferredHeight: 4);

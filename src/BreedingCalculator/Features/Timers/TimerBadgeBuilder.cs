@@ -1,0 +1,23 @@
+using System.Numerics;
+using Companion;
+using Engine.Scenes;
+using Engine.UI;
+using static BreedingCalculator.UiFactory;
+
+namespace BreedingCalculator.Features.Timers;
+
+/// <summary>The count of ready timers on a tab, at its icon's upper right.</summary>
+internal static class TimerBadgeBuilder
+{
+    public static TimerBadge Build(TabHandler tab)
+    {
+        SceneObject badge = Anchor(Child(tab.SceneObject, "Badge"), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(6, -30), new Vector2(30, -6));
+        Panel(badge, Theme.Gold, cornerRadius: 12);
+        TextLabel count = Label(badge, "Count", "0", 13, Theme.Rail, TextAlignment.MiddleCenter, bold: true);
+        Stretch(count.SceneObject);
+        TimerBadge handler = tab.SceneObject.AddComponent<TimerBadge>();
+        handler.badgeObject = badge;
+        handler.countText = count;
+        return handler;
+    }
+}
