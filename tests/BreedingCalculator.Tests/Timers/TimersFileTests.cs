@@ -86,6 +86,7 @@ public sealed class TimersFileTests : IDisposable
     [Fact]
     public void EntriesOfTheWrongShapeAreLeftOutAndTheOthersKept()
     {
+        // Among them a start so late that its end would lie past the last date there is: reading it must not throw.
         File.WriteAllText(FilePath, """
             {"version":2,"timers":[
               {"monster":"Bellowfly","startedUtc":"2026-12-24T10:00:00Z","seconds":28800,"colour":"red"},
@@ -97,6 +98,7 @@ public sealed class TimersFileTests : IDisposable
               {"monster":" ","startedUtc":"2026-12-24T10:00:00Z","seconds":60},
               {"startedUtc":"2026-12-24T10:00:00Z","seconds":60},
               {"monster":"Zephlet","startedUtc":"Christmas","seconds":60},
+              {"monster":"Zephlet","startedUtc":"9998-12-31T23:00:00Z","seconds":31000000},
               {"monster":"Zephlet","startedUtc":"2026-12-24T10:00:00Z","seconds":60,"ended":"yes"},
               "Zephlet",
               [1, 2],
@@ -109,7 +111,8 @@ public sealed class TimersFileTests : IDisposable
             Assert.Equal(
                 [TimersSaveLoop.First, new TimerEntry("Whiffle", new DateTimeOffset(2026, 12, 24, 10, 0, 0, TimeSpan.Zero), 60, Ended: true)],
                 entries);
-            Assert.Equal([$"Timers file {FilePath} holds 11 timer(s) that could not be read; they are left out."], log);
+            Assert.Equal(2, new TimerBoard(TimeProvider.System, entries).Timers.Count);
+            Assert.Equal([$"Timers file {FilePath} holds 12 timer(s) that could not be read; they are left out."], log);
         }
     }
 

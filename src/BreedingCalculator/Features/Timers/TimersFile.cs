@@ -207,7 +207,7 @@ public sealed class TimersFile
         }
 
         bool fits = valid && !string.IsNullOrWhiteSpace(monster) && started is { } start && seconds is > 0 and <= IncubationTimer.MaxSeconds
-            && start.Year > 1 && start.Year < 9999;
+            && start.Year is > 1 and < 9000;
         return fits ? new TimerEntry(monster!, started!.Value, seconds!.Value, ended) : null;
     }
 }
