@@ -107,7 +107,7 @@ public sealed class DesktopNotifications : IDisposable
         }
     }
 
-    /// <summary>The call as the freedesktop specification spells it: Notify(app_name, replaces_id, app_icon, summary, body, actions, hints, expire_timeout).</summary>
+    /// <summary>The call as the freedesktop notification service defines it: Notify(app_name, replaces_id, app_icon, summary, body, actions, hints, expire_timeout).</summary>
     private MessageBuffer NotifyCall(DBusConnection bus, string summary, string body, NotificationIcon? icon)
     {
         using MessageWriter writer = bus.GetMessageWriter();
