@@ -85,6 +85,30 @@ public sealed class TimersCommandTests : IDisposable
         Assert.StartsWith("Bellowfly  Ready\nZephlet  ", result.Output, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("state", "state/breeding-calculator")]
+    [InlineData("relative", "home/.local/state/breeding-calculator")]
+    [InlineData(null, "home/.local/state/breeding-calculator")]
+    public void WithoutAConfigFolderTheTimersAreTheUsersStateFolders(string? stateHome, string expectedFolder)
+    {
+        // A relative XDG_STATE_HOME is ignored, as the XDG rules ask: it would name a folder wherever the program was started.
+        Directory.CreateDirectory(Path.Combine(folder, "home"));
+        Directory.CreateDirectory(Path.Combine(folder, expectedFolder));
+        File.WriteAllText(Path.Combine(folder, expectedFolder, "timers.json"), TwoTimers);
+        var environment = new Dictionary<string, string> { ["HOME"] = Path.Combine(folder, "home") };
+        environment["XDG_STATE_HOME"] = stateHome switch
+        {
+            "state" => Path.Combine(folder, "state"),
+            "relative" => "state",
+            _ => "",
+        };
+
+        AppProcess.Result result = AppProcess.Run(["--timers", "--print"], workingDirectory: folder, environment: environment);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.StartsWith("Bellowfly  Ready\n", result.Output, StringComparison.Ordinal);
+    }
+
     private string Run(params string[] args)
     {
         CommandLineOptions options = CommandLineOptions.Parse([.. args, "--config-dir", folder]);
