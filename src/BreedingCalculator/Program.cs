@@ -25,9 +25,9 @@ public static class Program
         return options.ConfigDirectory ?? UserFolders.FromEnvironment().For(UserFolderKind.State, SettingsFolder);
     }
 
-    private static Engine.Scenes.Scene Build(StartupThread<Engine.Scenes.Scene> building, CommandLineOptions options)
+    private static Engine.Scenes.Scene Build(StartupThread<Engine.Scenes.Scene>? building, CommandLineOptions options)
     {
-        Engine.Scenes.Scene scene = building.Join();
+        Engine.Scenes.Scene scene = building?.Join() ?? MainScene.Build();
         StartupActions.AddTo(scene, options);
         return scene;
     }
@@ -36,8 +36,11 @@ public static class Program
     {
         StandardStreams.ReopenClosedOnes();
         // The scene reads no option and touches no preference or native library until it is loaded, so it
-        // is built while the command line is read; a refused command line simply leaves it unused.
-        var building = new StartupThread<Engine.Scenes.Scene>("Scene building", MainScene.Build);
+        // is built while the command line is read; a refused command line simply leaves it unused. A run that
+        // only answers on standard output needs no scene, and the building would compete with its work.
+        StartupThread<Engine.Scenes.Scene>? building = CommandLineOptions.AnswersWithoutScene(args)
+            ? null
+            : new StartupThread<Engine.Scenes.Scene>("Scene building", MainScene.Build);
         CommandLineOptions options;
         try
         {
@@ -82,6 +85,20 @@ public static class Program
             catch (IOException exception)
             {
                 StandardStreams.ErrorLine($"BreedingCalculator: cannot write the timers: {exception.Message}");
+                return 1;
+            }
+        }
+
+        if (options.Print)
+        {
+            try
+            {
+                using Stream output = Console.OpenStandardOutput();
+                return Cli.PrintCommand.Run(options, output);
+            }
+            catch (IOException exception)
+            {
+                Console.Error.WriteLine($"BreedingCalculator: cannot write the answer: {exception.Message}");
                 return 1;
             }
         }

@@ -77,19 +77,16 @@ public static class TimersCommand
         writer.WriteEndObject();
     }
 
-    /// <summary>The stored language's table, only read, so the run changes nothing.</summary>
+    /// <summary>The words in the language of the run (<c>--language</c>, else the stored one, only read), as the prints of answers take it.</summary>
     private static Func<string, string> Translator(CommandLineOptions options)
     {
-        string? folder = options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(Program.SettingsFolder);
-        var locale = (LocalizationManager.LocaleType)(folder is null ? 0 : new Preferences(folder).GetInt(LocalizationManager.LocaleIndexKey, 0));
-        if (locale is <= LocalizationManager.LocaleType.ENGLISH or > LocalizationManager.LocaleType.RUSSIAN
-            || Resources.Load(LocalizationManager.ResourcePrefix + LocalizationManager.ResourceCode(locale)) is not { } resource)
+        var locale = (LocalizationManager.LocaleType)(options.Language ?? PrintCommand.StoredLocale(options));
+        var table = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (locale == LocalizationManager.LocaleType.ENGLISH || !LocalizationManager.FillTable(table, locale, Resources.Load))
         {
             return static text => text;
         }
 
-        var table = new Dictionary<string, string>(StringComparer.Ordinal);
-        LocalizationManager.ParseInto(table, resource);
-        return text => table.TryGetValue(LocalizationManager.ToKey(text)!, out string? translated) ? translated : text;
+        return text => LocalizationManager.Translate(table, text) ?? text;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using BreedingCalculator.Features.Find;
 using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Platform;
@@ -35,11 +36,18 @@ public sealed class CommandLineOptions
                                    when that was (microseconds since 1970, UTC)
           --tab calculator|language|timers
                                    open on this screen (default: calculator)
-          --parent-a NAME          start with this first parent chosen (a monster's English name)
+          --parent-a NAME          start with this first parent chosen (a monster's name in any of
+                                   the eight languages, any letter case, accents optional)
           --parent-b NAME          start with this second parent chosen
           --result NAME            start with this monster's own card shown (not with parents)
           --open-list parent-a|parent-b|result
                                    start with that picker's list open
+          --find TEXT              with --open-list: start with TEXT typed into the list's find field
+          --print                  write the answer to --parent-a, --parent-b or --result to standard
+                                   output as text, one block per card, and exit without a window
+          --json                   the same, as JSON: {"language","query","monsters":[...]}
+          --language en|fr|it|de|es|pt|tr|ru
+                                   the language of this run (default: the stored one, which stays)
           --scale F                emulate a display scale of F (1 to 4): the window or screenshot
                                    has F times the pixels of --size, drawn F times as large
           --write-icons DIR        write the app's icon as PNG files in the usual sizes into DIR,
@@ -108,6 +116,9 @@ public sealed class CommandLineOptions
     /// <summary>The picker whose list is open at start, as a position in <see cref="Pickers"/>; null when none.</summary>
     public int? OpenList { get; private init; }
 
+    /// <summary>The text typed into the open list's find field at start; null when none.</summary>
+    public string? FindText { get; private init; }
+
     /// <summary>Whether the timers are listed on standard output instead of a window.</summary>
     public bool Timers { get; private init; }
 
@@ -116,6 +127,19 @@ public sealed class CommandLineOptions
 
     /// <summary>Whether the printed answer is JSON rather than text.</summary>
     public bool Json { get; private init; }
+
+    /// <summary>The language of this run, as a position in <see cref="Locales.Codes"/>; null for the stored one.</summary>
+    public int? Language { get; private init; }
+
+    /// <summary>
+    /// Whether the arguments, if accepted, ask for an answer on standard output only (the usage, or
+    /// <c>--print</c>, <c>--json</c> or <c>--timers</c>): a quick look before they are read in full.
+    /// </summary>
+    public static bool AnswersWithoutScene(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        return args.Any(static arg => arg is "--help" or "-h" or "--print" or "--json" or "--timers");
+    }
 
     /// <exception cref="CommandLineException">A value is malformed or impossible, or an option is unknown.</exception>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
@@ -141,7 +165,7 @@ public sealed class CommandLineOptions
             string? value;
             switch (name)
             {
-                case "--size" or "--safe-area" or "--screenshot" or "--config-dir" or "--tab" or "--parent-a" or "--parent-b" or "--result" or "--open-list" or "--scale" or "--write-icons":
+                case "--size" or "--safe-area" or "--screenshot" or "--config-dir" or "--tab" or "--parent-a" or "--parent-b" or "--result" or "--open-list" or "--scale" or "--write-icons" or "--language":
                     if (inline is not null)
                     {
                         value = inline;
@@ -155,6 +179,10 @@ public sealed class CommandLineOptions
                         throw new CommandLineException($"{name} needs a value.");
                     }
 
+                    break;
+                case "--find":
+                    // A find text may itself begin with dashes, so the next argument is taken whatever it is.
+                    value = inline ?? (i + 1 < args.Count ? args[++i] : throw new CommandLineException($"{name} needs a value."));
                     break;
                 case "--exit-after-first-frame" or "--timers" or "--print" or "--json" when inline is null:
                     value = null;
@@ -198,23 +226,39 @@ public sealed class CommandLineOptions
 
         bool print = values.ContainsKey("--print") || values.ContainsKey("--json");
         bool timers = values.ContainsKey("--timers");
-        if (timers != print)
+        if (timers && !print)
         {
-            throw new CommandLineException(timers
-                ? "--timers lists the timers: give --print or --json as well."
-                : "--print and --json answer --timers.");
+            throw new CommandLineException("--timers lists the timers: give --print or --json as well.");
         }
 
-        if (timers && values.Keys.FirstOrDefault(key => key is not ("--timers" or "--print" or "--json" or "--config-dir")) is { } other)
+        if (timers && values.Keys.FirstOrDefault(key => key is not ("--timers" or "--print" or "--json" or "--config-dir" or "--language")) is { } other)
         {
             throw new CommandLineException($"--timers --print lists the timers and opens no window: {other} does not go with it.");
+        }
+
+        if (print && !timers && parentA is null && parentB is null && result is null)
+        {
+            throw new CommandLineException("--print and --json answer a query: give --parent-a, --parent-b or --result (or --timers).");
+        }
+
+        if (print && (values.ContainsKey("--screenshot") || values.ContainsKey("--open-list") || values.ContainsKey("--exit-after-first-frame")))
+        {
+            throw new CommandLineException("--print and --json open no window: --screenshot, --open-list and --exit-after-first-frame do not go with them.");
+        }
+
+        string? find = values.TryGetValue("--find", out string? typed) ? typed : null;
+        if (find is not null && !values.ContainsKey("--open-list"))
+        {
+            throw new CommandLineException("--find types into an open list: give --open-list as well.");
         }
 
         return new CommandLineOptions
         {
             Timers = timers,
+            FindText = find,
             Print = print,
             Json = values.ContainsKey("--json"),
+            Language = values.TryGetValue("--language", out string? language) ? OneOf("--language", language!, Locales.Codes) : null,
             StartTab = values.TryGetValue("--tab", out string? tab) ? OneOf("--tab", tab!, Tabs) : 0,
             OpenList = values.TryGetValue("--open-list", out string? list) ? OneOf("--open-list", list!, Pickers) : null,
             ParentA = parentA,
@@ -286,14 +330,19 @@ public sealed class CommandLineOptions
         throw new CommandLineException($"{option} is one of {string.Join(", ", choices)}, not '{value}'.");
     }
 
-    /// <summary>A monster's English name as the catalog spells it; a parent must be one the parent pickers offer.</summary>
+    /// <summary>
+    /// The English name of the monster a name stands for, in any of the languages; a parent must be one the
+    /// parent pickers offer.
+    /// </summary>
     private static string CheckMonster(string option, string name, bool asParent)
     {
-        string? match = Array.Find(Monsters.Names, known => string.Equals(known, name, StringComparison.Ordinal))
-            ?? Array.Find(Monsters.Names, known => string.Equals(known, name, StringComparison.OrdinalIgnoreCase));
+        string? match = MonsterNameResolver.ExactEnglish(name);
         if (match is null)
         {
-            throw new CommandLineException($"{option} '{name}' names no monster of the catalog (give its English name, such as '{Monsters.Names[0]}').");
+            NameLookup lookup = MonsterNameResolver.Packaged.Resolve(name);
+            match = lookup.English ?? throw new CommandLineException(lookup.IsAmbiguous
+                ? $"{option} '{name}' is the name of several monsters: {Quoted(lookup.Offers, "or")}."
+                : $"{option} '{name}' names no monster of the catalog; did you mean {Quoted(lookup.Offers, "or")}?");
         }
 
         if (asParent && LocalizationManager.IsEpicName(match))
@@ -302,6 +351,14 @@ public sealed class CommandLineOptions
         }
 
         return match;
+    }
+
+    private static string Quoted(IReadOnlyList<string> names, string conjunction)
+    {
+        string[] quoted = [.. names.Select(name => $"'{name}'")];
+        return quoted.Length <= 1
+            ? string.Concat(quoted)
+            : string.Join(", ", quoted[..^1]) + $" {conjunction} " + quoted[^1];
     }
 
     private static (int Width, int Height) ParseSize(string text)

@@ -58,8 +58,8 @@ public sealed class TimersCommandTests : IDisposable
 
     [Theory]
     [InlineData("--timers", "give --print or --json")]
-    [InlineData("--print", "answer --timers")]
-    [InlineData("--json", "answer --timers")]
+    [InlineData("--print", "or --timers")]
+    [InlineData("--json", "or --timers")]
     [InlineData("--timers --print --tab language", "--tab does not go with it")]
     [InlineData("--timers --json --screenshot shot.png", "--screenshot does not go with it")]
     [InlineData("--timers=yes --print", "Unknown option")]

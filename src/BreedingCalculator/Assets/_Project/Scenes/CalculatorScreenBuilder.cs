@@ -30,6 +30,8 @@ internal static class CalculatorScreenBuilder
         controller.parentBCustomDropdown = DropdownBuilder.Build(pickers, "Parent B", blocker);
         Joiner(pickers, "Or", "Or", localized: true);
         controller.resultXCustomDropdown = DropdownBuilder.Build(pickers, "Result", blocker);
+        Features.Partners.PartnerBarBuilder.Build(controller.parentACustomDropdown, controller.parentBCustomDropdown);
+        Features.Partners.PartnerBarBuilder.Build(controller.parentBCustomDropdown, controller.parentACustomDropdown);
 
         SceneObject table = Child(screen, "Table");
         Size(table, flexibleWidth: 1, flexibleHeight: 1);
@@ -41,6 +43,8 @@ internal static class CalculatorScreenBuilder
         (ScrollView list, RectTransform content) = BuildCardList(columnArea, out CanvasGroup message);
         controller.messageGroup = message;
         controller.templateHandler = ResultCardBuilder.Build(content.SceneObject);
+        Features.History.HistoryButtonsBuilder.Build(pickers, controller, list);
+        Features.Copy.CopyButtonBuilder.Build(columnArea.Children.First(child => child.Name == "Column Titles"), controller);
 
         // Kept free exactly while the scrollbar shows, so no card runs under it.
         SceneObject spacer = Child(table, "Scrollbar Spacer");

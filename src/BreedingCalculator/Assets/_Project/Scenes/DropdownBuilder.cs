@@ -114,5 +114,6 @@ internal static class DropdownBuilder
         item.checkObject = check.SceneObject;
 
         dropdown.itemTemplate = item;
+        Features.Find.FindBarBuilder.Build(dropdown, popup, scrollObject);
     }
 }
