@@ -6,15 +6,14 @@ internal static class CatalogNames
     /// <summary>The English name of the localized record of that name; null when the catalog has none.</summary>
     public static string? EnglishOf(string localizedName)
     {
-        // The localized catalog holds the built-in records in their own order, so a position is the same record.
-        if (LocalizationManager.Instance?.LocalizedMonsterDatas is { } localized)
+        // The service keeps each localized record's English name beside it, position by position.
+        if (LocalizationManager.Instance?.LocalizedMonsterDatas is { } localized && LocalizationManager.EnglishNames is { } english)
         {
-            MonsterData[] builtIn = LocalizationManager.CatalogSource();
-            for (int i = 0; i < localized.Count && i < builtIn.Length; i++)
+            for (int i = 0; i < localized.Count && i < english.Count; i++)
             {
                 if (string.Equals(localized[i].name, localizedName, StringComparison.Ordinal))
                 {
-                    return builtIn[i].name;
+                    return english[i];
                 }
             }
         }
