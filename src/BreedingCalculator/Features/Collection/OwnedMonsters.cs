@@ -1,0 +1,71 @@
+namespace BreedingCalculator.Features.Collection;
+
+/// <summary>
+/// The monsters the user owns, by English name, so that a language switch changes nothing. Every change is
+/// announced at once, so each mark on screen follows it in the same frame, and saved at once when the
+/// collection has a file. Names the catalog lacks are kept and written back, never shown.
+/// </summary>
+public sealed class OwnedMonsters
+{
+    private static OwnedMonsters? current;
+
+    private readonly List<string> names;
+    private readonly HashSet<string> owned;
+
+    /// <param name="file">Where the collection is kept; null for one that lives only as long as the program.</param>
+    public OwnedMonsters(CollectionFile? file, IEnumerable<string>? names = null)
+    {
+        File = file;
+        this.names = [.. (names ?? file?.Load() ?? []).Distinct(StringComparer.Ordinal)];
+        owned = new HashSet<string>(this.names, StringComparer.Ordinal);
+    }
+
+    /// <summary>Called with the English name after each change; listeners redraw their marks.</summary>
+    public event Action<string>? Changed;
+
+    /// <summary>
+    /// The collection the program uses: the one chosen at start, or else the file beside the preferences.
+    /// </summary>
+    public static OwnedMonsters Current
+    {
+        get => current ??= new OwnedMonsters(new CollectionFile(Engine.Platform.Preferences.Current.Directory));
+        set => current = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public CollectionFile? File { get; }
+
+    /// <summary>Every name held, the catalog's and others, in the order they were added.</summary>
+    public IReadOnlyList<string> Names => names;
+
+    /// <summary>Moves at every change, for those that redraw only when something changed.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Forgets the chosen collection (tests that leave nothing behind).</summary>
+    public static void Reset() => current = null;
+
+    public bool IsOwned(string? englishName) => englishName is not null && owned.Contains(englishName);
+
+    public void SetOwned(string englishName, bool isOwned)
+    {
+        ArgumentNullException.ThrowIfNull(englishName);
+        if (isOwned ? !owned.Add(englishName) : !owned.Remove(englishName))
+        {
+            return;
+        }
+
+        if (isOwned)
+        {
+            names.Add(englishName);
+        }
+        else
+        {
+            names.Remove(englishName);
+        }
+
+        Version++;
+        File?.Save(names);
+        Changed?.Invoke(englishName);
+    }
+
+    public void Toggle(string englishName) => SetOwned(englishName, !IsOwned(englishName));
+}
