@@ -32,7 +32,7 @@ public sealed class CommandLineOptions
           --config-dir DIR         keep the preferences in DIR instead of the user's folder
           --exit-after-first-frame close the window as soon as its first frame is shown, and print
                                    when that was (microseconds since 1970, UTC)
-          --tab calculator|language
+          --tab calculator|language|collection
                                    open on this screen (default: calculator)
           --parent-a NAME          start with this first parent chosen (a monster's English name)
           --parent-b NAME          start with this second parent chosen
@@ -43,7 +43,7 @@ public sealed class CommandLineOptions
         """;
 
     /// <summary>The screens <c>--tab</c> can open on, in the order of the tabs.</summary>
-    public static readonly IReadOnlyList<string> Tabs = ["calculator", "language"];
+    public static readonly IReadOnlyList<string> Tabs = ["calculator", "language", "collection"];
 
     /// <summary>The pickers <c>--open-list</c> can open.</summary>
     public static readonly IReadOnlyList<string> Pickers = ["parent-a", "parent-b", "result"];

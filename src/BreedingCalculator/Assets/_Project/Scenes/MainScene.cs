@@ -1,4 +1,5 @@
 using System.Numerics;
+using BreedingCalculator.Features.Collection;
 using Brindle.MVP;
 using CustomDropdown;
 using Engine.Mathematics;
@@ -28,6 +29,7 @@ public static class MainScene
         SceneObject services = scene.CreateRoot("Services");
         services.AddComponent<LocalizationManager>();
         IconManager icons = services.AddComponent<IconManager>();
+        services.AddComponent<CollectionService>();
         icons.iconDatas = [.. ElementIcons.All.Select(entry => new IconManager.IconData { name = entry.Name, icon = entry.Icon })];
 
         SceneObject canvasObject = scene.CreateRoot("Canvas");
@@ -45,7 +47,13 @@ public static class MainScene
         SceneObject screens = Anchor(Child(safeArea, "Screens"), Vector2.Zero, Vector2.One, new Vector2(Theme.RailWidth, 0), Vector2.Zero);
         CanvasGroup calculator = CalculatorScreenBuilder.Build(screens, blocker);
         CanvasGroup language = LanguageScreenBuilder.Build(screens);
-        TabBarBuilder.Build(safeArea, calculator, language);
+        CanvasGroup collection = CollectionScreenBuilder.Build(screens);
+        TabBarBuilder.Build(safeArea,
+        [
+            new("Calculator Tab", InterfacePictures.CalculatorTab, "Calculator", calculator),
+            new("Language Tab", InterfacePictures.LanguageTab, "Language", language),
+            new("Collection Tab", CollectionPictures.CollectionTab, "Collection", collection),
+        ]);
 
         scene.Validate();
         return scene;
