@@ -44,6 +44,20 @@ public static class Program
             return 0;
         }
 
+        if (options.Print)
+        {
+            try
+            {
+                using Stream output = Console.OpenStandardOutput();
+                return Cli.PrintCommand.Run(options, output);
+            }
+            catch (IOException exception)
+            {
+                Console.Error.WriteLine($"BreedingCalculator: cannot write the answer: {exception.Message}");
+                return 1;
+            }
+        }
+
         // The rest of what every start needs begins once the command line is accepted (leaving while a native
         // library is still loading could crash its teardown): the drawing library and the culture's data.
         WindowHost.Preload();

@@ -1,0 +1,35 @@
+using Engine.Platform;
+
+namespace BreedingCalculator.Cli;
+
+/// <summary>Answers <c>--print</c> and <c>--json</c>: the query's answer on standard output, with no window and no drawing.</summary>
+public static class PrintCommand
+{
+    public static int Run(CommandLineOptions options, Stream output)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(output);
+        var locale = (LocalizationManager.LocaleType)(options.Language ?? StoredLocale(options));
+        Answer answer = Answer.Compute(locale, options.ParentA, options.ParentB, options.Result, Resources.Load);
+        if (options.Json)
+        {
+            AnswerJson.Write(answer, output);
+            output.WriteByte((byte)'\n');
+        }
+        else
+        {
+            byte[] text = System.Text.Encoding.UTF8.GetBytes(AnswerText.Write(answer));
+            output.Write(text);
+        }
+
+        output.Flush();
+        return 0;
+    }
+
+    /// <summary>The language the window would start in; only read, so a run in another language leaves it as it is.</summary>
+    private static int StoredLocale(CommandLineOptions options)
+    {
+        var preferences = new Preferences(options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(Program.SettingsFolder));
+        return preferences.GetInt(LocalizationManager.LocaleIndexKey, 0);
+    }
+}
