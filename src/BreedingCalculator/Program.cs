@@ -1,3 +1,4 @@
+using BreedingCalculator.Features.Collection;
 using Engine.Hosting;
 using Engine.Platform;
 
@@ -64,6 +65,10 @@ public static class Program
         CultureWarmUp.Start();
         StartupProfile.Begin(options.ConfigDirectory ?? StartupProfile.DefaultDirectoryFor(SettingsFolder));
         Preferences.Current = new Preferences(options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(SettingsFolder));
+        // Monsters owned on the command line are for this run: such a collection has no file to change.
+        OwnedMonsters.Current = options.Owned is { } owned
+            ? new OwnedMonsters(null, owned)
+            : new OwnedMonsters(new CollectionFile(Preferences.Current.Directory));
 
         try
         {

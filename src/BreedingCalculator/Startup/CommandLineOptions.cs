@@ -47,6 +47,13 @@ public sealed class CommandLineOptions
           --json                   the same, as JSON: {"language","query","monsters":[...]}
           --language en|fr|it|de|es|pt|tr|ru
                                    the language of this run (default: the stored one, which stays)
+          --owned NAME,NAME,...    for this run, own exactly these monsters instead of the stored
+                                   collection, which stays as it is (names in any language)
+          --route NAME             with --print or --json: the fewest-rounds breeding plan for this
+                                   monster from the owned ones; without them, start with its card
+                                   and plan shown
+          --breedable              with --print or --json: every monster not owned that two owned
+                                   parents breed now
           --help                   show this text and exit
         """;
 
@@ -99,6 +106,15 @@ public sealed class CommandLineOptions
     /// <summary>The language of this run, as a position in <see cref="Locales.Codes"/>; null for the stored one.</summary>
     public int? Language { get; private init; }
 
+    /// <summary>English names of the monsters owned for this run instead of the stored collection; null when not given.</summary>
+    public IReadOnlyList<string>? Owned { get; private init; }
+
+    /// <summary>The English name of the monster to plan a route to; null when not asked.</summary>
+    public string? Route { get; private init; }
+
+    /// <summary>Whether the answer is the list of monsters breedable now.</summary>
+    public bool Breedable { get; private init; }
+
     /// <exception cref="CommandLineException">A value is malformed or impossible, or an option is unknown.</exception>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
     {
@@ -118,7 +134,7 @@ public sealed class CommandLineOptions
             string? value;
             switch (name)
             {
-                case "--size" or "--safe-area" or "--screenshot" or "--config-dir" or "--tab" or "--parent-a" or "--parent-b" or "--result" or "--open-list" or "--language":
+                case "--size" or "--safe-area" or "--screenshot" or "--config-dir" or "--tab" or "--parent-a" or "--parent-b" or "--result" or "--open-list" or "--language" or "--owned" or "--route":
                     if (inline is not null)
                     {
                         value = inline;
@@ -137,7 +153,7 @@ public sealed class CommandLineOptions
                     // A find text may itself begin with dashes, so the next argument is taken whatever it is.
                     value = inline ?? (i + 1 < args.Count ? args[++i] : throw new CommandLineException($"{name} needs a value."));
                     break;
-                case "--exit-after-first-frame" or "--print" or "--json" when inline is null:
+                case "--exit-after-first-frame" or "--print" or "--json" or "--breedable" when inline is null:
                     value = null;
                     break;
                 default:
@@ -171,10 +187,27 @@ public sealed class CommandLineOptions
             throw new CommandLineException("--result cannot be combined with --parent-a or --parent-b: a result is shown instead of parents.");
         }
 
-        bool print = values.ContainsKey("--print") || values.ContainsKey("--json");
-        if (print && parentA is null && parentB is null && result is null)
+        string? route = values.TryGetValue("--route", out string? r) ? CheckMonster("--route", r!, asParent: false) : null;
+        bool breedable = values.ContainsKey("--breedable");
+        if ((route is not null || breedable) && (parentA is not null || parentB is not null || result is not null))
         {
-            throw new CommandLineException("--print and --json answer a query: give --parent-a, --parent-b or --result.");
+            throw new CommandLineException($"{(route is not null ? "--route" : "--breedable")} is an answer of its own: it does not go with --parent-a, --parent-b or --result.");
+        }
+
+        if (route is not null && breedable)
+        {
+            throw new CommandLineException("--route and --breedable are two answers: give one of them.");
+        }
+
+        bool print = values.ContainsKey("--print") || values.ContainsKey("--json");
+        if (print && parentA is null && parentB is null && result is null && route is null && !breedable)
+        {
+            throw new CommandLineException("--print and --json answer a query: give --parent-a, --parent-b, --result, --route or --breedable.");
+        }
+
+        if (breedable && !print)
+        {
+            throw new CommandLineException("--breedable is printed: give --print or --json with it.");
         }
 
         if (print && (values.ContainsKey("--screenshot") || values.ContainsKey("--open-list") || values.ContainsKey("--exit-after-first-frame")))
@@ -191,6 +224,9 @@ public sealed class CommandLineOptions
         return new CommandLineOptions
         {
             FindText = find,
+            Owned = values.TryGetValue("--owned", out string? owned) ? CheckOwned(owned!) : null,
+            Route = route,
+            Breedable = breedable,
             Print = print,
             Json = values.ContainsKey("--json"),
             Language = values.TryGetValue("--language", out string? language) ? OneOf("--language", language!, Locales.Codes) : null,
@@ -244,6 +280,10 @@ public sealed class CommandLineOptions
 
         return match;
     }
+
+    /// <summary>Each name of a comma-separated list as an English name; blank items are passed over, so "" owns nothing.</summary>
+    private static string[] CheckOwned(string list) =>
+        [.. list.Split(',').Where(name => !MonsterName.IsBlank(name)).Select(name => CheckMonster("--owned", name.Trim(), asParent: false)).Distinct(StringComparer.Ordinal)];
 
     private static string Quoted(IReadOnlyList<string> names, string conjunction)
     {

@@ -12,7 +12,7 @@ internal static class OwnedMarkBuilder
     public static OwnedMark Build(SceneObject parent, Button? toggle, bool showMissing, float size)
     {
         SceneObject holder = Child(parent, "Owned Mark");
-        Size(holder, preferredWidth: size, preferredHeight: size, minWidth: size);
+        Size(holder, preferredWidth: size, preferredHeight: size, minWidth: size, flexibleWidth: 0, flexibleHeight: 0);
         OwnedMark mark = holder.AddComponent<OwnedMark>();
         Image picture = Panel(Stretch(Child(holder, "Picture")), Color.White);
         picture.Sprite = CollectionPictures.Missing;

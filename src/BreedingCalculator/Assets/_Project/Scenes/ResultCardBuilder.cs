@@ -1,3 +1,4 @@
+using BreedingCalculator.Features.Planner;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
@@ -18,24 +19,29 @@ internal static class ResultCardBuilder
         Size(card, flexibleWidth: 1);
         ResultHandler handler = card.AddComponent<ResultHandler>();
         handler.backgroundImage = Panel(card, Color.FromBytes(64, 64, 64), cornerRadius: 10);
-        Row(card, Theme.ColumnSpacing, new Padding(Theme.CardPadding, Theme.CardPadding, 10, 10), ChildAlignment.UpperLeft);
+        Column(card, spacing: 8, new Padding(Theme.CardPadding, Theme.CardPadding, 10, 10));
+        SceneObject main = Child(card, "Main");
+        Size(main, flexibleWidth: 1, flexibleHeight: 0);
+        Row(main, Theme.ColumnSpacing, alignment: ChildAlignment.UpperLeft);
 
-        TextLabel name = Label(card, "Name", string.Empty, 17, Theme.Text, TextAlignment.TopLeft, bold: true);
+        SceneObject nameCell = Cell(main, "Name Cell", Theme.NameColumn, flexible: false);
+        TextLabel name = Label(nameCell, "Name", string.Empty, 17, Theme.Text, TextAlignment.TopLeft, bold: true);
         name.Wrap = true;
         Size(name.SceneObject, preferredWidth: Theme.NameColumn, minWidth: Theme.NameColumn, minHeight: LineHeight);
         handler.nameText = name;
+        CardActions.Build(nameCell, handler);
 
-        TextLabel beds = Label(card, "Beds", string.Empty, CellFont, Theme.Text, TextAlignment.TopLeft);
+        TextLabel beds = Label(main, "Beds", string.Empty, CellFont, Theme.Text, TextAlignment.TopLeft);
         Size(beds.SceneObject, preferredWidth: Theme.BedsColumn, minWidth: Theme.BedsColumn, minHeight: LineHeight);
         handler.bedsText = beds;
 
-        SceneObject islands = Cell(card, "Islands", Theme.IslandsColumn, flexible: false);
+        SceneObject islands = Cell(main, "Islands", Theme.IslandsColumn, flexible: false);
         TextLabel island = Label(islands, "Island", string.Empty, DetailFont, Theme.Text, TextAlignment.MiddleLeft);
         island.Ellipsis = true;
         Size(island.SceneObject, preferredHeight: LineHeight, flexibleWidth: 1);
         handler.islandsTemplateText = island;
 
-        SceneObject combinations = Cell(card, "Combinations", 0, flexible: true);
+        SceneObject combinations = Cell(main, "Combinations", 0, flexible: true);
         handler.combinationSpacerTemplate = Note(combinations, "High Success Spacer", "High Success Rate", Theme.Gold, bold: true);
         handler.combinationTemplate = BuildCombinationRow(combinations);
         SceneObject availability = Note(combinations, "Availability Spacer", "* if/when available", Theme.Muted, bold: false);
@@ -43,13 +49,14 @@ internal static class ResultCardBuilder
         availability.SetActive(false);
         handler.availabilitySpacerTemplate = availability;
 
-        SceneObject durations = Cell(card, "Durations", Theme.DurationColumn, flexible: false);
+        SceneObject durations = Cell(main, "Durations", Theme.DurationColumn, flexible: false);
         TextLabel full = Label(durations, "Duration", string.Empty, CellFont, Theme.Text, TextAlignment.MiddleLeft);
         Size(full.SceneObject, preferredHeight: LineHeight, flexibleWidth: 1);
         handler.durationAText = full;
         TextLabel quicker = Label(durations, "Duration Three Quarters", string.Empty, DetailFont, Theme.Muted, TextAlignment.MiddleLeft);
         Size(quicker.SceneObject, preferredHeight: LineHeight, flexibleWidth: 1);
         handler.durationBText = quicker;
+        handler.planView = CardActions.BuildPlanView(card);
         return handler;
     }
 

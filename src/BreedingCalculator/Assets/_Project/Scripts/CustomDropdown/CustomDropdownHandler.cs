@@ -21,6 +21,12 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
     /// <summary>Every choice the user makes, also of the option already chosen, with its index and value.</summary>
     public event Action<int, string?>? onOptionChanged;
 
+    /// <summary>
+    /// A choice made with Shift+Enter, reported after the choice itself: the owner's second action on the
+    /// chosen option.
+    /// </summary>
+    public event Action<int, string?>? onAlternateChoice;
+
     /// <summary>One entry of the list.</summary>
     public struct CustomDropdownOption
     {
@@ -206,6 +212,11 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
         {
             case Key.Escape:
                 ShowContent(false);
+                return true;
+            case Key.Enter when focused >= 0 && !e.IsRepeat && e.Shift:
+                CustomItemHandler chosen = itemHandlers[focused];
+                chosen.GetComponent<Button>()?.Click();
+                onAlternateChoice?.Invoke(chosen.Index, chosen.Value);
                 return true;
             case Key.Enter or Key.Space when focused >= 0 && !e.IsRepeat:
                 // Pressed as the pointer would press it, so the choice is reported exactly like a click.

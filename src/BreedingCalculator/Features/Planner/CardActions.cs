@@ -1,0 +1,77 @@
+using BreedingCalculator.Features.Collection;
+using Engine.Mathematics;
+using Engine.Scenes;
+using Engine.UI;
+using static BreedingCalculator.UiFactory;
+
+namespace BreedingCalculator.Features.Planner;
+
+/// <summary>What a result card adds for the collection: the owned toggle and the Plan button under the name, and the plan below the card's row.</summary>
+internal static class CardActions
+{
+    private const float ActionHeight = 26;
+    private const float PieceFont = 14;
+
+    public static void Build(SceneObject nameCell, ResultHandler card)
+    {
+        SceneObject actions = Child(nameCell, "Actions");
+        Size(actions, preferredHeight: ActionHeight, flexibleWidth: 1, flexibleHeight: 0);
+        Row(actions, spacing: 8);
+
+        SceneObject toggle = Child(actions, "Owned Toggle");
+        Size(toggle, preferredWidth: ActionHeight, preferredHeight: ActionHeight, flexibleWidth: 0, flexibleHeight: 0);
+        Image toggleFace = Panel(toggle, Color.White, cornerRadius: ActionHeight / 2);
+        Button toggleButton = PressableFace(toggle, toggleFace, Color.White.WithAlpha(0));
+        toggleButton.HoverColor = Color.White.WithAlpha(0.12f);
+        toggleButton.PressedColor = Color.White.WithAlpha(0.2f);
+        OwnedMark mark = OwnedMarkBuilder.Build(toggle, toggleButton, showMissing: true, size: 20);
+        Stretch(mark.SceneObject, 3, 3, 3, 3);
+        card.ownedMark = mark;
+
+        SceneObject plan = Child(actions, "Plan Button");
+        Size(plan, preferredWidth: 96, preferredHeight: ActionHeight, minWidth: 60, flexibleWidth: 0, flexibleHeight: 0);
+        Image planFace = Panel(plan, Color.White, cornerRadius: 8);
+        card.planButton = PressableFace(plan, planFace, Color.White.WithAlpha(0.08f));
+        Row(plan, spacing: 4, new Padding(6, 8, 3, 3));
+        Image icon = Panel(Child(plan, "Icon"), Theme.Accent);
+        icon.Sprite = CollectionPictures.Plan;
+        icon.PreserveAspect = true;
+        Size(icon.SceneObject, preferredWidth: 16, preferredHeight: 16);
+        TextLabel label = LocalizedLabel(plan, "Label", "Plan", 13, Theme.Text, TextAlignment.MiddleLeft, bold: true, isInstantiated: true);
+        label.Ellipsis = true;
+        Size(label.SceneObject, flexibleWidth: 1, minWidth: 20, flexibleHeight: 1);
+    }
+
+    public static PlanView BuildPlanView(SceneObject card)
+    {
+        SceneObject view = Child(card, "Plan");
+        Size(view, flexibleWidth: 1, flexibleHeight: 0);
+        Panel(view, Color.Black.WithAlpha(0.22f), cornerRadius: 8);
+        Column(view, spacing: 2, new Padding(12, 12, 8, 8));
+        PlanView handler = view.AddComponent<PlanView>();
+
+        SceneObject line = Child(view, "Line");
+        Size(line, preferredHeight: 22, flexibleWidth: 1, flexibleHeight: 0);
+        Row(line, spacing: 0);
+        PlanLineHandler lineHandler = line.AddComponent<PlanLineHandler>();
+        TextLabel text = Label(line, "Text", string.Empty, PieceFont, Theme.Muted);
+        Size(text.SceneObject, flexibleWidth: 0, flexibleHeight: 1);
+        lineHandler.textTemplate = text;
+
+        SceneObject link = Child(line, "Link");
+        Size(link, flexibleWidth: 0, flexibleHeight: 1);
+        Image face = Panel(link, Color.White, cornerRadius: 4);
+        Button button = PressableFace(link, face, Color.White.WithAlpha(0));
+        button.HoverColor = Theme.AccentSoft;
+        button.PressedColor = Theme.Accent.WithAlpha(0.4f);
+        Row(link, spacing: 0, new Padding(2, 2, 0, 0));
+        PlanLinkHandler linkHandler = link.AddComponent<PlanLinkHandler>();
+        TextLabel name = Label(link, "Name", string.Empty, PieceFont, Theme.Accent, bold: true);
+        Size(name.SceneObject, flexibleHeight: 1);
+        linkHandler.nameText = name;
+        lineHandler.linkTemplate = linkHandler;
+
+        handler.lineTemplate = lineHandler;
+        return handler;
+    }
+}
