@@ -202,7 +202,7 @@ public sealed class CommandLineOptions
         bool print = values.ContainsKey("--print") || values.ContainsKey("--json");
         if (print && parentA is null && parentB is null && result is null && route is null && !breedable)
         {
-            throw new CommandLineException("--print and --json answer a query: give --parent-a, --parent-b, --result, --route or --breedable.");
+            throw new CommandLineException("--print and --json answer a query: give --parent-a, --parent-b or --result, or else --route or --breedable.");
         }
 
         if (breedable && !print)

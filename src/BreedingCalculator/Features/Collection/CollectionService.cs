@@ -11,7 +11,7 @@ public sealed class CollectionService : Component
 {
     private static CollectionService? instance;
 
-    private readonly Dictionary<string, List<OwnedMark>> marks = new(StringComparer.Ordinal);
+    private Dictionary<string, List<OwnedMark>>? marks;
     private OwnedMonsters? collection;
 
     /// <summary>Called after each change of the collection, once its marks are redrawn.</summary>
@@ -43,6 +43,7 @@ public sealed class CollectionService : Component
 
     internal void Register(OwnedMark mark, string englishName)
     {
+        marks ??= new Dictionary<string, List<OwnedMark>>(StringComparer.Ordinal);
         if (!marks.TryGetValue(englishName, out List<OwnedMark>? list))
         {
             marks[englishName] = list = [];
@@ -53,7 +54,7 @@ public sealed class CollectionService : Component
 
     internal void Unregister(OwnedMark mark, string englishName)
     {
-        if (marks.TryGetValue(englishName, out List<OwnedMark>? list))
+        if (marks is not null && marks.TryGetValue(englishName, out List<OwnedMark>? list))
         {
             list.Remove(mark);
         }
@@ -81,7 +82,7 @@ public sealed class CollectionService : Component
 
     private void OnChanged(string englishName)
     {
-        if (marks.TryGetValue(englishName, out List<OwnedMark>? list))
+        if (marks is not null && marks.TryGetValue(englishName, out List<OwnedMark>? list))
         {
             bool owned = collection!.IsOwned(englishName);
             foreach (OwnedMark mark in list.ToArray())

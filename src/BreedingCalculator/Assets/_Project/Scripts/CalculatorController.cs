@@ -116,7 +116,7 @@ public sealed class CalculatorController : Component
         }
     }
 
-    /// <summary>Shows the own card of a monster, by English name, as choosing it in the result picker would.</summary>
+    /// <summary>Shows the own card of a monster, by English name, by choosing it in the result picker.</summary>
     public void ShowResult(string englishName)
     {
         string? shown = LocalizationManager.TryGetLocalizedText(englishName);
@@ -129,8 +129,9 @@ public sealed class CalculatorController : Component
         {
             if (row.IsAlive() && row.Index > 0 && MonsterName.AreEqual(row.Value, shown))
             {
-                resultXCustomDropdown.SetOptionWithoutNotify(row.Index);
-                OnResultXValueChanged(row.Index, row.Value);
+                // Pressed as a person would press it, so every listener of the picker hears the choice.
+                resultXCustomDropdown.OnClick();
+                row.GetComponent<Button>()?.Click();
                 return;
             }
         }
