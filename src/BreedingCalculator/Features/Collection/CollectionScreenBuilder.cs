@@ -20,16 +20,16 @@ internal static class CollectionScreenBuilder
     {
         SceneObject screen = Stretch(Child(screens, "Collection Screen"));
         CanvasGroup group = screen.AddComponent<CanvasGroup>();
-        Column(screen, spacing: 10, new Padding(16, 16, 14, 12));
+        Column(screen, spacing: 8, new Padding(16, 16, 14, 12));
         CollectionController controller = screen.AddComponent<CollectionController>();
 
         SceneObject bar = Child(screen, "Filter Bar");
         Size(bar, preferredHeight: 44, flexibleWidth: 1, flexibleHeight: 0);
         Row(bar, spacing: 8);
         controller.filterButtons = [.. FilterTexts.Select(text => FilterButton(bar, text))];
-        TextLabel count = Label(bar, "Count", string.Empty, 16, Theme.Muted, TextAlignment.MiddleRight, bold: true);
+        TextLabel count = Label(screen, "Count", string.Empty, 15, Theme.Muted, TextAlignment.MiddleLeft, bold: true);
         count.Ellipsis = true;
-        Size(count.SceneObject, preferredWidth: 150, minWidth: 90, flexibleWidth: 1, flexibleHeight: 1);
+        Size(count.SceneObject, preferredHeight: 20, flexibleWidth: 1, flexibleHeight: 0);
         controller.countText = count;
 
         SceneObject listObject = Child(screen, "Entries");
@@ -52,7 +52,8 @@ internal static class CollectionScreenBuilder
     private static Button FilterButton(SceneObject bar, string referenceText)
     {
         SceneObject node = Child(bar, referenceText);
-        Size(node, preferredWidth: 150, minWidth: 70, flexibleHeight: 1);
+        // As wide as the bar allows, each the same: the longest filter's name needs room in every language.
+        Size(node, preferredWidth: 150, minWidth: 60, flexibleWidth: 1, flexibleHeight: 1);
         Image face = Panel(node, Color.White, cornerRadius: 10);
         Button button = PressableFace(node, face, Theme.SurfaceRaised);
         // The filter in force cannot be pressed again: it shows as chosen, as the language in use does.
