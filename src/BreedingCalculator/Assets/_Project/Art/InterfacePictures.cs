@@ -16,6 +16,7 @@ public static class InterfacePictures
     private static readonly Lazy<Sprite> languageTab = Glyph("Language tab", DrawLanguageTab);
     private static readonly Lazy<Sprite> dropdownArrow = Glyph("Dropdown arrow", pen => pen.Stroke("M16 24 L32 40 L48 24", 7));
     private static readonly Lazy<Sprite> checkMark = Glyph("Check mark", pen => pen.Stroke("M13 34 L26 47 L51 19", 8));
+    private static readonly Lazy<Sprite> clearCross = Glyph("Clear cross", pen => pen.Stroke("M18 18 L46 46 M46 18 L18 46", 8));
     private static readonly Lazy<Sprite> appMark = new(() => Sprite.Record(GlyphSize, GlyphSize, DrawAppMark, "App mark"));
 
     private static readonly Lazy<Sprite> phoneHeader = new(() => Sprite.Record(
@@ -38,6 +39,9 @@ public static class InterfacePictures
     /// <summary>The mark of the chosen row.</summary>
     public static Sprite CheckMark => checkMark.Value;
 
+    /// <summary>A cross, for the button that empties a field.</summary>
+    public static Sprite ClearCross => clearCross.Value;
+
     /// <summary>A rounded-square badge with a hatching egg, for the title area.</summary>
     public static Sprite AppMark => appMark.Value;
 
@@ -49,7 +53,7 @@ public static class InterfacePictures
 
     /// <summary>Every picture above, each sprite named after its use.</summary>
     public static IReadOnlyList<Sprite> All =>
-        [CalculatorTab, LanguageTab, DropdownArrow, CheckMark, AppMark, PhoneHeader, TabletHeader];
+        [CalculatorTab, LanguageTab, DropdownArrow, CheckMark, ClearCross, AppMark, PhoneHeader, TabletHeader];
 
     internal static Lazy<Sprite> Glyph(string name, Action<GlyphPen> draw) => new(() => Sprite.Record(GlyphSize, GlyphSize, canvas =>
     {

@@ -30,6 +30,8 @@ internal static class CalculatorScreenBuilder
         controller.parentBCustomDropdown = DropdownBuilder.Build(pickers, "Parent B", blocker);
         Joiner(pickers, "Or", "Or", localized: true);
         controller.resultXCustomDropdown = DropdownBuilder.Build(pickers, "Result", blocker);
+        Features.Partners.PartnerBarBuilder.Build(controller.parentACustomDropdown, controller.parentBCustomDropdown);
+        Features.Partners.PartnerBarBuilder.Build(controller.parentBCustomDropdown, controller.parentACustomDropdown);
 
         SceneObject table = Child(screen, "Table");
         Size(table, flexibleWidth: 1, flexibleHeight: 1);

@@ -107,6 +107,16 @@ internal static class UiFactory
         return button;
     }
 
+    /// <summary>A button with no face of its own until the pointer is over it or presses it, as list rows and small tools are.</summary>
+    public static Button GhostButton(SceneObject node, float cornerRadius, float hoverAlpha = 0.08f, float pressedAlpha = 0.14f)
+    {
+        Image face = Panel(node, Color.White, cornerRadius);
+        Button button = PressableFace(node, face, Color.White.WithAlpha(0));
+        button.HoverColor = Color.White.WithAlpha(hoverAlpha);
+        button.PressedColor = Color.White.WithAlpha(pressedAlpha);
+        return button;
+    }
+
     public static Color Lighten(Color color, float amount) =>
         new(Math.Clamp(color.R + amount, 0, 1), Math.Clamp(color.G + amount, 0, 1), Math.Clamp(color.B + amount, 0, 1), color.A);
 }

@@ -210,13 +210,16 @@ public sealed class CalculatorController : Component
 
     private void OnLocalizedDataCreated(List<MonsterData> localizedDatas)
     {
-        var none = new CustomDropdownOption { icons = null, value = LocalizationManager.TryGetLocalizedText("None") };
+        var none = new CustomDropdownOption { icons = null, value = LocalizationManager.TryGetLocalizedText("None"), alias = "None" };
         var parentOptions = new List<CustomDropdownOption>(localizedDatas.Count + 1) { none };
         var resultOptions = new List<CustomDropdownOption>(localizedDatas.Count + 1) { none };
-        foreach (MonsterData record in localizedDatas)
+        IReadOnlyList<string?>? englishNames = LocalizationManager.EnglishNames;
+        for (int i = 0; i < localizedDatas.Count; i++)
         {
+            MonsterData record = localizedDatas[i];
             Sprite?[]? icons = IconManager.GetIcons(record.elements);
-            var option = new CustomDropdownOption { icons = icons, value = record.name };
+            string? english = englishNames is not null && i < englishNames.Count ? englishNames[i] : null;
+            var option = new CustomDropdownOption { icons = icons, value = record.name, alias = english };
             resultOptions.Add(option);
             if (!record.isEpic)
             {

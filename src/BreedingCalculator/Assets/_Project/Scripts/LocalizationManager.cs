@@ -55,6 +55,7 @@ public sealed class LocalizationManager : Component
     private LocaleType selectedLocale;
     private Dictionary<string, string>? translationDatas;
     private List<MonsterData>? localizedMonsterDatas;
+    private string?[]? englishNames;
     private Queue<QueueData>? activeQueue;
     private QueueData? selectedData;
 
@@ -78,6 +79,9 @@ public sealed class LocalizationManager : Component
     internal IReadOnlyDictionary<string, string>? TranslationDatas => translationDatas;
 
     internal List<MonsterData>? LocalizedMonsterDatas => localizedMonsterDatas;
+
+    /// <summary>The English name of each record of the localized catalog, in the same order; null while there is none.</summary>
+    internal static IReadOnlyList<string?>? EnglishNames => Instance?.englishNames;
 
     internal int PendingRequestCount => activeQueue?.Count ?? 0;
 
@@ -294,6 +298,7 @@ public sealed class LocalizationManager : Component
         bool translate = selectedLocale != LocaleType.ENGLISH && translationDatas is { Count: > 0 };
         List<MonsterData> built = Localize(monsterDatas, translate ? translationDatas : null);
         localizedMonsterDatas = built;
+        englishNames = [.. monsterDatas.Select(static record => record.name)];
         Announce(onLocalizedDataCreated, built, nameof(onLocalizedDataCreated));
     }
 

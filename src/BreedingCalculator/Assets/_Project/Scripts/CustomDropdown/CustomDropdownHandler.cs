@@ -27,6 +27,9 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
     /// </summary>
     public event Action<int, string?>? onAlternateChoice;
 
+    /// <summary>The list opened (true) or closed (false), after it took or gave back the keyboard.</summary>
+    public event Action<bool>? onShown;
+
     /// <summary>One entry of the list.</summary>
     public struct CustomDropdownOption
     {
@@ -34,6 +37,9 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
         public Sprite?[]? icons;
 
         public string? value;
+
+        /// <summary>Another name a find in the list also matches (the value's English form, say); may be absent.</summary>
+        public string? alias;
     }
 
     /// <summary>The header's text.</summary>
@@ -53,11 +59,15 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
     public CustomItemHandler? itemTemplate;
 
     private List<CustomItemHandler>? itemHandlers;
+    private CustomDropdownOption[]? options;
     private List<Image>? iconImages;
     private Action? closeContent;
 
     /// <summary>The rows now in the list, in option order; null before the first fill.</summary>
     public IReadOnlyList<CustomItemHandler>? ItemHandlers => itemHandlers;
+
+    /// <summary>The options of the last fill, one per row in the same order; a new array at every fill.</summary>
+    public IReadOnlyList<CustomDropdownOption>? Options => options;
 
     /// <summary>Replaces every row. An absent or empty array, or no row template, changes nothing.</summary>
     public void SetOptions(CustomDropdownOption[]? customDropdownOptions)
@@ -67,6 +77,7 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
             return;
         }
 
+        options = customDropdownOptions;
         if (itemHandlers is null)
         {
             itemHandlers = new List<CustomItemHandler>(customDropdownOptions.Length);
@@ -153,9 +164,10 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
         }
 
         ClaimKeyboard(doShow);
+        onShown?.Invoke(doShow);
     }
 
-    private bool IsOpen => contentGroup.IsAlive() && contentGroup.Alpha > 0f;
+    public bool IsOpen => contentGroup.IsAlive() && contentGroup.Alpha > 0f;
 
     protected override void OnDisable() => ClaimKeyboard(false);
 
@@ -247,7 +259,21 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
             return;
         }
 
-        CustomItemHandler row = itemHandlers[index];
+        FocusRow(keyboard, itemHandlers[index]);
+    }
+
+    /// <summary>Gives the keyboard focus to a row and scrolls it into view.</summary>
+    public void FocusRow(CustomItemHandler row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        if (SceneObject.Scene is { } scene)
+        {
+            FocusRow(Keyboard.Of(scene), row);
+        }
+    }
+
+    private void FocusRow(Keyboard keyboard, CustomItemHandler row)
+    {
         keyboard.Focus(row.GetComponent<Button>());
         if (!scrollRect.IsAlive() || !scrollRect.Viewport.IsAlive() || row.GetComponent<RectTransform>() is not { } rect)
         {
