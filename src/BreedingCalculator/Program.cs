@@ -63,12 +63,24 @@ public static class Program
         // library is still loading could crash its teardown): the drawing library and the culture's data.
         WindowHost.Preload();
         CultureWarmUp.Start();
-        StartupProfile.Begin(options.ConfigDirectory ?? StartupProfile.DefaultDirectoryFor(SettingsFolder));
-        Preferences.Current = new Preferences(options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(SettingsFolder));
+        if ((options.ConfigDirectory ?? StartupProfile.DefaultDirectoryFor(SettingsFolder)) is { } profileFolder)
+        {
+            StartupProfile.Begin(profileFolder);
+        }
+
+        if ((options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(SettingsFolder)) is { } settingsFolder)
+        {
+            Preferences.Current = new Preferences(settingsFolder);
+        }
+        else
+        {
+            // Never the current folder: the language would be remembered only when started from there.
+            Log.Info("No usable home folder (HOME is unset, relative or no folder): the chosen language is kept for this run only.");
+            Preferences.Current = Preferences.InMemory();
+        }
+
         // Monsters owned on the command line are for this run: such a collection has no file to change.
-        OwnedMonsters.Current = options.Owned is { } owned
-            ? new OwnedMonsters(null, owned)
-            : new OwnedMonsters(new CollectionFile(Preferences.Current.Directory));
+        OwnedMonsters.Current = options.Owned is { } owned ? new OwnedMonsters(null, owned) : OwnedMonsters.BesidePreferences();
 
         try
         {

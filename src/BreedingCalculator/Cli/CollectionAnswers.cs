@@ -23,8 +23,8 @@ public static class CollectionAnswers
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
-        IReadOnlyList<string> owned = options.Owned
-            ?? new CollectionFile(options.ConfigDirectory ?? Engine.Platform.Preferences.DefaultDirectoryFor(Program.SettingsFolder)).Load();
+        string? folder = options.ConfigDirectory ?? Engine.Platform.Preferences.DefaultDirectoryFor(Program.SettingsFolder);
+        IReadOnlyList<string> owned = options.Owned ?? (folder is null ? [] : new CollectionFile(folder).Load());
         string answer;
         if (options.Route is { } target)
         {

@@ -34,7 +34,8 @@ public static class PrintCommand
     /// <summary>The language the window would start in; only read, so a run in another language leaves it as it is.</summary>
     private static int StoredLocale(CommandLineOptions options)
     {
-        var preferences = new Preferences(options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(Program.SettingsFolder));
-        return preferences.GetInt(LocalizationManager.LocaleIndexKey, 0);
+        // With no usable home there is no stored language: the run is in English.
+        string? folder = options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(Program.SettingsFolder);
+        return folder is null ? 0 : new Preferences(folder).GetInt(LocalizationManager.LocaleIndexKey, 0);
     }
 }

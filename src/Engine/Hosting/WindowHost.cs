@@ -26,6 +26,9 @@ public sealed unsafe class WindowHost : IDisposable
     /// <summary>How often an idle window still runs a frame, so time-driven components get a turn.</summary>
     private const int IdleWakeMilliseconds = 250;
 
+    /// <summary>Marks the window surface Skia was set up over; a surface SDL made anew lacks it.</summary>
+    private static ReadOnlySpan<byte> DrawnSurfaceProperty => "Engine.WindowHost.drawn"u8;
+
     private static readonly Lock PreloadGate = new();
     private static StartupThread<SKTypeface>? preloading;
 
@@ -193,6 +196,7 @@ public sealed unsafe class WindowHost : IDisposable
     /// <summary>Runs one frame and shows it when it changed; answers whether the frame itself moved anything.</summary>
     private bool RunFrame(FrameRunner runner, Scene scene)
     {
+        TakeQueuedWindowChanges(scene);
         UpdateScreen(scene);
         long before = scene.DrawVersion;
         runner.RunFrame();
@@ -206,7 +210,17 @@ public sealed unsafe class WindowHost : IDisposable
         if (renderer!.DrawIfChanged(scene, surface.Canvas, windowSurface->w, windowSurface->h) || presentPending)
         {
             surface.Canvas.Flush();
-            Sdl.Check(SDL_UpdateWindowSurface(window));
+            if (!SDL_UpdateWindowSurface(window))
+            {
+                // SDL drops the surface whenever the window's pixel size changes, also in a resize that
+                // ends where it began; a surface made anew is drawn whole and shown once more.
+                surfaceStale = true;
+                surface = Surface();
+                renderer.DrawIfChanged(scene, surface.Canvas, windowSurface->w, windowSurface->h);
+                surface.Canvas.Flush();
+                Sdl.Check(SDL_UpdateWindowSurface(window));
+            }
+
             presentPending = false;
             PresentedFrames++;
             if (options.ExitAfterFirstFrame)
@@ -228,6 +242,7 @@ public sealed unsafe class WindowHost : IDisposable
         // Touch arrives as finger events; mouse events made from touches would press twice.
         Sdl.Check(SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0"u8));
         Sdl.Check(SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO));
+        X11ResizeFolding.InstallWhenX11();
         SDL_WindowFlags flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         window = Sdl.Check(SDL_CreateWindow(
             options.Title,
@@ -285,16 +300,24 @@ public sealed unsafe class WindowHost : IDisposable
         Sdl.Check(SDL_FillSurfaceRect(surface, null, SDL_MapSurfaceRGB(surface, background.Red, background.Green, background.Blue)));
     }
 
-    /// <summary>The Skia surface over the window's pixels; fetched again after the window changed size.</summary>
+    /// <summary>
+    /// The Skia surface over the window's pixels; set up again whenever SDL has made the window a new
+    /// surface, which it does after any change of the window's pixel size, seen by this loop or not.
+    /// </summary>
     private SKSurface Surface()
     {
-        if (!surfaceStale && skiaSurface is not null)
+        SDL_Surface* current = Sdl.Check(SDL_GetWindowSurface(window));
+        // A new surface may reuse the old one's address: only the mark set on the surface drawn into tells them apart.
+        if (!surfaceStale && skiaSurface is not null && current == windowSurface
+            && SDL_GetBooleanProperty(SDL_GetSurfaceProperties(current), DrawnSurfaceProperty, false))
         {
             return skiaSurface;
         }
 
         skiaSurface?.Dispose();
-        windowSurface = Sdl.Check(SDL_GetWindowSurface(window));
+        skiaSurface = null;
+        windowSurface = current;
+        Sdl.Check(SDL_SetBooleanProperty(SDL_GetSurfaceProperties(windowSurface), DrawnSurfaceProperty, true));
         SKColorType colorType = windowSurface->format switch
         {
             // Little-endian ARGB8888 words are B, G, R, A bytes: Skia's BGRA 8888.
@@ -308,6 +331,29 @@ public sealed unsafe class WindowHost : IDisposable
         surfaceStale = false;
         renderer?.Invalidate();
         return skiaSurface;
+    }
+
+    /// <summary>
+    /// Takes in every window change SDL has queued before the frame reads the window's size: the frame
+    /// draws at the latest size, and a flood of resizes costs one frame, not one frame each, as pointer
+    /// motion is folded.
+    /// </summary>
+    private void TakeQueuedWindowChanges(Scene scene)
+    {
+        SDL_PumpEvents();
+        if (SDL_HasEvents((uint)SDL_EventType.SDL_EVENT_WINDOW_RESIZED, (uint)SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED))
+        {
+            surfaceStale = true;
+            scene.Invalidate(Invalidation.All);
+        }
+
+        if (SDL_HasEvent((uint)SDL_EventType.SDL_EVENT_WINDOW_EXPOSED))
+        {
+            presentPending = true;
+        }
+
+        // Exposed, moved, resized and pixel size changed are neighbours among SDL's event types.
+        SDL_FlushEvents((uint)SDL_EventType.SDL_EVENT_WINDOW_EXPOSED, (uint)SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED);
     }
 
     /// <summary>The safe area the worker assumes before the window exists: the emulated one, else all of it.</summary>

@@ -92,8 +92,11 @@ public static class AtomicFile
             using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
             {
                 write(file);
+                // On disk before the rename, so a crash cannot leave the new name over empty blocks.
+                file.Flush(flushToDisk: true);
             }
 
+            KeepMode(target, temporary);
             File.Move(temporary, target, overwrite: true);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -105,6 +108,17 @@ public static class AtomicFile
 
             throw Restate(exception, path, temporary, target);
         }
+    }
+
+    /// <summary>The replacement gets the permissions the user gave the file it replaces, narrow or wide.</summary>
+    private static void KeepMode(string target, string temporary)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(target))
+        {
+            return;
+        }
+
+        File.SetUnixFileMode(temporary, File.GetUnixFileMode(target));
     }
 
     /// <summary>

@@ -28,11 +28,15 @@ public sealed class OwnedMonsters
     /// </summary>
     public static OwnedMonsters Current
     {
-        get => current ??= new OwnedMonsters(new CollectionFile(Engine.Platform.Preferences.Current.Directory));
+        get => current ??= BesidePreferences();
         set => current = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public CollectionFile? File { get; }
+
+    /// <summary>The collection kept beside the preference file, or one for this run when the preferences have no folder.</summary>
+    public static OwnedMonsters BesidePreferences() =>
+        new(Engine.Platform.Preferences.Current.Directory is { } folder ? new CollectionFile(folder) : null);
 
     /// <summary>Every name held, the catalog's and others, in the order they were added.</summary>
     public IReadOnlyList<string> Names => names;

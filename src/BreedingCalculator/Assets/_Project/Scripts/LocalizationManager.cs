@@ -211,7 +211,15 @@ public sealed class LocalizationManager : Component
     protected override void OnCreate()
     {
         instance = this;
-        selectedLocale = (LocaleType)Preferences.Current.GetInt(LocaleIndexKey, 0);
+        int saved = Preferences.Current.GetInt(LocaleIndexKey, 0);
+        if (!Enum.IsDefined((LocaleType)saved))
+        {
+            // An index that names no language would leave every text untranslated and no language marked.
+            Log.Error($"Preferences hold {LocaleIndexKey} {saved}, which names no language; using English.");
+            saved = (int)LocaleType.ENGLISH;
+        }
+
+        selectedLocale = (LocaleType)saved;
     }
 
     protected override void OnStart()
