@@ -120,6 +120,8 @@ public static class Program
         }
         finally
         {
+            // The last change of the collection may still be on its way to the disk.
+            OwnedMonsters.Current.Flush();
             StartupThreads.WaitForAll();
         }
     }

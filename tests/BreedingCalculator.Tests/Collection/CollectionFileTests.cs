@@ -20,9 +20,11 @@ public sealed class CollectionFileTests : IDisposable
         var collection = new OwnedMonsters(new CollectionFile(folder));
         collection.SetOwned("Zephlet", true);
         collection.SetOwned("Whiffle", true);
+        collection.Flush();
         Assert.Equal("""{"owned":["Zephlet","Whiffle"]}""", File.ReadAllText(FilePath));
 
         collection.Toggle("Zephlet");
+        collection.Flush();
         Assert.Equal(["Whiffle"], new OwnedMonsters(new CollectionFile(folder)).Names);
     }
 
@@ -34,6 +36,7 @@ public sealed class CollectionFileTests : IDisposable
         Assert.Equal(["Zephlet", "Glimmerwyrm"], collection.Names);
 
         collection.SetOwned("Whiffle", true);
+        collection.Flush();
         Assert.Equal("""{"owned":["Zephlet","Glimmerwyrm","Whiffle"]}""", File.ReadAllText(FilePath));
     }
 
@@ -80,6 +83,7 @@ public sealed class CollectionFileTests : IDisposable
         {
             Assert.Equal(bytes, File.ReadAllBytes(FilePath));
             collection.SetOwned("Zephlet", true);
+            collection.Flush();
             Assert.Equal(["Zephlet"], new OwnedMonsters(new CollectionFile(folder)).Names);
         }
         else
@@ -105,7 +109,9 @@ public sealed class CollectionFileTests : IDisposable
         File.WriteAllText(real, """{"owned":[]}""");
         File.CreateSymbolicLink(FilePath, real);
 
-        new OwnedMonsters(new CollectionFile(folder)).SetOwned("Zephlet", true);
+        var collection = new OwnedMonsters(new CollectionFile(folder));
+        collection.SetOwned("Zephlet", true);
+        collection.Flush();
 
         Assert.Equal(real, File.ResolveLinkTarget(FilePath, returnFinalTarget: false)?.FullName);
         Assert.Equal("""{"owned":["Zephlet"]}""", File.ReadAllText(real));

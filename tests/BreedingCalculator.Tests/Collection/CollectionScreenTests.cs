@@ -22,7 +22,7 @@ public sealed class CollectionScreenTests : IDisposable
     private string Count => Screen.countText!.Text;
 
     private static bool Shows(OwnedMark mark) =>
-        mark.markImage!.SceneObject.ActiveInHierarchy && mark.markImage.Sprite == CollectionPictures.Owned;
+        mark.ShowsOwned && mark.markImage!.Color.A > 0 && mark.markImage.Sprite == CollectionPictures.Owned;
 
     private static OwnedMark RowMark(CustomDropdownHandler dropdown, string shown) =>
         dropdown.ItemHandlers!.Single(row => row.Value == shown).SceneObject.GetComponentInChildren<OwnedMark>()!;
@@ -43,7 +43,7 @@ public sealed class CollectionScreenTests : IDisposable
         Assert.True(Shows(RowMark(app.ParentA, first)) && Shows(RowMark(app.ParentB, first)) && Shows(RowMark(app.Result, first)));
         Assert.True(Shows(Entry(first).ownedMark!));
         Assert.Equal("Owned 1 / 204", Count);
-        Assert.False(RowMark(app.Result, Monsters.Names[1]).markImage!.SceneObject.ActiveSelf);
+        Assert.False(RowMark(app.Result, Monsters.Names[1]).IsVisible);
     }
 
     [Fact]
@@ -61,8 +61,9 @@ public sealed class CollectionScreenTests : IDisposable
 
         Assert.False(Shows(card.ownedMark!));
         Assert.False(Shows(Entry(first).ownedMark!));
-        Assert.False(RowMark(app.Result, first).markImage!.SceneObject.ActiveSelf);
+        Assert.False(RowMark(app.Result, first).IsVisible);
         Assert.Equal("Owned 0 / 204", Count);
+        CollectionService.Collection.Flush();
         Assert.Empty(new CollectionFile(app.PreferenceFolder).Load());
     }
 
@@ -113,6 +114,7 @@ public sealed class CollectionScreenTests : IDisposable
         app.ClickTab("Collection Tab");
         app.Host.Click(Entry(Monsters.Names[0]).SceneObject);
         app.Host.Click(Entry(Monsters.Names[1]).SceneObject);
+        CollectionService.Collection.Flush();
         string file = File.ReadAllText(Path.Combine(app.PreferenceFolder, CollectionFile.FileName));
 
         app.ClickLanguage("Deutsch");

@@ -31,33 +31,15 @@ public sealed class CollectionFile
     /// <summary>The names in the file, in its order, each once; none for a missing or unreadable file (logged).</summary>
     public IReadOnlyList<string> Load()
     {
-        byte[] bytes;
-        try
+        UserFileRead read = UserFile.Read(FilePath, MaxFileBytes);
+        if (read.Problem is { } problem)
         {
-            using FileStream? stream = FileNode.OpenRegularFile(FilePath, out FileNodeKind kind);
-            if (stream is null)
-            {
-                if (kind != FileNodeKind.Missing)
-                {
-                    Log.Error($"Collection file {FilePath} is {FileNode.Describe(kind)}, not a file; starting with an empty collection and leaving it alone.");
-                }
-
-                return [];
-            }
-
-            bytes = new byte[MaxFileBytes + 1];
-            int length = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
-            if (length > MaxFileBytes)
-            {
-                Log.Error($"Collection file {FilePath} is larger than {MaxFileBytes / 1024} KB, far more than this program writes; starting with an empty collection and leaving it alone.");
-                return [];
-            }
-
-            Array.Resize(ref bytes, length);
+            Log.Error($"Collection file {problem}; starting with an empty collection and leaving the file alone until the next change.");
+            return [];
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+
+        if (read.Bytes is not { } bytes)
         {
-            Log.Error($"Collection file {FilePath} could not be read, starting with an empty collection: {exception.Message}");
             return [];
         }
 
@@ -80,23 +62,18 @@ public sealed class CollectionFile
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            AtomicFile.Write(FilePath, stream =>
+            UserFile.Write(FilePath, stream =>
             {
-                using (var writer = new Utf8JsonWriter(stream))
+                using var writer = new Utf8JsonWriter(stream);
+                writer.WriteStartObject();
+                writer.WriteStartArray(OwnedKey);
+                foreach (string name in names)
                 {
-                    writer.WriteStartObject();
-                    writer.WriteStartArray(OwnedKey);
-                    foreach (string name in names)
-                    {
-                        writer.WriteStringValue(name);
-                    }
-
-                    writer.WriteEndArray();
-                    writer.WriteEndObject();
+                    writer.WriteStringValue(name);
                 }
 
-                // On disk before the rename, so that a crash leaves the old file or the new one, never an empty one.
-                ((FileStream)stream).Flush(flushToDisk: true);
+                writer.WriteEndArray();
+                writer.WriteEndObject();
             });
             return true;
         }

@@ -34,21 +34,24 @@ public sealed class OwnedMark : Component
         }
     }
 
+    /// <summary>Whether the mark shows the monster as owned now.</summary>
+    public bool ShowsOwned { get; private set; }
+
+    /// <summary>Whether anything of the mark shows: always where a click can own the monster, else only while owned.</summary>
+    public bool IsVisible => englishName is not null && (ShowsOwned || showMissing);
+
+    // Only the picture's look changes, never its place: a hidden mark is drawn clear, so a change of the
+    // collection costs a redraw and no layout of the lists that hold the marks.
     internal void Show(bool owned)
     {
+        ShowsOwned = owned && englishName is not null;
         if (!markImage.IsAlive())
         {
             return;
         }
 
-        bool shown = englishName is not null && (owned || showMissing);
-        if (markImage.SceneObject.ActiveSelf != shown)
-        {
-            markImage.SceneObject.SetActive(shown);
-        }
-
-        markImage.Sprite = owned ? CollectionPictures.Owned : CollectionPictures.Missing;
-        markImage.Color = owned ? OwnedColor : MissingColor;
+        markImage.Sprite = ShowsOwned ? CollectionPictures.Owned : CollectionPictures.Missing;
+        markImage.Color = !IsVisible ? Color.Clear : ShowsOwned ? OwnedColor : MissingColor;
     }
 
     private static Color OwnedColor => Color.FromBytes(96, 196, 120);

@@ -2,8 +2,9 @@ namespace BreedingCalculator.Features.Collection;
 
 /// <summary>
 /// The monsters the user owns, by English name, so that a language switch changes nothing. Every change is
-/// announced at once, so each mark on screen follows it in the same frame, and saved at once when the
-/// collection has a file. Names the catalog lacks are kept and written back, never shown.
+/// announced at once, so each mark on screen follows it in the same frame, and saved when the collection
+/// has a file: on a thread of its own, since a save waits for the disk, always the latest state, one save
+/// after another. Names the catalog lacks are kept and written back, never shown.
 /// </summary>
 public sealed class OwnedMonsters
 {
@@ -11,6 +12,10 @@ public sealed class OwnedMonsters
 
     private readonly List<string> names;
     private readonly HashSet<string> owned;
+    private readonly Lock saveGate = new();
+    private string[]? unsaved;
+    private Task saving = Task.CompletedTask;
+    private bool saverRunning;
 
     /// <param name="file">Where the collection is kept; null for one that lives only as long as the program.</param>
     public OwnedMonsters(CollectionFile? file, IEnumerable<string>? names = null)
@@ -67,8 +72,68 @@ public sealed class OwnedMonsters
         }
 
         Version++;
-        File?.Save(names);
+        QueueSave();
         Changed?.Invoke(englishName);
+    }
+
+    /// <summary>Waits until every change so far is in the file (the program calls it before it ends).</summary>
+    public void Flush()
+    {
+        Task pending;
+        lock (saveGate)
+        {
+            pending = saving;
+        }
+
+        pending.Wait();
+    }
+
+    private void QueueSave()
+    {
+        if (File is null)
+        {
+            return;
+        }
+
+        lock (saveGate)
+        {
+            unsaved = [.. names];
+            if (!saverRunning)
+            {
+                saverRunning = true;
+                saving = Task.Run(SaveUntilCurrent);
+            }
+        }
+    }
+
+    private void SaveUntilCurrent()
+    {
+        while (true)
+        {
+            string[] next;
+            lock (saveGate)
+            {
+                if (unsaved is null)
+                {
+                    saverRunning = false;
+                    return;
+                }
+
+                next = unsaved;
+                unsaved = null;
+            }
+
+            try
+            {
+                File!.Save(next);
+            }
+#pragma warning disable CA1031 // A fault of one save is logged; the saver must stay ready for the next change.
+            catch (Exception exception)
+#pragma warning restore CA1031
+            {
+                Engine.Platform.Log.Error($"{exception.GetType().Name} while saving the collection: {exception.Message}");
+            }
+        }
     }
 
     public void Toggle(string englishName) => SetOwned(englishName, !IsOwned(englishName));
