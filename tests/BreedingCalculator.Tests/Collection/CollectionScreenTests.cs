@@ -109,6 +109,39 @@ public sealed class CollectionScreenTests : IDisposable
     }
 
     [Fact]
+    public void TypingOnTheCollectionScreenFindsNamesInEitherLanguageBestFirstWithinTheFilter()
+    {
+        app.ClickLanguage("Deutsch");
+        app.ClickTab("Collection Tab");
+        CollectionService.Toggle("Zephlet");
+
+        Assert.True(app.Host.TypeText("lüft"));
+        string[] found = ShownNames();
+        Assert.Contains("Zephlet", found);
+        Assert.All(found, name => Assert.Contains("lüft", LocalizationManager.TryGetLocalizedText(name)!, StringComparison.OrdinalIgnoreCase));
+        Assert.Equal("Zephlet", found[0]);
+        Assert.Equal("lüft", Screen.findText!.Text);
+
+        // The English name finds it too, and the filter still applies.
+        app.Host.PressKey(Key.Escape);
+        app.Host.TypeText("zeph");
+        Assert.Equal(["Zephlet"], ShownNames().Take(1));
+        app.Host.Click(Screen.filterButtons![(int)CollectionFilter.Missing]!.SceneObject);
+        Assert.DoesNotContain("Zephlet", ShownNames());
+
+        app.Host.PressKey(Key.Backspace);
+        Assert.Equal("zep", Screen.TypedText);
+        app.Host.PressKey(Key.Escape);
+        Assert.Equal(string.Empty, Screen.TypedText);
+        Assert.Equal(203, ShownNames().Length);
+
+        // Typed on another screen, the text is not the collection's.
+        app.ClickTab("Calculator Tab");
+        app.Host.TypeText("x");
+        Assert.Equal(string.Empty, Screen.TypedText);
+    }
+
+    [Fact]
     public void ALanguageSwitchKeepsTheCollectionItsMarksAndItsFile()
     {
         app.ClickTab("Collection Tab");
@@ -176,7 +209,7 @@ public sealed class CollectionScreenTests : IDisposable
             .Select(piece => (piece.GetComponent<TextLabel>() ?? piece.GetComponentInChildren<TextLabel>())!.Text)) + "\n"));
 
     private string[] ShownNames() =>
-        [.. Screen.Entries.Where(entry => entry.SceneObject.ActiveSelf).Select(entry => entry.EnglishName!)];
+        [.. Screen.Entries.Where(entry => entry.SceneObject.ActiveSelf).OrderBy(entry => entry.SceneObject.SiblingIndex).Select(entry => entry.EnglishName!)];
 
     private void ScrollToAndClick(CollectionEntryHandler entry)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using BreedingCalculator.Features.Find;
 using BreedingCalculator.Features.Planner;
 using Engine.Scenes;
 using Engine.UI;
@@ -10,7 +11,12 @@ namespace BreedingCalculator.Features.Collection;
 /// breedable now) and the count of owned monsters. The entries are rebuilt with each localized catalog and
 /// refiltered at each change of the collection, in the same call.
 /// </summary>
-public sealed class CollectionController : Component
+/// <remarks>
+/// While the screen is shown, typing fills its find field, which keeps only the entries whose shown or
+/// English name holds the text, those that start with it first (as in the pickers' lists); Backspace edits
+/// and Escape empties the field.
+/// </remarks>
+public sealed class CollectionController : Component, IKeyHandler
 {
     /// <summary>The filter buttons, in the order of <see cref="CollectionFilter"/>.</summary>
     public Button?[]? filterButtons;
@@ -26,9 +32,74 @@ public sealed class CollectionController : Component
     /// <summary>The hidden entry every entry is cloned from, under the list it fills.</summary>
     public CollectionEntryHandler? entryTemplate;
 
+    /// <summary>The find field's text, or its placeholder while nothing is typed.</summary>
+    public TextLabel? findText;
+
+    public SceneObject? caret;
+
+    /// <summary>Empties the find field; shown while it holds text.</summary>
+    public Button? clearButton;
+
     private readonly List<CollectionEntryHandler> entries = [];
+    private readonly List<int> found = [];
     private BreedingGraph? graph;
+    private FindFilter? finder;
     private CollectionFilter filter;
+    private string typed = string.Empty;
+
+    /// <summary>What the find field holds.</summary>
+    public string TypedText => typed;
+
+    /// <summary>Sets the find field's text, as typing and Backspace do; the entries follow at once.</summary>
+    public void SetFindText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        typed = text.Length > ListFinder.MaxLength ? text[..ListFinder.MaxLength] : text;
+        Reorder();
+        Refresh();
+        if (scrollRect.IsAlive())
+        {
+            scrollRect.VerticalNormalizedPosition = 1f;
+        }
+    }
+
+    bool IKeyHandler.OnText(string text)
+    {
+        if (!IsShown() || (typed.Length == 0 && string.IsNullOrWhiteSpace(text)))
+        {
+            return false;
+        }
+
+        SetFindText(typed + text);
+        return true;
+    }
+
+    bool IKeyHandler.OnKey(KeyEvent e)
+    {
+        if (!IsShown() || typed.Length == 0 || e.HasCommandModifier)
+        {
+            return false;
+        }
+
+        switch (e.Key)
+        {
+            case Key.Backspace:
+                int[] starts = StringInfo.ParseCombiningCharacters(typed);
+                SetFindText(typed[..starts[^1]]);
+                return true;
+            case Key.Escape when !e.IsRepeat:
+                SetFindText(string.Empty);
+                return true;
+            case Key.Space:
+                // The space itself arrives as typed text.
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    // Only the screen in front takes what is typed.
+    private bool IsShown() => GetComponent<CanvasGroup>() is not { } group || (group.Interactable && group.Alpha > 0);
 
     public CollectionFilter Filter => filter;
 
@@ -70,7 +141,28 @@ public sealed class CollectionController : Component
             }
         }
 
+        if (clearButton.IsAlive())
+        {
+            clearButton.Clicked += () => SetFindText(string.Empty);
+        }
+
         SetFilter(CollectionFilter.All);
+    }
+
+    protected override void OnStart()
+    {
+        if (SceneObject.Scene is { } scene)
+        {
+            Keyboard.Of(scene).Claim(this);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (SceneObject.Scene is { } scene)
+        {
+            Keyboard.Of(scene).Release(this);
+        }
     }
 
     protected override void OnEnable()
@@ -119,7 +211,36 @@ public sealed class CollectionController : Component
             entries.Add(entry);
         }
 
+        finder = new FindFilter(
+            [.. entries.Select(entry => new FindEntry(entry.ShownName ?? string.Empty, entry.EnglishName ?? string.Empty))],
+            Locales.CultureOf(LocalizationManager.SelectedLocale));
+        Reorder();
         Refresh();
+    }
+
+    /// <summary>The entries in catalog order, or those found first, best first, while text is typed.</summary>
+    private void Reorder()
+    {
+        found.Clear();
+        if (typed.Trim().Length > 0 && finder is not null)
+        {
+            finder.Apply(typed, found);
+        }
+
+        if (entries.Count == 0)
+        {
+            return;
+        }
+
+        int first = entries.Min(entry => entry.SceneObject.SiblingIndex);
+        IEnumerable<int> order = found.Count > 0 || typed.Trim().Length > 0
+            ? found.Concat(Enumerable.Range(0, entries.Count).Except(found))
+            : Enumerable.Range(0, entries.Count);
+        int place = first;
+        foreach (int index in order)
+        {
+            entries[index].SceneObject.SetSiblingIndex(place++);
+        }
     }
 
     private void Refresh()
@@ -130,11 +251,14 @@ public sealed class CollectionController : Component
             : null;
         int shown = 0;
         int owned = 0;
-        foreach (CollectionEntryHandler entry in entries)
+        bool finding = typed.Trim().Length > 0;
+        HashSet<int>? foundSet = finding ? [.. found] : null;
+        for (int i = 0; i < entries.Count; i++)
         {
+            CollectionEntryHandler entry = entries[i];
             bool isOwned = collection.IsOwned(entry.EnglishName);
             owned += isOwned ? 1 : 0;
-            bool keep = filter switch
+            bool keep = (foundSet is null || foundSet.Contains(i)) && filter switch
             {
                 CollectionFilter.Owned => isOwned,
                 CollectionFilter.Missing => !isOwned,
@@ -161,6 +285,15 @@ public sealed class CollectionController : Component
         {
             messageGroup.Alpha = shown > 0 ? 0f : 1f;
         }
+
+        if (findText.IsAlive())
+        {
+            findText.Text = typed.Length > 0 ? typed : LocalizationManager.TryGetLocalizedText(ListFinder.Placeholder);
+            findText.Color = typed.Length > 0 ? Theme.Text : Theme.Muted;
+        }
+
+        caret?.SetActive(typed.Length > 0);
+        clearButton?.SceneObject.SetActive(typed.Length > 0);
     }
 
     /// <summary>The count's reference text: owned monsters, then all monsters.</summary>

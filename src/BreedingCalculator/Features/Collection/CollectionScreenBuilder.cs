@@ -27,9 +27,13 @@ internal static class CollectionScreenBuilder
         Size(bar, preferredHeight: 44, flexibleWidth: 1, flexibleHeight: 0);
         Row(bar, spacing: 8);
         controller.filterButtons = [.. FilterTexts.Select(text => FilterButton(bar, text))];
-        TextLabel count = Label(screen, "Count", string.Empty, 15, Theme.Muted, TextAlignment.MiddleLeft, bold: true);
+        SceneObject line = Child(screen, "Find And Count");
+        Size(line, preferredHeight: 34, flexibleWidth: 1, flexibleHeight: 0);
+        Row(line, spacing: 12);
+        BuildFindField(line, controller);
+        TextLabel count = Label(line, "Count", string.Empty, 15, Theme.Muted, TextAlignment.MiddleRight, bold: true);
         count.Ellipsis = true;
-        Size(count.SceneObject, preferredHeight: 20, flexibleWidth: 1, flexibleHeight: 0);
+        Size(count.SceneObject, preferredWidth: 120, minWidth: 60, flexibleWidth: 1, flexibleHeight: 1);
         controller.countText = count;
 
         SceneObject listObject = Child(screen, "Entries");
@@ -47,6 +51,29 @@ internal static class CollectionScreenBuilder
         Stretch(text.SceneObject);
         controller.messageGroup = message;
         return group;
+    }
+
+    /// <summary>The find field, as the pickers' lists have it: the typed text or a placeholder, a caret and a clear button.</summary>
+    private static void BuildFindField(SceneObject line, CollectionController controller)
+    {
+        SceneObject field = Child(line, "Find");
+        Size(field, preferredWidth: 320, minWidth: 140, flexibleWidth: 1, flexibleHeight: 1);
+        Panel(field, Theme.Surface, cornerRadius: 8);
+        Row(field, spacing: 2, new Padding(10, 4, 3, 3));
+        TextLabel text = Label(field, "Text", string.Empty, 15, Theme.Muted);
+        text.Ellipsis = true;
+        Size(text.SceneObject, flexibleWidth: 0, minWidth: 0, preferredHeight: 0, flexibleHeight: 1, minHeight: 0);
+        controller.findText = text;
+        Image caret = Panel(Child(field, "Caret"), Theme.Accent);
+        Size(caret.SceneObject, preferredWidth: 2, minWidth: 2, preferredHeight: 18);
+        controller.caret = caret.SceneObject;
+        Size(Child(field, "Gap"), flexibleWidth: 1, minWidth: 0);
+        SceneObject clear = Child(field, "Clear");
+        Size(clear, preferredWidth: 28, minWidth: 28, preferredHeight: 28);
+        controller.clearButton = GhostButton(clear, cornerRadius: 14, hoverAlpha: 0.12f, pressedAlpha: 0.2f);
+        Image cross = Panel(Stretch(Child(clear, "Cross"), 8, 8, 8, 8), Theme.Muted);
+        cross.Sprite = InterfacePictures.ClearCross;
+        cross.PreserveAspect = true;
     }
 
     private static Button FilterButton(SceneObject bar, string referenceText)
