@@ -203,6 +203,20 @@ public sealed class CollectionScreenTests : IDisposable
         Assert.NotEmpty(card.planView.Lines);
     }
 
+    [Fact]
+    public void ShiftEnterAfterTypingInTheResultListPlansTheFirstMonsterFound()
+    {
+        app.Host.Click(SceneQuery.FindUnder(app.Result.SceneObject, "Header")!);
+        app.Settle();
+        app.Host.TypeText("pyrew");
+        app.Host.PressKey(Key.Enter, KeyModifiers.Shift);
+        app.Settle();
+
+        ResultHandler card = Assert.Single(app.Cards);
+        Assert.Equal("Pyrewhistle", card.nameText!.Text);
+        Assert.True(card.planView!.IsShown);
+    }
+
     private static string LinesOf(PlanView view) =>
         string.Concat(view.Lines.Select(line => string.Concat(line.Children
             .Where(piece => piece.ActiveSelf)

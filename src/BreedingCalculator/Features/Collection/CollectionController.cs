@@ -187,6 +187,48 @@ public sealed class CollectionController : Component, IKeyHandler
 
     private void OnLocalizedDataCreated(List<MonsterData> localizedDatas)
     {
+        MonsterData[] english = LocalizationManager.CatalogSource();
+        if (!Relabel(localizedDatas, english))
+        {
+            Rebuild(localizedDatas, english);
+        }
+
+        finder = new FindFilter(
+            [.. entries.Select(entry => new FindEntry(entry.ShownName ?? string.Empty, entry.EnglishName ?? string.Empty))],
+            Locales.CultureOf(LocalizationManager.SelectedLocale));
+        Reorder();
+        Refresh();
+    }
+
+    /// <summary>
+    /// A new language for the same catalog only renames the entries: their icons and marks stay, and a
+    /// switch costs no cloning.
+    /// </summary>
+    private bool Relabel(List<MonsterData> localizedDatas, MonsterData[] english)
+    {
+        if (entries.Count == 0 || entries.Count != Math.Min(localizedDatas.Count, english.Length))
+        {
+            return false;
+        }
+
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (!entries[i].IsAlive() || !MonsterName.AreEqual(entries[i].EnglishName, english[i].name))
+            {
+                return false;
+            }
+        }
+
+        for (int i = 0; i < entries.Count; i++)
+        {
+            entries[i].SetShownName(localizedDatas[i].name);
+        }
+
+        return true;
+    }
+
+    private void Rebuild(List<MonsterData> localizedDatas, MonsterData[] english)
+    {
         foreach (CollectionEntryHandler entry in entries)
         {
             if (entry.IsAlive())
@@ -196,7 +238,6 @@ public sealed class CollectionController : Component, IKeyHandler
         }
 
         entries.Clear();
-        MonsterData[] english = LocalizationManager.CatalogSource();
         graph = new BreedingGraph(english);
         for (int i = 0; i < localizedDatas.Count && i < english.Length; i++)
         {
@@ -210,12 +251,6 @@ public sealed class CollectionController : Component, IKeyHandler
             entry.SetData(IconManager.GetIcons(localizedDatas[i].elements), localizedDatas[i].name, english[i].name);
             entries.Add(entry);
         }
-
-        finder = new FindFilter(
-            [.. entries.Select(entry => new FindEntry(entry.ShownName ?? string.Empty, entry.EnglishName ?? string.Empty))],
-            Locales.CultureOf(LocalizationManager.SelectedLocale));
-        Reorder();
-        Refresh();
     }
 
     /// <summary>The entries in catalog order, or those found first, best first, while text is typed.</summary>

@@ -25,10 +25,7 @@ public sealed class CollectionEntryHandler : Component
     public void SetData(Sprite?[]? icons, string? shownName, string? englishName)
     {
         this.englishName = englishName;
-        if (nameText.IsAlive())
-        {
-            nameText.Text = shownName ?? string.Empty;
-        }
+        SetShownName(shownName);
 
         if (icons is not null && iconTemplate.IsAlive())
         {
@@ -46,6 +43,15 @@ public sealed class CollectionEntryHandler : Component
         if (ownedMark.IsAlive())
         {
             ownedMark.SetMonster(englishName);
+        }
+    }
+
+    /// <summary>The name in another language; the monster, its icons and its mark stay.</summary>
+    public void SetShownName(string? shownName)
+    {
+        if (nameText.IsAlive())
+        {
+            nameText.Text = shownName ?? string.Empty;
         }
     }
 

@@ -20,10 +20,7 @@ internal static class CardActions
 
         SceneObject toggle = Child(actions, "Owned Toggle");
         Size(toggle, preferredWidth: ActionHeight, preferredHeight: ActionHeight, flexibleWidth: 0, flexibleHeight: 0);
-        Image toggleFace = Panel(toggle, Color.White, cornerRadius: ActionHeight / 2);
-        Button toggleButton = PressableFace(toggle, toggleFace, Color.White.WithAlpha(0));
-        toggleButton.HoverColor = Color.White.WithAlpha(0.12f);
-        toggleButton.PressedColor = Color.White.WithAlpha(0.2f);
+        Button toggleButton = GhostButton(toggle, cornerRadius: ActionHeight / 2, hoverAlpha: 0.12f, pressedAlpha: 0.2f);
         OwnedMark mark = OwnedMarkBuilder.Build(toggle, toggleButton, showMissing: true, size: 20);
         Stretch(mark.SceneObject, 3, 3, 3, 3);
         card.ownedMark = mark;
