@@ -25,23 +25,29 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StandardStreams.ReopenClosedOnes();
         // The scene reads no option and touches no preference or native library until it is loaded, so it
         // is built while the command line is read; a refused command line simply leaves it unused.
         var building = new StartupThread<Engine.Scenes.Scene>("Scene building", MainScene.Build);
         CommandLineOptions options;
         try
         {
+            if (RawArguments.FirstNotUtf8(args.Length) is { } garbled)
+            {
+                throw new CommandLineException($"The argument '{garbled}' is not UTF-8 text; give names in UTF-8.");
+            }
+
             options = CommandLineOptions.Parse(args);
         }
         catch (CommandLineException exception)
         {
-            Console.Error.WriteLine($"BreedingCalculator: {exception.Message} (see --help)");
+            StandardStreams.ErrorLine($"BreedingCalculator: {exception.Message} (see --help)");
             return UsageError;
         }
 
         if (options.Help)
         {
-            Console.Out.WriteLine(CommandLineOptions.Usage);
+            StandardStreams.Out(CommandLineOptions.Usage);
             return 0;
         }
 
@@ -110,12 +116,12 @@ public static class Program
         }
         catch (Exception exception) when (exception is SdlException or IOException or UnauthorizedAccessException or OutOfMemoryException)
         {
-            Console.Error.WriteLine($"BreedingCalculator: {exception.Message}");
+            StandardStreams.ErrorLine($"BreedingCalculator: {exception.Message}");
             return 1;
         }
         catch (Exception exception) when (NativeLibraryFault(exception) is { } fault)
         {
-            Console.Error.WriteLine($"BreedingCalculator: cannot start, a library that comes with it is missing or damaged: {FirstSentence(fault.Message)}");
+            StandardStreams.ErrorLine($"BreedingCalculator: cannot start, a library that comes with it is missing or damaged: {FirstSentence(fault.Message)}");
             return 1;
         }
         finally

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using BreedingCalculator.Features.Find;
 using Engine.Hosting;
 using Engine.Mathematics;
@@ -221,6 +222,19 @@ public sealed class CommandLineOptions
             throw new CommandLineException("--find types into an open list: give --open-list as well.");
         }
 
+        int startTab = values.TryGetValue("--tab", out string? tab) ? OneOf("--tab", tab!, Tabs) : 0;
+        int? openList = values.TryGetValue("--open-list", out string? list) ? OneOf("--open-list", list!, Pickers) : null;
+        if (openList is not null && startTab != 0)
+        {
+            // The pickers are on the calculator screen: their list would open dimmed behind another screen.
+            throw new CommandLineException($"--open-list cannot be combined with --tab {Tabs[startTab]}: the lists belong to the calculator screen.");
+        }
+
+        if (route is not null && !print && startTab != 0)
+        {
+            throw new CommandLineException($"--route cannot be combined with --tab {Tabs[startTab]}: the plan shows under its card on the calculator screen.");
+        }
+
         return new CommandLineOptions
         {
             FindText = find,
@@ -230,8 +244,8 @@ public sealed class CommandLineOptions
             Print = print,
             Json = values.ContainsKey("--json"),
             Language = values.TryGetValue("--language", out string? language) ? OneOf("--language", language!, Locales.Codes) : null,
-            StartTab = values.TryGetValue("--tab", out string? tab) ? OneOf("--tab", tab!, Tabs) : 0,
-            OpenList = values.TryGetValue("--open-list", out string? list) ? OneOf("--open-list", list!, Pickers) : null,
+            StartTab = startTab,
+            OpenList = openList,
             ParentA = parentA,
             ParentB = parentB,
             Result = result,
@@ -346,6 +360,11 @@ public sealed class CommandLineOptions
             throw new CommandLineException($"--screenshot '{path}' is not a file name.");
         }
 
+        if (Encoding.UTF8.GetByteCount(full) > AtomicFile.MaxPathBytes)
+        {
+            throw new CommandLineException($"--screenshot '{path}' cannot be written: its full path is longer than the {AtomicFile.MaxPathBytes} bytes the system takes.");
+        }
+
         if (!Directory.Exists(directory))
         {
             throw new CommandLineException($"--screenshot '{path}' cannot be written: the folder {directory} does not exist.");
@@ -380,9 +399,31 @@ public sealed class CommandLineOptions
             throw new CommandLineException($"--config-dir '{path}' is not a usable folder name.", exception);
         }
 
-        if (File.Exists(full))
+        // The store's own file must fit in a path too.
+        if (Encoding.UTF8.GetByteCount(Path.Combine(full, Preferences.FileName)) > AtomicFile.MaxPathBytes)
         {
-            throw new CommandLineException($"--config-dir '{path}' is a file, not a folder.");
+            throw new CommandLineException($"--config-dir '{path}' cannot be used: its full path is longer than the system takes for the files in it ({AtomicFile.MaxPathBytes} bytes).");
+        }
+
+        FileNodeKind kind;
+        try
+        {
+            kind = FileNode.KindOf(full);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // A loop of links, or a folder on the way that cannot be searched: the system's reason says which.
+            throw new CommandLineException($"--config-dir '{path}' cannot be used: {exception.Message}", exception);
+        }
+
+        if (kind == FileNodeKind.Missing && new FileInfo(full).LinkTarget is { } target)
+        {
+            throw new CommandLineException($"--config-dir '{path}' is a link to {target}, which does not exist.");
+        }
+
+        if (kind is not (FileNodeKind.Directory or FileNodeKind.Missing))
+        {
+            throw new CommandLineException($"--config-dir '{path}' is {FileNode.Describe(kind)}, not a folder.");
         }
 
         return full;

@@ -227,7 +227,7 @@ public sealed unsafe class WindowHost : IDisposable
             {
                 // Taken before anything is printed: start-up is measured to here, not to the exit.
                 long shown = (DateTime.UtcNow - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMicrosecond;
-                Console.Out.WriteLine(FormattableString.Invariant($"{WindowHostOptions.FirstFrameLine} {shown}"));
+                StandardStreams.Out(FormattableString.Invariant($"{WindowHostOptions.FirstFrameLine} {shown}"));
                 running = false;
             }
         }
