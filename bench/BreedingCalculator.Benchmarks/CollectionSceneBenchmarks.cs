@@ -49,10 +49,10 @@ public class CollectionSceneBenchmarks
         host.RunUntilSettled(600);
         host.Click(row.SceneObject);
         host.RunUntilSettled(600);
-        card = controller.Cards[0];
-        if (controller.Cards.Count < 21)
+        card = controller.CardHandlers[0];
+        if (controller.CardHandlers.Count < 21)
         {
-            throw new InvalidOperationException($"Only {controller.Cards.Count} cards came.");
+            throw new InvalidOperationException($"Only {controller.CardHandlers.Count} cards came.");
         }
     }
 

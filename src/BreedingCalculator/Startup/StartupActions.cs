@@ -41,7 +41,7 @@ public sealed class StartupActions : Component
         Choose(pickers[1], options.ParentB);
         Choose(pickers[2], options.Result);
         Choose(pickers[2], options.Route);
-        if (options.Route is not null && controller?.Cards is [{ planView: { } plan }] && plan.IsAlive())
+        if (options.Route is not null && controller?.CardHandlers is [{ planView: { } plan }] && plan.IsAlive())
         {
             plan.Show(true);
         }

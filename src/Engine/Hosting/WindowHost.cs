@@ -34,6 +34,7 @@ public sealed unsafe class WindowHost : IDisposable
 
     private readonly WindowHostOptions options;
     private readonly IdleMemory memory = new();
+    private readonly SdlCursors cursors = new();
     private SceneRenderer? renderer;
     private SDL_Window* window;
     private SKSurface? skiaSurface;
@@ -134,6 +135,7 @@ public sealed unsafe class WindowHost : IDisposable
         runner.AddStep(new LayoutPass());
         input = new UIInput(scene);
         runner.AddStep(input);
+        Clipboards.Use(scene, new SdlClipboard());
         (int Width, int Height, Rect SafeArea) expected = (scene.Screen.Width, scene.Screen.Height, scene.Screen.SafeArea);
         UpdateScreen(scene);
         if ((scene.Screen.Width, scene.Screen.Height, scene.Screen.SafeArea) != expected)
@@ -268,6 +270,7 @@ public sealed unsafe class WindowHost : IDisposable
 
     private void Close()
     {
+        cursors.Dispose();
         skiaSurface?.Dispose();
         skiaSurface = null;
         renderer?.Dispose();
@@ -432,6 +435,10 @@ public sealed unsafe class WindowHost : IDisposable
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
                 ui.PointerMove(e.motion.x * pixelDensity, e.motion.y * pixelDensity);
+                cursors.Show(ui.Hovered);
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when SdlKeys.ToKey(e.button.button) is { } key:
+                ui.KeyDown(new KeyEvent(key, SdlKeys.ToModifiers(SDL_GetModState())));
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when e.button.button == SDL_BUTTON_LEFT:
                 ui.PointerDown(e.button.x * pixelDensity, e.button.y * pixelDensity);

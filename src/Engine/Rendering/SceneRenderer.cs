@@ -28,6 +28,7 @@ public sealed class SceneRenderer : IDisposable
     private int drawnWidth = -1;
     private int drawnHeight = -1;
     private SceneObject? focusedNode;
+    private Component? focusedComponent;
 
     /// <summary>What shows where no canvas draws.</summary>
     public Color Background { get; set; } = Color.Black;
@@ -72,7 +73,8 @@ public sealed class SceneRenderer : IDisposable
         target.Clear(ToSkia(Background));
         var screen = new Rect(0, 0, width, height);
         LastGraphicsDrawn = 0;
-        focusedNode = Keyboard.Find(scene)?.ShownFocus?.SceneObject;
+        focusedComponent = Keyboard.Find(scene)?.ShownFocus;
+        focusedNode = focusedComponent?.SceneObject;
         Canvas.CollectInDrawOrder(scene, canvases);
         foreach (Canvas canvas in canvases)
         {
@@ -297,10 +299,17 @@ public sealed class SceneRenderer : IDisposable
 
         fill.Color = ToSkia(color);
         Rect box = rect.ScreenRect;
+        bool underlined = label.IsUnderlined(focusedComponent);
+        float thickness = MathF.Max(1f, layout.FontSize / 14f);
         for (int i = 0; i < runs.Count; i++)
         {
             TextRun run = runs[i];
             target.DrawText(run.Text, box.X + run.X, box.Y + run.Baseline, SKTextAlign.Left, FontFor(run.Typeface, layout.FontSize, layout.Bold), fill);
+            if (underlined)
+            {
+                float y = box.Y + run.Baseline + (thickness * 1.5f);
+                target.DrawRect(box.X + run.X, y, run.Width, thickness, fill);
+            }
         }
     }
 

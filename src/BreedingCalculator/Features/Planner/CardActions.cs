@@ -55,16 +55,9 @@ internal static class CardActions
         Size(text.SceneObject, flexibleWidth: 0, flexibleHeight: 1);
         lineHandler.textTemplate = text;
 
-        SceneObject link = Child(line, "Link");
-        Size(link, flexibleWidth: 0, flexibleHeight: 1);
-        Image face = Panel(link, Color.White, cornerRadius: 4);
-        Button button = PressableFace(link, face, Color.White.WithAlpha(0));
-        button.HoverColor = Theme.AccentSoft;
-        button.PressedColor = Theme.Accent.WithAlpha(0.4f);
-        Row(link, spacing: 0, new Padding(2, 2, 0, 0));
-        PlanLinkHandler linkHandler = link.AddComponent<PlanLinkHandler>();
-        TextLabel name = Label(link, "Name", string.Empty, PieceFont, Theme.Accent, bold: true);
-        Size(name.SceneObject, flexibleHeight: 1);
+        (TextLabel name, _) = LinkLabel(line, "Link", PieceFont, Theme.Accent, bold: true);
+        Size(name.SceneObject, flexibleWidth: 0, flexibleHeight: 1);
+        PlanLinkHandler linkHandler = name.SceneObject.AddComponent<PlanLinkHandler>();
         linkHandler.nameText = name;
         lineHandler.linkTemplate = linkHandler;
 

@@ -43,6 +43,8 @@ internal static class CalculatorScreenBuilder
         (ScrollView list, RectTransform content) = BuildCardList(columnArea, out CanvasGroup message);
         controller.messageGroup = message;
         controller.templateHandler = ResultCardBuilder.Build(content.SceneObject);
+        Features.History.HistoryButtonsBuilder.Build(pickers, controller, list);
+        Features.Copy.CopyButtonBuilder.Build(columnArea.Children.First(child => child.Name == "Column Titles"), controller);
 
         // Kept free exactly while the scrollbar shows, so no card runs under it.
         SceneObject spacer = Child(table, "Scrollbar Spacer");

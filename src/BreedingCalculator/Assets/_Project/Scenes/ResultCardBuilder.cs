@@ -82,18 +82,19 @@ internal static class ResultCardBuilder
         Size(row, preferredHeight: LineHeight, flexibleWidth: 1);
         Row(row, spacing: 6);
         CombinationHandler handler = row.AddComponent<CombinationHandler>();
-        handler.monsterAText = Parent(row, "Parent A");
+        (handler.monsterAText, handler.monsterAButton) = Parent(row, "Parent A");
         handler.plusText = Label(row, "Plus", "+", DetailFont, Theme.Muted, TextAlignment.MiddleCenter);
-        handler.monsterBText = Parent(row, "Parent B");
+        (handler.monsterBText, handler.monsterBButton) = Parent(row, "Parent B");
         return handler;
     }
 
-    private static TextLabel Parent(SceneObject row, string name)
+    /// <summary>A parent's name, which is also a link to that monster's own card.</summary>
+    private static (TextLabel Label, Button Link) Parent(SceneObject row, string name)
     {
-        TextLabel label = Label(row, name, string.Empty, DetailFont, Theme.Text);
+        (TextLabel label, Button link) = LinkLabel(row, name, DetailFont, Theme.Text);
         label.Ellipsis = true;
         Size(label.SceneObject, minWidth: 24, minHeight: LineHeight);
-        return label;
+        return (label, link);
     }
 
     private static SceneObject Note(SceneObject parent, string name, string referenceText, Color color, bool bold)

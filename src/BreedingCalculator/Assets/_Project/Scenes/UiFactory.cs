@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Mathematics;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -115,6 +116,49 @@ internal static class UiFactory
         button.HoverColor = Color.White.WithAlpha(hoverAlpha);
         button.PressedColor = Color.White.WithAlpha(pressedAlpha);
         return button;
+    }
+
+    /// <summary>
+    /// A text that is a link: it keeps its own colour in every state (a chosen parent stays green), is
+    /// underlined while hovered, pressed or focused, and shows the pointing hand.
+    /// </summary>
+    public static (TextLabel Label, Button Link) LinkLabel(SceneObject parent, string name, float size, Color color, bool bold = false)
+    {
+        TextLabel label = Label(parent, name, string.Empty, size, color, bold: bold);
+        label.RaycastTarget = true;
+        label.UnderlinedWhenActive = true;
+        Button link = label.SceneObject.AddComponent<Button>();
+        link.TargetGraphic = label;
+        link.NormalColor = Color.White;
+        link.HoverColor = Color.White;
+        link.PressedColor = Color.FromBytes(210, 210, 210);
+        link.DisabledColor = Color.White;
+        link.PointerCursor = true;
+        return (label, link);
+    }
+
+    /// <summary>A small square button with a glyph, pressed like the pickers' headers.</summary>
+    public static Button ToolButton(SceneObject parent, string name, Sprite glyph, float size = 40)
+    {
+        SceneObject node = Child(parent, name);
+        Size(node, preferredWidth: size, minWidth: size, preferredHeight: size, flexibleWidth: 0);
+        Image face = Panel(node, Color.White, cornerRadius: 10);
+        Button button = PressableFace(node, face, Theme.SurfaceRaised);
+        Image icon = Panel(Stretch(Child(node, "Glyph"), size / 4, size / 4, size / 4, size / 4), Theme.Text);
+        icon.Sprite = glyph;
+        icon.PreserveAspect = true;
+        return button;
+    }
+
+    /// <summary>Lets a tool button be pressed or not, its glyph dimmed while it cannot.</summary>
+    public static void SetUsable(Button button, bool usable)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        button.Interactable = usable;
+        if (button.SceneObject.Children.FirstOrDefault(child => child.Name == "Glyph")?.GetComponent<Image>() is { } glyph)
+        {
+            glyph.Color = usable ? Theme.Text : Theme.Muted.WithAlpha(0.5f);
+        }
     }
 
     public static Color Lighten(Color color, float amount) =>

@@ -20,6 +20,9 @@ public sealed class CalculatorController : Component
 
     public static readonly Color OddCardColor = new(32f / 255f, 32f / 255f, 32f / 255f, 1f);
 
+    /// <summary>The cards were made again (a choice, a query applied, a change of language).</summary>
+    public event Action? onCardsChanged;
+
     public CustomDropdownHandler? parentACustomDropdown;
     public CustomDropdownHandler? parentBCustomDropdown;
     public CustomDropdownHandler? resultXCustomDropdown;
@@ -31,6 +34,15 @@ public sealed class CalculatorController : Component
     public ResultHandler? templateHandler;
 
     private List<ResultHandler>? resultHandlers;
+
+    // The names the result picker offers, for the links on the cards; made at each fill of the pickers.
+    private HashSet<string>? resultNames;
+
+    // Each offered name by its English name and back, for queries kept across a change of language.
+    private Dictionary<string, string>? shownByEnglish;
+    private Dictionary<string, string>? englishByShown;
+
+    private MonsterData[] cards = [];
 
     // Localized display names as the options carry them; empty when nothing is chosen.
     private string? parentA = string.Empty;
@@ -116,29 +128,8 @@ public sealed class CalculatorController : Component
         }
     }
 
-    /// <summary>Shows the own card of a monster, by English name, by choosing it in the result picker.</summary>
-    public void ShowResult(string englishName)
-    {
-        string? shown = LocalizationManager.TryGetLocalizedText(englishName);
-        if (!resultXCustomDropdown.IsAlive() || resultXCustomDropdown.ItemHandlers is not { } rows)
-        {
-            return;
-        }
-
-        foreach (CustomItemHandler row in rows)
-        {
-            if (row.IsAlive() && row.Index > 0 && MonsterName.AreEqual(row.Value, shown))
-            {
-                // Pressed as a person would press it, so every listener of the picker hears the choice.
-                resultXCustomDropdown.OnClick();
-                row.GetComponent<Button>()?.Click();
-                return;
-            }
-        }
-    }
-
-    /// <summary>The cards now shown, in order.</summary>
-    public IReadOnlyList<ResultHandler> Cards => resultHandlers ?? [];
+    /// <summary>The cards' components now shown, in order.</summary>
+    public IReadOnlyList<ResultHandler> CardHandlers => resultHandlers ?? [];
 
     // Shift+Enter in the result picker: the monster's card, with its plan open.
     private void OnResultXPlanned(int index, string? value)
@@ -182,6 +173,7 @@ public sealed class CalculatorController : Component
         MonsterData[] answer = !MonsterName.IsBlank(resultX)
             ? [LocalizationManager.GetMonsterData(resultX)]
             : LocalizationManager.GetMonstersWithParents(parentA, parentB) ?? [];
+        cards = answer;
 
         for (int i = 0; i < answer.Length; i++)
         {
@@ -196,7 +188,7 @@ public sealed class CalculatorController : Component
             card.SceneObject.SetActive(true);
             if (card.planView.IsAlive())
             {
-                card.planView.onLinkClicked += ShowResult;
+                card.planView.onLinkClicked += english => ShowCard(LocalizationManager.TryGetLocalizedText(english));
             }
 
             resultHandlers.Add(card);
@@ -206,6 +198,8 @@ public sealed class CalculatorController : Component
         {
             messageGroup.Alpha = resultHandlers.Count > 0 ? 0f : 1f;
         }
+
+        onCardsChanged?.Invoke();
     }
 
     private void OnLocalizedDataCreated(List<MonsterData> localizedDatas)
@@ -230,8 +224,24 @@ public sealed class CalculatorController : Component
         Refill(parentACustomDropdown, parentOptions);
         Refill(parentBCustomDropdown, parentOptions);
         Refill(resultXCustomDropdown, resultOptions);
+        resultNames = new HashSet<string>(StringComparer.Ordinal);
+        shownByEnglish = new Dictionary<string, string>(StringComparer.Ordinal);
+        englishByShown = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (CustomDropdownOption option in resultOptions.Skip(1))
+        {
+            if (option.value is { } name)
+            {
+                resultNames.Add(name);
+                if (option.alias is { } english)
+                {
+                    shownByEnglish.TryAdd(english, name);
+                    englishByShown.TryAdd(name, english);
+                }
+            }
+        }
 
         DestroyCards();
+        cards = [];
         if (messageGroup.IsAlive())
         {
             messageGroup.Alpha = 1f;
@@ -240,6 +250,81 @@ public sealed class CalculatorController : Component
         parentA = string.Empty;
         parentB = string.Empty;
         resultX = string.Empty;
+        onCardsChanged?.Invoke();
+    }
+
+    /// <summary>The names chosen now, as the pickers show them; null where nothing is chosen.</summary>
+    public (string? ParentA, string? ParentB, string? Result) Shown => (Chosen(parentA), Chosen(parentB), Chosen(resultX));
+
+    /// <summary>The records of the cards on show, in screen order.</summary>
+    public IReadOnlyList<MonsterData> Cards => cards;
+
+    /// <summary>The English name of a name the pickers show; null for none or an unknown one.</summary>
+    public string? EnglishOf(string? shown) => shown is not null && englishByShown is not null && englishByShown.TryGetValue(shown, out string? english) ? english : null;
+
+    /// <summary>
+    /// Puts the pickers and the cards in the state of a query given by English names, telling no picker's
+    /// listener: the query is applied, not chosen again. A name the pickers do not offer counts as none.
+    /// </summary>
+    public void Apply(string? englishParentA, string? englishParentB, string? englishResult)
+    {
+        string shownResult = ShownOf(englishResult);
+        parentA = shownResult.Length > 0 ? string.Empty : ShownOf(englishParentA);
+        parentB = shownResult.Length > 0 ? string.Empty : ShownOf(englishParentB);
+        resultX = shownResult;
+        Select(parentACustomDropdown, parentA);
+        Select(parentBCustomDropdown, parentB);
+        Select(resultXCustomDropdown, resultX);
+        CompileResults();
+    }
+
+    private string ShownOf(string? english) =>
+        english is not null && shownByEnglish is not null && shownByEnglish.TryGetValue(english, out string? shown) ? shown : string.Empty;
+
+    private static string? Chosen(string? field) => MonsterName.IsBlank(field) ? null : field;
+
+    private static void Select(CustomDropdownHandler? dropdown, string? shown)
+    {
+        if (!dropdown.IsAlive() || dropdown.ItemHandlers is not { } rows)
+        {
+            return;
+        }
+
+        int index = 0;
+        if (!MonsterName.IsBlank(shown))
+        {
+            foreach (CustomItemHandler row in rows)
+            {
+                if (row.Index > 0 && MonsterName.AreEqual(row.Value, shown))
+                {
+                    index = row.Index;
+                    break;
+                }
+            }
+        }
+
+        dropdown.SetOptionWithoutNotify(index);
+    }
+
+    /// <summary>Whether a name is one the result picker offers, so that <see cref="ShowCard"/> can show its card.</summary>
+    public bool CanShowCard(string? name) => name is not null && resultNames is not null && resultNames.Contains(name);
+
+    /// <summary>Shows a monster's own card by pressing its row in the result picker, as a person choosing it there would.</summary>
+    public void ShowCard(string? name)
+    {
+        if (!CanShowCard(name) || !resultXCustomDropdown.IsAlive() || resultXCustomDropdown.ItemHandlers is not { } rows)
+        {
+            return;
+        }
+
+        foreach (CustomItemHandler row in rows)
+        {
+            if (row.Index > 0 && row.IsAlive() && MonsterName.AreEqual(row.Value, name))
+            {
+                row.GetComponent<Button>()?.Click();
+                return;
+            }
+        }
     }
 
     private static void Refill(CustomDropdownHandler? dropdown, List<CustomDropdownOption> options)
