@@ -86,6 +86,21 @@ public sealed class RouteAnswerTests : IDisposable
             text.Output);
     }
 
+    [Fact]
+    public void AWindowRunWithOwnedShowsThoseMonstersAndLeavesTheStoredCollectionAsItIs()
+    {
+        string file = Path.Combine(folder, CollectionFile.FileName);
+        File.WriteAllText(file, """{"owned":["Whiffle"]}""");
+        byte[] before = File.ReadAllBytes(file);
+        string picture = Path.Combine(folder, "route.png");
+
+        AppProcess.Result run = AppProcess.Run(["--owned", "Zephlet,Lüftling", "--route", "Zephlet", "--size", "640x360", "--screenshot", picture, "--config-dir", folder]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.True(File.Exists(picture));
+        Assert.Equal(before, File.ReadAllBytes(file));
+    }
+
     private static string German(string english) =>
         Engine.Platform.Resources.Load("Localization_Data_DE")!.Split('\n').Select(line => line.Split(':')).First(parts => parts[0] == english)[1];
 }

@@ -8,8 +8,8 @@ namespace BreedingCalculator.Features.Collection;
 
 /// <summary>
 /// The collection screen: every monster of the catalog with its owned mark, a filter (all, owned, missing,
-/// breedable now) and the count of owned monsters. The entries are rebuilt with each localized catalog and
-/// refiltered at each change of the collection, in the same call.
+/// breedable now) and the count of owned monsters. The entries are made when the screen first shows, renamed
+/// with each language and refiltered at each change of the collection, in the same call.
 /// </summary>
 /// <remarks>
 /// While the screen is shown, typing fills its find field, which keeps only the entries whose shown or
@@ -43,6 +43,9 @@ public sealed class CollectionController : Component, IKeyHandler
     private readonly List<CollectionEntryHandler> entries = [];
     private readonly List<int> found = [];
     private BreedingGraph? graph;
+    private List<MonsterData>? localized;
+    private MonsterData[]? english;
+    private bool built;
     private FindFilter? finder;
     private CollectionFilter filter;
     private string typed = string.Empty;
@@ -185,19 +188,39 @@ public sealed class CollectionController : Component, IKeyHandler
         }
     }
 
+    // The entries are made the first time the screen shows, not at start: two hundred of them would cost
+    // every start-up its milliseconds for a screen that is perhaps never opened.
+    protected override void OnUpdate()
+    {
+        if (!built && localized is not null && english is not null && IsShown())
+        {
+            built = true;
+            Rebuild(localized, english);
+            Refind();
+            Refresh();
+        }
+    }
+
     private void OnLocalizedDataCreated(List<MonsterData> localizedDatas)
     {
-        MonsterData[] english = LocalizationManager.CatalogSource();
-        if (!Relabel(localizedDatas, english))
+        localized = localizedDatas;
+        english = LocalizationManager.CatalogSource();
+        graph = new BreedingGraph(english);
+        if (built && !Relabel(localizedDatas, english))
         {
             Rebuild(localizedDatas, english);
         }
 
+        Refind();
+        Refresh();
+    }
+
+    private void Refind()
+    {
         finder = new FindFilter(
             [.. entries.Select(entry => new FindEntry(entry.ShownName ?? string.Empty, entry.EnglishName ?? string.Empty))],
             Locales.CultureOf(LocalizationManager.SelectedLocale));
         Reorder();
-        Refresh();
     }
 
     /// <summary>
@@ -238,7 +261,6 @@ public sealed class CollectionController : Component, IKeyHandler
         }
 
         entries.Clear();
-        graph = new BreedingGraph(english);
         for (int i = 0; i < localizedDatas.Count && i < english.Length; i++)
         {
             CollectionEntryHandler? entry = SceneObject.Clone(entryTemplate);
@@ -285,14 +307,12 @@ public sealed class CollectionController : Component, IKeyHandler
             ? new HashSet<string>(graph.BreedableNow(collection.Names), StringComparer.Ordinal)
             : null;
         int shown = 0;
-        int owned = 0;
         bool finding = typed.Trim().Length > 0;
         HashSet<int>? foundSet = finding ? [.. found] : null;
         for (int i = 0; i < entries.Count; i++)
         {
             CollectionEntryHandler entry = entries[i];
             bool isOwned = collection.IsOwned(entry.EnglishName);
-            owned += isOwned ? 1 : 0;
             bool keep = (foundSet is null || foundSet.Contains(i)) && filter switch
             {
                 CollectionFilter.Owned => isOwned,
@@ -308,17 +328,19 @@ public sealed class CollectionController : Component, IKeyHandler
             shown += keep ? 1 : 0;
         }
 
-        if (countText.IsAlive())
+        if (countText.IsAlive() && graph is not null)
         {
+            // Counted over the catalog, so it is right before the entries are made; names it lacks count not.
+            int owned = graph.OwnedFlags(collection.Names).Count(flag => flag);
             countText.Text = TextTemplate.Fill(
                 LocalizationManager.TryGetLocalizedText(CountReference),
                 owned.ToString(CultureInfo.CurrentCulture),
-                entries.Count.ToString(CultureInfo.CurrentCulture));
+                graph.Count.ToString(CultureInfo.CurrentCulture));
         }
 
         if (messageGroup.IsAlive())
         {
-            messageGroup.Alpha = shown > 0 ? 0f : 1f;
+            messageGroup.Alpha = shown > 0 || !built ? 0f : 1f;
         }
 
         if (findText.IsAlive())

@@ -51,12 +51,8 @@ public sealed class OwnedMark : Component
         }
 
         markImage.Sprite = ShowsOwned ? CollectionPictures.Owned : CollectionPictures.Missing;
-        markImage.Color = !IsVisible ? Color.Clear : ShowsOwned ? OwnedColor : MissingColor;
+        markImage.Color = !IsVisible ? Color.Clear : ShowsOwned ? Theme.Owned : Theme.Muted;
     }
-
-    private static Color OwnedColor => Color.FromBytes(96, 196, 120);
-
-    private static Color MissingColor => Color.FromBytes(156, 156, 168);
 
     protected override void OnCreate()
     {
