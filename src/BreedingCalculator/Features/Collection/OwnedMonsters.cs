@@ -3,11 +3,12 @@ namespace BreedingCalculator.Features.Collection;
 /// <summary>
 /// The monsters the user owns, by English name, so that a language switch changes nothing. Every change is
 /// announced at once, so each mark on screen follows it in the same frame, and saved when the collection
-/// has a file: on a thread of its own, since a save waits for the disk, always the latest state, one save
-/// after another. Names the catalog lacks are kept and written back, never shown.
+/// has a file: on a thread of its own a moment later, since a save waits for the disk, always the latest
+/// state, one save after another. Names the catalog lacks are kept and written back, never shown.
 /// </summary>
 public sealed class OwnedMonsters
 {
+    private static readonly TimeSpan SaveDelay = TimeSpan.FromMilliseconds(40);
     private static OwnedMonsters? current;
 
     private readonly List<string> names;
@@ -101,7 +102,13 @@ public sealed class OwnedMonsters
             if (!saverRunning)
             {
                 saverRunning = true;
-                saving = Task.Run(SaveUntilCurrent);
+                saving = Task.Run(async () =>
+                {
+                    // A moment's wait: the frame that shows the change is drawn first, and a quick run of
+                    // clicks is saved once.
+                    await Task.Delay(SaveDelay).ConfigureAwait(false);
+                    SaveUntilCurrent();
+                });
             }
         }
     }
