@@ -43,6 +43,7 @@ internal static class DropdownBuilder
         Image face = Panel(header, Color.White, cornerRadius: 10);
         Button button = PressableFace(header, face, Theme.SurfaceRaised);
         button.Clicked += dropdown.OnClick;
+        dropdown.headerButton = button;
         Row(header, spacing: 8, new Padding(12, 12, 6, 6));
 
         dropdown.iconTemplate = IconStrip(header, HeaderIconSize, width: -1);

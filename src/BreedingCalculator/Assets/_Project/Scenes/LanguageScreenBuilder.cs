@@ -34,6 +34,7 @@ internal static class LanguageScreenBuilder
         SceneObject grid = Child(screen, "Languages");
         Size(grid, flexibleWidth: 1, flexibleHeight: 0);
         Column(grid, spacing: 12);
+        grid.AddComponent<ArrowKeyGroup>();
         for (int rowStart = 0; rowStart < OwnNames.Length; rowStart += 4)
         {
             SceneObject row = Child(grid, $"Languages {(rowStart / 4) + 1}");
@@ -63,7 +64,7 @@ internal static class LanguageScreenBuilder
         Image face = Panel(node, Color.White, cornerRadius: 12);
         Button button = PressableFace(node, face, Theme.SurfaceRaised);
         // The language in use cannot be pressed: it shows as the chosen one instead of as a dimmed button.
-        button.DisabledColor = Theme.Accent;
+        button.DisabledColor = Theme.AccentStrong;
         TextLabel label = Label(node, "Name", ownName, 20, Theme.Text, TextAlignment.MiddleCenter, bold: true);
         label.Ellipsis = true;
         Stretch(label.SceneObject, 8, 0, 8, 0);
