@@ -22,6 +22,8 @@ public sealed class TextContrastTests
     [InlineData("the card of a monster no pair breeds")]
     [InlineData("an open list")]
     [InlineData("the language screen")]
+    [InlineData("the collection screen")]
+    [InlineData("a card's plan")]
     public void EveryLabelStandsOutFromWhatItIsDrawnOn(string screen)
     {
         using var app = new MainSceneSession(1200, 540);
@@ -40,6 +42,18 @@ public sealed class TextContrastTests
                 break;
             case "the language screen":
                 app.ClickTab("Language Tab");
+                break;
+            case "the collection screen":
+                Features.Collection.CollectionService.Toggle(Monsters.Names[0]);
+                app.ClickTab("Collection Tab");
+                app.Host.TypeText("a");
+                app.Settle();
+                break;
+            case "a card's plan":
+                Array.ForEach(["Zephlet", "Cindlet", "Sprigget"], Features.Collection.CollectionService.Toggle);
+                app.Choose(app.Result, "Pyrewhistle");
+                app.Host.Click(app.Cards[0].planButton!.SceneObject);
+                app.Settle();
                 break;
             default:
                 break;

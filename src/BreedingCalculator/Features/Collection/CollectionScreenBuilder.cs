@@ -84,7 +84,7 @@ internal static class CollectionScreenBuilder
         Image face = Panel(node, Color.White, cornerRadius: 10);
         Button button = PressableFace(node, face, Theme.SurfaceRaised);
         // The filter in force cannot be pressed again: it shows as chosen, as the language in use does.
-        button.DisabledColor = Theme.Accent;
+        button.DisabledColor = Theme.AccentStrong;
         TextLabel label = LocalizedLabel(node, "Label", referenceText, 15, Theme.Text, TextAlignment.MiddleCenter, bold: true);
         label.Ellipsis = true;
         Stretch(label.SceneObject, 8, 0, 8, 0);

@@ -55,7 +55,7 @@ internal static class CardActions
         Size(text.SceneObject, flexibleWidth: 0, flexibleHeight: 1);
         lineHandler.textTemplate = text;
 
-        (TextLabel name, _) = LinkLabel(line, "Link", PieceFont, Theme.Accent, bold: true);
+        (TextLabel name, _) = LinkLabel(line, "Link", PieceFont, Theme.AccentText, bold: true);
         Size(name.SceneObject, flexibleWidth: 0, flexibleHeight: 1);
         PlanLinkHandler linkHandler = name.SceneObject.AddComponent<PlanLinkHandler>();
         linkHandler.nameText = name;
