@@ -29,6 +29,9 @@ public class MainSceneBenchmarks
     private Button german = null!;
     private Button french = null!;
     private bool nextIsGerman;
+    private Button lightTheme = null!;
+    private Button darkTheme = null!;
+    private bool nextIsLight;
 
     [GlobalSetup]
     public void Setup()
@@ -44,6 +47,9 @@ public class MainSceneBenchmarks
         cards = controller.templateHandler!.SceneObject.GetComponentInParent<ScrollView>()!;
         german = FindObject(scene.RootObjects, "Deutsch").GetComponent<Button>()!;
         french = FindObject(scene.RootObjects, "Français").GetComponent<Button>()!;
+        SceneObject themes = FindObject(scene.RootObjects, "Themes");
+        lightTheme = FindObject(themes.Children, "Light").GetComponent<Button>()!;
+        darkTheme = FindObject(themes.Children, "Dark").GetComponent<Button>()!;
     }
 
     [GlobalCleanup]
@@ -129,6 +135,20 @@ public class MainSceneBenchmarks
     public void SwitchLanguage()
     {
         host.Click((nextIsGerman ? german : french).SceneObject);
+        host.RunFrames(1);
+    }
+
+    [IterationSetup(Target = nameof(SwitchTheme))]
+    public void ShowThemeChoice()
+    {
+        ShowLanguageScreen();
+        nextIsLight = !nextIsLight;
+    }
+
+    [Benchmark(Description = "theme switch: click on a look to the next drawn frame")]
+    public void SwitchTheme()
+    {
+        host.Click((nextIsLight ? lightTheme : darkTheme).SceneObject);
         host.RunFrames(1);
     }
 

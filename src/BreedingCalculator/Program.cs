@@ -1,6 +1,9 @@
+using BreedingCalculator.Cli;
 using BreedingCalculator.Features.Collection;
+using BreedingCalculator.Features.Themes;
 using Engine.Hosting;
 using Engine.Platform;
+using Engine.Rendering;
 
 namespace BreedingCalculator;
 
@@ -16,9 +19,9 @@ public static class Program
     /// <summary>The folder, in the user's configuration folder, that holds the preference file.</summary>
     public const string SettingsFolder = "breeding-calculator";
 
-    private static Engine.Scenes.Scene Build(StartupThread<Engine.Scenes.Scene> building, CommandLineOptions options)
+    private static Engine.Scenes.Scene Build(StartupThread<Engine.Scenes.Scene>? building, CommandLineOptions options)
     {
-        Engine.Scenes.Scene scene = building.Join();
+        Engine.Scenes.Scene scene = building?.Join() ?? MainScene.Build();
         StartupActions.AddTo(scene, options);
         return scene;
     }
@@ -27,8 +30,11 @@ public static class Program
     {
         StandardStreams.ReopenClosedOnes();
         // The scene reads no option and touches no preference or native library until it is loaded, so it
-        // is built while the command line is read; a refused command line simply leaves it unused.
-        var building = new StartupThread<Engine.Scenes.Scene>("Scene building", MainScene.Build);
+        // is built while the command line is read; a refused command line simply leaves it unused. A run that
+        // only answers on standard output needs no scene, and the building would compete with its work.
+        StartupThread<Engine.Scenes.Scene>? building = CommandLineOptions.AnswersWithoutScene(args)
+            ? null
+            : new StartupThread<Engine.Scenes.Scene>("Scene building", MainScene.Build);
         CommandLineOptions options;
         try
         {
@@ -49,6 +55,17 @@ public static class Program
         {
             StandardStreams.Out(CommandLineOptions.Usage);
             return 0;
+        }
+
+        if (options.Version)
+        {
+            Console.Out.WriteLine(AppVersion.Line);
+            return 0;
+        }
+
+        if (options.IconDirectory is { } icons)
+        {
+            return WriteIcons(icons);
         }
 
         if (options.Print)
@@ -93,7 +110,7 @@ public static class Program
             if (options.ScreenshotPath is { } path)
             {
                 Engine.Scenes.Scene scene = Build(building, options);
-                var host = new HeadlessHost(options.Width, options.Height, options.SafeArea);
+                var host = new HeadlessHost(options.PixelWidth, options.PixelHeight, options.PixelSafeArea);
                 host.Renderer.Background = MainScene.Background;
                 host.Load(scene);
                 host.RunUntilSettled();
@@ -101,17 +118,35 @@ public static class Program
                 return 0;
             }
 
+            // A size on the command line is that run's alone: it neither takes the remembered window nor replaces
+            // it; nor does a run that closes at its first frame, which no person has placed.
+            bool restores = !options.SizeGiven && options.Scale == 1;
+            bool remembers = restores && !options.ExitAfterFirstFrame;
+            WindowGeometry? placement = restores ? WindowGeometry.ReadFrom(Preferences.Current) : null;
             using var window = new WindowHost(new WindowHostOptions
             {
                 Title = Title,
-                Width = options.Width,
-                Height = options.Height,
-                SizeInPixels = options.SizeGiven,
-                SafeArea = options.SafeArea,
+                Width = placement?.Width ?? options.PixelWidth,
+                Height = placement?.Height ?? options.PixelHeight,
+                Placement = placement,
+                SizeInPixels = options.SizeGiven || options.Scale != 1,
+                SafeArea = options.PixelSafeArea,
                 ExitAfterFirstFrame = options.ExitAfterFirstFrame,
                 Background = MainScene.Background,
+                FirstFill = system => Palettes.For(ThemeSwitcher.StoredChoice(Preferences.Current), system).Map(MainScene.Background, ColorUse.Background),
             });
             window.Run(() => Build(building, options));
+            if (remembers && window.ClosedGeometry is { } closed && closed != placement)
+            {
+                closed.WriteTo(Preferences.Current);
+            }
+
+            // What the last moments changed (a look chosen just before closing is written a frame later).
+            if (Preferences.Current.HasUnsavedChanges)
+            {
+                Preferences.Current.Save();
+            }
+
             return 0;
         }
         catch (Exception exception) when (exception is SdlException or IOException or UnauthorizedAccessException or OutOfMemoryException)
@@ -129,6 +164,20 @@ public static class Program
             // The last change of the collection may still be on its way to the disk.
             OwnedMonsters.Current.Flush();
             StartupThreads.WaitForAll();
+        }
+    }
+
+    private static int WriteIcons(string directory)
+    {
+        try
+        {
+            AppIcon.WriteAll(directory);
+            return 0;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"BreedingCalculator: the icons could not be written to {directory}: {exception.Message}");
+            return 1;
         }
     }
 

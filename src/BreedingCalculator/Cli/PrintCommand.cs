@@ -16,17 +16,8 @@ public static class PrintCommand
         }
 
         Answer answer = Answer.Compute(locale, options.ParentA, options.ParentB, options.Result, Resources.Load);
-        if (options.Json)
-        {
-            AnswerJson.Write(answer, output);
-            output.WriteByte((byte)'\n');
-        }
-        else
-        {
-            byte[] text = System.Text.Encoding.UTF8.GetBytes(AnswerText.Write(answer));
-            output.Write(text);
-        }
-
+        string text = options.Json ? AnswerJson.ToText(answer) + "\n" : AnswerText.Write(answer);
+        output.Write(System.Text.Encoding.UTF8.GetBytes(text));
         output.Flush();
         return 0;
     }

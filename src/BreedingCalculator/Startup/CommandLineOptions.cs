@@ -48,6 +48,11 @@ public sealed class CommandLineOptions
           --json                   the same, as JSON: {"language","query","monsters":[...]}
           --language en|fr|it|de|es|pt|tr|ru
                                    the language of this run (default: the stored one, which stays)
+          --scale F                emulate a display scale of F (1 to 4): the window or screenshot
+                                   has F times the pixels of --size, drawn F times as large
+          --write-icons DIR        write the app's icon as PNG files in the usual sizes into DIR,
+                                   laid out as an icon theme (DIR/48x48/apps/...), and exit
+          --version                print the version and exit
           --owned NAME,NAME,...    for this run, own exactly these monsters instead of the stored
                                    collection, which stays as it is (names in any language)
           --route NAME             with --print or --json: the fewest-rounds breeding plan for this
@@ -57,6 +62,9 @@ public sealed class CommandLineOptions
                                    parents breed now
           --help                   show this text and exit
         """;
+
+    /// <summary>The largest display scale <c>--scale</c> emulates.</summary>
+    public const float MaxScale = 4;
 
     /// <summary>The screens <c>--tab</c> can open on, in the order of the tabs.</summary>
     public static readonly IReadOnlyList<string> Tabs = ["calculator", "language", "collection"];
@@ -81,6 +89,22 @@ public sealed class CommandLineOptions
     public bool ExitAfterFirstFrame { get; private init; }
 
     public bool Help { get; private init; }
+
+    public bool Version { get; private init; }
+
+    /// <summary>The display scale to emulate: the window or screenshot has this many pixels per unit of <c>--size</c>.</summary>
+    public float Scale { get; private init; } = 1;
+
+    /// <summary>Where <c>--write-icons</c> puts the icon files; null when not asked.</summary>
+    public string? IconDirectory { get; private init; }
+
+    /// <summary>The window's or screenshot's width in pixels: <see cref="Width"/> at <see cref="Scale"/>.</summary>
+    public int PixelWidth => Scaled(Width);
+
+    public int PixelHeight => Scaled(Height);
+
+    /// <summary><see cref="SafeArea"/> at <see cref="Scale"/>.</summary>
+    public Rect? PixelSafeArea => SafeArea is { } area ? new Rect(area.X * Scale, area.Y * Scale, area.Width * Scale, area.Height * Scale) : null;
 
     /// <summary>The tab to open on, as a position in <see cref="Tabs"/>; 0 unless <c>--tab</c> says otherwise.</summary>
     public int StartTab { get; private init; }
@@ -116,6 +140,16 @@ public sealed class CommandLineOptions
     /// <summary>Whether the answer is the list of monsters breedable now.</summary>
     public bool Breedable { get; private init; }
 
+    /// <summary>
+    /// Whether the arguments, if accepted, ask for an answer on standard output only (the usage, or
+    /// <c>--print</c> or <c>--json</c>): a quick look before they are read in full.
+    /// </summary>
+    public static bool AnswersWithoutScene(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        return args.Any(static arg => arg is "--help" or "-h" or "--print" or "--json");
+    }
+
     /// <exception cref="CommandLineException">A value is malformed or impossible, or an option is unknown.</exception>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
     {
@@ -123,6 +157,11 @@ public sealed class CommandLineOptions
         if (args.Contains("--help") || args.Contains("-h"))
         {
             return new CommandLineOptions { Help = true };
+        }
+
+        if (args.Contains("--version"))
+        {
+            return new CommandLineOptions { Version = true };
         }
 
         var values = new Dictionary<string, string?>(StringComparer.Ordinal);
@@ -135,7 +174,7 @@ public sealed class CommandLineOptions
             string? value;
             switch (name)
             {
-                case "--size" or "--safe-area" or "--screenshot" or "--config-dir" or "--tab" or "--parent-a" or "--parent-b" or "--result" or "--open-list" or "--language" or "--owned" or "--route":
+                case "--size" or "--safe-area" or "--screenshot" or "--config-dir" or "--tab" or "--parent-a" or "--parent-b" or "--result" or "--open-list" or "--scale" or "--write-icons" or "--language" or "--owned" or "--route":
                     if (inline is not null)
                     {
                         value = inline;
@@ -174,6 +213,12 @@ public sealed class CommandLineOptions
         {
             // The window would open larger than asked while the scene kept the size given.
             throw new CommandLineException($"--size {size} is smaller than the smallest window, {WindowHost.MinimumWidth}x{WindowHost.MinimumHeight}; only a --screenshot may be smaller.");
+        }
+
+        float scale = values.TryGetValue("--scale", out string? factor) ? ParseScale(factor!) : 1;
+        if ((long)Math.Round(width * scale) > MaxSide || (long)Math.Round(height * scale) > MaxSide)
+        {
+            throw new CommandLineException($"--size {width}x{height} at --scale {factor} is more than {MaxSide} pixels on a side.");
         }
 
         Rect? safeArea = values.TryGetValue("--safe-area", out string? area) ? ParseSafeArea(area!, width, height) : null;
@@ -256,7 +301,37 @@ public sealed class CommandLineOptions
             ScreenshotPath = screenshot,
             ConfigDirectory = configDirectory,
             ExitAfterFirstFrame = values.ContainsKey("--exit-after-first-frame"),
+            Scale = scale,
+            IconDirectory = values.TryGetValue("--write-icons", out string? icons) ? CheckIconDirectory(icons!) : null,
         };
+    }
+
+    private int Scaled(int size) => (int)Math.Round(size * Scale);
+
+    private static float ParseScale(string text)
+    {
+        if (!float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float scale) || !float.IsFinite(scale))
+        {
+            throw new CommandLineException($"--scale wants a number such as 2 or 1.5, not '{text}'.");
+        }
+
+        if (scale < 1 || scale > MaxScale)
+        {
+            throw new CommandLineException($"--scale {text} is outside 1 to {MaxScale.ToString(CultureInfo.InvariantCulture)}.");
+        }
+
+        return scale;
+    }
+
+    private static string CheckIconDirectory(string path)
+    {
+        string full = CheckFolder("--write-icons", path);
+        if (!Directory.Exists(full))
+        {
+            throw new CommandLineException($"--write-icons '{path}' does not exist.");
+        }
+
+        return full;
     }
 
     private static int OneOf(string option, string value, IReadOnlyList<string> choices)
@@ -382,11 +457,13 @@ public sealed class CommandLineOptions
         return full;
     }
 
-    private static string CheckConfigDirectory(string path)
+    private static string CheckConfigDirectory(string path) => CheckFolder("--config-dir", path);
+
+    private static string CheckFolder(string option, string path)
     {
         if (path.Length == 0)
         {
-            throw new CommandLineException("--config-dir needs a folder name.");
+            throw new CommandLineException($"{option} needs a folder name.");
         }
 
         string full;
@@ -396,13 +473,13 @@ public sealed class CommandLineOptions
         }
         catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            throw new CommandLineException($"--config-dir '{path}' is not a usable folder name.", exception);
+            throw new CommandLineException($"{option} '{path}' is not a usable folder name.", exception);
         }
 
         // The store's own file must fit in a path too.
         if (Encoding.UTF8.GetByteCount(Path.Combine(full, Preferences.FileName)) > AtomicFile.MaxPathBytes)
         {
-            throw new CommandLineException($"--config-dir '{path}' cannot be used: its full path is longer than the system takes for the files in it ({AtomicFile.MaxPathBytes} bytes).");
+            throw new CommandLineException($"{option} '{path}' cannot be used: its full path is longer than the system takes for the files in it ({AtomicFile.MaxPathBytes} bytes).");
         }
 
         FileNodeKind kind;
@@ -413,17 +490,17 @@ public sealed class CommandLineOptions
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             // A loop of links, or a folder on the way that cannot be searched: the system's reason says which.
-            throw new CommandLineException($"--config-dir '{path}' cannot be used: {exception.Message}", exception);
+            throw new CommandLineException($"{option} '{path}' cannot be used: {exception.Message}", exception);
         }
 
         if (kind == FileNodeKind.Missing && new FileInfo(full).LinkTarget is { } target)
         {
-            throw new CommandLineException($"--config-dir '{path}' is a link to {target}, which does not exist.");
+            throw new CommandLineException($"{option} '{path}' is a link to {target}, which does not exist.");
         }
 
         if (kind is not (FileNodeKind.Directory or FileNodeKind.Missing))
         {
-            throw new CommandLineException($"--config-dir '{path}' is {FileNode.Describe(kind)}, not a folder.");
+            throw new CommandLineException($"{option} '{path}' is {FileNode.Describe(kind)}, not a folder.");
         }
 
         return full;

@@ -103,8 +103,26 @@ public sealed class Preferences
         lock (gate)
         {
             EnsureLoaded();
-            values[key] = value;
+            if (!values.TryGetValue(key, out int old) || old != value)
+            {
+                values[key] = value;
+                HasUnsavedChanges = true;
+            }
         }
+    }
+
+    /// <summary>Whether a value was set to something new since the last <see cref="Save"/> (or since the file was read).</summary>
+    public bool HasUnsavedChanges
+    {
+        get
+        {
+            lock (gate)
+            {
+                return field;
+            }
+        }
+
+        private set;
     }
 
     /// <summary>
@@ -126,6 +144,7 @@ public sealed class Preferences
             {
                 System.IO.Directory.CreateDirectory(Directory);
                 UserFile.Write(FilePath, WriteValues);
+                HasUnsavedChanges = false;
                 RemoveStaleTemporaries(Directory);
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

@@ -98,6 +98,41 @@ public sealed class RealWindowTests : IDisposable
     }
 
     [Fact]
+    public void TextTypedIntoAnOpenListShowsWhatTheFindScreenshotShows()
+    {
+        string shot = Path.Combine(folder, "find.png");
+        CommandLine.AppProcess.Result made = CommandLine.AppProcess.Run(
+            ["--size", $"{Width}x{Height}", "--open-list", "result", "--find", "ze", "--screenshot", shot, "--config-dir", Path.Combine(folder, "shot")]);
+        Assert.Equal(0, made.ExitCode);
+        using SKBitmap expected = SKBitmap.Decode(shot);
+
+        using AppWindow window = AppWindow.Start(display, Path.Combine(folder, "config"), Width, Height);
+        ExpectSame(window, "start");
+        Rect header = SceneQuery.FindUnder(twin.Result.SceneObject, "Header")!.GetComponent<RectTransform>()!.ScreenRect;
+        window.Click(header.X + (header.Width / 2), header.Y + (header.Height / 2));
+        window.PointerAway();
+        window.Act("type", "--delay", "40", "ze");
+
+        SKBitmap? last = null;
+        double difference = 1;
+        bool same = XvfbDisplay.Poll(() =>
+        {
+            last?.Dispose();
+            last = window.Grab();
+            difference = DifferingFraction(expected, last);
+            return difference < 0.002;
+        }, TimeSpan.FromSeconds(15));
+        if (!same)
+        {
+            Save(last!, Path.Combine(Path.GetTempPath(), "e2e-find-window.png"));
+        }
+
+        last?.Dispose();
+        Assert.True(same, $"The typed find differs from the --find screenshot in {difference:P2} of its pixels (the window is in {Path.GetTempPath()}e2e-find-window.png).");
+        Assert.Equal(0, window.Close());
+    }
+
+    [Fact]
     public void ABurstOfRandomPointerActionsLeavesTheProgramAnsweringWithinItsMemoryAndItClosesCleanly()
     {
         const int Seed = 2_000;
@@ -121,9 +156,24 @@ public sealed class RealWindowTests : IDisposable
         Rect tab = twin.Find("Language Tab").GetComponent<RectTransform>()!.ScreenRect;
         window.Click(tab.X + (tab.Width / 2), tab.Y + (tab.Height / 2));
         twin.ClickTab("Language Tab");
+        // So may another look be: the window goes back to following the system, as the twin does.
+        Rect system = twin.Find("System").GetComponent<RectTransform>()!.ScreenRect;
+        window.Click(system.X + (system.Width / 2), system.Y + (system.Height / 2));
         Click(window, twin.Find("English"), "English on the language screen after the burst");
 
         Assert.True(after <= before * 1.2, $"Seed {Seed}: the resident memory went from {before} KB to {after} KB over {Actions} actions.");
+        Assert.Equal(0, window.Close());
+    }
+
+    [Fact]
+    public void AtScaleTwoTheWindowHasTwiceThePixelsAndAClickAtAButtonsPixelCentrePressesIt()
+    {
+        using AppWindow window = AppWindow.Start(display, Path.Combine(folder, "config"), Width / 2, Height / 2, "--scale", "2");
+
+        Assert.Equal((Width, Height), (window.Width, window.Height));
+        ExpectSame(window, "start at scale 2");
+        Click(window, twin.Find("Language Tab"), "language screen at scale 2");
+        Click(window, SceneQuery.FindUnder(twin.Find("Themes"), "Light")!, "light look at scale 2");
         Assert.Equal(0, window.Close());
     }
 

@@ -48,7 +48,7 @@ public sealed class PartnerMarksTests
             int expected = Bred(chosen, list.Options![i].alias!);
             Assert.Equal(expected, marks.RowCounts[i]);
             Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), CountText(rows[i]));
-            Assert.Equal(expected == 0, rows[i].valueText!.Color.A < 1);
+            Assert.Equal(expected == 0, rows[i].valueText!.Color != Theme.Text);
         }
 
         Assert.Contains(marks.RowCounts, count => count > 0);

@@ -14,7 +14,8 @@ namespace BreedingCalculator.Features.Find;
 /// While the list is open and text is typed it takes the keyboard before the list: Backspace edits; Up,
 /// Down, Page Up, Page Down, Home and End move among the shown rows; Enter picks the highlighted row (the
 /// first one shown until the arrows move); Escape empties the field, so a second Escape closes the list.
-/// With the field empty every key is the list's own. Closing the list empties the field.
+/// With the field empty every key is the list's own, but for the arrows while a row filter (see
+/// <see cref="SetRowFilter"/>) hides rows: they move among the rows on show. Closing the list empties the field.
 /// </remarks>
 public sealed class ListFinder : Component, IKeyHandler
 {

@@ -18,8 +18,8 @@ internal static class PartnerBarBuilder
     {
         CustomItemHandler template = dropdown.itemTemplate!;
         SceneObject check = template.checkObject!;
-        TextLabel count = Label(template.SceneObject, "Count", string.Empty, 13, Theme.Muted, TextAlignment.MiddleRight);
-        Size(count.SceneObject, preferredWidth: 30, minWidth: 30, preferredHeight: 0, flexibleHeight: 1, minHeight: 0);
+        TextLabel count = Label(template.SceneObject, "Count", string.Empty, 13, PartnerMarks.CountColor, TextAlignment.MiddleRight);
+        Size(count.SceneObject, preferredWidth: 24, minWidth: 24, preferredHeight: 0, flexibleHeight: 1, minHeight: 0);
         count.SceneObject.SetSiblingIndex(check.SiblingIndex);
 
         SceneObject popup = dropdown.contentGroup!.SceneObject;

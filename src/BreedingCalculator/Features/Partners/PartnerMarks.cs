@@ -22,8 +22,12 @@ public sealed class PartnerMarks : Component
     /// <summary>The preference that remembers the switch: 1 on, 0 off.</summary>
     public const string PreferenceKey = "OnlyPartnersThatBreed";
 
-    private static readonly Color DimmedText = new(1, 1, 1, 0.32f);
+    // Still 4.5:1 against a pressed row: dimmed, never unreadable; the faded icons carry most of the difference.
+    private static readonly Color DimmedText = Color.FromBytes(214, 214, 222);
     private static readonly Color DimmedIcon = new(1, 1, 1, 0.3f);
+
+    /// <summary>The counts' colour, readable on a row in every state.</summary>
+    public static readonly Color CountColor = Color.FromBytes(214, 214, 222);
 
     public CustomDropdownHandler? dropdown;
 

@@ -1,3 +1,4 @@
+using BreedingCalculator.Features.Themes;
 using Companion;
 using Engine.Mathematics;
 using Engine.Scenes;
@@ -42,7 +43,7 @@ internal static class LanguageScreenBuilder
             Row(row, spacing: 12);
             for (int i = rowStart; i < rowStart + 4; i++)
             {
-                buttons[i] = LanguageButton(row, OwnNames[i]);
+                buttons[i] = ChoiceButton(row, OwnNames[i]);
             }
         }
 
@@ -54,10 +55,12 @@ internal static class LanguageScreenBuilder
         settings.portugueseButton = buttons[5];
         settings.turkishButton = buttons[6];
         settings.russianButton = buttons[7];
+        ThemeChoiceBuilder.Build(screen);
         return group;
     }
 
-    private static Button LanguageButton(SceneObject row, string ownName)
+    /// <summary>A button of a choice (a language, a look); the choice in force shows as chosen and cannot be pressed.</summary>
+    public static Button ChoiceButton(SceneObject row, string ownName, bool localized = false, float fontSize = 20, bool wrap = false)
     {
         SceneObject node = Child(row, ownName);
         Size(node, flexibleWidth: 1, flexibleHeight: 1, minWidth: 80);
@@ -65,8 +68,11 @@ internal static class LanguageScreenBuilder
         Button button = PressableFace(node, face, Theme.SurfaceRaised);
         // The language in use cannot be pressed: it shows as the chosen one instead of as a dimmed button.
         button.DisabledColor = Theme.AccentStrong;
-        TextLabel label = Label(node, "Name", ownName, 20, Theme.Text, TextAlignment.MiddleCenter, bold: true);
+        TextLabel label = localized
+            ? LocalizedLabel(node, "Name", ownName, fontSize, Theme.Text, TextAlignment.MiddleCenter, bold: true)
+            : Label(node, "Name", ownName, fontSize, Theme.Text, TextAlignment.MiddleCenter, bold: true);
         label.Ellipsis = true;
+        label.Wrap = wrap;
         Stretch(label.SceneObject, 8, 0, 8, 0);
         return button;
     }

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Text;
 using Engine.Platform;
 using Engine.Scenes;
 
@@ -96,8 +97,24 @@ public sealed class LocalizationManager : Component
     }
 
     /// <summary>The culture-aware lower-casing of the running system, for building keys and looking them up.</summary>
+    /// <remarks>
+    /// ASCII letters lower-case alike in every culture but Turkish and Azerbaijani (their dotted and dotless
+    /// i), so plain ASCII text elsewhere is lower-cased the invariant way: the same result, without loading
+    /// the culture's casing rules, which costs milliseconds that a run printing one answer would notice.
+    /// </remarks>
     [return: NotNullIfNotNull(nameof(text))]
-    internal static string? ToKey(string? text) => text?.ToLower(CultureInfo.CurrentCulture);
+    internal static string? ToKey(string? text)
+    {
+        if (text is null)
+        {
+            return null;
+        }
+
+        CultureInfo culture = CultureInfo.CurrentCulture;
+        return Ascii.IsValid(text) && culture.TwoLetterISOLanguageName is not ("tr" or "az")
+            ? text.ToLowerInvariant()
+            : text.ToLower(culture);
+    }
 
     [return: NotNullIfNotNull(nameof(referenceData))]
     public static string? TryGetLocalizedText(string? referenceData) =>

@@ -290,6 +290,7 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
         }
     }
 
+    // The keyboard scrolls a row it focuses into view.
     private static void FocusRow(Keyboard keyboard, CustomItemHandler row) => keyboard.Focus(row.GetComponent<Button>());
 
     private void FocusHeader(Keyboard keyboard)
