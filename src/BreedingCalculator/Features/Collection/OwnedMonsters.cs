@@ -50,8 +50,12 @@ public sealed class OwnedMonsters
     /// <summary>Moves at every change, for those that redraw only when something changed.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Forgets the chosen collection (tests that leave nothing behind).</summary>
-    public static void Reset() => current = null;
+    /// <summary>Forgets the chosen collection once its last change is saved (tests that leave nothing behind).</summary>
+    public static void Reset()
+    {
+        current?.Flush();
+        current = null;
+    }
 
     public bool IsOwned(string? englishName) => englishName is not null && owned.Contains(englishName);
 

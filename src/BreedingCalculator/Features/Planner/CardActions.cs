@@ -43,7 +43,7 @@ internal static class CardActions
     {
         SceneObject view = Child(card, "Plan");
         Size(view, flexibleWidth: 1, flexibleHeight: 0);
-        Panel(view, Color.Black.WithAlpha(0.22f), cornerRadius: 8);
+        Panel(view, Theme.Background.WithAlpha(Themes.Palettes.PlanShade), cornerRadius: 8);
         Column(view, spacing: 2, new Padding(12, 12, 8, 8));
         PlanView handler = view.AddComponent<PlanView>();
 
