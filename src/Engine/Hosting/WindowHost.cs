@@ -410,6 +410,7 @@ public sealed unsafe class WindowHost : IDisposable
         skiaSurface?.Dispose();
         skiaSurface = null;
         windowSurface = current;
+        memory.NoteNativeChurn();
         Sdl.Check(SDL_SetBooleanProperty(SDL_GetSurfaceProperties(windowSurface), DrawnSurfaceProperty, true));
         SKColorType colorType = windowSurface->format switch
         {

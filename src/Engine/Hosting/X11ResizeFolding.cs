@@ -19,6 +19,7 @@ internal static unsafe partial class X11ResizeFolding
 {
     private const int Expose = 12;
     private const int ConfigureNotify = 22;
+    private const int QueuedAlready = 0;
 
     // Every XEvent on 64-bit Linux starts as XAnyEvent: int type, unsigned long serial, Bool send_event,
     // Display* display, Window window (the one the event was reported to).
@@ -54,7 +55,8 @@ internal static unsafe partial class X11ResizeFolding
 
         ref Counted kind = ref type == ConfigureNotify ? ref resizes : ref exposures;
         nuint window = *(nuint*)(raw + WindowOffset);
-        if (kind.Window == window && kind.Later > 0)
+        // An empty queue proves a count stale (another reader took events of the kind): the event is kept.
+        if (kind.Window == window && kind.Later > 0 && EventsQueued(*(IntPtr*)(raw + DisplayOffset), QueuedAlready) > 0)
         {
             kind.Later--;
             return kind.Later == 0 && CountLater(raw, ref kind) == 0;
@@ -88,6 +90,9 @@ internal static unsafe partial class X11ResizeFolding
 
     [LibraryImport("libX11.so.6", EntryPoint = "XCheckIfEvent")]
     private static partial int CheckIfEvent(IntPtr display, byte* eventReturn, delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr, int> predicate, IntPtr argument);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XEventsQueued")]
+    private static partial int EventsQueued(IntPtr display, int mode);
 
     private struct Counted
     {
