@@ -44,6 +44,7 @@ public static class Program
             }
 
             options = CommandLineOptions.Parse(args);
+            options.RefuseContradictions();
         }
         catch (CommandLineException exception)
         {
@@ -59,7 +60,7 @@ public static class Program
 
         if (options.Version)
         {
-            Console.Out.WriteLine(AppVersion.Line);
+            StandardStreams.Out(AppVersion.Line);
             return 0;
         }
 
@@ -98,10 +99,11 @@ public static class Program
         else
         {
             // Never the current folder: the language would be remembered only when started from there.
-            Log.Info("No usable home folder (HOME is unset, relative or no folder): the chosen language is kept for this run only.");
+            Log.Info("No usable home folder (HOME is unset, relative or no folder): the preferences are kept for this run only.");
             Preferences.Current = Preferences.InMemory();
         }
 
+        SavedLanguage.ReadAsEnglishWhenItNamesNone(Preferences.Current);
         // Monsters owned on the command line are for this run: such a collection has no file to change.
         OwnedMonsters.Current = options.Owned is { } owned ? new OwnedMonsters(null, owned) : OwnedMonsters.BesidePreferences();
 
@@ -176,7 +178,7 @@ public static class Program
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"BreedingCalculator: the icons could not be written to {directory}: {exception.Message}");
+            StandardStreams.ErrorLine($"BreedingCalculator: the icons could not be written to {directory}: {exception.Message}");
             return 1;
         }
     }

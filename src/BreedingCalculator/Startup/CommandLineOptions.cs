@@ -268,13 +268,6 @@ public sealed class CommandLineOptions
         }
 
         int startTab = values.TryGetValue("--tab", out string? tab) ? OneOf("--tab", tab!, Tabs) : 0;
-        int? openList = values.TryGetValue("--open-list", out string? list) ? OneOf("--open-list", list!, Pickers) : null;
-        if (openList is not null && startTab != 0)
-        {
-            // The pickers are on the calculator screen: their list would open dimmed behind another screen.
-            throw new CommandLineException($"--open-list cannot be combined with --tab {Tabs[startTab]}: the lists belong to the calculator screen.");
-        }
-
         if (route is not null && !print && startTab != 0)
         {
             throw new CommandLineException($"--route cannot be combined with --tab {Tabs[startTab]}: the plan shows under its card on the calculator screen.");
@@ -290,7 +283,7 @@ public sealed class CommandLineOptions
             Json = values.ContainsKey("--json"),
             Language = values.TryGetValue("--language", out string? language) ? OneOf("--language", language!, Locales.Codes) : null,
             StartTab = startTab,
-            OpenList = openList,
+            OpenList = values.TryGetValue("--open-list", out string? list) ? OneOf("--open-list", list!, Pickers) : null,
             ParentA = parentA,
             ParentB = parentB,
             Result = result,
@@ -304,6 +297,19 @@ public sealed class CommandLineOptions
             Scale = scale,
             IconDirectory = values.TryGetValue("--write-icons", out string? icons) ? CheckIconDirectory(icons!) : null,
         };
+    }
+
+    /// <summary>
+    /// Refuses a start state a person could not use, though the start actions can press their way to it:
+    /// a picker's list open behind another screen shows dimmed, with no list, and takes the first click.
+    /// </summary>
+    /// <exception cref="CommandLineException">The options contradict each other.</exception>
+    public void RefuseContradictions()
+    {
+        if (OpenList is not null && StartTab != 0)
+        {
+            throw new CommandLineException($"--open-list cannot be combined with --tab {Tabs[StartTab]}: the lists belong to the calculator screen.");
+        }
     }
 
     private int Scaled(int size) => (int)Math.Round(size * Scale);
@@ -476,7 +482,7 @@ public sealed class CommandLineOptions
             throw new CommandLineException($"{option} '{path}' is not a usable folder name.", exception);
         }
 
-        // The store's own file must fit in a path too.
+        // A file in the folder must fit in a path too.
         if (Encoding.UTF8.GetByteCount(Path.Combine(full, Preferences.FileName)) > AtomicFile.MaxPathBytes)
         {
             throw new CommandLineException($"{option} '{path}' cannot be used: its full path is longer than the system takes for the files in it ({AtomicFile.MaxPathBytes} bytes).");

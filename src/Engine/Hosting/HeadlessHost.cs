@@ -136,11 +136,7 @@ public sealed class HeadlessHost : IDisposable
     {
         AtomicFile.ResolveTarget(path);
         SKBitmap frame = Render();
-        // Encoded in memory first: a write that fails inside Skia's own stream (a full disk) would cross
-        // native code as an exception, which ends the process instead of reaching the caller.
-        using SKData png = frame.Encode(SKEncodedImageFormat.Png, 100)
-            ?? throw new IOException($"{path} cannot be written: the frame could not be encoded as PNG.");
-        AtomicFile.Write(path, file => file.Write(png.AsSpan()));
+        PngFile.Write(path, frame);
     }
 
     /// <summary>Presses and releases at the centre of the object's rectangle, through the hit test like a person's tap.</summary>

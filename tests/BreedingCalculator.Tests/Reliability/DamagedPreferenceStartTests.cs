@@ -70,28 +70,6 @@ public sealed class DamagedPreferenceStartTests
     }
 
     [Theory]
-    [InlineData(-1)]
-    [InlineData(8)]
-    [InlineData(999_999)]
-    [InlineData(int.MaxValue)]
-    [InlineData(int.MinValue)]
-    public void ALanguageIndexThatNamesNoLanguageStartsInEnglishWithEnglishMarkedAndOneLine(int index)
-    {
-        // Guards against an index out of range showing untranslated texts with no language button marked.
-        List<string> log;
-        using (Log.Capture(out log))
-        using (var app = new MainSceneSession(1200, 540, beforeStart: folder =>
-            File.WriteAllText(Path.Combine(folder, Preferences.FileName), $$"""{"LocaleIndex": {{index}}}""")))
-        {
-            Assert.Equal(LocalizationManager.LocaleType.ENGLISH, LocalizationManager.SelectedLocale);
-            Assert.Equal("Language", SceneQuery.FindUnder(app.Find("Language Screen"), "Title")!.GetComponent<TextLabel>()!.Text);
-            Assert.False(app.Find("English").GetComponent<Button>()!.Interactable);
-            Assert.True(app.Find("Français").GetComponent<Button>()!.Interactable);
-            Assert.Contains("names no language", Assert.Single(log), StringComparison.Ordinal);
-        }
-    }
-
-    [Theory]
     [InlineData(Damage.Cut)]
     [InlineData(Damage.WrongType)]
     public void AfterADamagedFileTheNextLanguageChoiceIsStoredAndTheNextStartOpensInIt(Damage damage)

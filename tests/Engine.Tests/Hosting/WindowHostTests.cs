@@ -15,7 +15,8 @@ public sealed unsafe class WindowHostTests
     {
         // Guards against the window closing itself: SDL drops the surface on any resize, even one that
         // ends where it began, and presenting the dropped surface failed.
-        Assert.True(SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "offscreen"u8));
+        // Over SDL_VIDEODRIVER too, which a developer's shell may name x11 or wayland.
+        Assert.True(SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "offscreen"u8, SDL_HintPriority.SDL_HINT_OVERRIDE));
         using var host = new WindowHost(new WindowHostOptions { Title = "Resize there and back", Width = 400, Height = 300 });
         var scene = new Scene();
         int frames = 0;
@@ -48,7 +49,14 @@ public sealed unsafe class WindowHostTests
             }
         };
 
-        host.Run(scene);
+        try
+        {
+            host.Run(scene);
+        }
+        finally
+        {
+            SDL_ResetHint(SDL_HINT_VIDEO_DRIVER);
+        }
 
         Assert.True(host.PresentedFrames > presentedAfterResize, "No frame was shown after the resize.");
     }

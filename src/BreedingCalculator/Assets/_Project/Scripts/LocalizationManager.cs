@@ -228,15 +228,7 @@ public sealed class LocalizationManager : Component
     protected override void OnCreate()
     {
         instance = this;
-        int saved = Preferences.Current.GetInt(LocaleIndexKey, 0);
-        if (!Enum.IsDefined((LocaleType)saved))
-        {
-            // An index that names no language would leave every text untranslated and no language marked.
-            Log.Error($"Preferences hold {LocaleIndexKey} {saved}, which names no language; using English.");
-            saved = (int)LocaleType.ENGLISH;
-        }
-
-        selectedLocale = (LocaleType)saved;
+        selectedLocale = (LocaleType)Preferences.Current.GetInt(LocaleIndexKey, 0);
     }
 
     protected override void OnStart()
