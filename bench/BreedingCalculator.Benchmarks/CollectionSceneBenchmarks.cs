@@ -65,9 +65,11 @@ public class CollectionSceneBenchmarks
         Directory.Delete(folder, recursive: true);
     }
 
-    [IterationSetup(Targets = [nameof(ToggleOwnedMark), nameof(OpenCollectionTab)])]
+    [IterationSetup(Targets = [nameof(ToggleOwnedMark), nameof(OpenCollectionTab), nameof(RedrawCalculator)])]
     public void ShowCalculator()
     {
+        // The last toggle's save is on the disk before the next is measured, as it is between a person's clicks.
+        OwnedMonsters.Current.Flush();
         host.Click(calculatorTab);
         host.RunUntilSettled(600);
     }
@@ -76,6 +78,13 @@ public class CollectionSceneBenchmarks
     public void ToggleOwnedMark()
     {
         host.Click(card.ownedMark!.toggleButton!.SceneObject);
+        host.RunFrames(1);
+    }
+
+    [Benchmark(Description = "for comparison: the same calculator screen drawn again, nothing changed")]
+    public void RedrawCalculator()
+    {
+        scene.Invalidate(Invalidation.Draw);
         host.RunFrames(1);
     }
 

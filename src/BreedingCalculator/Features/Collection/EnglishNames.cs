@@ -1,8 +1,8 @@
 namespace BreedingCalculator.Features.Collection;
 
 /// <summary>
-/// The English name behind a name shown in the language in use: the localized catalog keeps the order of
-/// the catalog it was built from, so the two pair up record by record.
+/// The English name behind a name shown in the language in use, from the localized catalog and its English
+/// names, which pair up record by record.
 /// </summary>
 public static class EnglishNames
 {
@@ -18,20 +18,20 @@ public static class EnglishNames
         }
 
         List<MonsterData>? localized = LocalizationManager.Instance?.LocalizedMonsterDatas;
-        if (localized is null)
+        IReadOnlyList<string?>? english = LocalizationManager.EnglishNames;
+        if (localized is null || english is null)
         {
             return shownName;
         }
 
         if (!ReferenceEquals(localized, pairedWith) || englishOf is null)
         {
-            MonsterData[] source = LocalizationManager.CatalogSource();
             var map = new Dictionary<string, string>(localized.Count, StringComparer.Ordinal);
-            for (int i = 0; i < localized.Count && i < source.Length; i++)
+            for (int i = 0; i < localized.Count && i < english.Count; i++)
             {
-                if (localized[i].name is { } name && source[i].name is { } english)
+                if (localized[i].name is { } name && english[i] is { } englishName)
                 {
-                    map.TryAdd(name, english);
+                    map.TryAdd(name, englishName);
                 }
             }
 
