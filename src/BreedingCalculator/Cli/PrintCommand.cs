@@ -22,11 +22,18 @@ public static class PrintCommand
         return 0;
     }
 
-    /// <summary>The language the window would start in; only read, so a run in another language leaves it as it is.</summary>
+    /// <summary>
+    /// The language the window would start in; only read, so a run in another language leaves it as it is. No
+    /// usable folder, or an index that names no language, is English, as for the window.
+    /// </summary>
     private static int StoredLocale(CommandLineOptions options)
     {
-        // With no usable home there is no stored language: the run is in English.
-        string? folder = options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(Program.SettingsFolder);
-        return folder is null ? 0 : new Preferences(folder).GetInt(LocalizationManager.LocaleIndexKey, 0);
+        if ((options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(Program.SettingsFolder)) is not { } folder)
+        {
+            return (int)LocalizationManager.LocaleType.ENGLISH;
+        }
+
+        int saved = new Preferences(folder).GetInt(LocalizationManager.LocaleIndexKey, 0);
+        return Enum.IsDefined((LocalizationManager.LocaleType)saved) ? saved : (int)LocalizationManager.LocaleType.ENGLISH;
     }
 }

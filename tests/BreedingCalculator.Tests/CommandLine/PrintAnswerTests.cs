@@ -101,6 +101,17 @@ public sealed class PrintAnswerTests : IDisposable
         Assert.Equal([Preferences.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
     }
 
+    [Fact]
+    public void AStoredIndexThatNamesNoLanguagePrintsInEnglish()
+    {
+        File.WriteAllText(Path.Combine(folder, Preferences.FileName), """{"LocaleIndex":9}""");
+
+        AppProcess.Result run = AppProcess.Run(["--json", "--result", "Bellowfly", "--config-dir", folder]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.StartsWith("""{"language":"en","query":{"parentA":null,"parentB":null,"result":"Bellowfly"}""", run.Output, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--print --parent-a Zeplet", "did you mean 'Zephlet'")]
     [InlineData("--print --result Blasbrumer", "did you mean 'Blasbrummer'")]

@@ -172,4 +172,19 @@ public sealed class ListFinderTests : IDisposable
         Assert.Equal("Zéph", FinderOf(started.Result).Text);
         Assert.Equal(["Zephlet", "Epic Zephlet"], VisibleRows(started.Result));
     }
+
+    [Fact]
+    public void ControlVPastesTheClipboardsFirstLineIntoTheField()
+    {
+        Engine.Platform.Clipboards.Of(app.Scene).SetText("  Zeph \nsecond line");
+        Open(app.Result);
+
+        Press(Key.V);
+        Assert.Equal("", FinderOf(app.Result).Text);
+        app.Host.PressKey(Key.V, KeyModifiers.Control);
+        app.Settle();
+
+        Assert.Equal("Zeph", FinderOf(app.Result).Text);
+        Assert.Equal(["Zephlet", "Epic Zephlet"], VisibleRows(app.Result));
+    }
 }

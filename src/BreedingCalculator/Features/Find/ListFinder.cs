@@ -1,5 +1,6 @@
 using System.Globalization;
 using CustomDropdown;
+using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -13,7 +14,8 @@ namespace BreedingCalculator.Features.Find;
 /// <remarks>
 /// While the list is open and text is typed it takes the keyboard before the list: Backspace edits; Up,
 /// Down, Page Up, Page Down, Home and End move among the shown rows; Enter picks the highlighted row (the
-/// first one shown until the arrows move); Escape empties the field, so a second Escape closes the list.
+/// first one shown until the arrows move); Escape empties the field, so a second Escape closes the list;
+/// Ctrl+V pastes the clipboard's first line.
 /// With the field empty every key is the list's own, but for the arrows while a row filter (see
 /// <see cref="SetRowFilter"/>) hides rows: they move among the rows on show. Closing the list empties the field.
 /// </remarks>
@@ -42,6 +44,10 @@ public sealed class ListFinder : Component, IKeyHandler
     private FindFilter? filter;
     private Func<int, bool>? rowFilter;
     private string text = string.Empty;
+
+    // Whether rows are hidden or moved now, so that a list opened and closed without a find costs nothing.
+    private bool rowsNarrowed;
+    private bool[] kept = [];
 
     /// <summary>What the field holds now.</summary>
     public string Text => text;
@@ -157,6 +163,11 @@ public sealed class ListFinder : Component, IKeyHandler
 
     bool IKeyHandler.OnKey(KeyEvent e)
     {
+        if (e is { Key: Key.V, Modifiers: KeyModifiers.Control } && dropdown.IsAlive() && dropdown.IsOpen && SceneObject.Scene is { } scene)
+        {
+            return Paste(Clipboards.Of(scene).GetText());
+        }
+
         if (!Narrowed || e.HasCommandModifier || !dropdown.IsAlive() || !dropdown.IsOpen)
         {
             return false;
@@ -191,6 +202,19 @@ public sealed class ListFinder : Component, IKeyHandler
             default:
                 return false;
         }
+    }
+
+    /// <summary>Types the first line of pasted text, without its surrounding spaces; false when there is none.</summary>
+    private bool Paste(string? pasted)
+    {
+        string line = (pasted ?? string.Empty).Split('\n', 2)[0].Trim();
+        if (line.Length == 0)
+        {
+            return false;
+        }
+
+        SetText(text + line);
+        return true;
     }
 
     private static string WithoutLastCharacter(string value)
@@ -243,12 +267,32 @@ public sealed class ListFinder : Component, IKeyHandler
             shown.RemoveAll(index => !allowed(index));
         }
 
+        if (!Narrowed && !rowsNarrowed)
+        {
+            return;
+        }
+
+        rowsNarrowed = Narrowed;
         Scene? scene = SceneObject.Scene;
         Keyboard? keyboard = scene is null ? null : Keyboard.Of(scene);
-        int first = rows[0].SceneObject.SiblingIndex;
-        foreach (CustomItemHandler row in rows)
+        if (kept.Length != rows.Count)
         {
-            row.SceneObject.SetActive(!Narrowed);
+            kept = new bool[rows.Count];
+        }
+
+        Array.Fill(kept, !Narrowed);
+        foreach (int index in shown)
+        {
+            kept[index] = true;
+        }
+
+        // Each row is switched once, to where it ends: a row switched off and on again would be disabled and
+        // enabled for nothing, which is most of a keystroke's cost.
+        int first = int.MaxValue;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            rows[i].SceneObject.SetActive(kept[i]);
+            first = Math.Min(first, rows[i].SceneObject.SiblingIndex);
         }
 
         if (!Narrowed)
@@ -264,9 +308,7 @@ public sealed class ListFinder : Component, IKeyHandler
 
         for (int rank = 0; rank < shown.Count; rank++)
         {
-            CustomItemHandler row = rows[shown[rank]];
-            row.SceneObject.SetActive(true);
-            row.SceneObject.SetSiblingIndex(first + rank);
+            rows[shown[rank]].SceneObject.SetSiblingIndex(first + rank);
         }
 
         dropdown.ResetPosition();

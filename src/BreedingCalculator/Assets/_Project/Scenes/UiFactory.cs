@@ -138,7 +138,7 @@ internal static class UiFactory
     }
 
     /// <summary>A small square button with a glyph, pressed like the pickers' headers.</summary>
-    public static Button ToolButton(SceneObject parent, string name, Sprite glyph, float size = 40)
+    public static Button ToolButton(SceneObject parent, string name, Sprite glyph, float size = 34)
     {
         SceneObject node = Child(parent, name);
         Size(node, preferredWidth: size, minWidth: size, preferredHeight: size, flexibleWidth: 0);

@@ -176,7 +176,13 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
         }
 
         ClaimKeyboard(doShow);
-        onShown?.Invoke(doShow);
+        if (onShown is { } listeners)
+        {
+            foreach (Delegate listener in listeners.GetInvocationList())
+            {
+                Guard(() => ((Action<bool>)listener)(doShow), nameof(onShown));
+            }
+        }
     }
 
     public bool IsOpen => contentGroup.IsAlive() && contentGroup.Alpha > 0f;
