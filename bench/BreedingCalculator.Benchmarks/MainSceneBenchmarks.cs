@@ -189,21 +189,9 @@ public class MainSceneBenchmarks
     }
 
     private static T Find<T>(IEnumerable<SceneObject> nodes) where T : Component =>
-        Walk(nodes).Select(node => node.GetComponent<T>()).FirstOrDefault(found => found is not null)
+        SceneWalk.All(nodes).Select(node => node.GetComponent<T>()).FirstOrDefault(found => found is not null)
         ?? throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
 
     private static SceneObject FindObject(IEnumerable<SceneObject> nodes, string name) =>
-        Walk(nodes).FirstOrDefault(node => node.Name == name) ?? throw new InvalidOperationException($"No object named '{name}'.");
-
-    private static IEnumerable<SceneObject> Walk(IEnumerable<SceneObject> nodes)
-    {
-        foreach (SceneObject node in nodes)
-        {
-            yield return node;
-            foreach (SceneObject below in Walk(node.Children))
-            {
-                yield return below;
-            }
-        }
-    }
+        SceneWalk.All(nodes).FirstOrDefault(node => node.Name == name) ?? throw new InvalidOperationException($"No object named '{name}'.");
 }

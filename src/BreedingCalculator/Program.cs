@@ -1,4 +1,5 @@
 using BreedingCalculator.Cli;
+using BreedingCalculator.Features.Collection;
 using BreedingCalculator.Features.Themes;
 using Engine.Hosting;
 using Engine.Platform;
@@ -98,7 +99,7 @@ public static class Program
             }
             catch (IOException exception)
             {
-                Console.Error.WriteLine($"BreedingCalculator: cannot write the answer: {exception.Message}");
+                StandardStreams.ErrorLine($"BreedingCalculator: cannot write the answer: {exception.Message}");
                 return 1;
             }
         }
@@ -124,6 +125,8 @@ public static class Program
         }
 
         SavedLanguage.ReadAsEnglishWhenItNamesNone(Preferences.Current);
+        // Monsters owned on the command line are for this run: such a collection has no file to change.
+        OwnedMonsters.Current = options.Owned is { } owned ? new OwnedMonsters(null, owned) : OwnedMonsters.BesidePreferences();
 
         // With no usable home the timers, like the language, last for this run only.
         Features.Timers.TimerService.Folder = TimersFolder(options);
@@ -190,6 +193,8 @@ public static class Program
         }
         finally
         {
+            // The last change of the collection may still be on its way to the disk.
+            OwnedMonsters.Current.Flush();
             StartupThreads.WaitForAll();
         }
     }

@@ -1,3 +1,4 @@
+using BreedingCalculator.Tests.Collection;
 using BreedingCalculator.Tests.Timers;
 
 namespace BreedingCalculator.Tests;
@@ -11,6 +12,7 @@ public static class TestProgram
     public static int Main(string[] args) => args switch
     {
         [TimersSaveLoop.Command, string folder] => TimersSaveLoop.Run(folder),
+        [SaveLoopProcess.Command, string folder] => SaveLoopProcess.Run(folder),
         _ => 2,
     };
 }

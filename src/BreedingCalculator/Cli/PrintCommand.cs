@@ -10,6 +10,11 @@ public static class PrintCommand
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
         var locale = (LocalizationManager.LocaleType)(options.Language ?? StoredLocale(options));
+        if (options.Route is not null || options.Breedable)
+        {
+            return CollectionAnswers.Run(options, locale, output);
+        }
+
         Answer answer = Answer.Compute(locale, options.ParentA, options.ParentB, options.Result, Resources.Load);
         string text = options.Json ? AnswerJson.ToText(answer) + "\n" : AnswerText.Write(answer);
         output.Write(System.Text.Encoding.UTF8.GetBytes(text));

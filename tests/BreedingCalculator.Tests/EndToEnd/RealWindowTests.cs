@@ -71,6 +71,33 @@ public sealed class RealWindowTests : IDisposable
     }
 
     [Fact]
+    public void APersonMarksTwoMonstersOwnedAndTheNextStartStillHasThem()
+    {
+        string config = Path.Combine(folder, "config");
+        string[] owned = [Monsters.Names[0], Monsters.Names[2]];
+        using (AppWindow window = AppWindow.Start(display, config, Width, Height))
+        {
+            Click(window, twin.Find("Collection Tab"), "collection screen");
+            var screen = SceneQuery.All<Features.Collection.CollectionController>(twin.Scene).Single();
+            foreach (string name in owned)
+            {
+                Click(window, screen.Entries.Single(entry => entry.EnglishName == name).SceneObject, $"{name} owned");
+            }
+
+            Assert.Equal(0, window.Close());
+        }
+
+        Assert.Equal(owned, new Features.Collection.CollectionFile(config).Load());
+        twin.Restart();
+        using (AppWindow again = AppWindow.Start(display, config, Width, Height))
+        {
+            Click(again, twin.Find("Collection Tab"), "collection after the second start");
+            Assert.True(owned.All(Features.Collection.CollectionService.IsOwned));
+            Assert.Equal(0, again.Close());
+        }
+    }
+
+    [Fact]
     public void TextTypedIntoAnOpenListShowsWhatTheFindScreenshotShows()
     {
         string shot = Path.Combine(folder, "find.png");

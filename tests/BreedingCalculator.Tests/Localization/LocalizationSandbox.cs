@@ -1,4 +1,5 @@
 using System.Globalization;
+using BreedingCalculator.Features.Collection;
 using Engine.Hosting;
 using Engine.Platform;
 using Engine.Scenes;
@@ -20,6 +21,7 @@ internal sealed class LocalizationSandbox : IDisposable
         LocalizationManager.ResetClassState();
         IconManager.ResetClassState();
         BreedingCalculator.Features.Timers.TimerService.ResetClassState();
+        CollectionService.ResetClassState();
         Preferences.Current = new Preferences(PreferenceFolder);
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
     }
@@ -65,6 +67,7 @@ internal sealed class LocalizationSandbox : IDisposable
         LocalizationManager.ResetClassState();
         IconManager.ResetClassState();
         BreedingCalculator.Features.Timers.TimerService.ResetClassState();
+        CollectionService.ResetClassState();
         Preferences.Reset();
         CultureInfo.CurrentCulture = culture;
         if (Directory.Exists(PreferenceFolder))

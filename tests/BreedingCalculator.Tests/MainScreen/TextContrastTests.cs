@@ -23,6 +23,8 @@ public sealed class TextContrastTests
     [InlineData("an open list")]
     [InlineData("the language screen")]
     [InlineData("the timers screen")]
+    [InlineData("the collection screen")]
+    [InlineData("a card's plan")]
     public void EveryLabelStandsOutFromWhatItIsDrawnOn(string screen)
     {
         using var app = new MainSceneSession(1200, 540, beforeStart: screen == "the timers screen" ? StoreTimers : null);
@@ -44,6 +46,18 @@ public sealed class TextContrastTests
                 break;
             case "the timers screen":
                 app.ClickTab("Timers Tab");
+                break;
+            case "the collection screen":
+                Features.Collection.CollectionService.Toggle(Monsters.Names[0]);
+                app.ClickTab("Collection Tab");
+                app.Host.TypeText("a");
+                app.Settle();
+                break;
+            case "a card's plan":
+                Array.ForEach(["Zephlet", "Cindlet", "Sprigget"], Features.Collection.CollectionService.Toggle);
+                app.Choose(app.Result, "Pyrewhistle");
+                app.Host.Click(app.Cards[0].planButton!.SceneObject);
+                app.Settle();
                 break;
             default:
                 break;

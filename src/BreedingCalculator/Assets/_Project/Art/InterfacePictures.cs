@@ -71,7 +71,7 @@ public static class InterfacePictures
     public static IReadOnlyList<Sprite> All =>
         [CalculatorTab, LanguageTab, Timer, DropdownArrow, CheckMark, ClearCross, BackArrow, ForwardArrow, CopySheets, AppMark, PhoneHeader, TabletHeader];
 
-    private static Lazy<Sprite> Glyph(string name, Action<GlyphPen> draw) => new(() => Sprite.Record(GlyphSize, GlyphSize, canvas =>
+    internal static Lazy<Sprite> Glyph(string name, Action<GlyphPen> draw) => new(() => Sprite.Record(GlyphSize, GlyphSize, canvas =>
     {
         canvas.SaveLayer(new SKRect(0, 0, GlyphSize, GlyphSize), null);
         using (var pen = new GlyphPen(canvas, SKColors.White))

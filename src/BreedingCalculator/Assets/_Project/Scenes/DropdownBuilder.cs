@@ -1,4 +1,5 @@
 using System.Numerics;
+using BreedingCalculator.Features.Collection;
 using CustomDropdown;
 using Engine.Mathematics;
 using Engine.Scenes;
@@ -106,6 +107,9 @@ internal static class DropdownBuilder
         value.Ellipsis = true;
         Size(value.SceneObject, preferredWidth: 20, flexibleWidth: 1, minWidth: 20, preferredHeight: 0, flexibleHeight: 1, minHeight: 0);
         item.valueText = value;
+
+        // Shows only for an owned monster; the controller tells each row which monster it is.
+        OwnedMarkBuilder.Build(row, toggle: null, showMissing: false, size: 18);
 
         Image check = Panel(Child(row, "Check"), Theme.Accent);
         check.Sprite = InterfacePictures.CheckMark;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BreedingCalculator.Features.Collection;
 using BreedingCalculator.Features.Timers;
 using Brindle.MVP;
 using Companion;
@@ -31,6 +32,7 @@ public static class MainScene
         SceneObject services = scene.CreateRoot("Services");
         services.AddComponent<LocalizationManager>();
         IconManager icons = services.AddComponent<IconManager>();
+        services.AddComponent<CollectionService>();
         services.AddComponent<TimerService>();
         icons.iconDatas = [.. ElementIcons.All.Select(entry => new IconManager.IconData { name = entry.Name, icon = entry.Icon })];
 
@@ -49,11 +51,13 @@ public static class MainScene
         SceneObject screens = Anchor(Child(safeArea, "Screens"), Vector2.Zero, Vector2.One, new Vector2(Theme.RailWidth, 0), Vector2.Zero);
         CanvasGroup calculator = CalculatorScreenBuilder.Build(screens, blocker);
         CanvasGroup language = LanguageScreenBuilder.Build(screens);
+        CanvasGroup collection = CollectionScreenBuilder.Build(screens);
         CanvasGroup timers = TimersScreenBuilder.Build(screens);
         TabManager tabs = TabBarBuilder.Build(safeArea,
         [
             new("Calculator Tab", InterfacePictures.CalculatorTab, "Calculator", calculator),
             new("Language Tab", InterfacePictures.LanguageTab, "Language", language),
+            new("Collection Tab", CollectionPictures.CollectionTab, "Collection", collection),
             new("Timers Tab", InterfacePictures.Timer, "Timers", timers),
         ]);
         TabHandler timersTab = tabs.tabHandlers![^1]!;

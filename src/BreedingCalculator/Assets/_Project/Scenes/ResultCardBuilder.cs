@@ -1,3 +1,4 @@
+using BreedingCalculator.Features.Planner;
 using BreedingCalculator.Features.Timers;
 using Engine.Mathematics;
 using Engine.Scenes;
@@ -19,24 +20,29 @@ internal static class ResultCardBuilder
         Size(card, flexibleWidth: 1);
         ResultHandler handler = card.AddComponent<ResultHandler>();
         handler.backgroundImage = Panel(card, Color.FromBytes(64, 64, 64), cornerRadius: 10);
-        Row(card, Theme.ColumnSpacing, new Padding(Theme.CardPadding, Theme.CardPadding, 10, 10), ChildAlignment.UpperLeft);
+        Column(card, spacing: 8, new Padding(Theme.CardPadding, Theme.CardPadding, 10, 10));
+        SceneObject main = Child(card, "Main");
+        Size(main, flexibleWidth: 1, flexibleHeight: 0);
+        Row(main, Theme.ColumnSpacing, alignment: ChildAlignment.UpperLeft);
 
-        TextLabel name = Label(card, "Name", string.Empty, 17, Theme.Text, TextAlignment.TopLeft, bold: true);
+        SceneObject nameCell = Cell(main, "Name Cell", Theme.NameColumn, flexible: false);
+        TextLabel name = Label(nameCell, "Name", string.Empty, 17, Theme.Text, TextAlignment.TopLeft, bold: true);
         name.Wrap = true;
         Size(name.SceneObject, preferredWidth: Theme.NameColumn, minWidth: Theme.NameColumn, minHeight: LineHeight);
         handler.nameText = name;
+        CardActions.Build(nameCell, handler);
 
-        TextLabel beds = Label(card, "Beds", string.Empty, CellFont, Theme.Text, TextAlignment.TopLeft);
+        TextLabel beds = Label(main, "Beds", string.Empty, CellFont, Theme.Text, TextAlignment.TopLeft);
         Size(beds.SceneObject, preferredWidth: Theme.BedsColumn, minWidth: Theme.BedsColumn, minHeight: LineHeight);
         handler.bedsText = beds;
 
-        SceneObject islands = Cell(card, "Islands", Theme.IslandsColumn, flexible: false);
+        SceneObject islands = Cell(main, "Islands", Theme.IslandsColumn, flexible: false);
         TextLabel island = Label(islands, "Island", string.Empty, DetailFont, Theme.Text, TextAlignment.MiddleLeft);
         island.Ellipsis = true;
         Size(island.SceneObject, preferredHeight: LineHeight, flexibleWidth: 1);
         handler.islandsTemplateText = island;
 
-        SceneObject combinations = Cell(card, "Combinations", 0, flexible: true);
+        SceneObject combinations = Cell(main, "Combinations", 0, flexible: true);
         handler.combinationSpacerTemplate = Note(combinations, "High Success Spacer", "High Success Rate", Theme.Gold, bold: true);
         handler.combinationTemplate = BuildCombinationRow(combinations);
         SceneObject availability = Note(combinations, "Availability Spacer", "* if/when available", Theme.Muted, bold: false);
@@ -44,12 +50,13 @@ internal static class ResultCardBuilder
         availability.SetActive(false);
         handler.availabilitySpacerTemplate = availability;
 
-        SceneObject durations = Cell(card, "Durations", Theme.DurationColumn, flexible: false);
+        SceneObject durations = Cell(main, "Durations", Theme.DurationColumn, flexible: false);
         CardTimerActions timers = card.AddComponent<CardTimerActions>();
         timers.card = handler;
         timers.startedColor = Theme.Accent;
         (handler.durationAText, timers.fullButton, timers.fullIcon) = Duration(durations, "Duration", CellFont, Theme.Text);
         (handler.durationBText, timers.threeQuartersButton, timers.threeQuartersIcon) = Duration(durations, "Duration Three Quarters", DetailFont, Theme.Muted);
+        handler.planView = CardActions.BuildPlanView(card);
         return handler;
     }
 
@@ -105,19 +112,9 @@ internal static class ResultCardBuilder
     /// <summary>A parent's name, which is also a link to that monster's own card.</summary>
     private static (TextLabel Label, Button Link) Parent(SceneObject row, string name)
     {
-        TextLabel label = Label(row, name, string.Empty, DetailFont, Theme.Text);
+        (TextLabel label, Button link) = LinkLabel(row, name, DetailFont, Theme.Text);
         label.Ellipsis = true;
-        label.RaycastTarget = true;
-        label.UnderlinedWhenActive = true;
         Size(label.SceneObject, minWidth: 24, minHeight: LineHeight);
-        Button link = label.SceneObject.AddComponent<Button>();
-        link.TargetGraphic = label;
-        // The name keeps its own colour (green when chosen) in every state; the underline says it is a link.
-        link.NormalColor = Color.White;
-        link.HoverColor = Color.White;
-        link.PressedColor = Color.FromBytes(210, 210, 210);
-        link.DisabledColor = Color.White;
-        link.PointerCursor = true;
         return (label, link);
     }
 

@@ -29,6 +29,10 @@ internal static class Theme
     public static readonly Color AccentSoft = Color.FromBytes(74, 144, 226, 56);
     public static readonly Color Gold = Color.FromBytes(240, 196, 92);
     public static readonly Color Scrim = Color.FromBytes(0, 0, 0, 110);
+    public static readonly Color Owned = Color.FromBytes(96, 196, 120);
+
+    // The accent as text: a link on either card gray, and on the plan's panel under a card.
+    public static readonly Color AccentText = Color.FromBytes(130, 185, 255);
 
     /// <summary>The design size in canvas units: a phone held in landscape.</summary>
     public const float ReferenceWidth = 1200;

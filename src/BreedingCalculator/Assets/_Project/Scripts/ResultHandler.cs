@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using BreedingCalculator.Features.Collection;
+using BreedingCalculator.Features.Planner;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
@@ -32,6 +34,15 @@ public sealed class ResultHandler : Component
     public TextLabel? durationAText;
     public TextLabel? durationBText;
 
+    /// <summary>Whether the card's monster is owned; a click owns or releases it.</summary>
+    public OwnedMark? ownedMark;
+
+    /// <summary>Shows or hides <see cref="planView"/>.</summary>
+    public Button? planButton;
+
+    /// <summary>How to breed the card's monster from the collection, under the card; hidden until asked for.</summary>
+    public PlanView? planView;
+
     public void SetBackgroundColor(Color color)
     {
         if (backgroundImage.IsAlive())
@@ -46,6 +57,17 @@ public sealed class ResultHandler : Component
     /// </summary>
     public void SetData(MonsterData monsterData, string? parentA, string? parentB)
     {
+        string? englishName = EnglishNames.Of(monsterData.name);
+        if (ownedMark.IsAlive())
+        {
+            ownedMark.SetMonster(englishName);
+        }
+
+        if (planView.IsAlive())
+        {
+            planView.SetMonster(englishName);
+        }
+
         if (nameText.IsAlive())
         {
             nameText.Text = monsterData.name ?? string.Empty;
@@ -186,6 +208,14 @@ public sealed class ResultHandler : Component
         }
 
         text.Append(amount.ToString(CultureInfo.InvariantCulture)).Append(unit);
+    }
+
+    protected override void OnCreate()
+    {
+        if (planButton.IsAlive())
+        {
+            planButton.Clicked += () => planView?.Toggle();
+        }
     }
 
     protected override void OnValidate()
