@@ -12,6 +12,8 @@ internal static class LanguageScreenBuilder
     /// <summary>The languages in the order of their index, each as it names itself.</summary>
     public static readonly string[] OwnNames = ["English", "Français", "Italiano", "Deutsch", "Español", "Português", "Türkçe", "Русский"];
 
+    private const float ButtonHeight = 72;
+
     public static CanvasGroup Build(SceneObject screens)
     {
         SceneObject screen = Stretch(Child(screens, "Language Screen"));
@@ -36,9 +38,13 @@ internal static class LanguageScreenBuilder
         Column(grid, spacing: 12);
         for (int rowStart = 0; rowStart < OwnNames.Length; rowStart += 4)
         {
+            // Four to a row while their names fit, else two, else one: a narrow window wraps them.
             SceneObject row = Child(grid, $"Languages {(rowStart / 4) + 1}");
-            Size(row, preferredHeight: 72, flexibleWidth: 1, flexibleHeight: 0);
-            Row(row, spacing: 12);
+            Size(row, flexibleWidth: 1, flexibleHeight: 0);
+            WrapGrid wrap = row.AddComponent<WrapGrid>();
+            wrap.MaxColumns = 4;
+            wrap.CellHeight = ButtonHeight;
+            wrap.Spacing = 12;
             for (int i = rowStart; i < rowStart + 4; i++)
             {
                 buttons[i] = LanguageButton(row, OwnNames[i]);
@@ -59,14 +65,16 @@ internal static class LanguageScreenBuilder
     private static Button LanguageButton(SceneObject row, string ownName)
     {
         SceneObject node = Child(row, ownName);
-        Size(node, flexibleWidth: 1, flexibleHeight: 1, minWidth: 80);
+        Size(node, flexibleWidth: 1, flexibleHeight: 1);
         Image face = Panel(node, Color.White, cornerRadius: 12);
         Button button = PressableFace(node, face, Theme.SurfaceRaised);
         // The language in use cannot be pressed: it shows as the chosen one instead of as a dimmed button.
         button.DisabledColor = Theme.Accent;
+        // The name in a row of its own padding, so the button asks the grid for the room its name needs.
+        Row(node, spacing: 0, new Padding(8, 8, 0, 0));
         TextLabel label = Label(node, "Name", ownName, 20, Theme.Text, TextAlignment.MiddleCenter, bold: true);
         label.Ellipsis = true;
-        Stretch(label.SceneObject, 8, 0, 8, 0);
+        Size(label.SceneObject, flexibleWidth: 1, flexibleHeight: 1);
         return button;
     }
 }

@@ -1,16 +1,24 @@
+using BreedingCalculator.Features.Layout;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
+using static BreedingCalculator.Features.Layout.LayoutMetrics;
 using static BreedingCalculator.UiFactory;
 
 namespace BreedingCalculator;
 
-/// <summary>The hidden card template the calculator clones per answer, with its own row and label templates.</summary>
+/// <summary>
+/// The hidden card template the calculator clones per answer, with its own row and label templates. Its
+/// cells sit side by side under the column titles, or one above the other, each under a caption of its
+/// own, when the window is too narrow for the columns (see <see cref="ResultCardLayout"/>).
+/// </summary>
 internal static class ResultCardBuilder
 {
-    public const float CellFont = 16;
-    public const float DetailFont = 15;
-    private const float LineHeight = 22;
+    public const float CellFont = LayoutMetrics.CellFont;
+    public const float DetailFont = LayoutMetrics.DetailFont;
+
+    /// <summary>Explains the grey second duration: the time at three quarters.</summary>
+    public const string ThreeQuarterCaption = "¾ time";
 
     public static ResultHandler Build(SceneObject parent)
     {
@@ -18,24 +26,30 @@ internal static class ResultCardBuilder
         Size(card, flexibleWidth: 1);
         ResultHandler handler = card.AddComponent<ResultHandler>();
         handler.backgroundImage = Panel(card, Color.FromBytes(64, 64, 64), cornerRadius: 10);
-        Row(card, Theme.ColumnSpacing, new Padding(Theme.CardPadding, Theme.CardPadding, 10, 10), ChildAlignment.UpperLeft);
+        StackLayoutGroup stack = card.AddComponent<StackLayoutGroup>();
+        stack.Spacing = ColumnSpacing;
+        stack.Padding = new Padding(CardPadding, CardPadding, 10, 10);
+        stack.ChildAlignment = ChildAlignment.UpperLeft;
+        ResultCardLayout layout = card.AddComponent<ResultCardLayout>();
+        layout.stack = stack;
 
-        TextLabel name = Label(card, "Name", string.Empty, 17, Theme.Text, TextAlignment.TopLeft, bold: true);
+        TextLabel name = Label(card, "Name", string.Empty, NameFont, Theme.Text, TextAlignment.TopLeft, bold: true);
         name.Wrap = true;
-        Size(name.SceneObject, preferredWidth: Theme.NameColumn, minWidth: Theme.NameColumn, minHeight: LineHeight);
+        layout.name = Size(name.SceneObject, preferredWidth: Theme.NameColumn, minWidth: Theme.NameColumn, minHeight: LineHeight);
         handler.nameText = name;
 
-        TextLabel beds = Label(card, "Beds", string.Empty, CellFont, Theme.Text, TextAlignment.TopLeft);
-        Size(beds.SceneObject, preferredWidth: Theme.BedsColumn, minWidth: Theme.BedsColumn, minHeight: LineHeight);
+        SceneObject bedsCell = Cell(card, "Beds", "Beds", out layout.beds, out layout.bedsCell, out layout.bedsCaption);
+        TextLabel beds = Label(bedsCell, "Beds", string.Empty, CellFont, Theme.Text, TextAlignment.TopLeft);
+        Size(beds.SceneObject, minHeight: LineHeight, flexibleWidth: 1);
         handler.bedsText = beds;
 
-        SceneObject islands = Cell(card, "Islands", Theme.IslandsColumn, flexible: false);
+        SceneObject islands = Cell(card, "Islands", "Islands", out layout.islands, out layout.islandsCell, out layout.islandsCaption);
         TextLabel island = Label(islands, "Island", string.Empty, DetailFont, Theme.Text, TextAlignment.MiddleLeft);
         island.Ellipsis = true;
         Size(island.SceneObject, preferredHeight: LineHeight, flexibleWidth: 1);
         handler.islandsTemplateText = island;
 
-        SceneObject combinations = Cell(card, "Combinations", 0, flexible: true);
+        SceneObject combinations = Cell(card, "Combinations", "Combinations", out layout.combinations, out layout.combinationsCell, out layout.combinationsCaption);
         handler.combinationSpacerTemplate = Note(combinations, "High Success Spacer", "High Success Rate", Theme.Gold, bold: true);
         handler.combinationTemplate = BuildCombinationRow(combinations);
         SceneObject availability = Note(combinations, "Availability Spacer", "* if/when available", Theme.Muted, bold: false);
@@ -43,37 +57,44 @@ internal static class ResultCardBuilder
         availability.SetActive(false);
         handler.availabilitySpacerTemplate = availability;
 
-        SceneObject durations = Cell(card, "Durations", Theme.DurationColumn, flexible: false);
+        SceneObject durations = Cell(card, "Durations", "Duration", out layout.durations, out layout.durationsCell, out layout.durationsCaption);
         TextLabel full = Label(durations, "Duration", string.Empty, CellFont, Theme.Text, TextAlignment.MiddleLeft);
         Size(full.SceneObject, preferredHeight: LineHeight, flexibleWidth: 1);
         handler.durationAText = full;
-        TextLabel quicker = Label(durations, "Duration Three Quarters", string.Empty, DetailFont, Theme.Muted, TextAlignment.MiddleLeft);
-        Size(quicker.SceneObject, preferredHeight: LineHeight, flexibleWidth: 1);
+        SceneObject quickerLine = Child(durations, "Three Quarters");
+        Row(quickerLine, spacing: RowSpacing);
+        Size(quickerLine, preferredHeight: LineHeight, flexibleWidth: 1);
+        TextLabel quicker = Label(quickerLine, "Duration Three Quarters", string.Empty, DetailFont, Theme.Muted, TextAlignment.MiddleLeft);
         handler.durationBText = quicker;
+        layout.threeQuartersCaption = Label(quickerLine, "Three Quarters Caption", ThreeQuarterCaption, CaptionFont, Theme.Muted, TextAlignment.MiddleLeft);
         return handler;
     }
 
-    private static SceneObject Cell(SceneObject card, string name, float width, bool flexible)
+    /// <summary>
+    /// A cell: a caption (the column's title, shown only while the card is stacked) beside or above the
+    /// column of lines that the answer fills; answers that column.
+    /// </summary>
+    private static SceneObject Cell(SceneObject card, string name, string title, out LayoutElement? size, out StackLayoutGroup? stack, out TextLabel? caption)
     {
         SceneObject cell = Child(card, name);
-        Column(cell, spacing: 2);
-        if (flexible)
-        {
-            Size(cell, flexibleWidth: 1, minWidth: 120);
-        }
-        else
-        {
-            Size(cell, preferredWidth: width, minWidth: width, flexibleWidth: 0);
-        }
-
-        return cell;
+        size = Size(cell, minWidth: 0, preferredWidth: 0, flexibleWidth: 1);
+        stack = cell.AddComponent<StackLayoutGroup>();
+        stack.Spacing = ColumnSpacing;
+        stack.ChildAlignment = ChildAlignment.UpperLeft;
+        caption = Label(cell, "Caption", title, CaptionFont, Theme.Muted, TextAlignment.MiddleLeft, bold: true);
+        Size(caption.SceneObject, preferredHeight: LineHeight);
+        caption.SceneObject.SetActive(false);
+        SceneObject lines = Child(cell, "Lines");
+        Column(lines, spacing: 2);
+        Size(lines, flexibleWidth: 1);
+        return lines;
     }
 
     private static CombinationHandler BuildCombinationRow(SceneObject parent)
     {
         SceneObject row = Child(parent, "Combination");
         Size(row, preferredHeight: LineHeight, flexibleWidth: 1);
-        Row(row, spacing: 6);
+        Row(row, spacing: RowSpacing);
         CombinationHandler handler = row.AddComponent<CombinationHandler>();
         handler.monsterAText = Parent(row, "Parent A");
         handler.plusText = Label(row, "Plus", "+", DetailFont, Theme.Muted, TextAlignment.MiddleCenter);
@@ -91,7 +112,7 @@ internal static class ResultCardBuilder
 
     private static SceneObject Note(SceneObject parent, string name, string referenceText, Color color, bool bold)
     {
-        TextLabel label = LocalizedLabel(parent, name, referenceText, 13, color, TextAlignment.MiddleLeft, bold, isInstantiated: true);
+        TextLabel label = LocalizedLabel(parent, name, referenceText, NoteFont, color, TextAlignment.MiddleLeft, bold, isInstantiated: true);
         label.Ellipsis = true;
         Size(label.SceneObject, preferredHeight: LineHeight, flexibleWidth: 1);
         return label.SceneObject;

@@ -1,0 +1,94 @@
+using CustomDropdown;
+using Engine.Scenes;
+
+namespace BreedingCalculator.Features.Guidance;
+
+/// <summary>
+/// Chooses what the empty card area says: a hint of what to do while nothing is chosen, and "No Monsters
+/// Found" only once a choice has been made that has no answer.
+/// </summary>
+public sealed class FirstScreenHint : Component
+{
+    public CalculatorController? controller;
+    public SceneObject? hintObject;
+    public SceneObject? noAnswerObject;
+
+    private int parentA;
+    private int parentB;
+    private int result;
+
+    /// <summary>Whether no picker holds a choice, as the calculator sees it.</summary>
+    public bool NothingChosen => parentA == 0 && parentB == 0 && result == 0;
+
+    protected override void OnCreate() => Show();
+
+    protected override void OnEnable()
+    {
+        LocalizationManager.onLocalizedDataCreated += OnCatalog;
+        Subscribe(true);
+    }
+
+    protected override void OnDisable()
+    {
+        LocalizationManager.onLocalizedDataCreated -= OnCatalog;
+        Subscribe(false);
+    }
+
+    private void Subscribe(bool on)
+    {
+        if (controller is null)
+        {
+            return;
+        }
+
+        Hook(controller.parentACustomDropdown, OnParentA, on);
+        Hook(controller.parentBCustomDropdown, OnParentB, on);
+        Hook(controller.resultXCustomDropdown, OnResult, on);
+    }
+
+    private static void Hook(CustomDropdownHandler? dropdown, Action<int, string?> handler, bool on)
+    {
+        if (!dropdown.IsAlive())
+        {
+            return;
+        }
+
+        if (on)
+        {
+            dropdown.onOptionChanged += handler;
+        }
+        else
+        {
+            dropdown.onOptionChanged -= handler;
+        }
+    }
+
+    // A parent's choice sets the result back to none, and a result's the parents, as the calculator does.
+    private void OnParentA(int index, string? value) => Chosen(index, parentB, 0);
+
+    private void OnParentB(int index, string? value) => Chosen(parentA, index, 0);
+
+    private void OnResult(int index, string? value) => Chosen(0, 0, index);
+
+    // A new catalog empties every choice.
+    private void OnCatalog(List<MonsterData> catalog) => Chosen(0, 0, 0);
+
+    private void Chosen(int a, int b, int r)
+    {
+        (parentA, parentB, result) = (a, b, r);
+        Show();
+    }
+
+    private void Show()
+    {
+        if (hintObject.IsAlive())
+        {
+            hintObject.SetActive(NothingChosen);
+        }
+
+        if (noAnswerObject.IsAlive())
+        {
+            noAnswerObject.SetActive(!NothingChosen);
+        }
+    }
+}

@@ -1,0 +1,21 @@
+namespace BreedingCalculator.Features.Layout;
+
+/// <summary>
+/// What the cards' columns need across, in canvas units: each the widest of its title and its texts in
+/// the language shown. The name may wrap, so it also tells its widest word.
+/// </summary>
+internal record struct ColumnNeeds(float Name, float NameWord, float Beds, float Islands, float Combinations, float Durations)
+{
+    /// <summary>The widest cell of a stacked card, where every cell has the whole width below its caption.</summary>
+    public readonly float Widest => MathF.Max(MathF.Max(MathF.Max(NameWord, Beds), MathF.Max(Islands, Combinations)), Durations);
+
+    public void Include(ColumnNeeds other)
+    {
+        Name = MathF.Max(Name, other.Name);
+        NameWord = MathF.Max(NameWord, other.NameWord);
+        Beds = MathF.Max(Beds, other.Beds);
+        Islands = MathF.Max(Islands, other.Islands);
+        Combinations = MathF.Max(Combinations, other.Combinations);
+        Durations = MathF.Max(Durations, other.Durations);
+    }
+}
