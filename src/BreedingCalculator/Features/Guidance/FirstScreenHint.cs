@@ -1,5 +1,6 @@
 using CustomDropdown;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace BreedingCalculator.Features.Guidance;
 
@@ -7,11 +8,19 @@ namespace BreedingCalculator.Features.Guidance;
 /// Chooses what the empty card area says: a hint of what to do while nothing is chosen, and "No Monsters
 /// Found" only once a choice has been made that has no answer.
 /// </summary>
+/// <remarks>
+/// The message keeps its label in place and only fades it out of sight and out of the layout, so the
+/// screen's set of labels stays what it was; the hint is a label of this component's own, which it
+/// translates itself.
+/// </remarks>
 public sealed class FirstScreenHint : Component
 {
     public CalculatorController? controller;
-    public SceneObject? hintObject;
-    public SceneObject? noAnswerObject;
+    public TextLabel? hintText;
+    public CanvasGroup? noAnswerGroup;
+
+    /// <summary>The hint's reference text.</summary>
+    public string hint = string.Empty;
 
     private int parentA;
     private int parentB;
@@ -25,13 +34,23 @@ public sealed class FirstScreenHint : Component
     protected override void OnEnable()
     {
         LocalizationManager.onLocalizedDataCreated += OnCatalog;
+        LocalizationManager.onLocaleChanged += OnLocale;
         Subscribe(true);
     }
 
     protected override void OnDisable()
     {
         LocalizationManager.onLocalizedDataCreated -= OnCatalog;
+        LocalizationManager.onLocaleChanged -= OnLocale;
         Subscribe(false);
+    }
+
+    private void OnLocale(LocalizationManager.LocaleType locale)
+    {
+        if (hintText.IsAlive())
+        {
+            hintText.Text = LocalizationManager.TryGetLocalizedText(hint) ?? hint;
+        }
     }
 
     private void Subscribe(bool on)
@@ -81,14 +100,18 @@ public sealed class FirstScreenHint : Component
 
     private void Show()
     {
-        if (hintObject.IsAlive())
+        if (hintText.IsAlive())
         {
-            hintObject.SetActive(NothingChosen);
+            hintText.SceneObject.SetActive(NothingChosen);
         }
 
-        if (noAnswerObject.IsAlive())
+        if (noAnswerGroup.IsAlive())
         {
-            noAnswerObject.SetActive(!NothingChosen);
+            noAnswerGroup.Alpha = NothingChosen ? 0f : 1f;
+            if (noAnswerGroup.GetComponent<LayoutElement>() is { } element)
+            {
+                element.IgnoreLayout = NothingChosen;
+            }
         }
     }
 }

@@ -40,8 +40,8 @@ public sealed class CalculatorLayout : Component
     /// <summary>Canvas units beside the pickers that are not theirs.</summary>
     public float pickersChrome;
 
-    private readonly TextWidths widths = new();
-    private readonly Dictionary<CustomDropdownHandler, (LocalizationManager.LocaleType Locale, int Rows, float Width)> widestRows = [];
+    private TextWidths? measured;
+    private Dictionary<CustomDropdownHandler, (LocalizationManager.LocaleType Locale, int Rows, float Width)>? widestRows;
     private CalculatorController? controller;
     private Situation last;
 
@@ -50,6 +50,8 @@ public sealed class CalculatorLayout : Component
 
     /// <summary>Whether the pickers are one above the other now.</summary>
     internal bool PickersStacked { get; private set; }
+
+    private TextWidths Widths => measured ??= new TextWidths();
 
     protected override void OnCreate() => controller = GetComponent<CalculatorController>();
 
@@ -119,7 +121,9 @@ public sealed class CalculatorLayout : Component
     {
         CustomDropdownHandler?[] dropdowns = Dropdowns();
         float[] needs = new float[dropdowns.Length];
-        float total = widths.Of(LocalizationManager.TryGetLocalizedText("Or"), OrFont, bold: true) + widths.Of("+", PlusFont, bold: true) + (4 * PickerSpacing);
+        float plus = MathF.Max(JoinerMinWidth, Widths.Of(plusJoiner?.GetComponent<TextLabel>()?.Text, PlusFont, bold: true) + Slack);
+        float or = MathF.Max(JoinerMinWidth, Widths.Of(orJoiner?.GetComponent<TextLabel>()?.Text, OrFont, bold: true) + Slack);
+        float total = plus + or + (4 * PickerSpacing);
         for (int i = 0; i < dropdowns.Length; i++)
         {
             needs[i] = PickerNeed(dropdowns[i], pickerCaptions is { } captions && i < captions.Length ? captions[i] : null);
@@ -138,11 +142,12 @@ public sealed class CalculatorLayout : Component
             pickersElement.PreferredHeight = PickersStacked ? -1 : PickerHeaderHeight + PickerCaptionHeight;
         }
 
-        foreach (LayoutElement? joiner in (LayoutElement?[])[plusJoiner, orJoiner])
+        foreach ((LayoutElement? joiner, float joinerWidth) in (ReadOnlySpan<(LayoutElement?, float)>)[(plusJoiner, plus), (orJoiner, or)])
         {
             if (joiner.IsAlive())
             {
                 joiner.PreferredHeight = PickersStacked ? StackedJoinerHeight : PickerHeaderHeight;
+                joiner.MinWidth = joinerWidth;
             }
         }
 
@@ -175,8 +180,8 @@ public sealed class CalculatorLayout : Component
         }
 
         float iconsWidth = icons > 0 ? (icons * HeaderIconSize) + ((icons - 1) * IconSpacing) : 0;
-        float header = (2 * PickerHeaderPadding) + iconsWidth + (2 * PickerHeaderSpacing) + widths.Of(dropdown.valueText?.Text, PickerValueFont) + PickerArrowSize;
-        return MathF.Max(header, widths.Of(caption?.Text, CaptionFont, bold: true)) + Slack;
+        float header = (2 * PickerHeaderPadding) + iconsWidth + (2 * PickerHeaderSpacing) + Widths.Of(dropdown.valueText?.Text, PickerValueFont) + PickerArrowSize;
+        return MathF.Max(header, PickerCaptionInset + Widths.Of(caption?.Text, CaptionFont, bold: true)) + Slack;
     }
 
     private void FitCards(float width)
@@ -194,8 +199,8 @@ public sealed class CalculatorLayout : Component
         {
             if (card.SceneObject.ActiveSelf)
             {
-                needs.Include(card.Measure(widths));
-                captions = MathF.Max(captions, card.CaptionsWidth(widths));
+                needs.Include(card.Measure(Widths));
+                captions = MathF.Max(captions, card.CaptionsWidth(Widths));
             }
         }
 
@@ -219,13 +224,13 @@ public sealed class CalculatorLayout : Component
     }
 
     private float Title(LayoutElement? title) =>
-        title.IsAlive() ? widths.Of(title.GetComponent<TextLabel>()?.Text, TitleFont, bold: true) : 0;
+        title.IsAlive() ? Widths.Of(title.GetComponent<TextLabel>()?.Text, TitleFont, bold: true) : 0;
 
     // The notes come to a card's labels through the queue of later labels, a frame at a time; what they
     // will read is known now.
     private float Notes() => MathF.Max(
-        widths.Of(LocalizationManager.TryGetLocalizedText("High Success Rate"), NoteFont, bold: true),
-        widths.Of(LocalizationManager.TryGetLocalizedText("* if/when available"), NoteFont));
+        Widths.Of(LocalizationManager.TryGetLocalizedText("High Success Rate"), NoteFont, bold: true),
+        Widths.Of(LocalizationManager.TryGetLocalizedText("* if/when available"), NoteFont));
 
     /// <summary>The template and every card made from it.</summary>
     private List<ResultCardLayout> Cards()
@@ -274,6 +279,7 @@ public sealed class CalculatorLayout : Component
         IReadOnlyList<CustomItemHandler>? rows = dropdown.ItemHandlers;
         int count = rows?.Count ?? 0;
         LocalizationManager.LocaleType locale = LocalizationManager.SelectedLocale;
+        widestRows ??= [];
         if (widestRows.TryGetValue(dropdown, out var known) && known.Locale == locale && known.Rows == count)
         {
             return known.Width;
@@ -282,7 +288,7 @@ public sealed class CalculatorLayout : Component
         float widest = 0;
         for (int i = 0; i < count; i++)
         {
-            widest = MathF.Max(widest, widths.Of(rows![i].Value, RowFont));
+            widest = MathF.Max(widest, Widths.Of(rows![i].Value, RowFont));
         }
 
         float row = (2 * ListInset) + ListGutter + (2 * ListRowPadding) + RowIconsWidth + (2 * ListRowSpacing) + widest + CheckSize + Slack;

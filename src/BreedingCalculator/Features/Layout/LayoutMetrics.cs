@@ -43,6 +43,7 @@ internal static class LayoutMetrics
     public const float PickerSpacing = 10;
     public const float PickerHeaderHeight = 48;
     public const float PickerCaptionHeight = 18;
+    public const float PickerCaptionInset = 4;
     public const float PickerValueFont = 17;
     public const float PickerHeaderPadding = 12;
     public const float PickerHeaderSpacing = 8;
@@ -52,7 +53,7 @@ internal static class LayoutMetrics
     public const float PlusFont = 20;
     public const float OrFont = 16;
     public const float JoinerMinWidth = 20;
-    public const float StackedJoinerHeight = 22;
+    public const float StackedJoinerHeight = 28;
 
     // An open list: rows of icons, a name and a check mark in a scrolling panel below its header.
     public const float ListHeight = 392;

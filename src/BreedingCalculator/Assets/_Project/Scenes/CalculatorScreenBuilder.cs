@@ -116,14 +116,15 @@ internal static class CalculatorScreenBuilder
         TextLabel text = LocalizedLabel(messageObject, "Text", "No Monsters Found", 20, Theme.Muted, TextAlignment.MiddleCenter, bold: true);
         text.Wrap = true;
         Size(text.SceneObject, flexibleWidth: 1, minHeight: 30);
-        TextLabel hint = LocalizedLabel(messageObject, "Hint", FirstScreenHint, 18, Theme.Muted, TextAlignment.MiddleCenter, bold: true);
+        TextLabel hint = Label(messageObject, "Hint", FirstScreenHint, 18, Theme.Muted, TextAlignment.MiddleCenter, bold: true);
         hint.Wrap = true;
         Size(hint.SceneObject, flexibleWidth: 1, minHeight: 30);
 
         FirstScreenHint guide = messageObject.AddComponent<FirstScreenHint>();
         guide.controller = controller;
-        guide.hintObject = hint.SceneObject;
-        guide.noAnswerObject = text.SceneObject;
+        guide.hintText = hint;
+        guide.hint = FirstScreenHint;
+        guide.noAnswerGroup = text.SceneObject.AddComponent<CanvasGroup>();
         return (list, content);
     }
 }

@@ -27,7 +27,7 @@ internal static class DropdownBuilder
         dropdown.blockerHandler = blocker;
 
         caption = LocalizedLabel(root, "Caption", role, CaptionFont, Theme.Muted, TextAlignment.MiddleLeft, bold: true);
-        Anchor(caption.SceneObject, new Vector2(0, 1), Vector2.One, new Vector2(4, -PickerCaptionHeight), Vector2.Zero);
+        Anchor(caption.SceneObject, new Vector2(0, 1), Vector2.One, new Vector2(PickerCaptionInset, -PickerCaptionHeight), Vector2.Zero);
         BuildHeader(root, dropdown);
         BuildList(root, dropdown);
         return dropdown;
