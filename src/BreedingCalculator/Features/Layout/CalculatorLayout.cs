@@ -186,13 +186,15 @@ public sealed class CalculatorLayout : Component
 
     private void FitCards(float width)
     {
+        float durationsTitleWidth = Title(durationsTitle);
         var needs = new ColumnNeeds(
             Title(nameTitle),
             Title(nameTitle),
             Title(bedsTitle),
             Title(islandsTitle),
             MathF.Max(Title(combinationsTitle), Notes()),
-            Title(durationsTitle));
+            durationsTitleWidth,
+            durationsTitleWidth);
         List<ResultCardLayout> cards = Cards();
         float captions = 0;
         foreach (ResultCardLayout card in cards)
@@ -204,7 +206,7 @@ public sealed class CalculatorLayout : Component
             }
         }
 
-        needs = new ColumnNeeds(needs.Name + Slack, needs.NameWord + Slack, needs.Beds + Slack, needs.Islands + Slack, needs.Combinations + Slack, needs.Durations + Slack);
+        needs = needs.Plus(Slack);
         Plan = ColumnPlan.For(needs, width, captions + Slack);
         foreach (ResultCardLayout card in cards)
         {
@@ -214,6 +216,10 @@ public sealed class CalculatorLayout : Component
         if (titles.IsAlive())
         {
             titles.SetActive(!Plan.Stacked);
+            if (titles.GetComponent<HorizontalLayoutGroup>() is { } row)
+            {
+                row.Spacing = Plan.Spacing;
+            }
         }
 
         ResultCardLayout.Fit(nameTitle, Plan.Stacked, Plan.Name);

@@ -27,6 +27,7 @@ internal static class LayoutMetrics
     // Cards and the column titles above them.
     public const float CardPadding = 14;
     public const float ColumnSpacing = 14;
+    public const float NarrowColumnSpacing = 8;
     public const float NameFont = 17;
     public const float CellFont = 16;
     public const float DetailFont = 15;

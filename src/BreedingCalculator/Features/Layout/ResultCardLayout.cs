@@ -25,6 +25,7 @@ public sealed class ResultCardLayout : Component
     public TextLabel? islandsCaption;
     public TextLabel? combinationsCaption;
     public TextLabel? durationsCaption;
+    public StackLayoutGroup? threeQuartersLine;
     public TextLabel? threeQuartersCaption;
 
     // A card is made after the language was announced, and lives until the next announcement: its own
@@ -64,9 +65,11 @@ public sealed class ResultCardLayout : Component
         needs.Name = widths.Of(card.nameText?.Text, NameFont, bold: true);
         needs.NameWord = widths.OfWidestWord(card.nameText?.Text, NameFont, bold: true);
         needs.Beds = widths.Of(card.bedsText?.Text, LayoutMetrics.CellFont);
-        needs.Durations = MathF.Max(
-            widths.Of(card.durationAText?.Text, LayoutMetrics.CellFont),
-            widths.Of(card.durationBText?.Text, DetailFont) + RowSpacing + widths.Of(threeQuartersCaption?.Text, CaptionFont));
+        float full = widths.Of(card.durationAText?.Text, LayoutMetrics.CellFont);
+        float quicker = widths.Of(card.durationBText?.Text, DetailFont);
+        float caption = widths.Of(threeQuartersCaption?.Text, CaptionFont);
+        needs.Durations = MathF.Max(full, quicker + RowSpacing + caption);
+        needs.DurationsNarrow = MathF.Max(full, MathF.Max(quicker, caption));
         foreach (SceneObject line in LinesOf(card.islandsTemplateText))
         {
             needs.Islands = MathF.Max(needs.Islands, widths.Of(line.GetComponent<TextLabel>()?.Text, DetailFont));
@@ -90,7 +93,13 @@ public sealed class ResultCardLayout : Component
         if (stack.IsAlive())
         {
             stack.Vertical = plan.Stacked;
-            stack.Spacing = plan.Stacked ? RowSpacing : ColumnSpacing;
+            stack.Spacing = plan.Stacked ? RowSpacing : plan.Spacing;
+        }
+
+        if (threeQuartersLine.IsAlive())
+        {
+            threeQuartersLine.Vertical = plan.Narrow;
+            threeQuartersLine.Spacing = plan.Narrow ? 0 : RowSpacing;
         }
 
         foreach (TextLabel? caption in Captions())

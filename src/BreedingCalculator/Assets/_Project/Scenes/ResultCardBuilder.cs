@@ -61,12 +61,16 @@ internal static class ResultCardBuilder
         TextLabel full = Label(durations, "Duration", string.Empty, CellFont, Theme.Text, TextAlignment.MiddleLeft);
         Size(full.SceneObject, preferredHeight: LineHeight, flexibleWidth: 1);
         handler.durationAText = full;
+        // The time and its caption on one line, or the caption below the time where the column is narrow.
         SceneObject quickerLine = Child(durations, "Three Quarters");
-        Row(quickerLine, spacing: RowSpacing);
-        Size(quickerLine, preferredHeight: LineHeight, flexibleWidth: 1);
+        layout.threeQuartersLine = quickerLine.AddComponent<StackLayoutGroup>();
+        layout.threeQuartersLine.Spacing = RowSpacing;
+        Size(quickerLine, flexibleWidth: 1);
         TextLabel quicker = Label(quickerLine, "Duration Three Quarters", string.Empty, DetailFont, Theme.Muted, TextAlignment.MiddleLeft);
+        Size(quicker.SceneObject, preferredHeight: LineHeight);
         handler.durationBText = quicker;
         layout.threeQuartersCaption = Label(quickerLine, "Three Quarters Caption", ThreeQuarterCaption, CaptionFont, Theme.Muted, TextAlignment.MiddleLeft);
+        Size(layout.threeQuartersCaption.SceneObject, preferredHeight: LineHeight);
         return handler;
     }
 
