@@ -20,7 +20,8 @@ public sealed class RealWindowTests : IDisposable
     private const int ActionsPerCall = 50;
 
     private readonly string folder = Directory.CreateTempSubdirectory("breeding-calculator-e2e-").FullName;
-    private readonly XvfbDisplay display = XvfbDisplay.Start(1600, 900);
+    // Room for a full-HD window and a tall one.
+    private readonly XvfbDisplay display = XvfbDisplay.Start(2000, 1200);
     private readonly MainSceneSession twin = new(Width, Height);
 
     public void Dispose()
@@ -52,8 +53,8 @@ public sealed class RealWindowTests : IDisposable
             // Dragged down to its smallest size, the window still draws the whole screen.
             window.PointerAway();
             twin.Host.Input.PointerLeave();
-            window.Resize(320, 180);
-            twin.Host.Resize(320, 180);
+            window.Resize(Engine.Hosting.WindowHost.MinimumWidth, Engine.Hosting.WindowHost.MinimumHeight);
+            twin.Host.Resize(Engine.Hosting.WindowHost.MinimumWidth, Engine.Hosting.WindowHost.MinimumHeight);
             twin.Settle();
             ExpectSame(window, "smallest window");
 
@@ -68,6 +69,24 @@ public sealed class RealWindowTests : IDisposable
             ExpectSame(again, "second start in German");
             Assert.Equal(0, again.Close());
         }
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 1000)]
+    public void AFullHdAndATallWindowShowWhatTheirTwinShowsWithAListOpenAndWithCards(int width, int height)
+    {
+        twin.Host.Resize(width, height);
+        twin.Restart();
+        using AppWindow window = AppWindow.Start(display, Path.Combine(folder, "config"), width, height);
+        Assert.Equal((width, height), (window.Width, window.Height));
+        ExpectSame(window, $"start at {width}x{height}");
+
+        Click(window, SceneQuery.FindUnder(twin.ParentA.SceneObject, "Header")!, $"parent list open at {width}x{height}");
+        string parent = LocalizationManager.TryGetLocalizedText(MainSceneSession.FirstParent)!;
+        Click(window, twin.ParentA.ItemHandlers!.First(row => row.Value == parent).SceneObject, $"cards at {width}x{height}");
+        Assert.NotEmpty(twin.Cards);
+        Assert.Equal(0, window.Close());
     }
 
     [Fact]
