@@ -16,7 +16,7 @@ public sealed class ColumnPlanTests
     [InlineData(664f, false, false, 90f)] // down to its widest word
     [InlineData(663f, false, true, 163f)] // tighter: 28 + 32 + 440 = 500 besides the name
     [InlineData(590f, false, true, 90f)]
-    [InlineData(589f, true, true, 0f)] // even tight the widest word does not fit: stacked
+    [InlineData(589f, true, false, 0f)] // even tight the widest word does not fit: stacked, with room for the caption beside its time
     public void CardsKeepTheirColumnsAsLongAsEveryTextFits(float width, bool stacked, bool narrow, float name)
     {
         ColumnPlan plan = ColumnPlan.For(Needs, width, captions: 80);

@@ -36,7 +36,9 @@ internal readonly record struct ColumnPlan(bool Stacked, bool Narrow, float Name
             }
         }
 
-        bool besides = Padding + captions + LayoutMetrics.ColumnSpacing + needs.Widest <= width;
-        return new ColumnPlan(true, true, 0, 0, 0, 0, besides ? captions : 0);
+        float captionColumn = captions + LayoutMetrics.ColumnSpacing;
+        bool besides = Padding + captionColumn + needs.Widest <= width;
+        bool narrowDurations = Padding + (besides ? captionColumn : 0) + needs.Durations > width;
+        return new ColumnPlan(true, narrowDurations, 0, 0, 0, 0, besides ? captions : 0);
     }
 }
