@@ -113,11 +113,7 @@ internal static class BenchScenes
         viewport.AddComponent<RectTransform>().Stretch();
         SceneObject content = viewport.CreateChild("Content");
         RectTransform contentRect = content.AddComponent<RectTransform>();
-        contentRect.AnchorMin = new Vector2(0, 1);
-        contentRect.AnchorMax = Vector2.One;
-        contentRect.Pivot = new Vector2(0.5f, 1);
-        contentRect.OffsetMin = Vector2.Zero;
-        contentRect.OffsetMax = Vector2.Zero;
+        contentRect.HangFromTop();
         content.AddComponent<ContentSizeFitter>();
         VerticalLayoutGroup column = content.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 4;

@@ -35,6 +35,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The ring drawn just inside the rectangle of what has the keyboard focus.</summary>
     public Color FocusRingColor { get; set; } = new(0.36f, 0.68f, 1f);
 
+    /// <summary>A thin line just inside the ring, so that it stands out on a fill as light as itself.</summary>
+    public Color FocusRingInnerColor { get; set; } = new(0.04f, 0.04f, 0.06f, 0.85f);
+
     /// <summary>Full frames drawn so far; an idle frame leaves it as it is.</summary>
     public long DrawCount { get; private set; }
 
@@ -199,11 +202,30 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        float radius = MathF.Max(0, (node.GetComponent<Image>()?.CornerRadius ?? 0) * rect.Scale);
+        // The ring takes the rounding of the face a person sees: the object's own picture, else its button's.
+        Image? face = node.GetComponent<Image>()
+            ?? (node.GetComponent<Button>()?.TargetGraphic as Image is { } plate && IsOver(plate, rect) ? plate : null);
+        float radius = MathF.Max(0, (face?.CornerRadius ?? 0) * rect.Scale);
+        radius = MathF.Min(radius, MathF.Min(rect.ScreenRect.Width, rect.ScreenRect.Height) / 2);
         ring.StrokeWidth = width;
         ring.Color = ToSkia(FocusRingColor);
-        target.DrawRoundRect(box, radius, radius, ring);
+        float ringRadius = MathF.Max(0, radius - (width / 2));
+        target.DrawRoundRect(box, ringRadius, ringRadius, ring);
+
+        float inner = MathF.Max(1f, width / 2);
+        box.Inflate(-(width + inner) / 2, -(width + inner) / 2);
+        if (box.Width > 0 && box.Height > 0)
+        {
+            ring.StrokeWidth = inner;
+            ring.Color = ToSkia(FocusRingInnerColor);
+            float innerRadius = MathF.Max(0, ringRadius - ((width + inner) / 2));
+            target.DrawRoundRect(box, innerRadius, innerRadius, ring);
+        }
     }
+
+    // A face elsewhere (an icon, say) says nothing of the button's shape.
+    private static bool IsOver(Image face, RectTransform rect) =>
+        face.GetComponent<RectTransform>() is { } faceRect && faceRect.ScreenRect == rect.ScreenRect;
 
     private void DrawGraphics(SceneObject node, RectTransform rect, SKCanvas target)
     {

@@ -8,8 +8,8 @@ namespace Engine.UI;
 /// <remarks>
 /// Each press is offered, on the main thread between frames, first to the focused component, then to
 /// the claimed handlers, the most recent claim first, and stops at the first that answers true; what none
-/// takes gets the keyboard's own meaning (Tab moves the focus, Enter and Space press the focused button,
-/// Escape drops the focus). A claimed component is passed over while it is not active and enabled.
+/// takes gets the keyboard's own meaning (Tab moves the focus, Enter and Space press the focused button, the
+/// arrows move the focus inside an <see cref="ArrowKeyGroup"/>; Escape leaves it where it is). A claimed component is passed over while it is not active and enabled.
 /// </remarks>
 public interface IKeyHandler
 {

@@ -11,16 +11,19 @@ namespace Engine.UI;
 /// on the main thread between frames; see <see cref="IKeyHandler"/> for the order in which they are offered.
 /// </summary>
 /// <remarks>
-/// Tab and Shift+Tab move the focus through the buttons a person could press now (see <see cref="CanFocus"/>)
-/// in draw order: canvases by sort order, each tree depth first; the order wraps around. A pointer press
-/// drops the focus, so the focus ring shows only while the keyboard is in use.
+/// Tab and Shift+Tab move the focus through the buttons a person could press now, and the scroll views that
+/// take the focus while they have something to scroll (see <see cref="CanFocus"/>), in draw order: canvases by
+/// sort order, each tree depth first; the order wraps around. Inside an <see cref="ArrowKeyGroup"/> the arrow
+/// keys move it too. A button that stops being pressable while it has the focus keeps it, ringed, until the
+/// focus moves on, so the focus never vanishes under the person's eyes. A pointer press drops the focus, so
+/// the focus ring shows only while the keyboard is in use.
 /// </remarks>
 public sealed class Keyboard
 {
     private static readonly ConditionalWeakTable<Scene, Keyboard> Keyboards = new();
 
     private readonly List<IKeyHandler> claims = [];
-    private readonly List<Button> tabOrder = [];
+    private readonly List<Component> tabOrder = [];
     private readonly List<Canvas> canvases = [];
     private Component? focused;
 
@@ -31,10 +34,8 @@ public sealed class Keyboard
     /// <summary>The focused component, or null; a destroyed one reads as none.</summary>
     public Component? Focused => focused.IsAlive() ? focused : null;
 
-    /// <summary>The focused component while it can be seen (and, for a button, pressed): where the focus ring goes.</summary>
-    public Component? ShownFocus => Focused is { } component && (component is Button button ? CanFocus(button) : IsShown(component))
-        ? component
-        : null;
+    /// <summary>The focused component while it can be seen: where the focus ring goes.</summary>
+    public Component? ShownFocus => Focused is { } component && IsShown(component) ? component : null;
 
     /// <summary>The keyboard of a scene; every caller with the same scene gets the same one.</summary>
     public static Keyboard Of(Scene scene)
@@ -46,7 +47,7 @@ public sealed class Keyboard
     /// <summary>The scene's keyboard if anything has asked for it yet; the renderer must not make one per frame.</summary>
     internal static Keyboard? Find(Scene scene) => Keyboards.TryGetValue(scene, out Keyboard? keyboard) ? keyboard : null;
 
-    /// <summary>Gives the focus to a component, or takes it away with null.</summary>
+    /// <summary>Gives the focus to a component, or takes it away with null; one inside a scroll view is scrolled into view.</summary>
     public void Focus(Component? component)
     {
         if (ReferenceEquals(focused, component))
@@ -56,6 +57,11 @@ public sealed class Keyboard
 
         focused = component;
         Scene.Invalidate(Invalidation.Draw);
+        if (component?.SceneObject.Parent?.GetComponentInParent<ScrollView>(enabledOnly: true) is { } scroller
+            && component.GetComponent<RectTransform>() is { } rect)
+        {
+            scroller.ScrollIntoView(rect);
+        }
     }
 
     /// <summary>Offers keys and text to a handler before those claimed earlier; claiming again moves it to the front.</summary>
@@ -70,13 +76,20 @@ public sealed class Keyboard
     public void Release(IKeyHandler handler) => claims.Remove(handler);
 
     /// <summary>
-    /// Whether Tab may bring the focus to a button: live, interactable, drawn with some alpha, reachable by the
-    /// pointer, and at least partly on screen and inside the viewports above it.
+    /// Whether Tab may bring the focus to a component: a button that is interactable, or a scroll view that
+    /// takes the focus and has something to scroll; either drawn with some alpha, reachable by the pointer, and at
+    /// least partly on screen and inside the viewports above it.
     /// </summary>
-    public static bool CanFocus(Button button)
+    public static bool CanFocus(Component component)
     {
-        ArgumentNullException.ThrowIfNull(button);
-        return button.IsInteractable && IsShown(button);
+        ArgumentNullException.ThrowIfNull(component);
+        bool takes = component switch
+        {
+            Button button => button.IsInteractable,
+            ScrollView scroller => scroller.TakesKeyboardFocus && scroller.ContentOverflows,
+            _ => false,
+        };
+        return takes && IsShown(component);
     }
 
     internal bool KeyDown(KeyEvent e) => Offer(handler => handler.OnKey(e), nameof(IKeyHandler.OnKey)) || DefaultAction(e);
@@ -89,7 +102,7 @@ public sealed class Keyboard
     {
         CollectTabOrder();
         int count = tabOrder.Count;
-        int at = focused is Button current ? tabOrder.IndexOf(current) : -1;
+        int at = focused is { } current ? tabOrder.IndexOf(current) : -1;
         int start = at >= 0 ? at : forward ? -1 : count;
         for (int step = 1; step <= count; step++)
         {
@@ -163,12 +176,11 @@ public sealed class Keyboard
         {
             case Key.Tab when !e.HasCommandModifier:
                 return MoveFocus(forward: !e.Shift);
-            case Key.Enter or Key.Space when !e.IsRepeat && !e.HasCommandModifier && ShownFocus is Button button:
+            case Key.Enter or Key.Space when !e.IsRepeat && !e.HasCommandModifier && Focused is Button button && CanFocus(button):
                 button.Click();
                 return true;
-            case Key.Escape when !e.IsRepeat && focused is not null:
-                Focus(null);
-                return true;
+            case Key.Up or Key.Down or Key.Left or Key.Right when !e.HasCommandModifier:
+                return MoveFocusWithin(e.Key);
             default:
                 return false;
         }
@@ -180,13 +192,13 @@ public sealed class Keyboard
         Canvas.CollectInDrawOrder(Scene, canvases);
         foreach (Canvas canvas in canvases)
         {
-            CollectButtons(canvas.SceneObject);
+            CollectFocusable(canvas.SceneObject);
         }
 
         canvases.Clear();
     }
 
-    private void CollectButtons(SceneObject node)
+    private void CollectFocusable(SceneObject node)
     {
         if (!node.ActiveSelf || node.IsDestroyed)
         {
@@ -197,12 +209,69 @@ public sealed class Keyboard
         {
             tabOrder.Add(button);
         }
+        else if (node.GetComponent<ScrollView>() is { IsActiveAndEnabled: true, TakesKeyboardFocus: true } scroller)
+        {
+            tabOrder.Add(scroller);
+        }
 
         foreach (SceneObject child in node.Children)
         {
-            CollectButtons(child);
+            CollectFocusable(child);
         }
     }
+
+    /// <summary>An arrow inside an arrow-key group: to the nearest button that way, the one most in line first.</summary>
+    private bool MoveFocusWithin(Key arrow)
+    {
+        if (Focused is not { } from || from.GetComponentInParent<ArrowKeyGroup>(enabledOnly: true) is not { } group
+            || from.GetComponent<RectTransform>() is not { } fromRect)
+        {
+            return false;
+        }
+
+        Rect origin = fromRect.ScreenRect;
+        Button? best = null;
+        float bestScore = float.PositiveInfinity;
+        tabOrder.Clear();
+        CollectFocusable(group.SceneObject);
+        foreach (Component candidate in tabOrder)
+        {
+            if (ReferenceEquals(candidate, from) || candidate is not Button button || !CanFocus(button)
+                || button.GetComponent<RectTransform>() is not { } rect)
+            {
+                continue;
+            }
+
+            Rect to = rect.ScreenRect;
+            // How far it lies that way (edge to edge), and how far off the line through the focused one's centre.
+            (float ahead, float aside) = arrow switch
+            {
+                Key.Right => (to.X - origin.XMax, CentreY(to) - CentreY(origin)),
+                Key.Left => (origin.X - to.XMax, CentreY(to) - CentreY(origin)),
+                Key.Down => (to.Y - origin.YMax, CentreX(to) - CentreX(origin)),
+                _ => (origin.Y - to.YMax, CentreX(to) - CentreX(origin)),
+            };
+            float score = ahead + (2 * MathF.Abs(aside));
+            if (ahead > -0.5f && score < bestScore)
+            {
+                best = button;
+                bestScore = score;
+            }
+        }
+
+        tabOrder.Clear();
+        if (best is null)
+        {
+            return false;
+        }
+
+        Focus(best);
+        return true;
+    }
+
+    private static float CentreX(Rect rect) => rect.X + (rect.Width / 2);
+
+    private static float CentreY(Rect rect) => rect.Y + (rect.Height / 2);
 
     private static bool IsShown(Component component)
     {

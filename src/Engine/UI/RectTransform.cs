@@ -186,6 +186,19 @@ public sealed class RectTransform : UIComponent
     }
 
     /// <summary>
+    /// Full width along the parent's top edge, pivoted there, with no height of its own: the shape of a scroll
+    /// view's content, which a size fitter then makes as tall as its rows.
+    /// </summary>
+    public void HangFromTop()
+    {
+        AnchorMin = new Vector2(0, 1);
+        AnchorMax = Vector2.One;
+        Pivot = new Vector2(0.5f, 1);
+        OffsetMin = Vector2.Zero;
+        OffsetMax = Vector2.Zero;
+    }
+
+    /// <summary>
     /// Anchors both corners at one point of the parent and gives the rectangle a size around it,
     /// placed by the pivot at <paramref name="position"/> (canvas units from the anchor).
     /// </summary>

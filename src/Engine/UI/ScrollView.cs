@@ -12,10 +12,12 @@ namespace Engine.UI;
 /// top, with a <see cref="ContentSizeFitter"/>), then moved up by the scroll offset. After each layout
 /// pass the <see cref="VerticalScrollbar"/> object's own active flag goes off while the content fits and
 /// on when it overflows; the pass sizes <see cref="ScrollbarHandle"/> to the visible fraction. A scroll
-/// moves the content's subtree as it is, without measuring it again.
+/// moves the content's subtree as it is, without measuring it again. With <see cref="TakesKeyboardFocus"/>
+/// Tab stops on it while the content overflows, and then the arrow keys, Page Up, Page Down, Home and End
+/// scroll it.
 /// </remarks>
 [Requires(typeof(RectTransform))]
-public sealed class ScrollView : UIComponent
+public sealed class ScrollView : UIComponent, IKeyHandler
 {
     [SceneSetting]
     private RectTransform? viewport;
@@ -35,9 +37,13 @@ public sealed class ScrollView : UIComponent
     [SceneSetting]
     private float minimumHandleSize = 16;
 
+    [SceneSetting]
+    private bool takesKeyboardFocus;
+
     // Canvas units from the top; kept in units so a change of scale keeps the same rows in view.
     private float offset;
     private float? pendingPosition;
+    private RectTransform? pendingReveal;
 
     /// <summary>The clipping area; when absent the scroll view's own rectangle clips.</summary>
     public RectTransform? Viewport
@@ -78,6 +84,13 @@ public sealed class ScrollView : UIComponent
     {
         get => minimumHandleSize;
         set => Set(ref minimumHandleSize, value);
+    }
+
+    /// <summary>Whether Tab may stop here (while the content overflows) so that keys scroll it; lists whose rows take the focus leave it off.</summary>
+    public bool TakesKeyboardFocus
+    {
+        get => takesKeyboardFocus;
+        set => Set(ref takesKeyboardFocus, value, Invalidation.None);
     }
 
     /// <summary>
@@ -137,6 +150,51 @@ public sealed class ScrollView : UIComponent
         }
     }
 
+    /// <summary>
+    /// Scrolls as little as it takes to show all of <paramref name="target"/> (a rectangle inside the content),
+    /// after the next layout pass, so that it works on rows just added or a list just shown.
+    /// </summary>
+    public void ScrollIntoView(RectTransform target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        pendingReveal = target;
+        MoveContent();
+    }
+
+    bool IKeyHandler.OnKey(KeyEvent e)
+    {
+        if (e.HasCommandModifier)
+        {
+            return false;
+        }
+
+        float step = scrollSensitivity * LastScale;
+        float page = MathF.Max(step, LastViewportHeight - step);
+        switch (e.Key)
+        {
+            case Key.Up:
+                ScrollBy(-step);
+                return true;
+            case Key.Down:
+                ScrollBy(step);
+                return true;
+            case Key.PageUp:
+                ScrollBy(-page);
+                return true;
+            case Key.PageDown:
+                ScrollBy(page);
+                return true;
+            case Key.Home:
+                VerticalNormalizedPosition = 1f;
+                return true;
+            case Key.End:
+                VerticalNormalizedPosition = 0f;
+                return true;
+            default:
+                return false;
+        }
+    }
+
     protected internal override bool IsLayoutScope => true;
 
     protected internal override bool ClipsInScope(RectTransform rect) =>
@@ -180,7 +238,7 @@ public sealed class ScrollView : UIComponent
         context.PlaceInside(track, handle.SceneObject, new Rect(area.X, top, area.Width, size));
     }
 
-    internal override bool SettleAfterLayout() => ShowScrollbarWhileOverflowing();
+    internal override bool SettleAfterLayout() => RevealPending() | ShowScrollbarWhileOverflowing();
 
     protected override void OnEnable() => MarkParts();
 
@@ -202,6 +260,52 @@ public sealed class ScrollView : UIComponent
     {
         LastContentHeight = 0;
         LastViewportHeight = 0;
+    }
+
+    /// <summary>After a layout pass, when the target has its place: scrolls it into view. Answers whether the content moved.</summary>
+    private bool RevealPending()
+    {
+        RectTransform? target = pendingReveal;
+        RectTransform? area = viewport.IsAlive() ? viewport : GetComponent<RectTransform>();
+        if (target is null || area is null || !IsPlaced(target))
+        {
+            return false;
+        }
+
+        pendingReveal = null;
+        Rect shown = target.ScreenRect;
+        Rect visible = area.ScreenRect;
+        float before = offset;
+        if (shown.Y < visible.Y || shown.Height > visible.Height)
+        {
+            ScrollBy(shown.Y - visible.Y);
+        }
+        else if (shown.YMax > visible.YMax)
+        {
+            ScrollBy(shown.YMax - visible.YMax);
+        }
+
+        return offset != before;
+    }
+
+    // A target in a subtree that waits (a list still hidden) has the rectangle of an earlier pass: it waits too.
+    private bool IsPlaced(RectTransform target)
+    {
+        if (!target.IsAlive() || !target.SceneObject.ActiveInHierarchy)
+        {
+            pendingReveal = null;
+            return false;
+        }
+
+        for (SceneObject? node = target.SceneObject; node is not null; node = node.Parent)
+        {
+            if (node.PendingLayout != PendingLayout.None)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>After a layout pass: the scrollbar's own flag follows the overflow. Answers whether it switched.</summary>

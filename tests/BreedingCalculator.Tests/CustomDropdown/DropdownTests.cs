@@ -190,6 +190,53 @@ public sealed class DropdownTests
     }
 
     [Fact]
+    public void AHeaderClickOnAnOpenListLeavesItOpen()
+    {
+        // Guards against a header that toggles its list instead of only opening it.
+        var (host, dropdown, stage) = Load();
+        dropdown.SetOptions(ThreeOptions);
+
+        dropdown.OnClick();
+        dropdown.OnClick();
+
+        Assert.True(IsOpen(dropdown.contentGroup!));
+        Assert.True(IsOpen(stage.Blocker!.GetComponent<CanvasGroup>()!));
+
+        var (bare, open, _) = Load(withBlocker: false);
+        open.SetOptions(ThreeOptions);
+        bare.Click(open.SceneObject);
+        bare.Click(open.SceneObject);
+
+        Assert.True(IsOpen(open.contentGroup!));
+        host.Dispose();
+        bare.Dispose();
+    }
+
+    [Fact]
+    public void HeaderAndRowIconsKeepTheShapeOfTheirPictures()
+    {
+        // Guards against icons stretched to their square cells: a picture twice as wide as high stays so.
+        using Sprite wide = Sprite.Record(16, 8, _ => { }, "wide");
+        var (host, dropdown, _) = Load();
+        dropdown.SetOptions([new() { value = "None" }, new() { icons = [wide, Leaf], value = "Banded" }]);
+
+        Choose(host, dropdown, 1);
+        host.RunFrames(1);
+
+        Image[] header = [.. ShownChildren(dropdown.iconTemplate!.SceneObject.Parent!).Select(icon => icon.GetComponent<Image>()!)];
+        Image[] row = [.. ShownChildren(dropdown.ItemHandlers![1].iconTemplate!.SceneObject.Parent!).Select(icon => icon.GetComponent<Image>()!)];
+        foreach (Image[] icons in new[] { header, row })
+        {
+            Assert.Equal(2, icons.Length);
+            Assert.Equal(2f, icons[0].DrawRect.Width / icons[0].DrawRect.Height, 3);
+            Assert.Equal(1f, icons[1].DrawRect.Width / icons[1].DrawRect.Height, 3);
+            Assert.Equal(icons[0].RectTransform.ScreenRect.Width, icons[0].DrawRect.Width, 3);
+        }
+
+        host.Dispose();
+    }
+
+    [Fact]
     public void ResetPositionScrollsTheListBackToItsTopAndWithoutAScrollViewDoesNothing()
     {
         var (host, dropdown, _) = Load();

@@ -1,9 +1,11 @@
 using BreedingCalculator.Tests.Localization;
+using CustomDropdown;
+using Engine.Scenes;
 using Engine.UI;
 
 namespace BreedingCalculator.Tests.MainScreen;
 
-/// <summary>The pickers from the keyboard, as a desktop user expects of them.</summary>
+/// <summary>The pickers, and the whole job, from the keyboard, as a desktop user expects of them.</summary>
 [Collection(LocalizationStaticsCollection.Name)]
 public sealed class KeyboardPickerTests : IDisposable
 {
@@ -11,10 +13,107 @@ public sealed class KeyboardPickerTests : IDisposable
 
     public void Dispose() => app.Dispose();
 
-    private void Press(Key key)
+    private void Press(Key key, KeyModifiers modifiers = KeyModifiers.None)
     {
-        app.Host.PressKey(key);
+        app.Host.PressKey(key, modifiers);
         app.Settle();
+    }
+
+    /// <summary>One press, after which the focus must be on <paramref name="expected"/> and ringed where a person can see it.</summary>
+    private void Step(Key key, Component expected, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        Press(key, modifiers);
+        Component? shown = Keyboard.Of(app.Scene).ShownFocus;
+        Assert.True(ReferenceEquals(expected, shown), $"After {modifiers} {key} the focus shows on {Describe(shown)}, not on {Describe(expected)}.");
+    }
+
+    private static string Describe(Component? component) =>
+        component is null ? "nothing" : $"{component.SceneObject.Parent?.Name}/{component.SceneObject.Name}";
+
+    private static Button Row(CustomDropdownHandler dropdown, int index) => dropdown.ItemHandlers![index].GetComponent<Button>()!;
+
+    /// <summary>Opens the focused picker, walks down to the row of <paramref name="value"/> and picks it.</summary>
+    private void PickWithKeys(CustomDropdownHandler dropdown, string value)
+    {
+        Step(Key.Enter, Row(dropdown, 0));
+        int index = dropdown.ItemHandlers!.Select(row => row.Value).ToList().IndexOf(value);
+        Assert.True(index > 0, $"'{value}' is not offered.");
+        for (int row = 1; row <= index; row++)
+        {
+            Step(Key.Down, Row(dropdown, row));
+        }
+
+        Step(Key.Enter, dropdown.headerButton!);
+        Assert.Equal(value, dropdown.valueText!.Text);
+    }
+
+    [Fact]
+    public void TheWholeJobCanBeDoneWithKeysOnlyAndTheFocusIsAlwaysShown()
+    {
+        (string partner, string child) = Monsters.Datas
+            .SelectMany(record => (record.breedingDatas ?? []).Select(pair => (pair, record.name)))
+            .Where(entry => entry.pair.parentA == MainSceneSession.FirstParent && entry.pair.parentB != MainSceneSession.FirstParent)
+            .Select(entry => (entry.pair.parentB!, entry.name!))
+            .First();
+        ScrollView cards = app.Find("Cards").GetComponent<ScrollView>()!;
+        Button calculatorTab = app.Find("Calculator Tab").GetComponent<Button>()!;
+        Button languageTab = app.Find("Language Tab").GetComponent<Button>()!;
+        Button Language(string ownName) => app.Find(ownName).GetComponent<Button>()!;
+
+        // A first parent, then down the cards it breeds to the last one and back up.
+        Step(Key.Tab, app.ParentA.headerButton!);
+        PickWithKeys(app.ParentA, MainSceneSession.FirstParent);
+        Step(Key.Tab, app.ParentB.headerButton!);
+        Step(Key.Tab, app.Result.headerButton!);
+        Step(Key.Tab, cards);
+        Step(Key.PageDown, cards);
+        Assert.True(cards.VerticalNormalizedPosition < 1f);
+        Step(Key.End, cards);
+        Assert.Equal(0f, cards.VerticalNormalizedPosition);
+        Step(Key.Up, cards);
+        Step(Key.Home, cards);
+        Assert.Equal(1f, cards.VerticalNormalizedPosition);
+
+        // The second parent narrows the cards to the pair; then a result replaces both parents.
+        Step(Key.Tab, app.Result.headerButton!, KeyModifiers.Shift);
+        Step(Key.Tab, app.ParentB.headerButton!, KeyModifiers.Shift);
+        PickWithKeys(app.ParentB, partner);
+        Assert.Contains(app.Cards, card => card.nameText!.Text == child);
+        Step(Key.Escape, app.ParentB.headerButton!);
+        Step(Key.Tab, app.Result.headerButton!);
+        PickWithKeys(app.Result, child);
+        Assert.Single(app.Cards);
+        Assert.Equal(LocalizationManager.TryGetLocalizedText("None"), app.ParentA.valueText!.Text);
+
+        // Over to the language screen; the tab keeps the focus as it turns into the chosen one.
+        Step(Key.Tab, languageTab);
+        Step(Key.Enter, languageTab);
+        Assert.Equal(1f, app.Find("Language Screen").GetComponent<CanvasGroup>()!.Alpha);
+        Step(Key.Tab, Language("Français"));
+        Step(Key.Right, Language("Italiano"));
+        Step(Key.Right, Language("Deutsch"));
+        Step(Key.Down, Language("Русский"));
+        Step(Key.Left, Language("Türkçe"));
+        Step(Key.Up, Language("Italiano"));
+        Step(Key.Right, Language("Deutsch"));
+        Step(Key.Enter, Language("Deutsch"));
+        Assert.Equal(LocalizationManager.LocaleType.GERMAN, LocalizationManager.SelectedLocale);
+
+        // And back to the calculator, emptied by the switch and now in German.
+        foreach (string ownName in new[] { "Español", "Português", "Türkçe", "Русский" })
+        {
+            Step(Key.Tab, Language(ownName));
+        }
+
+        Step(Key.Tab, calculatorTab);
+        Step(Key.Enter, calculatorTab);
+        Assert.Equal(1f, app.Find("Calculator Screen").GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Empty(app.Cards);
+        Step(Key.Tab, languageTab);
+        Step(Key.Tab, app.ParentA.headerButton!);
+        Assert.Equal("Keine", app.ParentA.valueText!.Text);
+        Step(Key.Enter, Row(app.ParentA, 0));
+        Step(Key.Escape, app.ParentA.headerButton!);
     }
 
     [Fact]
@@ -49,7 +148,21 @@ public sealed class KeyboardPickerTests : IDisposable
 
         Assert.Equal(0, app.Result.contentGroup!.Alpha);
         Assert.Equal(0, app.Find("Blocker").GetComponent<CanvasGroup>()!.Alpha);
-        Assert.Null(Keyboard.Of(app.Scene).Focused);
+        Assert.Same(app.Result.headerButton, Keyboard.Of(app.Scene).Focused);
+    }
+
+    [Fact]
+    public void TabInAnOpenListClosesItAndGoesOnToTheNextPicker()
+    {
+        // Guards against Tab wandering off into the rows, the blocker and the dimmed screen behind an open list.
+        Step(Key.Tab, app.ParentA.headerButton!);
+        Step(Key.Enter, Row(app.ParentA, 0));
+
+        Step(Key.Tab, app.ParentB.headerButton!);
+
+        Assert.Equal(0, app.ParentA.contentGroup!.Alpha);
+        Assert.Equal(0, app.Find("Blocker").GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(LocalizationManager.TryGetLocalizedText("None"), app.ParentA.valueText!.Text);
     }
 
     [Fact]

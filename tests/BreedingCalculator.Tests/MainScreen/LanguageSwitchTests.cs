@@ -1,4 +1,5 @@
 using BreedingCalculator.Tests.Localization;
+using Engine.Mathematics;
 using Engine.Platform;
 using Engine.UI;
 
@@ -44,6 +45,29 @@ public sealed class LanguageSwitchTests : IDisposable
         Assert.Equal(French("None"), app.ParentA.valueText!.Text);
         Assert.False(app.Find("Français").GetComponent<Button>()!.Interactable);
         Assert.True(app.Find("English").GetComponent<Button>()!.Interactable);
+    }
+
+    [Fact]
+    public void TheNextAnswerAfterALanguageSwitchShowsItsCardsFromTheTop()
+    {
+        // Guards against the card list staying scrolled where the last answer was left, in the new language's cards.
+        ScrollView cards = app.Find("Cards").GetComponent<ScrollView>()!;
+        app.ChooseFirstParent(app.ParentA);
+        Rect viewport = cards.Viewport!.ScreenRect;
+        for (int step = 0; step < 50 && cards.VerticalNormalizedPosition > 0; step++)
+        {
+            app.Host.Scroll(viewport.X + (viewport.Width / 2), viewport.Y + (viewport.Height / 2), -1);
+            app.Host.RunFrames(1);
+        }
+
+        Assert.Equal(0f, cards.VerticalNormalizedPosition);
+
+        app.ClickLanguage("Deutsch");
+        app.ChooseFirstParent(app.ParentA);
+
+        Assert.True(cards.ContentOverflows);
+        Assert.Equal(1f, cards.VerticalNormalizedPosition);
+        Assert.Equal(viewport.Y, app.Cards[0].GetComponent<RectTransform>()!.ScreenRect.Y, 1);
     }
 
     [Theory]

@@ -107,9 +107,12 @@ public sealed class DisplayAdaptationTests
         Assert.Equal(match, scaler.MatchWidthOrHeight);
     }
 
+    // The band's two edges: exactly 1.3 is tablet-shaped, exactly 1.7 is not.
     [Theory]
     [InlineData(1024, 768, true)]
     [InlineData(1920, 1080, false)]
+    [InlineData(1300, 1000, true)]
+    [InlineData(1700, 1000, false)]
     public void TabletShapedScreenShowsTheTabletPicture(int width, int height, bool tablet)
     {
         using Sprite phone = Sprite.Record(16, 9, _ => { }, "Phone");

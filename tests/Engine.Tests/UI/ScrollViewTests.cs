@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -20,11 +19,7 @@ public sealed class ScrollViewTests
         viewportObject.AddComponent<Image>();
         var contentObject = new SceneObject("Content", viewportObject);
         RectTransform content = contentObject.AddComponent<RectTransform>();
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = Vector2.One;
-        content.Pivot = new Vector2(0.5f, 1);
-        content.OffsetMin = Vector2.Zero;
-        content.OffsetMax = Vector2.Zero;
+        content.HangFromTop();
         contentObject.AddComponent<ContentSizeFitter>();
         contentObject.AddComponent<VerticalLayoutGroup>();
         for (int i = 0; i < rows; i++)

@@ -99,6 +99,8 @@ internal static class CalculatorScreenBuilder
         SceneObject listObject = Child(parent, "Cards");
         Size(listObject, flexibleWidth: 1, flexibleHeight: 1);
         ScrollView list = listObject.AddComponent<ScrollView>();
+        // Tab stops on the cards, so they can be read from the keyboard.
+        list.TakesKeyboardFocus = true;
         RectTransform content = ListScaffold.Build(listObject, list, rightGutter: 0, spacing: 6);
 
         // The scrollbar sits in the spacer beside the list, not over the cards.

@@ -39,6 +39,7 @@ internal static class DropdownBuilder
         Image face = Panel(header, Color.White, cornerRadius: 10);
         Button button = PressableFace(header, face, Theme.SurfaceRaised);
         button.Clicked += dropdown.OnClick;
+        dropdown.headerButton = button;
         Row(header, spacing: PickerHeaderSpacing, new Padding(PickerHeaderPadding, PickerHeaderPadding, 6, 6));
 
         dropdown.iconTemplate = IconStrip(header, HeaderIconSize, width: -1);

@@ -36,6 +36,7 @@ internal static class LanguageScreenBuilder
         SceneObject grid = Child(screen, "Languages");
         Size(grid, flexibleWidth: 1, flexibleHeight: 0);
         Column(grid, spacing: 12);
+        grid.AddComponent<ArrowKeyGroup>();
         for (int rowStart = 0; rowStart < OwnNames.Length; rowStart += 4)
         {
             // Four to a row while their names fit, else two, else one: a narrow window wraps them.
@@ -69,7 +70,7 @@ internal static class LanguageScreenBuilder
         Image face = Panel(node, Color.White, cornerRadius: 12);
         Button button = PressableFace(node, face, Theme.SurfaceRaised);
         // The language in use cannot be pressed: it shows as the chosen one instead of as a dimmed button.
-        button.DisabledColor = Theme.Accent;
+        button.DisabledColor = Theme.AccentStrong;
         // The name in a row of its own padding, so the button asks the grid for the room its name needs.
         Row(node, spacing: 0, new Padding(8, 8, 0, 0));
         TextLabel label = Label(node, "Name", ownName, 20, Theme.Text, TextAlignment.MiddleCenter, bold: true);

@@ -21,11 +21,7 @@ internal static class ListScaffold
 
         SceneObject contentObject = Child(viewport, "Content");
         RectTransform content = Rect(contentObject);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = Vector2.One;
-        content.Pivot = new Vector2(0.5f, 1);
-        content.OffsetMin = Vector2.Zero;
-        content.OffsetMax = Vector2.Zero;
+        content.HangFromTop();
         Column(contentObject, spacing);
         contentObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         scroll.Content = content;

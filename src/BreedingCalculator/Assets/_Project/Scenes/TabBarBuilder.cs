@@ -51,10 +51,10 @@ internal static class TabBarBuilder
 
         Button button = tab.AddComponent<Button>();
         button.TargetGraphic = plate;
-        button.NormalColor = Color.White.WithAlpha(0.03f);
-        button.HoverColor = Color.White.WithAlpha(0.09f);
-        button.PressedColor = Color.White.WithAlpha(0.15f);
-        button.DisabledColor = Color.White.WithAlpha(0.03f);
+        button.NormalColor = Theme.TabTile;
+        button.HoverColor = Theme.TabTileHover;
+        button.PressedColor = Theme.TabTilePressed;
+        button.DisabledColor = Theme.TabTile;
         TabHandler handler = tab.AddComponent<TabHandler>();
 
         Image image = Panel(Anchor(Child(tab, "Icon"), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-17, -46), new Vector2(17, -12)), Color.White);

@@ -2,17 +2,30 @@ using Engine.Mathematics;
 
 namespace BreedingCalculator;
 
-/// <summary>The look of the main scene: one dark palette that sits well with the cards' two grays.</summary>
+/// <summary>
+/// The look of the main scene: one dark palette that sits well with the cards' two grays. Every text colour
+/// keeps at least 4.5:1 contrast with whatever it is drawn on, in every state of the buttons under it.
+/// </summary>
 internal static class Theme
 {
     public static readonly Color Background = Color.FromBytes(24, 24, 27);
     public static readonly Color Rail = Color.FromBytes(17, 17, 20);
+
+    // A tab that can be chosen sits in a tile darker than the rail, and lights up blue rather than gray, so
+    // that its half-bright label keeps its contrast while hovered and pressed.
+    public static readonly Color TabTile = Color.FromBytes(8, 8, 10);
+    public static readonly Color TabTileHover = Color.FromBytes(10, 14, 34);
+    public static readonly Color TabTilePressed = Color.FromBytes(11, 16, 44);
     public static readonly Color Surface = Color.FromBytes(44, 44, 50);
     public static readonly Color SurfaceRaised = Color.FromBytes(54, 54, 61);
     public static readonly Color Divider = Color.FromBytes(58, 58, 66);
     public static readonly Color Text = Color.FromBytes(236, 236, 240);
-    public static readonly Color Muted = Color.FromBytes(156, 156, 168);
+    // The quietest text: light enough for the brighter of the two card grays.
+    public static readonly Color Muted = Color.FromBytes(176, 176, 188);
     public static readonly Color Accent = Color.FromBytes(74, 144, 226);
+
+    // The accent as a fill under text.
+    public static readonly Color AccentStrong = Color.FromBytes(36, 98, 184);
     public static readonly Color AccentSoft = Color.FromBytes(74, 144, 226, 56);
     public static readonly Color Gold = Color.FromBytes(240, 196, 92);
     public static readonly Color Scrim = Color.FromBytes(0, 0, 0, 110);

@@ -12,7 +12,9 @@ namespace CustomDropdown;
 /// <remarks>
 /// While the list is open it takes the keyboard: Up and Down (and Page Up, Page Down, Home, End) move the
 /// keyboard focus through the rows, scrolling the row into view; Enter or Space picks the focused row as a
-/// click would; Escape closes the list.
+/// click would; Escape closes the list, and Tab closes it and goes on to what follows the header. A list opened
+/// from the keyboard starts on the chosen row, and the focus comes back to the header when the keyboard closes
+/// it, so it is never lost.
 /// </remarks>
 public sealed class CustomDropdownHandler : Component, IKeyHandler
 {
@@ -32,6 +34,9 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
 
     /// <summary>The header's text.</summary>
     public TextLabel? valueText;
+
+    /// <summary>The header's button, which the keyboard focus returns to when the list closes; may be absent.</summary>
+    public Button? headerButton;
 
     public CustomBlockerHandler? blockerHandler;
 
@@ -129,7 +134,14 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
             blockerHandler.onClicked = closeContent ??= () => ShowContent(false);
         }
 
+        bool fromKeyboard = headerButton.IsAlive() && SceneObject.Scene is { } scene
+            && ReferenceEquals(Keyboard.Of(scene).Focused, headerButton);
         ShowContent(true);
+        if (fromKeyboard)
+        {
+            int chosen = CheckedRow();
+            FocusRow(Keyboard.Of(SceneObject.Scene!), chosen >= 0 ? chosen : 0);
+        }
     }
 
     private void ShowContent(bool doShow)
@@ -170,7 +182,7 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
         keyboard.Release(this);
         if (FocusedRow(keyboard) >= 0)
         {
-            keyboard.Focus(null);
+            keyboard.Focus(headerButton.IsAlive() ? headerButton : null);
         }
     }
 
@@ -206,7 +218,13 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
         {
             case Key.Escape:
                 ShowContent(false);
+                FocusHeader(keyboard);
                 return true;
+            case Key.Tab:
+                // Closed first, so the focus goes on from the header to what follows it.
+                ShowContent(false);
+                FocusHeader(keyboard);
+                return false;
             case Key.Enter or Key.Space when focused >= 0 && !e.IsRepeat:
                 // Pressed as the pointer would press it, so the choice is reported exactly like a click.
                 itemHandlers[focused].GetComponent<Button>()?.Click();
@@ -236,23 +254,15 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
             return;
         }
 
-        CustomItemHandler row = itemHandlers[index];
-        keyboard.Focus(row.GetComponent<Button>());
-        if (!scrollRect.IsAlive() || !scrollRect.Viewport.IsAlive() || row.GetComponent<RectTransform>() is not { } rect)
-        {
-            return;
-        }
+        // The keyboard scrolls a row it focuses into view.
+        keyboard.Focus(itemHandlers[index].GetComponent<Button>());
+    }
 
-        // Rectangles are those of the last layout, which is where the person sees the rows now.
-        Engine.Mathematics.Rect viewport = scrollRect.Viewport.ScreenRect;
-        Engine.Mathematics.Rect shown = rect.ScreenRect;
-        if (shown.Y < viewport.Y)
+    private void FocusHeader(Keyboard keyboard)
+    {
+        if (headerButton.IsAlive())
         {
-            scrollRect.ScrollBy(shown.Y - viewport.Y);
-        }
-        else if (shown.YMax > viewport.YMax)
-        {
-            scrollRect.ScrollBy(shown.YMax - viewport.YMax);
+            keyboard.Focus(headerButton);
         }
     }
 
