@@ -40,6 +40,9 @@ public sealed class CalculatorLayout : Component
     /// <summary>Canvas units beside the pickers that are not theirs.</summary>
     public float pickersChrome;
 
+    /// <summary>How many of a list's longest names are measured to find its widest row.</summary>
+    private const int MeasuredRows = 24;
+
     private TextWidths? measured;
     private Dictionary<CustomDropdownHandler, (LocalizationManager.LocaleType Locale, int Rows, float Width)>? widestRows;
     private CalculatorController? controller;
@@ -291,10 +294,15 @@ public sealed class CalculatorLayout : Component
             return known.Width;
         }
 
+        // Shaping all 205 names would cost the first opening a few milliseconds; the widest is among the
+        // longest by letters, and only those are measured.
         float widest = 0;
-        for (int i = 0; i < count; i++)
+        if (rows is not null)
         {
-            widest = MathF.Max(widest, Widths.Of(rows![i].Value, RowFont));
+            foreach (CustomItemHandler candidate in rows.OrderByDescending(item => item.Value?.Length ?? 0).Take(MeasuredRows))
+            {
+                widest = MathF.Max(widest, Widths.Of(candidate.Value, RowFont));
+            }
         }
 
         float row = (2 * ListInset) + ListGutter + (2 * ListRowPadding) + RowIconsWidth + (2 * ListRowSpacing) + widest + CheckSize + Slack;
