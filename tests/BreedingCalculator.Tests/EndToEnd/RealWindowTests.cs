@@ -90,6 +90,23 @@ public sealed class RealWindowTests : IDisposable
     }
 
     [Fact]
+    public void AWindowManagerThatFillsTheScreenAsTheWindowOpensGetsTheScreenOfTheSizeItGave()
+    {
+        // Guards against the start-up choices (canvas match, tab heights, banner) following the size asked for.
+        const int ScreenWidth = 1600;
+        const int ScreenHeight = 1200;
+        using XvfbDisplay tablet = XvfbDisplay.Start(ScreenWidth, ScreenHeight);
+        tablet.StartScreenFillingWindowManager();
+        twin.Host.Resize(ScreenWidth, ScreenHeight);
+        twin.Restart();
+
+        using AppWindow window = AppWindow.Start(tablet, Path.Combine(folder, "config"), Width, Height);
+        Assert.True(XvfbDisplay.Poll(() => window.Refresh() == (ScreenWidth, ScreenHeight), TimeSpan.FromSeconds(10)), "The window manager did not fill the screen.");
+        ExpectSame(window, "tablet-shaped screen given by the window manager");
+        Assert.Equal(0, window.Close());
+    }
+
+    [Fact]
     public void ABurstOfRandomPointerActionsLeavesTheProgramAnsweringWithinItsMemoryAndItClosesCleanly()
     {
         const int Seed = 2_000;
