@@ -66,7 +66,8 @@ public sealed class CalculatorLayout : Component
             return;
         }
 
-        bool contentMoved = now.Screen != last.Screen || now.Locale != last.Locale || now.Cards != last.Cards || now.LastCard != last.LastCard || now.Choices != last.Choices;
+        // Only opening a list, or its header moving, leaves the pickers and the cards as they were.
+        bool contentMoved = (now with { OpenList = null, OpenAt = default }) != (last with { OpenList = null, OpenAt = default });
         last = now;
         if (now.Scale <= 0)
         {
@@ -92,16 +93,9 @@ public sealed class CalculatorLayout : Component
         float scale = scaler.IsAlive() ? scaler.ScaleFor(screen.Width, screen.Height) : 1f;
         SceneObject? content = controller?.templateHandler?.SceneObject.Parent;
         int cards = content?.Children.Count ?? 0;
-        CustomDropdownHandler? open = null;
-        Rect openAt = default;
-        foreach (CustomDropdownHandler? dropdown in Dropdowns())
-        {
-            if (dropdown.IsAlive() && dropdown.contentGroup is { Alpha: > 0f })
-            {
-                open = dropdown;
-                openAt = dropdown.SceneObject.GetComponent<RectTransform>()?.ScreenRect ?? default;
-            }
-        }
+        // Asked every frame: no list is built for it.
+        CustomDropdownHandler? open = OpenOrNull(controller?.parentACustomDropdown) ?? OpenOrNull(controller?.parentBCustomDropdown) ?? OpenOrNull(controller?.resultXCustomDropdown);
+        Rect openAt = open?.SceneObject.GetComponent<RectTransform>()?.ScreenRect ?? default;
 
         return new Situation(
             (screen.Width, screen.Height),
@@ -114,6 +108,9 @@ public sealed class CalculatorLayout : Component
             open,
             openAt);
     }
+
+    private static CustomDropdownHandler? OpenOrNull(CustomDropdownHandler? dropdown) =>
+        dropdown.IsAlive() && dropdown.contentGroup is { Alpha: > 0f } ? dropdown : null;
 
     private static string? ValueOf(CustomDropdownHandler? dropdown) => dropdown.IsAlive() ? dropdown.valueText?.Text : null;
 

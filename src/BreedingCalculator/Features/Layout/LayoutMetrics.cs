@@ -24,7 +24,11 @@ internal static class LayoutMetrics
     /// <summary>Kept free beside the card list exactly while its scrollbar shows.</summary>
     public const float ScrollbarSpacerWidth = 16;
 
-    // Cards and the column titles above them.
+    // Cards and the column titles above them; the widths are the columns' until the first plan is made.
+    public const float NameColumn = 200;
+    public const float BedsColumn = 64;
+    public const float IslandsColumn = 176;
+    public const float DurationColumn = 150;
     public const float CardPadding = 14;
     public const float ColumnSpacing = 14;
     public const float NarrowColumnSpacing = 8;

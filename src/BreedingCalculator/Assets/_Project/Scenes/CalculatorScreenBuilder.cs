@@ -78,11 +78,11 @@ internal static class CalculatorScreenBuilder
         Size(titles, preferredHeight: 26, flexibleWidth: 1, flexibleHeight: 0);
         Row(titles, ColumnSpacing, new Padding(CardPadding, CardPadding, 0, 0));
         layout.titles = titles;
-        layout.nameTitle = Title(titles, "Name", Theme.NameColumn);
-        layout.bedsTitle = Title(titles, "Beds", Theme.BedsColumn);
-        layout.islandsTitle = Title(titles, "Islands", Theme.IslandsColumn);
+        layout.nameTitle = Title(titles, "Name", NameColumn);
+        layout.bedsTitle = Title(titles, "Beds", BedsColumn);
+        layout.islandsTitle = Title(titles, "Islands", IslandsColumn);
         layout.combinationsTitle = Title(titles, "Combinations", -1);
-        layout.durationsTitle = Title(titles, "Duration", Theme.DurationColumn);
+        layout.durationsTitle = Title(titles, "Duration", DurationColumn);
     }
 
     private static LayoutElement Title(SceneObject row, string referenceText, float width)

@@ -35,7 +35,7 @@ internal static class ResultCardBuilder
 
         TextLabel name = Label(card, "Name", string.Empty, NameFont, Theme.Text, TextAlignment.TopLeft, bold: true);
         name.Wrap = true;
-        layout.name = Size(name.SceneObject, preferredWidth: Theme.NameColumn, minWidth: Theme.NameColumn, minHeight: LineHeight);
+        layout.name = Size(name.SceneObject, preferredWidth: NameColumn, minWidth: NameColumn, minHeight: LineHeight);
         handler.nameText = name;
 
         SceneObject bedsCell = Cell(card, "Beds", "Beds", out layout.beds, out layout.bedsCell, out layout.bedsCaption);
