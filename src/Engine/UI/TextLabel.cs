@@ -28,6 +28,9 @@ public sealed class TextLabel : Graphic
     [SceneSetting]
     private bool bold;
 
+    [SceneSetting]
+    private bool keepsHeight;
+
     private TextLayout? layout;
     private (string Text, TextStyle Style, float Width, float Height) layoutKey;
     private (string Text, float Size, bool Bold, float Width) widthKey;
@@ -75,6 +78,16 @@ public sealed class TextLabel : Graphic
         set => Set(ref bold, value);
     }
 
+    /// <summary>
+    /// A layout group never gives the label less height than its text needs (at the width it gets): a
+    /// short room then squeezes its neighbours first, or runs over, but never cuts these lines.
+    /// </summary>
+    public bool KeepsHeight
+    {
+        get => keepsHeight;
+        set => Set(ref keepsHeight, value);
+    }
+
     /// <summary>The font size in pixels under the canvas scale of the last layout pass.</summary>
     public float PixelFontSize => fontSize * (GetComponent<RectTransform>()?.Scale ?? 1f);
 
@@ -95,8 +108,11 @@ public sealed class TextLabel : Graphic
         return layout;
     }
 
-    protected internal override LayoutSizes MeasureContent(LayoutContext context, bool vertical, float width) =>
-        new(0, vertical ? PreferredHeight(context.Scale, width) : PreferredWidth(context.Scale), 0);
+    protected internal override LayoutSizes MeasureContent(LayoutContext context, bool vertical, float width)
+    {
+        float preferred = vertical ? PreferredHeight(context.Scale, width) : PreferredWidth(context.Scale);
+        return new(vertical && keepsHeight ? preferred : 0, preferred, 0);
+    }
 
     /// <summary>The width of the text on one line per line feed, in pixels at <paramref name="scale"/>.</summary>
     internal float PreferredWidth(float scale)

@@ -20,6 +20,9 @@ public sealed class WindowFitTests
     [
         (640, 360), (1280, 720), (1920, 1080), (1200, 540), (2400, 1080), (2560, 1080),
         (1024, 768), (1440, 900), (1280, 1024), (800, 1000), (480, 800), (1080, 1920),
+
+        // The smallest window a person can make, and the smallest portrait one.
+        (480, 360), (480, 640),
     ];
 
     private static readonly string[] Languages = ["English", "Français", "Italiano", "Deutsch", "Español", "Português", "Türkçe", "Русский"];

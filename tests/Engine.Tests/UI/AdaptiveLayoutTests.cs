@@ -72,6 +72,28 @@ public sealed class AdaptiveLayoutTests
         Assert.Equal(scale, tree.Canvas.ScaleFactor, 4);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LabelThatKeepsItsHeightMakesItsNeighbourGiveWayInAShortColumn(bool keeps)
+    {
+        var tree = new UiTree();
+        SceneObject column = tree.Add("Column", null, 0, 0, 120, 60);
+        column.AddComponent<VerticalLayoutGroup>();
+        SceneObject picture = tree.AddChild("Picture", column);
+        LayoutElement element = picture.AddComponent<LayoutElement>();
+        (element.MinHeight, element.PreferredHeight) = (0, 100);
+        TextLabel label = tree.AddChild("Words", column).AddComponent<TextLabel>();
+        label.Text = "words that wrap onto a second line";
+        label.Wrap = true;
+        label.KeepsHeight = keeps;
+
+        tree.Layout();
+
+        float needed = Engine.Rendering.TextLayout.Measure(label.Text, label.FontSize, maxWidth: 120).Height;
+        Assert.Equal(keeps, UiTree.RectOf(label.SceneObject).Height >= needed - 0.01f);
+    }
+
     private static SceneObject Fixed(UiTree tree, SceneObject parent, string name, float width, float height)
     {
         SceneObject node = tree.AddChild(name, parent);

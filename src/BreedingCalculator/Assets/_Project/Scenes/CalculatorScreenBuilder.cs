@@ -114,13 +114,16 @@ internal static class CalculatorScreenBuilder
         Image picture = Panel(Child(messageObject, "Picture"), Theme.Muted.WithAlpha(0.45f));
         picture.Sprite = InterfacePictures.CalculatorTab;
         picture.PreserveAspect = true;
-        Size(picture.SceneObject, preferredWidth: 64, preferredHeight: 64);
+        // The picture gives way first where the room is short.
+        Size(picture.SceneObject, preferredWidth: 64, preferredHeight: 64, minHeight: 0);
         TextLabel text = LocalizedLabel(messageObject, "Text", "No Monsters Found", 20, Theme.Muted, TextAlignment.MiddleCenter, bold: true);
         text.Wrap = true;
-        Size(text.SceneObject, flexibleWidth: 1, minHeight: 30);
+        text.KeepsHeight = true;
+        Size(text.SceneObject, flexibleWidth: 1);
         TextLabel hint = Label(messageObject, "Hint", FirstScreenHint, 18, Theme.Muted, TextAlignment.MiddleCenter, bold: true);
         hint.Wrap = true;
-        Size(hint.SceneObject, flexibleWidth: 1, minHeight: 30);
+        hint.KeepsHeight = true;
+        Size(hint.SceneObject, flexibleWidth: 1);
 
         FirstScreenHint guide = messageObject.AddComponent<FirstScreenHint>();
         guide.controller = controller;

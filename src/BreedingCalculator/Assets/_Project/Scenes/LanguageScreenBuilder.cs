@@ -23,13 +23,14 @@ internal static class LanguageScreenBuilder
         Image banner = Panel(Child(screen, "Banner"), Color.White);
         banner.Sprite = InterfacePictures.PhoneHeader;
         banner.PreserveAspect = true;
-        Size(banner.SceneObject, preferredHeight: 120, flexibleWidth: 1);
+        // The banner gives way first on a low window: the title and the buttons keep their height.
+        Size(banner.SceneObject, preferredHeight: 120, flexibleWidth: 1, minHeight: 0);
         TabletImageHandler tablet = banner.SceneObject.AddComponent<TabletImageHandler>();
         tablet.image = banner;
         tablet.tabletSprite = InterfacePictures.TabletHeader;
 
         TextLabel title = LocalizedLabel(screen, "Title", "Language", 24, Theme.Text, TextAlignment.MiddleLeft, bold: true);
-        Size(title.SceneObject, preferredHeight: 34, flexibleWidth: 1);
+        Size(title.SceneObject, preferredHeight: 34, minHeight: 34, flexibleWidth: 1);
 
         SettingsController settings = screen.AddComponent<SettingsController>();
         Button[] buttons = new Button[OwnNames.Length];
