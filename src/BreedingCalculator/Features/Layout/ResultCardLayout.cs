@@ -6,7 +6,7 @@ namespace BreedingCalculator.Features.Layout;
 
 /// <summary>
 /// One card's side of the adaptive layout: tells what its texts need across, and takes the plan the
-/// calculator's layout made, as columns under the titles or stacked with a caption over each cell.
+/// calculator's layout made: columns under the titles, or its cells stacked, each with its caption.
 /// </summary>
 [Requires(typeof(ResultHandler))]
 public sealed class ResultCardLayout : Component
