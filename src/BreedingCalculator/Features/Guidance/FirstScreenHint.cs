@@ -1,4 +1,3 @@
-using CustomDropdown;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -9,9 +8,10 @@ namespace BreedingCalculator.Features.Guidance;
 /// Found" only once a choice has been made that has no answer.
 /// </summary>
 /// <remarks>
-/// The message keeps its label in place and only fades it out of sight and out of the layout, so the
-/// screen's set of labels stays what it was; the hint is a label of this component's own, which it
-/// translates itself.
+/// It follows the calculator's own state after each frame's updates, so a choice made by any path (a
+/// click, a key, the command line) counts. The message keeps its label in place and only fades it out of
+/// sight and out of the layout, so the screen's set of labels stays what it was; the hint is a label of
+/// this component's own, which it translates itself.
 /// </remarks>
 public sealed class FirstScreenHint : Component
 {
@@ -22,28 +22,15 @@ public sealed class FirstScreenHint : Component
     /// <summary>The hint's reference text.</summary>
     public string hint = string.Empty;
 
-    private int parentA;
-    private int parentB;
-    private int result;
+    private bool? hinting;
 
-    /// <summary>Whether no picker holds a choice, as the calculator sees it.</summary>
-    public bool NothingChosen => parentA == 0 && parentB == 0 && result == 0;
+    protected override void OnCreate() => Show(nothingChosen: true);
 
-    protected override void OnCreate() => Show();
+    protected override void OnEnable() => LocalizationManager.onLocaleChanged += OnLocale;
 
-    protected override void OnEnable()
-    {
-        LocalizationManager.onLocalizedDataCreated += OnCatalog;
-        LocalizationManager.onLocaleChanged += OnLocale;
-        Subscribe(true);
-    }
+    protected override void OnDisable() => LocalizationManager.onLocaleChanged -= OnLocale;
 
-    protected override void OnDisable()
-    {
-        LocalizationManager.onLocalizedDataCreated -= OnCatalog;
-        LocalizationManager.onLocaleChanged -= OnLocale;
-        Subscribe(false);
-    }
+    protected override void OnLateUpdate() => Show(!controller.IsAlive() || controller.NothingChosen);
 
     private void OnLocale(LocalizationManager.LocaleType locale)
     {
@@ -53,64 +40,25 @@ public sealed class FirstScreenHint : Component
         }
     }
 
-    private void Subscribe(bool on)
+    private void Show(bool nothingChosen)
     {
-        if (controller is null)
+        if (hinting == nothingChosen)
         {
             return;
         }
 
-        Hook(controller.parentACustomDropdown, OnParentA, on);
-        Hook(controller.parentBCustomDropdown, OnParentB, on);
-        Hook(controller.resultXCustomDropdown, OnResult, on);
-    }
-
-    private static void Hook(CustomDropdownHandler? dropdown, Action<int, string?> handler, bool on)
-    {
-        if (!dropdown.IsAlive())
-        {
-            return;
-        }
-
-        if (on)
-        {
-            dropdown.onOptionChanged += handler;
-        }
-        else
-        {
-            dropdown.onOptionChanged -= handler;
-        }
-    }
-
-    // A parent's choice sets the result back to none, and a result's the parents, as the calculator does.
-    private void OnParentA(int index, string? value) => Chosen(index, parentB, 0);
-
-    private void OnParentB(int index, string? value) => Chosen(parentA, index, 0);
-
-    private void OnResult(int index, string? value) => Chosen(0, 0, index);
-
-    // A new catalog empties every choice.
-    private void OnCatalog(List<MonsterData> catalog) => Chosen(0, 0, 0);
-
-    private void Chosen(int a, int b, int r)
-    {
-        (parentA, parentB, result) = (a, b, r);
-        Show();
-    }
-
-    private void Show()
-    {
+        hinting = nothingChosen;
         if (hintText.IsAlive())
         {
-            hintText.SceneObject.SetActive(NothingChosen);
+            hintText.SceneObject.SetActive(nothingChosen);
         }
 
         if (noAnswerGroup.IsAlive())
         {
-            noAnswerGroup.Alpha = NothingChosen ? 0f : 1f;
+            noAnswerGroup.Alpha = nothingChosen ? 0f : 1f;
             if (noAnswerGroup.GetComponent<LayoutElement>() is { } element)
             {
-                element.IgnoreLayout = NothingChosen;
+                element.IgnoreLayout = nothingChosen;
             }
         }
     }

@@ -68,8 +68,14 @@ public sealed class CalculatorLayout : Component
 
         // Only opening a list, or its header moving, leaves the pickers and the cards as they were.
         bool contentMoved = (now with { OpenList = null, OpenAt = default }) != (last with { OpenList = null, OpenAt = default });
+        if (now.Locale != last.Locale)
+        {
+            measured?.Clear();
+        }
+
         last = now;
-        if (now.Scale <= 0)
+        // A hidden screen is planned for when it shows: measuring what nobody sees would only fill caches.
+        if (now.Scale <= 0 || !now.Shown)
         {
             return;
         }
@@ -98,6 +104,7 @@ public sealed class CalculatorLayout : Component
         Rect openAt = open?.SceneObject.GetComponent<RectTransform>()?.ScreenRect ?? default;
 
         return new Situation(
+            GetComponent<CanvasGroup>() is not { } group || group.Alpha > 0f,
             (screen.Width, screen.Height),
             screen.SafeArea,
             screen.Width > 0 && screen.Height > 0 ? scale : 0,
@@ -308,6 +315,7 @@ public sealed class CalculatorLayout : Component
     }
 
     private readonly record struct Situation(
+        bool Shown,
         (int Width, int Height) Screen,
         Rect SafeArea,
         float Scale,

@@ -33,6 +33,9 @@ internal sealed class TextWidths
         return width;
     }
 
+    /// <summary>Forgets every width: a change of language makes the texts known so far those of another.</summary>
+    public void Clear() => widths.Clear();
+
     /// <summary>The widest single word of the text, where a line may break.</summary>
     public float OfWidestWord(string? text, float size, bool bold = false)
     {
