@@ -30,6 +30,9 @@ public class MainSceneBenchmarks
     private Button french = null!;
     private bool nextIsGerman;
     private bool nextIsTall;
+    private Button lightTheme = null!;
+    private Button darkTheme = null!;
+    private bool nextIsLight;
 
     [GlobalSetup]
     public void Setup()
@@ -45,6 +48,9 @@ public class MainSceneBenchmarks
         cards = controller.templateHandler!.SceneObject.GetComponentInParent<ScrollView>()!;
         german = FindObject(scene.RootObjects, "Deutsch").GetComponent<Button>()!;
         french = FindObject(scene.RootObjects, "Français").GetComponent<Button>()!;
+        SceneObject themes = FindObject(scene.RootObjects, "Themes");
+        lightTheme = FindObject(themes.Children, "Light").GetComponent<Button>()!;
+        darkTheme = FindObject(themes.Children, "Dark").GetComponent<Button>()!;
     }
 
     [GlobalCleanup]
@@ -158,6 +164,20 @@ public class MainSceneBenchmarks
     public void SwitchLanguage()
     {
         host.Click((nextIsGerman ? german : french).SceneObject);
+        host.RunFrames(1);
+    }
+
+    [IterationSetup(Target = nameof(SwitchTheme))]
+    public void ShowThemeChoice()
+    {
+        ShowLanguageScreen();
+        nextIsLight = !nextIsLight;
+    }
+
+    [Benchmark(Description = "theme switch: click on a look to the next drawn frame")]
+    public void SwitchTheme()
+    {
+        host.Click((nextIsLight ? lightTheme : darkTheme).SceneObject);
         host.RunFrames(1);
     }
 

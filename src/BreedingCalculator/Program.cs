@@ -1,5 +1,8 @@
+using BreedingCalculator.Cli;
+using BreedingCalculator.Features.Themes;
 using Engine.Hosting;
 using Engine.Platform;
+using Engine.Rendering;
 
 namespace BreedingCalculator;
 
@@ -44,6 +47,17 @@ public static class Program
             return 0;
         }
 
+        if (options.Version)
+        {
+            Console.Out.WriteLine(AppVersion.Line);
+            return 0;
+        }
+
+        if (options.IconDirectory is { } icons)
+        {
+            return WriteIcons(icons);
+        }
+
         // The rest of what every start needs begins once the command line is accepted (leaving while a native
         // library is still loading could crash its teardown): the drawing library and the culture's data.
         WindowHost.Preload();
@@ -56,7 +70,7 @@ public static class Program
             if (options.ScreenshotPath is { } path)
             {
                 Engine.Scenes.Scene scene = Build(building, options);
-                var host = new HeadlessHost(options.Width, options.Height, options.SafeArea);
+                var host = new HeadlessHost(options.PixelWidth, options.PixelHeight, options.PixelSafeArea);
                 host.Renderer.Background = MainScene.Background;
                 host.Load(scene);
                 host.RunUntilSettled();
@@ -64,17 +78,35 @@ public static class Program
                 return 0;
             }
 
+            // A size on the command line is that run's alone: it neither takes the remembered window nor replaces
+            // it; nor does a run that closes at its first frame, which no person has placed.
+            bool restores = !options.SizeGiven && options.Scale == 1;
+            bool remembers = restores && !options.ExitAfterFirstFrame;
+            WindowGeometry? placement = restores ? WindowGeometry.ReadFrom(Preferences.Current) : null;
             using var window = new WindowHost(new WindowHostOptions
             {
                 Title = Title,
-                Width = options.Width,
-                Height = options.Height,
-                SizeInPixels = options.SizeGiven,
-                SafeArea = options.SafeArea,
+                Width = placement?.Width ?? options.PixelWidth,
+                Height = placement?.Height ?? options.PixelHeight,
+                Placement = placement,
+                SizeInPixels = options.SizeGiven || options.Scale != 1,
+                SafeArea = options.PixelSafeArea,
                 ExitAfterFirstFrame = options.ExitAfterFirstFrame,
                 Background = MainScene.Background,
+                FirstFill = system => Palettes.For(ThemeSwitcher.StoredChoice(Preferences.Current), system).Map(MainScene.Background, ColorUse.Background),
             });
             window.Run(() => Build(building, options));
+            if (remembers && window.ClosedGeometry is { } closed && closed != placement)
+            {
+                closed.WriteTo(Preferences.Current);
+            }
+
+            // What the last moments changed (a look chosen just before closing is written a frame later).
+            if (Preferences.Current.HasUnsavedChanges)
+            {
+                Preferences.Current.Save();
+            }
+
             return 0;
         }
         catch (Exception exception) when (exception is SdlException or IOException or UnauthorizedAccessException or OutOfMemoryException)
@@ -90,6 +122,20 @@ public static class Program
         finally
         {
             StartupThreads.WaitForAll();
+        }
+    }
+
+    private static int WriteIcons(string directory)
+    {
+        try
+        {
+            AppIcon.WriteAll(directory);
+            return 0;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"BreedingCalculator: the icons could not be written to {directory}: {exception.Message}");
+            return 1;
         }
     }
 

@@ -39,8 +39,16 @@ public sealed class CommandLineOptions
           --result NAME            start with this monster's own card shown (not with parents)
           --open-list parent-a|parent-b|result
                                    start with that picker's list open
+          --scale F                emulate a display scale of F (1 to 4): the window or screenshot
+                                   has F times the pixels of --size, drawn F times as large
+          --write-icons DIR        write the app's icon as PNG files in the usual sizes into DIR,
+                                   laid out as an icon theme (DIR/48x48/apps/...), and exit
+          --version                print the version and exit
           --help                   show this text and exit
         """;
+
+    /// <summary>The largest display scale <c>--scale</c> emulates.</summary>
+    public const float MaxScale = 4;
 
     /// <summary>The screens <c>--tab</c> can open on, in the order of the tabs.</summary>
     public static readonly IReadOnlyList<string> Tabs = ["calculator", "language"];
@@ -66,6 +74,22 @@ public sealed class CommandLineOptions
 
     public bool Help { get; private init; }
 
+    public bool Version { get; private init; }
+
+    /// <summary>The display scale to emulate: the window or screenshot has this many pixels per unit of <c>--size</c>.</summary>
+    public float Scale { get; private init; } = 1;
+
+    /// <summary>Where <c>--write-icons</c> puts the icon files; null when not asked.</summary>
+    public string? IconDirectory { get; private init; }
+
+    /// <summary>The window's or screenshot's width in pixels: <see cref="Width"/> at <see cref="Scale"/>.</summary>
+    public int PixelWidth => Scaled(Width);
+
+    public int PixelHeight => Scaled(Height);
+
+    /// <summary><see cref="SafeArea"/> at <see cref="Scale"/>.</summary>
+    public Rect? PixelSafeArea => SafeArea is { } area ? new Rect(area.X * Scale, area.Y * Scale, area.Width * Scale, area.Height * Scale) : null;
+
     /// <summary>The tab to open on, as a position in <see cref="Tabs"/>; 0 unless <c>--tab</c> says otherwise.</summary>
     public int StartTab { get; private init; }
 
@@ -88,6 +112,11 @@ public sealed class CommandLineOptions
             return new CommandLineOptions { Help = true };
         }
 
+        if (args.Contains("--version"))
+        {
+            return new CommandLineOptions { Version = true };
+        }
+
         var values = new Dictionary<string, string?>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
@@ -98,7 +127,7 @@ public sealed class CommandLineOptions
             string? value;
             switch (name)
             {
-                case "--size" or "--safe-area" or "--screenshot" or "--config-dir" or "--tab" or "--parent-a" or "--parent-b" or "--result" or "--open-list":
+                case "--size" or "--safe-area" or "--screenshot" or "--config-dir" or "--tab" or "--parent-a" or "--parent-b" or "--result" or "--open-list" or "--scale" or "--write-icons":
                     if (inline is not null)
                     {
                         value = inline;
@@ -135,6 +164,12 @@ public sealed class CommandLineOptions
             throw new CommandLineException($"--size {size} is smaller than the smallest window, {WindowHost.MinimumWidth}x{WindowHost.MinimumHeight}; only a --screenshot may be smaller.");
         }
 
+        float scale = values.TryGetValue("--scale", out string? factor) ? ParseScale(factor!) : 1;
+        if ((long)Math.Round(width * scale) > MaxSide || (long)Math.Round(height * scale) > MaxSide)
+        {
+            throw new CommandLineException($"--size {width}x{height} at --scale {factor} is more than {MaxSide} pixels on a side.");
+        }
+
         Rect? safeArea = values.TryGetValue("--safe-area", out string? area) ? ParseSafeArea(area!, width, height) : null;
         string? screenshot = values.TryGetValue("--screenshot", out string? file) ? CheckScreenshotPath(file!) : null;
         string? configDirectory = values.TryGetValue("--config-dir", out string? dir) ? CheckConfigDirectory(dir!) : null;
@@ -161,7 +196,37 @@ public sealed class CommandLineOptions
             ScreenshotPath = screenshot,
             ConfigDirectory = configDirectory,
             ExitAfterFirstFrame = values.ContainsKey("--exit-after-first-frame"),
+            Scale = scale,
+            IconDirectory = values.TryGetValue("--write-icons", out string? icons) ? CheckIconDirectory(icons!) : null,
         };
+    }
+
+    private int Scaled(int size) => (int)Math.Round(size * Scale);
+
+    private static float ParseScale(string text)
+    {
+        if (!float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float scale) || !float.IsFinite(scale))
+        {
+            throw new CommandLineException($"--scale wants a number such as 2 or 1.5, not '{text}'.");
+        }
+
+        if (scale < 1 || scale > MaxScale)
+        {
+            throw new CommandLineException($"--scale {text} is outside 1 to {MaxScale.ToString(CultureInfo.InvariantCulture)}.");
+        }
+
+        return scale;
+    }
+
+    private static string CheckIconDirectory(string path)
+    {
+        string full = CheckFolder("--write-icons", path);
+        if (!Directory.Exists(full))
+        {
+            throw new CommandLineException($"--write-icons '{path}' does not exist.");
+        }
+
+        return full;
     }
 
     private static int OneOf(string option, string value, IReadOnlyList<string> choices)
@@ -265,11 +330,13 @@ public sealed class CommandLineOptions
         return full;
     }
 
-    private static string CheckConfigDirectory(string path)
+    private static string CheckConfigDirectory(string path) => CheckFolder("--config-dir", path);
+
+    private static string CheckFolder(string option, string path)
     {
         if (path.Length == 0)
         {
-            throw new CommandLineException("--config-dir needs a folder name.");
+            throw new CommandLineException($"{option} needs a folder name.");
         }
 
         string full;
@@ -279,12 +346,12 @@ public sealed class CommandLineOptions
         }
         catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            throw new CommandLineException($"--config-dir '{path}' is not a usable folder name.", exception);
+            throw new CommandLineException($"{option} '{path}' is not a usable folder name.", exception);
         }
 
         if (File.Exists(full))
         {
-            throw new CommandLineException($"--config-dir '{path}' is a file, not a folder.");
+            throw new CommandLineException($"{option} '{path}' is a file, not a folder.");
         }
 
         return full;

@@ -44,6 +44,9 @@ public sealed unsafe class WindowHost : IDisposable
     private float pixelDensity = 1;
     private UIInput? input;
     private SDL_FingerID? finger;
+    private WindowGeometry normalGeometry;
+    private WindowGeometry geometryBeforeLastNote;
+    private long lastNoteAt;
 
     public WindowHost(WindowHostOptions options)
     {
@@ -53,6 +56,9 @@ public sealed unsafe class WindowHost : IDisposable
 
     /// <summary>Frames presented so far.</summary>
     public long PresentedFrames { get; private set; }
+
+    /// <summary>Where the window was when it closed, to open there next time; null until it has closed.</summary>
+    public WindowGeometry? ClosedGeometry { get; private set; }
 
     /// <summary>Opens the window, loads the scene and runs it until the window is closed.</summary>
     public void Run(Scene scene)
@@ -134,8 +140,10 @@ public sealed unsafe class WindowHost : IDisposable
             realScreen.TrySetResult((options.Width, options.Height, ExpectedSafeArea(options.Width, options.Height)));
         }
 
-        TouchSurface();
+        SystemThemeKind systemTheme = ToSystemTheme(SDL_GetSystemTheme());
+        TouchSurface(options.FirstFill?.Invoke(systemTheme) ?? options.Background);
         Scene scene = building.Join();
+        scene.SystemTheme.Set(systemTheme);
         _ = preparing.Join();
         renderer = new SceneRenderer { Background = options.Background };
 
@@ -246,11 +254,17 @@ public sealed unsafe class WindowHost : IDisposable
         Sdl.Check(SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0"u8));
         Sdl.Check(SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO));
         SDL_WindowFlags flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+        bool hidden = options.SizeInPixels || options.Placement is not null;
         window = Sdl.Check(SDL_CreateWindow(
             options.Title,
             options.Width,
             options.Height,
-            options.SizeInPixels ? flags | SDL_WindowFlags.SDL_WINDOW_HIDDEN : flags));
+            hidden ? flags | SDL_WindowFlags.SDL_WINDOW_HIDDEN : flags));
+        if (options.Placement is { } placement)
+        {
+            Place(placement.FitTo(UsableDisplays(), MinimumWidth, MinimumHeight));
+        }
+
         if (options.SizeInPixels)
         {
             // Shrink by the display's density while hidden, so the window opens at exactly that many pixels.
@@ -260,6 +274,10 @@ public sealed unsafe class WindowHost : IDisposable
                 Sdl.Check(SDL_SetWindowSize(window, (int)MathF.Round(options.Width / density), (int)MathF.Round(options.Height / density)));
             }
 
+        }
+
+        if (hidden)
+        {
             Sdl.Check(SDL_ShowWindow(window));
         }
 
@@ -268,8 +286,80 @@ public sealed unsafe class WindowHost : IDisposable
         Sdl.Check(SDL_StartTextInput(window));
     }
 
+    internal static SystemThemeKind ToSystemTheme(SDL_SystemTheme theme) => theme switch
+    {
+        SDL_SystemTheme.SDL_SYSTEM_THEME_LIGHT => SystemThemeKind.Light,
+        SDL_SystemTheme.SDL_SYSTEM_THEME_DARK => SystemThemeKind.Dark,
+        _ => SystemThemeKind.Unknown,
+    };
+
+    /// <summary>Moves and sizes the hidden window, maximised when it was left so.</summary>
+    private void Place(WindowGeometry geometry)
+    {
+        Sdl.Check(SDL_SetWindowSize(window, geometry.Width, geometry.Height));
+        // Some desktops place every window themselves and refuse a position; the size still holds.
+        _ = SDL_SetWindowPosition(window, geometry.X, geometry.Y);
+        normalGeometry = geometry with { Maximized = false };
+        if (geometry.Maximized)
+        {
+            Sdl.Check(SDL_MaximizeWindow(window));
+        }
+    }
+
+    /// <summary>The usable area of every display, in the desktop's units, the primary display first.</summary>
+    private static List<Rect> UsableDisplays()
+    {
+        var displays = new List<Rect>();
+        int count;
+        SDL_DisplayID* ids = SDL_GetDisplays(&count);
+        if (ids is null)
+        {
+            return displays;
+        }
+
+        SDL_DisplayID primary = SDL_GetPrimaryDisplay();
+        for (int i = 0; i < count; i++)
+        {
+            SDL_Rect bounds;
+            if (SDL_GetDisplayUsableBounds(ids[i], &bounds))
+            {
+                displays.Insert(ids[i] == primary ? 0 : displays.Count, new Rect(bounds.x, bounds.y, bounds.w, bounds.h));
+            }
+        }
+
+        SDL_free(ids);
+        return displays;
+    }
+
+    /// <summary>Notes the window's size and place while it is neither maximised nor minimised: what it returns to.</summary>
+    private void NoteNormalGeometry()
+    {
+        SDL_WindowFlags state = SDL_GetWindowFlags(window);
+        if ((state & (SDL_WindowFlags.SDL_WINDOW_MAXIMIZED | SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_FULLSCREEN)) != 0)
+        {
+            return;
+        }
+
+        int x, y, width, height;
+        if (SDL_GetWindowPosition(window, &x, &y) && SDL_GetWindowSize(window, &width, &height))
+        {
+            var now = new WindowGeometry(x, y, width, height, Maximized: false);
+            if (now != normalGeometry)
+            {
+                (geometryBeforeLastNote, normalGeometry, lastNoteAt) = (normalGeometry, now, Stopwatch.GetTimestamp());
+            }
+        }
+    }
+
     private void Close()
     {
+        if (window is not null)
+        {
+            NoteNormalGeometry();
+            bool maximized = (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_MAXIMIZED) != 0;
+            ClosedGeometry = normalGeometry.Width > 0 ? normalGeometry with { Maximized = maximized } : null;
+        }
+
         skiaSurface?.Dispose();
         skiaSurface = null;
         renderer?.Dispose();
@@ -295,10 +385,10 @@ public sealed unsafe class WindowHost : IDisposable
     /// Fills the new window surface with the background through SDL while Skia is still loading,
     /// so the first frame does not also pay for the memory's first touch.
     /// </summary>
-    private void TouchSurface()
+    private void TouchSurface(Color fill)
     {
         SDL_Surface* surface = Sdl.Check(SDL_GetWindowSurface(window));
-        SKColor background = SceneRenderer.ToSkia(options.Background);
+        SKColor background = SceneRenderer.ToSkia(fill);
         Sdl.Check(SDL_FillSurfaceRect(surface, null, SDL_MapSurfaceRGB(surface, background.Red, background.Green, background.Blue)));
     }
 
@@ -405,8 +495,20 @@ public sealed unsafe class WindowHost : IDisposable
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
             case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+            case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
                 surfaceStale = true;
                 scene.Invalidate(Invalidation.All);
+                NoteNormalGeometry();
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_MOVED:
+                NoteNormalGeometry();
+                break;
+            // Some desktops resize the window before they report it maximised: that size was never the person's.
+            case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED when Stopwatch.GetElapsedTime(lastNoteAt) < TimeSpan.FromMilliseconds(250):
+                normalGeometry = geometryBeforeLastNote;
+                break;
+            case SDL_EventType.SDL_EVENT_SYSTEM_THEME_CHANGED:
+                scene.SystemTheme.Set(ToSystemTheme(SDL_GetSystemTheme()));
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
                 presentPending = true;

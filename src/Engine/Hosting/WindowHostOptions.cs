@@ -1,4 +1,5 @@
 using Engine.Mathematics;
+using Engine.Platform;
 
 namespace Engine.Hosting;
 
@@ -16,6 +17,12 @@ public sealed record WindowHostOptions
     public bool SizeInPixels { get; init; }
 
     /// <summary>
+    /// Where the window opens, as it was left last time: fitted to the displays there are now. Null opens a
+    /// window of <see cref="Width"/> by <see cref="Height"/> where the desktop puts it.
+    /// </summary>
+    public WindowGeometry? Placement { get; init; }
+
+    /// <summary>
     /// Replaces the display's safe area, to emulate a notched phone: pixels, origin at the
     /// lower-left corner of the screen. Null keeps what the display reports.
     /// </summary>
@@ -23,6 +30,12 @@ public sealed record WindowHostOptions
 
     /// <summary>What shows where the scene draws nothing.</summary>
     public Color Background { get; init; } = Color.Black;
+
+    /// <summary>
+    /// The colour the window shows until its first frame, for the desktop's theme; null shows
+    /// <see cref="Background"/>. A scene drawn in a look of its own opens without a flash of another.
+    /// </summary>
+    public Func<SystemThemeKind, Color>? FirstFill { get; init; }
 
     /// <summary>
     /// Closes the window right after its first frame is shown (start-up measurements, smoke tests), and

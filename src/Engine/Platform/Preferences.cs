@@ -90,8 +90,26 @@ public sealed class Preferences
         lock (gate)
         {
             EnsureLoaded();
-            values[key] = value;
+            if (!values.TryGetValue(key, out int old) || old != value)
+            {
+                values[key] = value;
+                HasUnsavedChanges = true;
+            }
         }
+    }
+
+    /// <summary>Whether a value was set to something new since the last <see cref="Save"/> (or since the file was read).</summary>
+    public bool HasUnsavedChanges
+    {
+        get
+        {
+            lock (gate)
+            {
+                return field;
+            }
+        }
+
+        private set;
     }
 
     /// <summary>
@@ -110,6 +128,7 @@ public sealed class Preferences
                 System.IO.Directory.CreateDirectory(Directory);
                 WriteFile(temporary);
                 File.Move(temporary, FilePath, overwrite: true);
+                HasUnsavedChanges = false;
                 RemoveStaleTemporaries();
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

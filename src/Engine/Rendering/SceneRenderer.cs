@@ -28,12 +28,16 @@ public sealed class SceneRenderer : IDisposable
     private int drawnWidth = -1;
     private int drawnHeight = -1;
     private SceneObject? focusedNode;
+    private IColorMap? colorMap;
 
     /// <summary>What shows where no canvas draws.</summary>
     public Color Background { get; set; } = Color.Black;
 
     /// <summary>The ring drawn just inside the rectangle of what has the keyboard focus.</summary>
-    public Color FocusRingColor { get; set; } = new(0.36f, 0.68f, 1f);
+    public Color FocusRingColor { get; set; } = DefaultFocusRingColor;
+
+    /// <summary>The ring's colour unless a host chooses another; a colour map may redraw it in its own.</summary>
+    public static Color DefaultFocusRingColor => new(0.36f, 0.68f, 1f);
 
     /// <summary>A thin line just inside the ring, so that it stands out on a fill as light as itself.</summary>
     public Color FocusRingInnerColor { get; set; } = new(0.04f, 0.04f, 0.06f, 0.85f);
@@ -72,7 +76,8 @@ public sealed class SceneRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(target);
-        target.Clear(ToSkia(Background));
+        colorMap = scene.ColorMap;
+        target.Clear(ToSkia(Mapped(Background, ColorUse.Background)));
         var screen = new Rect(0, 0, width, height);
         LastGraphicsDrawn = 0;
         focusedNode = Keyboard.Find(scene)?.ShownFocus?.SceneObject;
@@ -194,7 +199,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawFocusRing(SceneObject node, RectTransform rect, SKCanvas target)
     {
-        float width = MathF.Max(2f, 2f * rect.Scale);
+        float width = MathF.Max(2f, 2f * rect.Scale) * (colorMap?.FocusRingWidthFactor ?? 1f);
         SKRect box = ToSkia(rect.ScreenRect);
         box.Inflate(-width / 2, -width / 2);
         if (box.Width <= 0 || box.Height <= 0)
@@ -208,7 +213,7 @@ public sealed class SceneRenderer : IDisposable
         float radius = MathF.Max(0, (face?.CornerRadius ?? 0) * rect.Scale);
         radius = MathF.Min(radius, MathF.Min(rect.ScreenRect.Width, rect.ScreenRect.Height) / 2);
         ring.StrokeWidth = width;
-        ring.Color = ToSkia(FocusRingColor);
+        ring.Color = ToSkia(Mapped(FocusRingColor, ColorUse.FocusRing));
         float ringRadius = MathF.Max(0, radius - (width / 2));
         target.DrawRoundRect(box, ringRadius, ringRadius, ring);
 
@@ -217,7 +222,7 @@ public sealed class SceneRenderer : IDisposable
         if (box.Width > 0 && box.Height > 0)
         {
             ring.StrokeWidth = inner;
-            ring.Color = ToSkia(FocusRingInnerColor);
+            ring.Color = ToSkia(Mapped(FocusRingInnerColor, ColorUse.FocusRing));
             float innerRadius = MathF.Max(0, ringRadius - ((width + inner) / 2));
             target.DrawRoundRect(box, innerRadius, innerRadius, ring);
         }
@@ -251,7 +256,8 @@ public sealed class SceneRenderer : IDisposable
     private void DrawImage(Image image, RectTransform rect, SKCanvas target)
     {
         // The group's alpha is the layer's; only the graphic's own colour and its button tint go here.
-        Color color = image.Color * image.Tint;
+        Sprite? sprite = image.Sprite;
+        Color color = Mapped(image.Color * image.Tint, sprite is null ? ColorUse.Fill : ColorUse.Picture);
         if (!(color.A > 0f))
         {
             return;
@@ -260,7 +266,6 @@ public sealed class SceneRenderer : IDisposable
         SKRect box = ToSkia(rect.ScreenRect);
         float radius = MathF.Max(0, image.CornerRadius * rect.Scale);
         radius = MathF.Min(radius, MathF.Min(box.Width, box.Height) / 2);
-        Sprite? sprite = image.Sprite;
         if (sprite is null)
         {
             fill.Color = ToSkia(color);
@@ -304,7 +309,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawText(TextLabel label, RectTransform rect, SKCanvas target)
     {
-        Color color = label.Color * label.Tint;
+        Color color = Mapped(label.Color * label.Tint, ColorUse.Text);
         if (!(color.A > 0f))
         {
             return;
@@ -342,6 +347,8 @@ public sealed class SceneRenderer : IDisposable
 
         return font;
     }
+
+    private Color Mapped(Color color, ColorUse use) => colorMap is null ? color : colorMap.Map(color, use);
 
     private static SKRect ToSkia(Rect rect) => new(rect.X, rect.Y, rect.XMax, rect.YMax);
 

@@ -40,6 +40,23 @@ public sealed class Scene
     /// <summary>The camera that shows the scene on <see cref="Screen"/>.</summary>
     public Camera MainCamera { get; }
 
+    /// <summary>The desktop's light or dark choice; its host keeps it up to date.</summary>
+    public SystemTheme SystemTheme { get; } = new();
+
+    /// <summary>Maps every colour the scene is drawn with (its look); null draws the colours as built.</summary>
+    public Rendering.IColorMap? ColorMap
+    {
+        get;
+        set
+        {
+            if (!ReferenceEquals(field, value))
+            {
+                field = value;
+                Invalidate(Invalidation.Draw);
+            }
+        }
+    }
+
     public bool IsLoaded { get; private set; }
 
     public IReadOnlyList<SceneObject> RootObjects => roots;

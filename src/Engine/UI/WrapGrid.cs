@@ -17,6 +17,9 @@ public sealed class WrapGrid : UIComponent
     private float cellHeight = 40;
 
     [SceneSetting]
+    private float minCellHeight = -1;
+
+    [SceneSetting]
     private float spacing;
 
     /// <summary>The most cells in one row.</summary>
@@ -26,12 +29,21 @@ public sealed class WrapGrid : UIComponent
         set => Set(ref maxColumns, Math.Max(1, value));
     }
 
-    /// <summary>Height of every cell, in canvas units.</summary>
+    /// <summary>Height of every cell, in canvas units, where there is room.</summary>
     public float CellHeight
     {
         get => cellHeight;
         set => Set(ref cellHeight, value);
     }
+
+    /// <summary>The height cells may shrink to where the grid is given less than it asks; below 0, none.</summary>
+    public float MinCellHeight
+    {
+        get => minCellHeight;
+        set => Set(ref minCellHeight, value);
+    }
+
+    private float SmallestCell => minCellHeight >= 0 ? MathF.Min(minCellHeight, cellHeight) : cellHeight;
 
     /// <summary>Gap between cells across and down, in canvas units.</summary>
     public float Spacing
@@ -57,8 +69,8 @@ public sealed class WrapGrid : UIComponent
         }
 
         int rows = Rows(count, Columns(count, widest, float.IsNaN(width) ? float.PositiveInfinity : width, gap));
-        float height = (rows * cellHeight * context.Scale) + ((rows - 1) * gap);
-        return new LayoutSizes(height, height, 0);
+        float gaps = (rows - 1) * gap;
+        return new LayoutSizes((rows * SmallestCell * context.Scale) + gaps, (rows * cellHeight * context.Scale) + gaps, 0);
     }
 
     protected internal override bool ArrangeChildren(LayoutContext context, Rect rect, Span<Rect> childRects, Span<bool> arranged)
@@ -68,7 +80,8 @@ public sealed class WrapGrid : UIComponent
         float gap = spacing * context.Scale;
         int columns = Columns(count, widest, rect.Width, gap);
         float cellWidth = MathF.Max(0, (rect.Width - ((columns - 1) * gap)) / columns);
-        float height = cellHeight * context.Scale;
+        int rows = Math.Max(1, Rows(count, columns));
+        float height = Math.Clamp((rect.Height - ((rows - 1) * gap)) / rows, SmallestCell * context.Scale, cellHeight * context.Scale);
         int placed = 0;
         IReadOnlyList<SceneObject> children = SceneObject.Children;
         for (int i = 0; i < children.Count; i++)

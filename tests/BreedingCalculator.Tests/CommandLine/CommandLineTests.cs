@@ -35,6 +35,12 @@ public sealed class CommandLineTests : IDisposable
         { "--parent-a Nobody", "names no monster" },
         { "--parent-b Epic_Mossip", "names no monster" },
         { "--result Mossip --parent-a Sprigget", "cannot be combined" },
+        { "--scale 0.5", "outside 1 to 4" },
+        { "--scale 5", "outside 1 to 4" },
+        { "--scale two", "--scale wants a number" },
+        { "--scale NaN", "--scale wants a number" },
+        { "--size 9000x540 --scale 2", "more than 16384" },
+        { "--write-icons {dir}/missing", "does not exist" },
     };
 
     [Theory]

@@ -31,7 +31,8 @@ internal sealed class AppWindow : IDisposable
 
     public int ProcessId => process.Id;
 
-    public static AppWindow Start(XvfbDisplay display, string configFolder, int width, int height)
+    /// <param name="options">More of the command line, after the size and the preference folder.</param>
+    public static AppWindow Start(XvfbDisplay display, string configFolder, int width, int height, params string[] options)
     {
         var start = new ProcessStartInfo(AppProcess.ExecutablePath)
         {
@@ -39,7 +40,7 @@ internal sealed class AppWindow : IDisposable
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };
-        foreach (string arg in new[] { "--size", $"{width}x{height}", "--config-dir", configFolder })
+        foreach (string arg in new[] { "--size", $"{width}x{height}", "--config-dir", configFolder }.Concat(options))
         {
             start.ArgumentList.Add(arg);
         }

@@ -130,9 +130,24 @@ public sealed class RealWindowTests : IDisposable
         Rect tab = twin.Find("Language Tab").GetComponent<RectTransform>()!.ScreenRect;
         window.Click(tab.X + (tab.Width / 2), tab.Y + (tab.Height / 2));
         twin.ClickTab("Language Tab");
+        // So may another look be: the window goes back to following the system, as the twin does.
+        Rect system = twin.Find("System").GetComponent<RectTransform>()!.ScreenRect;
+        window.Click(system.X + (system.Width / 2), system.Y + (system.Height / 2));
         Click(window, twin.Find("English"), "English on the language screen after the burst");
 
         Assert.True(after <= before * 1.2, $"Seed {Seed}: the resident memory went from {before} KB to {after} KB over {Actions} actions.");
+        Assert.Equal(0, window.Close());
+    }
+
+    [Fact]
+    public void AtScaleTwoTheWindowHasTwiceThePixelsAndAClickAtAButtonsPixelCentrePressesIt()
+    {
+        using AppWindow window = AppWindow.Start(display, Path.Combine(folder, "config"), Width / 2, Height / 2, "--scale", "2");
+
+        Assert.Equal((Width, Height), (window.Width, window.Height));
+        ExpectSame(window, "start at scale 2");
+        Click(window, twin.Find("Language Tab"), "language screen at scale 2");
+        Click(window, SceneQuery.FindUnder(twin.Find("Themes"), "Light")!, "light look at scale 2");
         Assert.Equal(0, window.Close());
     }
 

@@ -105,6 +105,12 @@ public sealed class KeyboardPickerTests : IDisposable
             Step(Key.Tab, Language(ownName));
         }
 
+        // Past the looks that can be chosen (following the system is the one in force).
+        foreach (string look in new[] { "Dark", "Light", "High Contrast" })
+        {
+            Step(Key.Tab, SceneQuery.FindUnder(app.Find("Themes"), look)!.GetComponent<Button>()!);
+        }
+
         Step(Key.Tab, calculatorTab);
         Step(Key.Enter, calculatorTab);
         Assert.Equal(1f, app.Find("Calculator Screen").GetComponent<CanvasGroup>()!.Alpha);

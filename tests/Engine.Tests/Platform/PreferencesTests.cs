@@ -20,6 +20,22 @@ public sealed class PreferencesTests : IDisposable
     private string FilePath => Path.Combine(folder.Path, Preferences.FileName);
 
     [Fact]
+    public void OnlyANewValueLeavesSomethingUnsavedAndASaveWritesIt()
+    {
+        File.WriteAllText(FilePath, """{"LocaleIndex":2}""");
+        var preferences = new Preferences(folder.Path);
+
+        preferences.SetInt("LocaleIndex", 2);
+        bool afterSameValue = preferences.HasUnsavedChanges;
+        preferences.SetInt("ThemeIndex", 1);
+        bool afterNewValue = preferences.HasUnsavedChanges;
+        preferences.Save();
+
+        Assert.Equal((false, true, false), (afterSameValue, afterNewValue, preferences.HasUnsavedChanges));
+        Assert.Equal(1, new Preferences(folder.Path).GetInt("ThemeIndex", 0));
+    }
+
+    [Fact]
     public void SavedValuesSurviveARestart()
     {
         var first = new Preferences(folder.Path);

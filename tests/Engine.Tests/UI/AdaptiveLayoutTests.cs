@@ -57,6 +57,27 @@ public sealed class AdaptiveLayoutTests
     }
 
     [Theory]
+    [InlineData(110f, 50f)] // two rows of 50 and a gap of 10 fill the room
+    [InlineData(200f, 80f)] // never above the cell height
+    [InlineData(60f, 30f)] // never below the smallest
+    public void GridCellsShrinkTowardsTheirSmallestWhereTheGridGetsLessThanItAsks(float height, float cell)
+    {
+        var tree = new UiTree();
+        SceneObject holder = tree.Add("Holder", null, 0, 0, 210, height);
+        holder.AddComponent<VerticalLayoutGroup>();
+        SceneObject grid = tree.AddChild("Grid", holder);
+        grid.AddComponent<LayoutElement>().FlexibleHeight = 1;
+        WrapGrid wrap = grid.AddComponent<WrapGrid>();
+        (wrap.Spacing, wrap.CellHeight, wrap.MinCellHeight, wrap.MaxColumns) = (10, 80, 30, 2);
+        SceneObject[] cells = [.. Enumerable.Range(0, 4).Select(i => Fixed(tree, grid, $"Cell {i}", 100, 20))];
+
+        tree.Layout();
+
+        Assert.All(cells, c => Assert.Equal(cell, UiTree.RectOf(c).Height, 3));
+        Assert.Equal(cell + 10, UiTree.RectOf(cells[2]).Y - UiTree.RectOf(cells[0]).Y, 3);
+    }
+
+    [Theory]
     [InlineData(0f, 0.5f)]
     [InlineData(0.75f, 0.75f)]
     [InlineData(0.25f, 0.5f)]

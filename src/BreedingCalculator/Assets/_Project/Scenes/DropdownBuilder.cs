@@ -88,9 +88,10 @@ internal static class DropdownBuilder
         SceneObject row = Child(content.SceneObject, "Row");
         Size(row, preferredHeight: RowHeight, flexibleWidth: 1, flexibleHeight: 0);
         Image face = Panel(row, Color.White, cornerRadius: 8);
-        Button button = PressableFace(row, face, Color.White.WithAlpha(0));
-        button.HoverColor = Color.White.WithAlpha(0.08f);
-        button.PressedColor = Color.White.WithAlpha(0.14f);
+        // A veil of the text's colour, so a light look darkens a hovered row where the dark one lightens it.
+        Button button = PressableFace(row, face, Theme.Text.WithAlpha(0));
+        button.HoverColor = Theme.Text.WithAlpha(0.08f);
+        button.PressedColor = Theme.Text.WithAlpha(0.14f);
         CustomItemHandler item = row.AddComponent<CustomItemHandler>();
         Row(row, spacing: ListRowSpacing, new Padding(ListRowPadding, ListRowPadding, 4, 4));
 

@@ -1,3 +1,4 @@
+using BreedingCalculator.Features.Themes;
 using Companion;
 using Engine.Mathematics;
 using Engine.Scenes;
@@ -13,6 +14,9 @@ internal static class LanguageScreenBuilder
     public static readonly string[] OwnNames = ["English", "Français", "Italiano", "Deutsch", "Español", "Português", "Türkçe", "Русский"];
 
     private const float ButtonHeight = 72;
+
+    /// <summary>What the buttons shrink to on a low window, where they wrap into more rows.</summary>
+    private const float LowButtonHeight = 44;
 
     public static CanvasGroup Build(SceneObject screens)
     {
@@ -46,10 +50,11 @@ internal static class LanguageScreenBuilder
             WrapGrid wrap = row.AddComponent<WrapGrid>();
             wrap.MaxColumns = 4;
             wrap.CellHeight = ButtonHeight;
+            wrap.MinCellHeight = LowButtonHeight;
             wrap.Spacing = 12;
             for (int i = rowStart; i < rowStart + 4; i++)
             {
-                buttons[i] = LanguageButton(row, OwnNames[i]);
+                buttons[i] = ChoiceButton(row, OwnNames[i]);
             }
         }
 
@@ -61,10 +66,12 @@ internal static class LanguageScreenBuilder
         settings.portugueseButton = buttons[5];
         settings.turkishButton = buttons[6];
         settings.russianButton = buttons[7];
+        ThemeChoiceBuilder.Build(screen);
         return group;
     }
 
-    private static Button LanguageButton(SceneObject row, string ownName)
+    /// <summary>A button of a choice (a language, a look); the choice in force shows as chosen and cannot be pressed.</summary>
+    public static Button ChoiceButton(SceneObject row, string ownName, bool localized = false, float fontSize = 20, bool wrap = false)
     {
         SceneObject node = Child(row, ownName);
         Size(node, flexibleWidth: 1, flexibleHeight: 1);
@@ -74,8 +81,11 @@ internal static class LanguageScreenBuilder
         button.DisabledColor = Theme.AccentStrong;
         // The name in a row of its own padding, so the button asks the grid for the room its name needs.
         Row(node, spacing: 0, new Padding(8, 8, 0, 0));
-        TextLabel label = Label(node, "Name", ownName, 20, Theme.Text, TextAlignment.MiddleCenter, bold: true);
+        TextLabel label = localized
+            ? LocalizedLabel(node, "Name", ownName, fontSize, Theme.Text, TextAlignment.MiddleCenter, bold: true)
+            : Label(node, "Name", ownName, fontSize, Theme.Text, TextAlignment.MiddleCenter, bold: true);
         label.Ellipsis = true;
+        label.Wrap = wrap;
         Size(label.SceneObject, flexibleWidth: 1, flexibleHeight: 1);
         return button;
     }
