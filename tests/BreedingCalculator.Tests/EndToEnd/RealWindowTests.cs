@@ -142,9 +142,14 @@ public sealed class RealWindowTests : IDisposable
     [Fact]
     public void AtScaleTwoTheWindowHasTwiceThePixelsAndAClickAtAButtonsPixelCentrePressesIt()
     {
-        using AppWindow window = AppWindow.Start(display, Path.Combine(folder, "config"), Width / 2, Height / 2, "--scale", "2");
+        // The smallest landscape window a person can make, at twice its pixels.
+        const int Units = 640;
+        const int UnitsDown = 360;
+        twin.Host.Resize(Units * 2, UnitsDown * 2);
+        twin.Restart();
+        using AppWindow window = AppWindow.Start(display, Path.Combine(folder, "config"), Units, UnitsDown, "--scale", "2");
 
-        Assert.Equal((Width, Height), (window.Width, window.Height));
+        Assert.Equal((Units * 2, UnitsDown * 2), (window.Width, window.Height));
         ExpectSame(window, "start at scale 2");
         Click(window, twin.Find("Language Tab"), "language screen at scale 2");
         Click(window, SceneQuery.FindUnder(twin.Find("Themes"), "Light")!, "light look at scale 2");
