@@ -18,38 +18,48 @@ public static class Program
     /// <summary>The folder, in the user's configuration folder, that holds the preference file.</summary>
     public const string SettingsFolder = "breeding-calculator";
 
-    private static Engine.Scenes.Scene Build(StartupThread<Engine.Scenes.Scene> building, CommandLineOptions options)
+    private static Engine.Scenes.Scene Build(StartupThread<Engine.Scenes.Scene>? building, CommandLineOptions options)
     {
-        Engine.Scenes.Scene scene = building.Join();
+        Engine.Scenes.Scene scene = building?.Join() ?? MainScene.Build();
         StartupActions.AddTo(scene, options);
         return scene;
     }
 
     public static int Main(string[] args)
     {
+        StandardStreams.ReopenClosedOnes();
         // The scene reads no option and touches no preference or native library until it is loaded, so it
-        // is built while the command line is read; a refused command line simply leaves it unused.
-        var building = new StartupThread<Engine.Scenes.Scene>("Scene building", MainScene.Build);
+        // is built while the command line is read; a refused command line simply leaves it unused. A run that
+        // only answers on standard output needs no scene, and the building would compete with its work.
+        StartupThread<Engine.Scenes.Scene>? building = CommandLineOptions.AnswersWithoutScene(args)
+            ? null
+            : new StartupThread<Engine.Scenes.Scene>("Scene building", MainScene.Build);
         CommandLineOptions options;
         try
         {
+            if (RawArguments.FirstNotUtf8(args.Length) is { } garbled)
+            {
+                throw new CommandLineException($"The argument '{garbled}' is not UTF-8 text; give names in UTF-8.");
+            }
+
             options = CommandLineOptions.Parse(args);
+            options.RefuseContradictions();
         }
         catch (CommandLineException exception)
         {
-            Console.Error.WriteLine($"BreedingCalculator: {exception.Message} (see --help)");
+            StandardStreams.ErrorLine($"BreedingCalculator: {exception.Message} (see --help)");
             return UsageError;
         }
 
         if (options.Help)
         {
-            Console.Out.WriteLine(CommandLineOptions.Usage);
+            StandardStreams.Out(CommandLineOptions.Usage);
             return 0;
         }
 
         if (options.Version)
         {
-            Console.Out.WriteLine(AppVersion.Line);
+            StandardStreams.Out(AppVersion.Line);
             return 0;
         }
 
@@ -58,12 +68,41 @@ public static class Program
             return WriteIcons(icons);
         }
 
+        if (options.Print)
+        {
+            try
+            {
+                using Stream output = Console.OpenStandardOutput();
+                return Cli.PrintCommand.Run(options, output);
+            }
+            catch (IOException exception)
+            {
+                Console.Error.WriteLine($"BreedingCalculator: cannot write the answer: {exception.Message}");
+                return 1;
+            }
+        }
+
         // The rest of what every start needs begins once the command line is accepted (leaving while a native
         // library is still loading could crash its teardown): the drawing library and the culture's data.
         WindowHost.Preload();
         CultureWarmUp.Start();
-        StartupProfile.Begin(options.ConfigDirectory ?? StartupProfile.DefaultDirectoryFor(SettingsFolder));
-        Preferences.Current = new Preferences(options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(SettingsFolder));
+        if ((options.ConfigDirectory ?? StartupProfile.DefaultDirectoryFor(SettingsFolder)) is { } profileFolder)
+        {
+            StartupProfile.Begin(profileFolder);
+        }
+
+        if ((options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(SettingsFolder)) is { } settingsFolder)
+        {
+            Preferences.Current = new Preferences(settingsFolder);
+        }
+        else
+        {
+            // Never the current folder: the language would be remembered only when started from there.
+            Log.Info("No usable home folder (HOME is unset, relative or no folder): the preferences are kept for this run only.");
+            Preferences.Current = Preferences.InMemory();
+        }
+
+        SavedLanguage.ReadAsEnglishWhenItNamesNone(Preferences.Current);
 
         try
         {
@@ -111,12 +150,12 @@ public static class Program
         }
         catch (Exception exception) when (exception is SdlException or IOException or UnauthorizedAccessException or OutOfMemoryException)
         {
-            Console.Error.WriteLine($"BreedingCalculator: {exception.Message}");
+            StandardStreams.ErrorLine($"BreedingCalculator: {exception.Message}");
             return 1;
         }
         catch (Exception exception) when (NativeLibraryFault(exception) is { } fault)
         {
-            Console.Error.WriteLine($"BreedingCalculator: cannot start, a library that comes with it is missing or damaged: {FirstSentence(fault.Message)}");
+            StandardStreams.ErrorLine($"BreedingCalculator: cannot start, a library that comes with it is missing or damaged: {FirstSentence(fault.Message)}");
             return 1;
         }
         finally
@@ -134,7 +173,7 @@ public static class Program
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"BreedingCalculator: the icons could not be written to {directory}: {exception.Message}");
+            StandardStreams.ErrorLine($"BreedingCalculator: the icons could not be written to {directory}: {exception.Message}");
             return 1;
         }
     }

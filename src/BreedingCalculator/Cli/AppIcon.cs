@@ -1,4 +1,4 @@
-using Engine.Platform;
+using Engine.Rendering;
 using SkiaSharp;
 
 namespace BreedingCalculator.Cli;
@@ -28,13 +28,7 @@ public static class AppIcon
             string path = Path.Combine(themeDirectory, RelativePath(size));
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using SKBitmap bitmap = Render(size);
-            AtomicFile.Write(path, file =>
-            {
-                if (!bitmap.Encode(file, SKEncodedImageFormat.Png, 100))
-                {
-                    throw new IOException($"the {size}x{size} icon could not be encoded as PNG.");
-                }
-            });
+            PngFile.Write(path, bitmap);
         }
     }
 

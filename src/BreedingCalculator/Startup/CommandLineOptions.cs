@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using BreedingCalculator.Features.Find;
 using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Platform;
@@ -34,11 +36,18 @@ public sealed class CommandLineOptions
                                    when that was (microseconds since 1970, UTC)
           --tab calculator|language
                                    open on this screen (default: calculator)
-          --parent-a NAME          start with this first parent chosen (a monster's English name)
+          --parent-a NAME          start with this first parent chosen (a monster's name in any of
+                                   the eight languages, any letter case, accents optional)
           --parent-b NAME          start with this second parent chosen
           --result NAME            start with this monster's own card shown (not with parents)
           --open-list parent-a|parent-b|result
                                    start with that picker's list open
+          --find TEXT              with --open-list: start with TEXT typed into the list's find field
+          --print                  write the answer to --parent-a, --parent-b or --result to standard
+                                   output as text, one block per card, and exit without a window
+          --json                   the same, as JSON: {"language","query","monsters":[...]}
+          --language en|fr|it|de|es|pt|tr|ru
+                                   the language of this run (default: the stored one, which stays)
           --scale F                emulate a display scale of F (1 to 4): the window or screenshot
                                    has F times the pixels of --size, drawn F times as large
           --write-icons DIR        write the app's icon as PNG files in the usual sizes into DIR,
@@ -103,6 +112,28 @@ public sealed class CommandLineOptions
     /// <summary>The picker whose list is open at start, as a position in <see cref="Pickers"/>; null when none.</summary>
     public int? OpenList { get; private init; }
 
+    /// <summary>The text typed into the open list's find field at start; null when none.</summary>
+    public string? FindText { get; private init; }
+
+    /// <summary>Whether the answer goes to standard output instead of a window.</summary>
+    public bool Print { get; private init; }
+
+    /// <summary>Whether the printed answer is JSON rather than text.</summary>
+    public bool Json { get; private init; }
+
+    /// <summary>The language of this run, as a position in <see cref="Locales.Codes"/>; null for the stored one.</summary>
+    public int? Language { get; private init; }
+
+    /// <summary>
+    /// Whether the arguments, if accepted, ask for an answer on standard output only (the usage, or
+    /// <c>--print</c> or <c>--json</c>): a quick look before they are read in full.
+    /// </summary>
+    public static bool AnswersWithoutScene(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        return args.Any(static arg => arg is "--help" or "-h" or "--print" or "--json");
+    }
+
     /// <exception cref="CommandLineException">A value is malformed or impossible, or an option is unknown.</exception>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
     {
@@ -127,7 +158,7 @@ public sealed class CommandLineOptions
             string? value;
             switch (name)
             {
-                case "--size" or "--safe-area" or "--screenshot" or "--config-dir" or "--tab" or "--parent-a" or "--parent-b" or "--result" or "--open-list" or "--scale" or "--write-icons":
+                case "--size" or "--safe-area" or "--screenshot" or "--config-dir" or "--tab" or "--parent-a" or "--parent-b" or "--result" or "--open-list" or "--scale" or "--write-icons" or "--language":
                     if (inline is not null)
                     {
                         value = inline;
@@ -142,7 +173,11 @@ public sealed class CommandLineOptions
                     }
 
                     break;
-                case "--exit-after-first-frame" when inline is null:
+                case "--find":
+                    // A find text may itself begin with dashes, so the next argument is taken whatever it is.
+                    value = inline ?? (i + 1 < args.Count ? args[++i] : throw new CommandLineException($"{name} needs a value."));
+                    break;
+                case "--exit-after-first-frame" or "--print" or "--json" when inline is null:
                     value = null;
                     break;
                 default:
@@ -182,8 +217,29 @@ public sealed class CommandLineOptions
             throw new CommandLineException("--result cannot be combined with --parent-a or --parent-b: a result is shown instead of parents.");
         }
 
+        bool print = values.ContainsKey("--print") || values.ContainsKey("--json");
+        if (print && parentA is null && parentB is null && result is null)
+        {
+            throw new CommandLineException("--print and --json answer a query: give --parent-a, --parent-b or --result.");
+        }
+
+        if (print && (values.ContainsKey("--screenshot") || values.ContainsKey("--open-list") || values.ContainsKey("--exit-after-first-frame")))
+        {
+            throw new CommandLineException("--print and --json open no window: --screenshot, --open-list and --exit-after-first-frame do not go with them.");
+        }
+
+        string? find = values.TryGetValue("--find", out string? typed) ? typed : null;
+        if (find is not null && !values.ContainsKey("--open-list"))
+        {
+            throw new CommandLineException("--find types into an open list: give --open-list as well.");
+        }
+
         return new CommandLineOptions
         {
+            FindText = find,
+            Print = print,
+            Json = values.ContainsKey("--json"),
+            Language = values.TryGetValue("--language", out string? language) ? OneOf("--language", language!, Locales.Codes) : null,
             StartTab = values.TryGetValue("--tab", out string? tab) ? OneOf("--tab", tab!, Tabs) : 0,
             OpenList = values.TryGetValue("--open-list", out string? list) ? OneOf("--open-list", list!, Pickers) : null,
             ParentA = parentA,
@@ -199,6 +255,19 @@ public sealed class CommandLineOptions
             Scale = scale,
             IconDirectory = values.TryGetValue("--write-icons", out string? icons) ? CheckIconDirectory(icons!) : null,
         };
+    }
+
+    /// <summary>
+    /// Refuses a start state a person could not use, though the start actions can press their way to it:
+    /// a picker's list open behind another screen shows dimmed, with no list, and takes the first click.
+    /// </summary>
+    /// <exception cref="CommandLineException">The options contradict each other.</exception>
+    public void RefuseContradictions()
+    {
+        if (OpenList is not null && StartTab != 0)
+        {
+            throw new CommandLineException($"--open-list cannot be combined with --tab {Tabs[StartTab]}: the lists belong to the calculator screen.");
+        }
     }
 
     private int Scaled(int size) => (int)Math.Round(size * Scale);
@@ -242,14 +311,19 @@ public sealed class CommandLineOptions
         throw new CommandLineException($"{option} is one of {string.Join(", ", choices)}, not '{value}'.");
     }
 
-    /// <summary>A monster's English name as the catalog spells it; a parent must be one the parent pickers offer.</summary>
+    /// <summary>
+    /// The English name of the monster a name stands for, in any of the languages; a parent must be one the
+    /// parent pickers offer.
+    /// </summary>
     private static string CheckMonster(string option, string name, bool asParent)
     {
-        string? match = Array.Find(Monsters.Names, known => string.Equals(known, name, StringComparison.Ordinal))
-            ?? Array.Find(Monsters.Names, known => string.Equals(known, name, StringComparison.OrdinalIgnoreCase));
+        string? match = MonsterNameResolver.ExactEnglish(name);
         if (match is null)
         {
-            throw new CommandLineException($"{option} '{name}' names no monster of the catalog (give its English name, such as '{Monsters.Names[0]}').");
+            NameLookup lookup = MonsterNameResolver.Packaged.Resolve(name);
+            match = lookup.English ?? throw new CommandLineException(lookup.IsAmbiguous
+                ? $"{option} '{name}' is the name of several monsters: {Quoted(lookup.Offers, "or")}."
+                : $"{option} '{name}' names no monster of the catalog; did you mean {Quoted(lookup.Offers, "or")}?");
         }
 
         if (asParent && LocalizationManager.IsEpicName(match))
@@ -258,6 +332,14 @@ public sealed class CommandLineOptions
         }
 
         return match;
+    }
+
+    private static string Quoted(IReadOnlyList<string> names, string conjunction)
+    {
+        string[] quoted = [.. names.Select(name => $"'{name}'")];
+        return quoted.Length <= 1
+            ? string.Concat(quoted)
+            : string.Join(", ", quoted[..^1]) + $" {conjunction} " + quoted[^1];
     }
 
     private static (int Width, int Height) ParseSize(string text)
@@ -313,6 +395,11 @@ public sealed class CommandLineOptions
             throw new CommandLineException($"--screenshot '{path}' is not a file name.");
         }
 
+        if (Encoding.UTF8.GetByteCount(full) > AtomicFile.MaxPathBytes)
+        {
+            throw new CommandLineException($"--screenshot '{path}' cannot be written: its full path is longer than the {AtomicFile.MaxPathBytes} bytes the system takes.");
+        }
+
         if (!Directory.Exists(directory))
         {
             throw new CommandLineException($"--screenshot '{path}' cannot be written: the folder {directory} does not exist.");
@@ -349,9 +436,31 @@ public sealed class CommandLineOptions
             throw new CommandLineException($"{option} '{path}' is not a usable folder name.", exception);
         }
 
-        if (File.Exists(full))
+        // A file in the folder must fit in a path too.
+        if (Encoding.UTF8.GetByteCount(Path.Combine(full, Preferences.FileName)) > AtomicFile.MaxPathBytes)
         {
-            throw new CommandLineException($"{option} '{path}' is a file, not a folder.");
+            throw new CommandLineException($"{option} '{path}' cannot be used: its full path is longer than the system takes for the files in it ({AtomicFile.MaxPathBytes} bytes).");
+        }
+
+        FileNodeKind kind;
+        try
+        {
+            kind = FileNode.KindOf(full);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // A loop of links, or a folder on the way that cannot be searched: the system's reason says which.
+            throw new CommandLineException($"{option} '{path}' cannot be used: {exception.Message}", exception);
+        }
+
+        if (kind == FileNodeKind.Missing && new FileInfo(full).LinkTarget is { } target)
+        {
+            throw new CommandLineException($"{option} '{path}' is a link to {target}, which does not exist.");
+        }
+
+        if (kind is not (FileNodeKind.Directory or FileNodeKind.Missing))
+        {
+            throw new CommandLineException($"{option} '{path}' is {FileNode.Describe(kind)}, not a folder.");
         }
 
         return full;

@@ -1,3 +1,4 @@
+using BreedingCalculator.Features.Find;
 using Companion;
 using CustomDropdown;
 using Engine.Scenes;
@@ -42,6 +43,10 @@ public sealed class StartupActions : Component
         if (options.OpenList is { } open && pickers[open].IsAlive())
         {
             pickers[open]!.OnClick();
+            if (options.FindText is { } typed)
+            {
+                pickers[open]!.GetComponent<ListFinder>()?.Type(typed);
+            }
         }
 
         TabHandler?[]? tabs = Find<TabManager>(scene)?.tabHandlers;

@@ -136,13 +136,7 @@ public sealed class HeadlessHost : IDisposable
     {
         AtomicFile.ResolveTarget(path);
         SKBitmap frame = Render();
-        AtomicFile.Write(path, file =>
-        {
-            if (!frame.Encode(file, SKEncodedImageFormat.Png, 100))
-            {
-                throw new IOException("the frame could not be encoded as PNG.");
-            }
-        });
+        PngFile.Write(path, frame);
     }
 
     /// <summary>Presses and releases at the centre of the object's rectangle, through the hit test like a person's tap.</summary>

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine.Hosting;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Engine.Hosting;
 /// (language switches that each rebuild hundreds of rows) leaves the collector holding far more than
 /// the program keeps alive, and a workstation collector returns it only slowly on its own.
 /// </summary>
-internal sealed class IdleMemory
+internal sealed partial class IdleMemory
 {
     /// <summary>Allocation since the last trim that makes the next quiet moment worth a compacting collection.</summary>
     private const long TrimAfterBytes = 24L * 1024 * 1024;
@@ -20,10 +22,23 @@ internal sealed class IdleMemory
     private const long ChurnBytes = 1024 * 1024;
 
     private long allocatedAtTrim = GC.GetTotalAllocatedBytes();
+    private bool nativeChurn;
+
+    /// <summary>
+    /// Notes that native memory came and went in large blocks (a window surface made for a new size):
+    /// the C library keeps what a resize storm freed unless asked to give it back.
+    /// </summary>
+    public void NoteNativeChurn() => nativeChurn = true;
 
     /// <summary>Called when the window has had nothing to do for a while; cheap when little was allocated.</summary>
     public void TrimWhenIdle()
     {
+        if (nativeChurn)
+        {
+            nativeChurn = false;
+            TrimNativeHeap();
+        }
+
         long allocated = GC.GetTotalAllocatedBytes();
         long sinceTrim = allocated - allocatedAtTrim;
         if (sinceTrim < TrimAfterBytes && (sinceTrim < ChurnBytes || SpareCommittedBytes() < TrimSpareCommittedBytes))
@@ -41,4 +56,24 @@ internal sealed class IdleMemory
         GCMemoryInfo last = GC.GetGCMemoryInfo();
         return last.TotalCommittedBytes - last.HeapSizeBytes;
     }
+
+    private static void TrimNativeHeap()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            _ = MallocTrim(0);
+        }
+        catch (EntryPointNotFoundException)
+        {
+            // A C library other than glibc: it returns memory on its own terms.
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
 }

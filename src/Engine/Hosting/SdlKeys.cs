@@ -25,11 +25,21 @@ internal static class SdlKeys
         SDL_Keycode.SDLK_END => Key.End,
         SDL_Keycode.SDLK_PAGEUP => Key.PageUp,
         SDL_Keycode.SDLK_PAGEDOWN => Key.PageDown,
+        SDL_Keycode.SDLK_AC_BACK => Key.Back,
+        SDL_Keycode.SDLK_AC_FORWARD => Key.Forward,
         // Letters, digits and function keys are runs of consecutive codes in both.
         >= SDL_Keycode.SDLK_A and <= SDL_Keycode.SDLK_Z => Key.A + (int)(code - SDL_Keycode.SDLK_A),
         >= SDL_Keycode.SDLK_0 and <= SDL_Keycode.SDLK_9 => Key.D0 + (int)(code - SDL_Keycode.SDLK_0),
         >= SDL_Keycode.SDLK_F1 and <= SDL_Keycode.SDLK_F12 => Key.F1 + (int)(code - SDL_Keycode.SDLK_F1),
         _ => Key.Unknown,
+    };
+
+    /// <summary>The key a mouse button stands for (its back and forward buttons); null for the others.</summary>
+    public static Key? ToKey(byte mouseButton) => mouseButton switch
+    {
+        SDL3.SDL_BUTTON_X1 => Key.Back,
+        SDL3.SDL_BUTTON_X2 => Key.Forward,
+        _ => null,
     };
 
     public static KeyModifiers ToModifiers(SDL_Keymod mod)

@@ -1,5 +1,6 @@
 using System.Runtime;
 using System.Runtime.CompilerServices;
+using Engine.Platform;
 
 namespace Engine.Hosting;
 
@@ -13,23 +14,9 @@ public static class StartupProfile
     /// <summary>The profile's file name in its folder.</summary>
     public const string FileName = "startup.jitprofile";
 
-    /// <summary>The folder of the given name in the user's cache folder.</summary>
-    public static string DefaultDirectoryFor(string programFolder)
-    {
-        ArgumentException.ThrowIfNullOrWhiteSpace(programFolder);
-        string? cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
-        {
-            cache = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        }
-        else if (string.IsNullOrEmpty(cache) || !Path.IsPathFullyQualified(cache))
-        {
-            // A relative XDG_CACHE_HOME is to be ignored, as the desktop conventions say.
-            cache = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        }
-
-        return Path.Combine(cache, programFolder);
-    }
+    /// <summary>The folder of the given name in the user's cache folder; null when the user has none (see <see cref="UserFolders"/>).</summary>
+    public static string? DefaultDirectoryFor(string programFolder) =>
+        UserFolders.FromEnvironment().For(UserFolderKind.Cache, programFolder);
 
     /// <summary>
     /// Starts compiling what the last start compiled, and recording this start, in the given folder.
@@ -49,6 +36,13 @@ public static class StartupProfile
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
+            return;
+        }
+
+        // The runtime opens the profile itself, and would wait for ever on a pipe under its name.
+        if (!UserFile.IsRegularOrMissing(Path.Combine(directory, FileName)))
+        {
+            Log.Info($"The start-up profile {Path.Combine(directory, FileName)} is no regular file; starting without it.");
             return;
         }
 

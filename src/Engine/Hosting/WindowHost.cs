@@ -29,11 +29,15 @@ public sealed unsafe class WindowHost : IDisposable
     /// <summary>How often an idle window still runs a frame, so time-driven components get a turn.</summary>
     private const int IdleWakeMilliseconds = 250;
 
+    /// <summary>Marks the window surface Skia was set up over; a surface SDL made anew lacks it.</summary>
+    private static ReadOnlySpan<byte> DrawnSurfaceProperty => "Engine.WindowHost.drawn"u8;
+
     private static readonly Lock PreloadGate = new();
     private static StartupThread<SKTypeface>? preloading;
 
     private readonly WindowHostOptions options;
     private readonly IdleMemory memory = new();
+    private readonly SdlCursors cursors = new();
     private SceneRenderer? renderer;
     private SDL_Window* window;
     private SKSurface? skiaSurface;
@@ -156,6 +160,7 @@ public sealed unsafe class WindowHost : IDisposable
         runner.AddStep(new LayoutPass());
         input = new UIInput(scene);
         runner.AddStep(input);
+        Clipboards.Use(scene, new SdlClipboard());
         (int Width, int Height, Rect SafeArea) expected = (scene.Screen.Width, scene.Screen.Height, scene.Screen.SafeArea);
         UpdateScreen(scene);
         if ((scene.Screen.Width, scene.Screen.Height, scene.Screen.SafeArea) != expected)
@@ -218,6 +223,7 @@ public sealed unsafe class WindowHost : IDisposable
     /// <summary>Runs one frame and shows it when it changed; answers whether the frame itself moved anything.</summary>
     private bool RunFrame(FrameRunner runner, Scene scene)
     {
+        TakeQueuedWindowChanges(scene);
         UpdateScreen(scene);
         long before = scene.DrawVersion;
         runner.RunFrame();
@@ -231,14 +237,24 @@ public sealed unsafe class WindowHost : IDisposable
         if (renderer!.DrawIfChanged(scene, surface.Canvas, windowSurface->w, windowSurface->h) || presentPending)
         {
             surface.Canvas.Flush();
-            Sdl.Check(SDL_UpdateWindowSurface(window));
+            if (!SDL_UpdateWindowSurface(window))
+            {
+                // SDL drops the surface whenever the window's pixel size changes, also in a resize that
+                // ends where it began; a surface made anew is drawn whole and shown once more.
+                surfaceStale = true;
+                surface = Surface();
+                renderer.DrawIfChanged(scene, surface.Canvas, windowSurface->w, windowSurface->h);
+                surface.Canvas.Flush();
+                Sdl.Check(SDL_UpdateWindowSurface(window));
+            }
+
             presentPending = false;
             PresentedFrames++;
             if (options.ExitAfterFirstFrame)
             {
                 // Taken before anything is printed: start-up is measured to here, not to the exit.
                 long shown = (DateTime.UtcNow - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMicrosecond;
-                Console.Out.WriteLine(FormattableString.Invariant($"{WindowHostOptions.FirstFrameLine} {shown}"));
+                StandardStreams.Out(FormattableString.Invariant($"{WindowHostOptions.FirstFrameLine} {shown}"));
                 running = false;
             }
         }
@@ -253,6 +269,7 @@ public sealed unsafe class WindowHost : IDisposable
         // Touch arrives as finger events; mouse events made from touches would press twice.
         Sdl.Check(SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0"u8));
         Sdl.Check(SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO));
+        X11ResizeFolding.InstallWhenX11();
         SDL_WindowFlags flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         bool hidden = options.SizeInPixels || options.Placement is not null;
         window = Sdl.Check(SDL_CreateWindow(
@@ -353,6 +370,7 @@ public sealed unsafe class WindowHost : IDisposable
 
     private void Close()
     {
+        cursors.Dispose();
         if (window is not null)
         {
             NoteNormalGeometry();
@@ -392,16 +410,25 @@ public sealed unsafe class WindowHost : IDisposable
         Sdl.Check(SDL_FillSurfaceRect(surface, null, SDL_MapSurfaceRGB(surface, background.Red, background.Green, background.Blue)));
     }
 
-    /// <summary>The Skia surface over the window's pixels; fetched again after the window changed size.</summary>
+    /// <summary>
+    /// The Skia surface over the window's pixels; set up again whenever SDL has made the window a new
+    /// surface, which it does after any change of the window's pixel size, seen by this loop or not.
+    /// </summary>
     private SKSurface Surface()
     {
-        if (!surfaceStale && skiaSurface is not null)
+        SDL_Surface* current = Sdl.Check(SDL_GetWindowSurface(window));
+        // A new surface may reuse the old one's address: only the mark set on the surface drawn into tells them apart.
+        if (!surfaceStale && skiaSurface is not null && current == windowSurface
+            && SDL_GetBooleanProperty(SDL_GetSurfaceProperties(current), DrawnSurfaceProperty, false))
         {
             return skiaSurface;
         }
 
         skiaSurface?.Dispose();
-        windowSurface = Sdl.Check(SDL_GetWindowSurface(window));
+        skiaSurface = null;
+        windowSurface = current;
+        memory.NoteNativeChurn();
+        Sdl.Check(SDL_SetBooleanProperty(SDL_GetSurfaceProperties(windowSurface), DrawnSurfaceProperty, true));
         SKColorType colorType = windowSurface->format switch
         {
             // Little-endian ARGB8888 words are B, G, R, A bytes: Skia's BGRA 8888.
@@ -415,6 +442,29 @@ public sealed unsafe class WindowHost : IDisposable
         surfaceStale = false;
         renderer?.Invalidate();
         return skiaSurface;
+    }
+
+    /// <summary>
+    /// Takes in every window change SDL has queued before the frame reads the window's size: the frame
+    /// draws at the latest size, and a flood of resizes costs one frame, not one frame each, as pointer
+    /// motion is folded.
+    /// </summary>
+    private void TakeQueuedWindowChanges(Scene scene)
+    {
+        SDL_PumpEvents();
+        if (SDL_HasEvents((uint)SDL_EventType.SDL_EVENT_WINDOW_RESIZED, (uint)SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED))
+        {
+            surfaceStale = true;
+            scene.Invalidate(Invalidation.All);
+        }
+
+        if (SDL_HasEvent((uint)SDL_EventType.SDL_EVENT_WINDOW_EXPOSED))
+        {
+            presentPending = true;
+        }
+
+        // Exposed, moved, resized and pixel size changed are neighbours among SDL's event types.
+        SDL_FlushEvents((uint)SDL_EventType.SDL_EVENT_WINDOW_EXPOSED, (uint)SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED);
     }
 
     /// <summary>The safe area the worker assumes before the window exists: the emulated one, else all of it.</summary>
@@ -518,6 +568,10 @@ public sealed unsafe class WindowHost : IDisposable
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
                 ui.PointerMove(e.motion.x * pixelDensity, e.motion.y * pixelDensity);
+                cursors.Show(ui.Hovered);
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when SdlKeys.ToKey(e.button.button) is { } key:
+                ui.KeyDown(new KeyEvent(key, SdlKeys.ToModifiers(SDL_GetModState())));
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when e.button.button == SDL_BUTTON_LEFT:
                 ui.PointerDown(e.button.x * pixelDensity, e.button.y * pixelDensity);

@@ -11,6 +11,9 @@ public static class AtomicFile
     /// <summary>The longest file name, in UTF-8 bytes, that Linux file systems take.</summary>
     public const int MaxNameBytes = 255;
 
+    /// <summary>The longest path, in UTF-8 bytes, that Linux takes (PATH_MAX less the closing zero).</summary>
+    public const int MaxPathBytes = 4095;
+
     /// <summary>How much of the target's name the temporary name repeats, so that it fits whatever the target's length.</summary>
     private const int NameEchoLength = 32;
 
@@ -26,6 +29,19 @@ public static class AtomicFile
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         string full = Path.GetFullPath(path);
+        if (Encoding.UTF8.GetByteCount(full) > MaxPathBytes)
+        {
+            throw new IOException($"{path} cannot be created: its full path is longer than the {MaxPathBytes} bytes the system takes.");
+        }
+
+        // What the name finally leads to is asked first: a link to a pipe such as /dev/stdout ends in a
+        // name that is no path at all.
+        FileNodeKind named = FileNode.KindOf(full);
+        if (named is not (FileNodeKind.RegularFile or FileNodeKind.Missing))
+        {
+            throw new IOException($"{path} is {FileNode.Describe(named)}, not a regular file.");
+        }
+
         string target = new FileInfo(full).LinkTarget is null
             ? full
             : File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName ?? full;
@@ -92,8 +108,11 @@ public static class AtomicFile
             using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
             {
                 write(file);
+                // On disk before the rename, so a crash cannot leave the new name over empty blocks.
+                file.Flush(flushToDisk: true);
             }
 
+            KeepMode(target, temporary);
             File.Move(temporary, target, overwrite: true);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -105,6 +124,23 @@ public static class AtomicFile
 
             throw Restate(exception, path, temporary, target);
         }
+        catch
+        {
+            // Whatever else went wrong (a file size limit is not an IOException in .NET), no temporary stays.
+            File.Delete(temporary);
+            throw;
+        }
+    }
+
+    /// <summary>The replacement gets the permissions the user gave the file it replaces, narrow or wide.</summary>
+    private static void KeepMode(string target, string temporary)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(target))
+        {
+            return;
+        }
+
+        File.SetUnixFileMode(temporary, File.GetUnixFileMode(target));
     }
 
     /// <summary>

@@ -58,7 +58,7 @@ public static class Log
     }
 
     private static void WriteToStandardError(LogLevel level, string message) =>
-        Console.Error.WriteLine(level == LogLevel.Error ? "[error] " + message : "[info] " + message);
+        StandardStreams.ErrorLine(level == LogLevel.Error ? "[error] " + message : "[info] " + message);
 
     private static void Write(LogLevel level, string message)
     {

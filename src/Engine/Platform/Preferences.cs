@@ -33,12 +33,23 @@ public sealed class Preferences
         FilePath = Path.Combine(Directory, FileName);
     }
 
-    /// <summary>A folder of the given name in the user's configuration folder, where a program keeps its store.</summary>
-    public static string DefaultDirectoryFor(string programFolder)
+    private Preferences()
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(programFolder);
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), programFolder);
+        loaded = true;
     }
+
+    /// <summary>
+    /// A store kept in memory for the run, for when the user has no folder to keep it in: it reads
+    /// nothing and its saves write nothing.
+    /// </summary>
+    public static Preferences InMemory() => new();
+
+    /// <summary>
+    /// A folder of the given name in the user's configuration folder, where a program keeps its store;
+    /// null when the user has no usable configuration folder (see <see cref="UserFolders"/>).
+    /// </summary>
+    public static string? DefaultDirectoryFor(string programFolder) =>
+        UserFolders.FromEnvironment().For(UserFolderKind.Config, programFolder);
 
     /// <summary>The store the program uses; the program chooses it at start.</summary>
     /// <exception cref="InvalidOperationException">Read before the program chose a store.</exception>
@@ -70,9 +81,11 @@ public sealed class Preferences
         }
     }
 
-    public string Directory { get; }
+    /// <summary>The store's folder; null for a store kept in memory.</summary>
+    public string? Directory { get; }
 
-    public string FilePath { get; }
+    /// <summary>The store's file; null for a store kept in memory.</summary>
+    public string? FilePath { get; }
 
     public int GetInt(string key, int defaultValue)
     {
@@ -122,38 +135,35 @@ public sealed class Preferences
         lock (gate)
         {
             EnsureLoaded();
-            string temporary = Path.Combine(Directory, $"{FileName}.{Path.GetRandomFileName()}.tmp");
+            if (Directory is null || FilePath is null)
+            {
+                return;
+            }
+
             try
             {
                 System.IO.Directory.CreateDirectory(Directory);
-                WriteFile(temporary);
-                File.Move(temporary, FilePath, overwrite: true);
+                UserFile.Write(FilePath, WriteValues);
                 HasUnsavedChanges = false;
-                RemoveStaleTemporaries();
+                RemoveStaleTemporaries(Directory);
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
-                DeleteQuietly(temporary);
                 Log.Error($"Preferences could not be saved to {FilePath}: {exception.Message}");
             }
         }
     }
 
-    private void WriteFile(string path)
+    private void WriteValues(Stream stream)
     {
-        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        writer.WriteStartObject();
+        foreach (KeyValuePair<string, int> entry in values.OrderBy(entry => entry.Key, StringComparer.Ordinal))
         {
-            writer.WriteStartObject();
-            foreach (KeyValuePair<string, int> entry in values.OrderBy(entry => entry.Key, StringComparer.Ordinal))
-            {
-                writer.WriteNumber(entry.Key, entry.Value);
-            }
-
-            writer.WriteEndObject();
+            writer.WriteNumber(entry.Key, entry.Value);
         }
 
-        stream.Flush(flushToDisk: true);
+        writer.WriteEndObject();
     }
 
     /// <summary>
@@ -161,12 +171,12 @@ public sealed class Preferences
     /// pattern that nobody has written to for a while. A younger one may be another instance's save
     /// in progress, which takes milliseconds.
     /// </summary>
-    private void RemoveStaleTemporaries()
+    private static void RemoveStaleTemporaries(string directory)
     {
         DateTime staleBefore = DateTime.UtcNow - StaleTemporaryAge;
         try
         {
-            foreach (string path in System.IO.Directory.EnumerateFiles(Directory, FileName + ".*.tmp"))
+            foreach (string path in System.IO.Directory.EnumerateFiles(directory, "*" + FileName + ".*.tmp"))
             {
                 if (IsTemporaryName(Path.GetFileName(path)) && File.GetLastWriteTimeUtc(path) < staleBefore)
                 {
@@ -184,6 +194,12 @@ public sealed class Preferences
     private static bool IsTemporaryName(string name)
     {
         const string Suffix = ".tmp";
+        // Saves name their temporaries as hidden files now; older ones did not.
+        if (name.StartsWith('.'))
+        {
+            name = name[1..];
+        }
+
         int randomLength = Path.GetRandomFileName().Length;
         if (name.Length != FileName.Length + 1 + randomLength + Suffix.Length
             || !name.StartsWith(FileName + ".", StringComparison.Ordinal)
@@ -225,40 +241,18 @@ public sealed class Preferences
         }
 
         loaded = true;
-        byte[] bytes;
-        try
+        // Only a regular file is read, and only as far as this store could ever have written: a link to
+        // a device or a pipe under the name must neither hang nor fill the memory.
+        UserFileRead file = UserFile.Read(FilePath!, MaxFileBytes);
+        if (file.Problem is { } problem)
         {
-            // Only a regular file is read, and only as far as this store could ever have written:
-            // a link to a device or a pipe under the name must neither hang nor fill the memory.
-            using FileStream? stream = FileNode.OpenRegularFile(FilePath, out FileNodeKind kind);
-            if (stream is null)
-            {
-                if (kind != FileNodeKind.Missing)
-                {
-                    Log.Error($"Preferences file {FilePath} is {FileNode.Describe(kind)}, not a file; using defaults and leaving it alone.");
-                }
-
-                return;
-            }
-
-            bytes = new byte[MaxFileBytes + 1];
-            int length = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
-            if (length > MaxFileBytes)
-            {
-                Log.Error($"Preferences file {FilePath} is larger than {MaxFileBytes / 1024} KB, far more than this store writes; using defaults and leaving it alone.");
-                return;
-            }
-
-            Array.Resize(ref bytes, length);
-        }
-        catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
-        {
-            // The first run: nothing saved yet.
+            Log.Error($"Preferences file {problem}; using defaults and leaving it alone.");
             return;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+
+        if (file.Bytes is not { } bytes)
         {
-            Log.Error($"Preferences could not be read from {FilePath}, using defaults: {exception.Message}");
+            // The first run: nothing saved yet.
             return;
         }
 

@@ -28,6 +28,7 @@ public sealed class SceneRenderer : IDisposable
     private int drawnWidth = -1;
     private int drawnHeight = -1;
     private SceneObject? focusedNode;
+    private Component? focusedComponent;
     private IColorMap? colorMap;
 
     /// <summary>What shows where no canvas draws.</summary>
@@ -80,7 +81,8 @@ public sealed class SceneRenderer : IDisposable
         target.Clear(ToSkia(Mapped(Background, ColorUse.Background)));
         var screen = new Rect(0, 0, width, height);
         LastGraphicsDrawn = 0;
-        focusedNode = Keyboard.Find(scene)?.ShownFocus?.SceneObject;
+        focusedComponent = Keyboard.Find(scene)?.ShownFocus;
+        focusedNode = focusedComponent?.SceneObject;
         Canvas.CollectInDrawOrder(scene, canvases);
         foreach (Canvas canvas in canvases)
         {
@@ -324,10 +326,17 @@ public sealed class SceneRenderer : IDisposable
 
         fill.Color = ToSkia(color);
         Rect box = rect.ScreenRect;
+        bool underlined = label.IsUnderlined(focusedComponent);
+        float thickness = MathF.Max(1f, layout.FontSize / 14f);
         for (int i = 0; i < runs.Count; i++)
         {
             TextRun run = runs[i];
             target.DrawText(run.Text, box.X + run.X, box.Y + run.Baseline, SKTextAlign.Left, FontFor(run.Typeface, layout.FontSize, layout.Bold), fill);
+            if (underlined)
+            {
+                float y = box.Y + run.Baseline + (thickness * 1.5f);
+                target.DrawRect(box.X + run.X, y, run.Width, thickness, fill);
+            }
         }
     }
 

@@ -336,6 +336,33 @@ public sealed class SceneObject
         Scene?.Invalidate(what);
     }
 
+    /// <summary>This object's place among its parent's children; -1 for a root.</summary>
+    public int SiblingIndex => Parent?.children.IndexOf(this) ?? -1;
+
+    /// <summary>
+    /// Moves this object to a place among its parent's children (held to the first and last place), which is
+    /// where layout puts it, drawing paints it and Tab reaches it. A root has no siblings to move among.
+    /// </summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is not { } parent)
+        {
+            return;
+        }
+
+        List<SceneObject> siblings = parent.children;
+        int from = siblings.IndexOf(this);
+        int to = Math.Clamp(index, 0, siblings.Count - 1);
+        if (from == to)
+        {
+            return;
+        }
+
+        siblings.RemoveAt(from);
+        siblings.Insert(to, this);
+        parent.Invalidate(Invalidation.All);
+    }
+
     internal void AddClonedChild(SceneObject child)
     {
         child.Parent = this;

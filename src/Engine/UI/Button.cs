@@ -33,6 +33,9 @@ public sealed class Button : UIComponent
     [SceneSetting]
     private Color disabledColor = new(0.6f, 0.6f, 0.6f, 0.55f);
 
+    [SceneSetting]
+    private bool pointerCursor;
+
     // The graphic that reads its tint from this button.
     private Graphic? tinted;
 
@@ -86,6 +89,13 @@ public sealed class Button : UIComponent
     }
 
     /// <summary>The pointer is over the button (set by <see cref="UIInput"/>).</summary>
+    /// <summary>Asks the window for the pointing-hand cursor while the pointer is over it, as over a link.</summary>
+    public bool PointerCursor
+    {
+        get => pointerCursor;
+        set => pointerCursor = value;
+    }
+
     public bool IsHovered { get; private set; }
 
     /// <summary>The pointer went down on the button and has not been released or dragged away (set by <see cref="UIInput"/>).</summary>

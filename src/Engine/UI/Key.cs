@@ -1,6 +1,9 @@
 namespace Engine.UI;
 
-/// <summary>A key by what it means, whatever the keyboard layout; the numeric pad's Enter is <see cref="Enter"/>.</summary>
+/// <summary>
+/// A key by what it means, whatever the keyboard layout; the numeric pad's Enter is <see cref="Enter"/>, and
+/// the mouse's back and forward buttons come as <see cref="Back"/> and <see cref="Forward"/>.
+/// </summary>
 public enum Key
 {
     Unknown,
@@ -67,4 +70,10 @@ public enum Key
     F10,
     F11,
     F12,
+
+    /// <summary>The "back" of a browser: the key some keyboards have, and the mouse's back button.</summary>
+    Back,
+
+    /// <summary>The "forward" of a browser, from the keyboard or the mouse's forward button.</summary>
+    Forward,
 }

@@ -31,6 +31,9 @@ public sealed class TextLabel : Graphic
     [SceneSetting]
     private bool keepsHeight;
 
+    [SceneSetting]
+    private bool underlinedWhenActive;
+
     private TextLayout? layout;
     private (string Text, TextStyle Style, float Width, float Height) layoutKey;
     private (string Text, float Size, bool Bold, float Width) widthKey;
@@ -87,6 +90,21 @@ public sealed class TextLabel : Graphic
         get => keepsHeight;
         set => Set(ref keepsHeight, value);
     }
+
+    /// <summary>
+    /// Drawn underlined while the button that colours it is hovered or pressed or has the keyboard focus: the
+    /// look of a link.
+    /// </summary>
+    public bool UnderlinedWhenActive
+    {
+        get => underlinedWhenActive;
+        set => Set(ref underlinedWhenActive, value, Invalidation.Draw);
+    }
+
+    /// <summary>Whether the renderer underlines it now, given the keyboard's focus.</summary>
+    internal bool IsUnderlined(Component? focused) =>
+        underlinedWhenActive && TintSource is { } button && button.IsAlive() && button.Tints(this)
+        && (button.IsHovered || button.IsPressed || ReferenceEquals(focused, button));
 
     /// <summary>The font size in pixels under the canvas scale of the last layout pass.</summary>
     public float PixelFontSize => fontSize * (GetComponent<RectTransform>()?.Scale ?? 1f);

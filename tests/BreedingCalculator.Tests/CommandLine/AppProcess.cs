@@ -48,6 +48,35 @@ internal static class AppProcess
             start.ArgumentList.Add(arg);
         }
 
+        return Wait(start, environment);
+    }
+
+    /// <summary>
+    /// Runs the application from a shell script, for what only a shell sets up: redirections of its standard
+    /// streams, arguments that are no UTF-8, a mount of its own. The script finds the application in
+    /// <c>$0</c> and the arguments in <c>$@</c>; <paramref name="launcher"/> (such as <c>unshare -rm</c>)
+    /// runs the shell itself.
+    /// </summary>
+    public static Result RunFromShell(string script, IEnumerable<string> args, string? workingDirectory = null, IEnumerable<string>? launcher = null)
+    {
+        string[] command = [.. launcher ?? [], "/bin/sh", "-c", script, ExecutablePath, .. args];
+        var start = new ProcessStartInfo(command[0])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
+        };
+        foreach (string arg in command.Skip(1))
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        return Wait(start, null);
+    }
+
+    private static Result Wait(ProcessStartInfo start, IReadOnlyDictionary<string, string>? environment)
+    {
         // A child must never open a real window on the developer's desktop.
         start.Environment["SDL_VIDEODRIVER"] = "offscreen";
         foreach ((string key, string value) in environment ?? new Dictionary<string, string>())
@@ -61,7 +90,7 @@ internal static class AppProcess
         if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The application did not exit: {string.Join(' ', args)}");
+            throw new TimeoutException($"The application did not exit: {string.Join(' ', start.ArgumentList)}");
         }
 
         return new Result(process.ExitCode, output.Result, error.Result);

@@ -107,6 +107,41 @@ public sealed class RealWindowTests : IDisposable
     }
 
     [Fact]
+    public void TextTypedIntoAnOpenListShowsWhatTheFindScreenshotShows()
+    {
+        string shot = Path.Combine(folder, "find.png");
+        CommandLine.AppProcess.Result made = CommandLine.AppProcess.Run(
+            ["--size", $"{Width}x{Height}", "--open-list", "result", "--find", "ze", "--screenshot", shot, "--config-dir", Path.Combine(folder, "shot")]);
+        Assert.Equal(0, made.ExitCode);
+        using SKBitmap expected = SKBitmap.Decode(shot);
+
+        using AppWindow window = AppWindow.Start(display, Path.Combine(folder, "config"), Width, Height);
+        ExpectSame(window, "start");
+        Rect header = SceneQuery.FindUnder(twin.Result.SceneObject, "Header")!.GetComponent<RectTransform>()!.ScreenRect;
+        window.Click(header.X + (header.Width / 2), header.Y + (header.Height / 2));
+        window.PointerAway();
+        window.Act("type", "--delay", "40", "ze");
+
+        SKBitmap? last = null;
+        double difference = 1;
+        bool same = XvfbDisplay.Poll(() =>
+        {
+            last?.Dispose();
+            last = window.Grab();
+            difference = DifferingFraction(expected, last);
+            return difference < 0.002;
+        }, TimeSpan.FromSeconds(15));
+        if (!same)
+        {
+            Save(last!, Path.Combine(Path.GetTempPath(), "e2e-find-window.png"));
+        }
+
+        last?.Dispose();
+        Assert.True(same, $"The typed find differs from the --find screenshot in {difference:P2} of its pixels (the window is in {Path.GetTempPath()}e2e-find-window.png).");
+        Assert.Equal(0, window.Close());
+    }
+
+    [Fact]
     public void ABurstOfRandomPointerActionsLeavesTheProgramAnsweringWithinItsMemoryAndItClosesCleanly()
     {
         const int Seed = 2_000;

@@ -47,6 +47,24 @@ public sealed class KeyboardPickerTests : IDisposable
         Assert.Equal(value, dropdown.valueText!.Text);
     }
 
+    /// <summary>Tabs on over the copy button and the cards' name links (each ringed where a person sees it) to <paramref name="expected"/>.</summary>
+    private void TabOverCardTools(Component expected)
+    {
+        for (int press = 0; press < 100; press++)
+        {
+            Press(Key.Tab);
+            Component? shown = Keyboard.Of(app.Scene).ShownFocus;
+            if (ReferenceEquals(shown, expected))
+            {
+                return;
+            }
+
+            Assert.True(shown is Button { SceneObject.Name: "Copy" or "Parent A" or "Parent B" }, $"Tab showed the focus on {Describe(shown)} before {Describe(expected)}.");
+        }
+
+        Assert.Fail($"Tab never reached {Describe(expected)}.");
+    }
+
     [Fact]
     public void TheWholeJobCanBeDoneWithKeysOnlyAndTheFocusIsAlwaysShown()
     {
@@ -65,6 +83,7 @@ public sealed class KeyboardPickerTests : IDisposable
         PickWithKeys(app.ParentA, MainSceneSession.FirstParent);
         Step(Key.Tab, app.ParentB.headerButton!);
         Step(Key.Tab, app.Result.headerButton!);
+        Step(Key.Tab, app.Find("Copy").GetComponent<Button>()!);
         Step(Key.Tab, cards);
         Step(Key.PageDown, cards);
         Assert.True(cards.VerticalNormalizedPosition < 1f);
@@ -75,6 +94,7 @@ public sealed class KeyboardPickerTests : IDisposable
         Assert.Equal(1f, cards.VerticalNormalizedPosition);
 
         // The second parent narrows the cards to the pair; then a result replaces both parents.
+        Step(Key.Tab, app.Find("Copy").GetComponent<Button>()!, KeyModifiers.Shift);
         Step(Key.Tab, app.Result.headerButton!, KeyModifiers.Shift);
         Step(Key.Tab, app.ParentB.headerButton!, KeyModifiers.Shift);
         PickWithKeys(app.ParentB, partner);
@@ -85,8 +105,8 @@ public sealed class KeyboardPickerTests : IDisposable
         Assert.Single(app.Cards);
         Assert.Equal(LocalizationManager.TryGetLocalizedText("None"), app.ParentA.valueText!.Text);
 
-        // Over to the language screen; the tab keeps the focus as it turns into the chosen one.
-        Step(Key.Tab, languageTab);
+        // Over the card's links to the language screen; the tab keeps the focus as it turns into the chosen one.
+        TabOverCardTools(languageTab);
         Step(Key.Enter, languageTab);
         Assert.Equal(1f, app.Find("Language Screen").GetComponent<CanvasGroup>()!.Alpha);
         Step(Key.Tab, Language("Français"));
@@ -116,6 +136,8 @@ public sealed class KeyboardPickerTests : IDisposable
         Assert.Equal(1f, app.Find("Calculator Screen").GetComponent<CanvasGroup>()!.Alpha);
         Assert.Empty(app.Cards);
         Step(Key.Tab, languageTab);
+        // The switch was a step of the history, so Back now comes before the pickers.
+        Step(Key.Tab, app.Find("Back").GetComponent<Button>()!);
         Step(Key.Tab, app.ParentA.headerButton!);
         Assert.Equal("Keine", app.ParentA.valueText!.Text);
         Step(Key.Enter, Row(app.ParentA, 0));

@@ -23,7 +23,22 @@ internal sealed class CalculatorOracle : IDisposable
         controller.parentBCustomDropdown!.onOptionChanged += OnParentB;
         controller.resultXCustomDropdown!.onOptionChanged += OnResult;
         LocalizationManager.onLocalizedDataCreated += OnCatalog;
+        if (controller.GetComponent<Features.History.HistoryController>() is { } history)
+        {
+            // Back and Forward apply a query without a choice in any picker.
+            history.onApplied += OnApplied;
+        }
     }
+
+    private void OnApplied(Features.History.Query query)
+    {
+        parentA = Shown(query.ParentA);
+        parentB = Shown(query.ParentB);
+        resultX = Shown(query.Result);
+        Version++;
+    }
+
+    private static string Shown(string? english) => english is null ? string.Empty : LocalizationManager.TryGetLocalizedText(english);
 
     /// <summary>Moves whenever the expected cards may have changed.</summary>
     public int Version { get; private set; }
@@ -223,5 +238,9 @@ internal sealed class CalculatorOracle : IDisposable
         controller.parentBCustomDropdown!.onOptionChanged -= OnParentB;
         controller.resultXCustomDropdown!.onOptionChanged -= OnResult;
         LocalizationManager.onLocalizedDataCreated -= OnCatalog;
+        if (controller.GetComponent<Features.History.HistoryController>() is { } history)
+        {
+            history.onApplied -= OnApplied;
+        }
     }
 }

@@ -15,6 +15,8 @@ public sealed class SdlKeysTests
     [InlineData(SDL_Keycode.SDLK_F12, Key.F12)]
     [InlineData(SDL_Keycode.SDLK_PAGEDOWN, Key.PageDown)]
     [InlineData(SDL_Keycode.SDLK_F13, Key.Unknown)]
+    [InlineData(SDL_Keycode.SDLK_AC_BACK, Key.Back)]
+    [InlineData(SDL_Keycode.SDLK_AC_FORWARD, Key.Forward)]
     public void SdlKeyCodesMeanTheEnginesKeys(SDL_Keycode code, Key key) => Assert.Equal(key, SdlKeys.ToKey(code));
 
     [Fact]
@@ -24,4 +26,11 @@ public sealed class SdlKeysTests
 
         Assert.Equal(KeyModifiers.Shift | KeyModifiers.Control, SdlKeys.ToModifiers(held));
     }
+
+    [Theory]
+    [InlineData(SDL3.SDL_BUTTON_X1, Key.Back)]
+    [InlineData(SDL3.SDL_BUTTON_X2, Key.Forward)]
+    [InlineData(SDL3.SDL_BUTTON_LEFT, null)]
+    [InlineData(SDL3.SDL_BUTTON_MIDDLE, null)]
+    public void TheMousesBackAndForwardButtonsAreTheBackAndForwardKeys(byte button, Key? key) => Assert.Equal(key, SdlKeys.ToKey(button));
 }

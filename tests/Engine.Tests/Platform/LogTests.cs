@@ -50,4 +50,30 @@ public sealed class LogTests : IDisposable
 
         Assert.Equal(expected, error.ToString());
     }
+
+    [Fact]
+    public void ALineThatStandardErrorCannotTakeIsDroppedAndTheProgramGoesOn()
+    {
+        // Guards against a failed save's log line, on a full standard error, ending the running window.
+        TextWriter original = Console.Error;
+        using var full = new StreamWriter(new FullStream()) { AutoFlush = true };
+        Console.SetError(full);
+        try
+        {
+            Log.Error("Preferences could not be saved");
+            Log.Info("and again");
+        }
+        finally
+        {
+            Console.SetError(original);
+        }
+    }
+
+    /// <summary>A stream on a full disk: every write fails.</summary>
+    private sealed class FullStream : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
+
+        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device");
+    }
 }

@@ -27,6 +27,27 @@ public sealed class LayoutGroupTests
         Assert.Equal([0f, a, a + b], rows.Select(row => UiTree.RectOf(row).Y));
     }
 
+    [Theory]
+    [InlineData(0, "C", "A", "B")]
+    [InlineData(1, "A", "C", "B")]
+    [InlineData(-5, "C", "A", "B")] // held to the first place
+    [InlineData(2, "A", "B", "C")]
+    public void Moving_a_child_among_its_siblings_moves_it_in_the_column(int index, string first, string second, string third)
+    {
+        var tree = new UiTree();
+        SceneObject column = tree.Add("Column", null, 0, 0, 200, 200);
+        column.AddComponent<VerticalLayoutGroup>();
+        SceneObject[] rows = [Row(tree, column, "A", 10, 10, 0), Row(tree, column, "B", 10, 10, 0), Row(tree, column, "C", 10, 10, 0)];
+        tree.Layout();
+
+        rows[2].SetSiblingIndex(index);
+        tree.Layout();
+
+        Assert.Equal([first, second, third], column.Children.Select(child => child.Name));
+        Assert.Equal([0f, 10f, 20f], column.Children.Select(child => UiTree.RectOf(child).Y));
+        Assert.Equal(column.Children.ToList().IndexOf(rows[2]), rows[2].SiblingIndex);
+    }
+
     [Fact]
     public void Padding_and_spacing_come_off_before_sharing_and_inactive_children_take_no_space()
     {

@@ -130,7 +130,7 @@ public sealed class CalculatorLayout : Component
         float[] needs = new float[dropdowns.Length];
         float plus = MathF.Max(JoinerMinWidth, Widths.Of(plusJoiner?.GetComponent<TextLabel>()?.Text, PlusFont, bold: true) + Slack);
         float or = MathF.Max(JoinerMinWidth, Widths.Of(orJoiner?.GetComponent<TextLabel>()?.Text, OrFont, bold: true) + Slack);
-        float total = plus + or + (4 * PickerSpacing);
+        float total = plus + or + (4 * PickerSpacing) + OthersInRow(pickers?.SceneObject, dropdowns, PickerSpacing);
         for (int i = 0; i < dropdowns.Length; i++)
         {
             needs[i] = PickerNeed(dropdowns[i], pickerCaptions is { } captions && i < captions.Length ? captions[i] : null);
@@ -169,6 +169,37 @@ public sealed class CalculatorLayout : Component
         }
     }
 
+    /// <summary>
+    /// The room the row's other children take (buttons of other features), each with its gap: everything
+    /// but the pickers and the joiners.
+    /// </summary>
+    private float OthersInRow(SceneObject? row, CustomDropdownHandler?[] dropdowns, float spacing)
+    {
+        float width = 0;
+        if (row is null)
+        {
+            return width;
+        }
+
+        foreach (SceneObject child in row.Children)
+        {
+            if (!LayoutContext.IsLayoutChild(child)
+                || dropdowns.Any(dropdown => dropdown.IsAlive() && ReferenceEquals(dropdown.SceneObject, child))
+                || ReferenceEquals(child, plusJoiner?.SceneObject) || ReferenceEquals(child, orJoiner?.SceneObject))
+            {
+                continue;
+            }
+
+            width += FixedWidth(child) + spacing;
+        }
+
+        return width;
+    }
+
+    /// <summary>The width a child asks for by its layout element: the larger of its minimum and preferred.</summary>
+    private static float FixedWidth(SceneObject child) =>
+        child.GetComponent<LayoutElement>() is { } element ? MathF.Max(0, MathF.Max(element.MinWidth, element.PreferredWidth)) : 0;
+
     /// <summary>A header's width with its icons, its value and its arrow, or its caption's if wider.</summary>
     private float PickerNeed(CustomDropdownHandler? dropdown, TextLabel? caption)
     {
@@ -193,7 +224,7 @@ public sealed class CalculatorLayout : Component
 
     private void FitCards(float width)
     {
-        float durationsTitleWidth = Title(durationsTitle);
+        float durationsTitleWidth = Title(durationsTitle) + PinTitleRowButtons();
         var needs = new ColumnNeeds(
             Title(nameTitle),
             Title(nameTitle),
@@ -222,10 +253,18 @@ public sealed class CalculatorLayout : Component
 
         if (titles.IsAlive())
         {
-            titles.SetActive(!Plan.Stacked);
             if (titles.GetComponent<HorizontalLayoutGroup>() is { } row)
             {
                 row.Spacing = Plan.Spacing;
+            }
+
+            // Stacked cards carry their own captions: the titles give way, what else the row holds stays.
+            foreach (LayoutElement? title in Titles())
+            {
+                if (title.IsAlive())
+                {
+                    title.SceneObject.SetActive(!Plan.Stacked);
+                }
             }
         }
 
@@ -234,6 +273,45 @@ public sealed class CalculatorLayout : Component
         ResultCardLayout.Fit(islandsTitle, Plan.Stacked, Plan.Islands);
         ResultCardLayout.Fit(combinationsTitle, stacked: true, 0);
         ResultCardLayout.Fit(durationsTitle, Plan.Stacked, Plan.Durations);
+    }
+
+    private LayoutElement?[] Titles() => [nameTitle, bedsTitle, islandsTitle, combinationsTitle, durationsTitle];
+
+    /// <summary>
+    /// Takes the titles row's other children (buttons of other features) out of its columns and puts them
+    /// at its right end, over the durations' column, so the titles stay above the cards' own columns;
+    /// answers the room they take there.
+    /// </summary>
+    private float PinTitleRowButtons()
+    {
+        float width = 0;
+        if (!titles.IsAlive())
+        {
+            return width;
+        }
+
+        LayoutElement?[] known = Titles();
+        foreach (SceneObject child in titles.Children)
+        {
+            if (!child.ActiveSelf || child.GetComponent<LayoutElement>() is not { } element || known.Any(title => ReferenceEquals(title, element)))
+            {
+                continue;
+            }
+
+            float size = FixedWidth(child);
+            element.IgnoreLayout = true;
+            if (child.GetComponent<RectTransform>() is { } rect)
+            {
+                rect.AnchorMin = new Vector2(1, 0.5f);
+                rect.AnchorMax = new Vector2(1, 0.5f);
+                rect.OffsetMin = new Vector2(-CardPadding - width - size, -size / 2);
+                rect.OffsetMax = new Vector2(-CardPadding - width, size / 2);
+            }
+
+            width += size + RowSpacing;
+        }
+
+        return width;
     }
 
     private float Title(LayoutElement? title) =>
@@ -309,7 +387,22 @@ public sealed class CalculatorLayout : Component
             }
         }
 
-        float row = (2 * ListInset) + ListGutter + (2 * ListRowPadding) + RowIconsWidth + (2 * ListRowSpacing) + widest + CheckSize + Slack;
+        // Beside the name, whatever else a row holds: its icons, its check mark, and what other features add.
+        float others = 0;
+        int parts = 0;
+        if (dropdown.itemTemplate is { } template)
+        {
+            foreach (SceneObject part in template.SceneObject.Children)
+            {
+                if (LayoutContext.IsLayoutChild(part) && !ReferenceEquals(part, template.valueText?.SceneObject))
+                {
+                    others += FixedWidth(part);
+                    parts++;
+                }
+            }
+        }
+
+        float row = (2 * ListInset) + ListGutter + (2 * ListRowPadding) + others + (parts * ListRowSpacing) + widest + Slack;
         widestRows[dropdown] = (locale, count, row);
         return row;
     }

@@ -16,6 +16,10 @@ public static class InterfacePictures
     private static readonly Lazy<Sprite> languageTab = Glyph("Language tab", DrawLanguageTab);
     private static readonly Lazy<Sprite> dropdownArrow = Glyph("Dropdown arrow", pen => pen.Stroke("M16 24 L32 40 L48 24", 7));
     private static readonly Lazy<Sprite> checkMark = Glyph("Check mark", pen => pen.Stroke("M13 34 L26 47 L51 19", 8));
+    private static readonly Lazy<Sprite> clearCross = Glyph("Clear cross", pen => pen.Stroke("M18 18 L46 46 M46 18 L18 46", 8));
+    private static readonly Lazy<Sprite> backArrow = Glyph("Back arrow", pen => pen.Stroke("M50 32 L16 32 M30 16 L14 32 L30 48", 7));
+    private static readonly Lazy<Sprite> forwardArrow = Glyph("Forward arrow", pen => pen.Stroke("M14 32 L48 32 M34 16 L50 32 L34 48", 7));
+    private static readonly Lazy<Sprite> copySheets = Glyph("Copy sheets", DrawCopySheets);
     private static readonly Lazy<Sprite> appMark = new(() => Sprite.Record(GlyphSize, GlyphSize, DrawAppMark, "App mark"));
 
     private static readonly Lazy<Sprite> phoneHeader = new(() => Sprite.Record(
@@ -38,6 +42,18 @@ public static class InterfacePictures
     /// <summary>The mark of the chosen row.</summary>
     public static Sprite CheckMark => checkMark.Value;
 
+    /// <summary>A cross, for the button that empties a field.</summary>
+    public static Sprite ClearCross => clearCross.Value;
+
+    /// <summary>An arrow pointing left: back to the previous query.</summary>
+    public static Sprite BackArrow => backArrow.Value;
+
+    /// <summary>An arrow pointing right: forward again.</summary>
+    public static Sprite ForwardArrow => forwardArrow.Value;
+
+    /// <summary>Two sheets, one over the other: copy.</summary>
+    public static Sprite CopySheets => copySheets.Value;
+
     /// <summary>A rounded-square badge with a hatching egg, for the title area.</summary>
     public static Sprite AppMark => appMark.Value;
 
@@ -49,7 +65,7 @@ public static class InterfacePictures
 
     /// <summary>Every picture above, each sprite named after its use.</summary>
     public static IReadOnlyList<Sprite> All =>
-        [CalculatorTab, LanguageTab, DropdownArrow, CheckMark, AppMark, PhoneHeader, TabletHeader];
+        [CalculatorTab, LanguageTab, DropdownArrow, CheckMark, ClearCross, BackArrow, ForwardArrow, CopySheets, AppMark, PhoneHeader, TabletHeader];
 
     private static Lazy<Sprite> Glyph(string name, Action<GlyphPen> draw) => new(() => Sprite.Record(GlyphSize, GlyphSize, canvas =>
     {
@@ -81,6 +97,12 @@ public static class InterfacePictures
         pen.CutStroke(shape, 6);
         pen.Fill(shape);
         canvas.Restore();
+    }
+
+    private static void DrawCopySheets(GlyphPen pen)
+    {
+        pen.Stroke("M22 14 L46 14 Q50 14 50 18 L50 42", 5);
+        pen.Stroke("M14 24 L36 24 Q40 24 40 28 L40 50 Q40 54 36 54 L18 54 Q14 54 14 50 L14 28 Q14 24 18 24 Z", 5);
     }
 
     private static void DrawLanguageTab(GlyphPen pen)

@@ -43,6 +43,8 @@ internal static class CalculatorScreenBuilder
         layout.orJoiner = Joiner(pickers, "Or", "Or", localized: true);
         controller.resultXCustomDropdown = DropdownBuilder.Build(pickers, "Result", "Result", blocker, out TextLabel captionResult);
         layout.pickerCaptions = [captionA, captionB, captionResult];
+        Features.Partners.PartnerBarBuilder.Build(controller.parentACustomDropdown, controller.parentBCustomDropdown);
+        Features.Partners.PartnerBarBuilder.Build(controller.parentBCustomDropdown, controller.parentACustomDropdown);
 
         SceneObject table = Child(screen, "Table");
         Size(table, flexibleWidth: 1, flexibleHeight: 1);
@@ -54,6 +56,8 @@ internal static class CalculatorScreenBuilder
         (ScrollView list, RectTransform content) = BuildCardList(columnArea, controller, out CanvasGroup message);
         controller.messageGroup = message;
         controller.templateHandler = ResultCardBuilder.Build(content.SceneObject);
+        Features.History.HistoryButtonsBuilder.Build(pickers, controller, list);
+        Features.Copy.CopyButtonBuilder.Build(columnArea.Children.First(child => child.Name == "Column Titles"), controller);
 
         // Kept free exactly while the scrollbar shows, so no card runs under it.
         SceneObject spacer = Child(table, "Scrollbar Spacer");

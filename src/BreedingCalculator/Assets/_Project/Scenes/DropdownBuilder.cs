@@ -112,5 +112,6 @@ internal static class DropdownBuilder
         item.checkObject = check.SceneObject;
 
         dropdown.itemTemplate = item;
+        Features.Find.FindBarBuilder.Build(dropdown, popup, scrollObject);
     }
 }

@@ -100,18 +100,29 @@ internal static class ResultCardBuilder
         Size(row, preferredHeight: LineHeight, flexibleWidth: 1);
         Row(row, spacing: RowSpacing);
         CombinationHandler handler = row.AddComponent<CombinationHandler>();
-        handler.monsterAText = Parent(row, "Parent A");
+        (handler.monsterAText, handler.monsterAButton) = Parent(row, "Parent A");
         handler.plusText = Label(row, "Plus", "+", DetailFont, Theme.Muted, TextAlignment.MiddleCenter);
-        handler.monsterBText = Parent(row, "Parent B");
+        (handler.monsterBText, handler.monsterBButton) = Parent(row, "Parent B");
         return handler;
     }
 
-    private static TextLabel Parent(SceneObject row, string name)
+    /// <summary>A parent's name, which is also a link to that monster's own card.</summary>
+    private static (TextLabel Label, Button Link) Parent(SceneObject row, string name)
     {
         TextLabel label = Label(row, name, string.Empty, DetailFont, Theme.Text);
         label.Ellipsis = true;
+        label.RaycastTarget = true;
+        label.UnderlinedWhenActive = true;
         Size(label.SceneObject, minWidth: 24, minHeight: LineHeight);
-        return label;
+        Button link = label.SceneObject.AddComponent<Button>();
+        link.TargetGraphic = label;
+        // The name keeps its own colour (green when chosen) in every state; the underline says it is a link.
+        link.NormalColor = Color.White;
+        link.HoverColor = Color.White;
+        link.PressedColor = Color.FromBytes(210, 210, 210);
+        link.DisabledColor = Color.White;
+        link.PointerCursor = true;
+        return (label, link);
     }
 
     private static SceneObject Note(SceneObject parent, string name, string referenceText, Color color, bool bold)

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Mathematics;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -105,6 +106,40 @@ internal static class UiFactory
         button.PressedColor = Lighten(normal, -0.08f);
         button.DisabledColor = normal.WithAlpha(normal.A * 0.5f);
         return button;
+    }
+
+    /// <summary>A button with no face of its own until the pointer is over it or presses it, as list rows and small tools are.</summary>
+    public static Button GhostButton(SceneObject node, float cornerRadius, float hoverAlpha = 0.08f, float pressedAlpha = 0.14f)
+    {
+        Image face = Panel(node, Color.White, cornerRadius);
+        Button button = PressableFace(node, face, Color.White.WithAlpha(0));
+        button.HoverColor = Color.White.WithAlpha(hoverAlpha);
+        button.PressedColor = Color.White.WithAlpha(pressedAlpha);
+        return button;
+    }
+
+    /// <summary>A small square button with a glyph, pressed like the pickers' headers.</summary>
+    public static Button ToolButton(SceneObject parent, string name, Sprite glyph, float size = 34)
+    {
+        SceneObject node = Child(parent, name);
+        Size(node, preferredWidth: size, minWidth: size, preferredHeight: size, flexibleWidth: 0);
+        Image face = Panel(node, Color.White, cornerRadius: 10);
+        Button button = PressableFace(node, face, Theme.SurfaceRaised);
+        Image icon = Panel(Stretch(Child(node, "Glyph"), size / 4, size / 4, size / 4, size / 4), Theme.Text);
+        icon.Sprite = glyph;
+        icon.PreserveAspect = true;
+        return button;
+    }
+
+    /// <summary>Lets a tool button be pressed or not, its glyph dimmed while it cannot.</summary>
+    public static void SetUsable(Button button, bool usable)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        button.Interactable = usable;
+        if (button.SceneObject.Children.FirstOrDefault(child => child.Name == "Glyph")?.GetComponent<Image>() is { } glyph)
+        {
+            glyph.Color = usable ? Theme.Text : Theme.Muted.WithAlpha(0.5f);
+        }
     }
 
     public static Color Lighten(Color color, float amount) =>

@@ -19,6 +19,9 @@ public sealed class CalculatorController : Component
 
     public static readonly Color OddCardColor = new(32f / 255f, 32f / 255f, 32f / 255f, 1f);
 
+    /// <summary>The cards were made again (a choice, a query applied, a change of language).</summary>
+    public event Action? onCardsChanged;
+
     public CustomDropdownHandler? parentACustomDropdown;
     public CustomDropdownHandler? parentBCustomDropdown;
     public CustomDropdownHandler? resultXCustomDropdown;
@@ -30,6 +33,15 @@ public sealed class CalculatorController : Component
     public ResultHandler? templateHandler;
 
     private List<ResultHandler>? resultHandlers;
+
+    // The names the result picker offers, for the links on the cards; made at each fill of the pickers.
+    private HashSet<string>? resultNames;
+
+    // Each offered name by its English name and back, for queries kept across a change of language.
+    private Dictionary<string, string>? shownByEnglish;
+    private Dictionary<string, string>? englishByShown;
+
+    private MonsterData[] cards = [];
 
     // Localized display names as the options carry them; empty when nothing is chosen.
     private string? parentA = string.Empty;
@@ -150,6 +162,7 @@ public sealed class CalculatorController : Component
         MonsterData[] answer = !MonsterName.IsBlank(resultX)
             ? [LocalizationManager.GetMonsterData(resultX)]
             : LocalizationManager.GetMonstersWithParents(parentA, parentB) ?? [];
+        cards = answer;
 
         for (int i = 0; i < answer.Length; i++)
         {
@@ -169,17 +182,22 @@ public sealed class CalculatorController : Component
         {
             messageGroup.Alpha = resultHandlers.Count > 0 ? 0f : 1f;
         }
+
+        onCardsChanged?.Invoke();
     }
 
     private void OnLocalizedDataCreated(List<MonsterData> localizedDatas)
     {
-        var none = new CustomDropdownOption { icons = null, value = LocalizationManager.TryGetLocalizedText("None") };
+        var none = new CustomDropdownOption { icons = null, value = LocalizationManager.TryGetLocalizedText("None"), alias = "None" };
         var parentOptions = new List<CustomDropdownOption>(localizedDatas.Count + 1) { none };
         var resultOptions = new List<CustomDropdownOption>(localizedDatas.Count + 1) { none };
-        foreach (MonsterData record in localizedDatas)
+        IReadOnlyList<string?>? englishNames = LocalizationManager.EnglishNames;
+        for (int i = 0; i < localizedDatas.Count; i++)
         {
+            MonsterData record = localizedDatas[i];
             Sprite?[]? icons = IconManager.GetIcons(record.elements);
-            var option = new CustomDropdownOption { icons = icons, value = record.name };
+            string? english = englishNames is not null && i < englishNames.Count ? englishNames[i] : null;
+            var option = new CustomDropdownOption { icons = icons, value = record.name, alias = english };
             resultOptions.Add(option);
             if (!record.isEpic)
             {
@@ -190,8 +208,24 @@ public sealed class CalculatorController : Component
         Refill(parentACustomDropdown, parentOptions);
         Refill(parentBCustomDropdown, parentOptions);
         Refill(resultXCustomDropdown, resultOptions);
+        resultNames = new HashSet<string>(StringComparer.Ordinal);
+        shownByEnglish = new Dictionary<string, string>(StringComparer.Ordinal);
+        englishByShown = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (CustomDropdownOption option in resultOptions.Skip(1))
+        {
+            if (option.value is { } name)
+            {
+                resultNames.Add(name);
+                if (option.alias is { } english)
+                {
+                    shownByEnglish.TryAdd(english, name);
+                    englishByShown.TryAdd(name, english);
+                }
+            }
+        }
 
         DestroyCards();
+        cards = [];
         if (messageGroup.IsAlive())
         {
             messageGroup.Alpha = 1f;
@@ -200,6 +234,81 @@ public sealed class CalculatorController : Component
         parentA = string.Empty;
         parentB = string.Empty;
         resultX = string.Empty;
+        onCardsChanged?.Invoke();
+    }
+
+    /// <summary>The names chosen now, as the pickers show them; null where nothing is chosen.</summary>
+    public (string? ParentA, string? ParentB, string? Result) Shown => (Chosen(parentA), Chosen(parentB), Chosen(resultX));
+
+    /// <summary>The records of the cards on show, in screen order.</summary>
+    public IReadOnlyList<MonsterData> Cards => cards;
+
+    /// <summary>The English name of a name the pickers show; null for none or an unknown one.</summary>
+    public string? EnglishOf(string? shown) => shown is not null && englishByShown is not null && englishByShown.TryGetValue(shown, out string? english) ? english : null;
+
+    /// <summary>
+    /// Puts the pickers and the cards in the state of a query given by English names, telling no picker's
+    /// listener: the query is applied, not chosen again. A name the pickers do not offer counts as none.
+    /// </summary>
+    public void Apply(string? englishParentA, string? englishParentB, string? englishResult)
+    {
+        string shownResult = ShownOf(englishResult);
+        parentA = shownResult.Length > 0 ? string.Empty : ShownOf(englishParentA);
+        parentB = shownResult.Length > 0 ? string.Empty : ShownOf(englishParentB);
+        resultX = shownResult;
+        Select(parentACustomDropdown, parentA);
+        Select(parentBCustomDropdown, parentB);
+        Select(resultXCustomDropdown, resultX);
+        CompileResults();
+    }
+
+    private string ShownOf(string? english) =>
+        english is not null && shownByEnglish is not null && shownByEnglish.TryGetValue(english, out string? shown) ? shown : string.Empty;
+
+    private static string? Chosen(string? field) => MonsterName.IsBlank(field) ? null : field;
+
+    private static void Select(CustomDropdownHandler? dropdown, string? shown)
+    {
+        if (!dropdown.IsAlive() || dropdown.ItemHandlers is not { } rows)
+        {
+            return;
+        }
+
+        int index = 0;
+        if (!MonsterName.IsBlank(shown))
+        {
+            foreach (CustomItemHandler row in rows)
+            {
+                if (row.Index > 0 && MonsterName.AreEqual(row.Value, shown))
+                {
+                    index = row.Index;
+                    break;
+                }
+            }
+        }
+
+        dropdown.SetOptionWithoutNotify(index);
+    }
+
+    /// <summary>Whether a name is one the result picker offers, so that <see cref="ShowCard"/> can show its card.</summary>
+    public bool CanShowCard(string? name) => name is not null && resultNames is not null && resultNames.Contains(name);
+
+    /// <summary>Shows a monster's own card by pressing its row in the result picker, as a person choosing it there would.</summary>
+    public void ShowCard(string? name)
+    {
+        if (!CanShowCard(name) || !resultXCustomDropdown.IsAlive() || resultXCustomDropdown.ItemHandlers is not { } rows)
+        {
+            return;
+        }
+
+        foreach (CustomItemHandler row in rows)
+        {
+            if (row.Index > 0 && row.IsAlive() && MonsterName.AreEqual(row.Value, name))
+            {
+                row.GetComponent<Button>()?.Click();
+                return;
+            }
+        }
     }
 
     private static void Refill(CustomDropdownHandler? dropdown, List<CustomDropdownOption> options)

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Text;
 using Engine.Platform;
 using Engine.Scenes;
 
@@ -55,6 +56,7 @@ public sealed class LocalizationManager : Component
     private LocaleType selectedLocale;
     private Dictionary<string, string>? translationDatas;
     private List<MonsterData>? localizedMonsterDatas;
+    private string?[]? englishNames;
     private Queue<QueueData>? activeQueue;
     private QueueData? selectedData;
 
@@ -79,6 +81,9 @@ public sealed class LocalizationManager : Component
 
     internal List<MonsterData>? LocalizedMonsterDatas => localizedMonsterDatas;
 
+    /// <summary>The English name of each record of the localized catalog, in the same order; null while there is none.</summary>
+    internal static IReadOnlyList<string?>? EnglishNames => Instance?.englishNames;
+
     internal int PendingRequestCount => activeQueue?.Count ?? 0;
 
     /// <summary>Forgets the live service, the listeners and the seams: a clean process for the next test.</summary>
@@ -92,8 +97,24 @@ public sealed class LocalizationManager : Component
     }
 
     /// <summary>The culture-aware lower-casing of the running system, for building keys and looking them up.</summary>
+    /// <remarks>
+    /// ASCII letters lower-case alike in every culture but Turkish and Azerbaijani (their dotted and dotless
+    /// i), so plain ASCII text elsewhere is lower-cased the invariant way: the same result, without loading
+    /// the culture's casing rules, which costs milliseconds that a run printing one answer would notice.
+    /// </remarks>
     [return: NotNullIfNotNull(nameof(text))]
-    internal static string? ToKey(string? text) => text?.ToLower(CultureInfo.CurrentCulture);
+    internal static string? ToKey(string? text)
+    {
+        if (text is null)
+        {
+            return null;
+        }
+
+        CultureInfo culture = CultureInfo.CurrentCulture;
+        return Ascii.IsValid(text) && culture.TwoLetterISOLanguageName is not ("tr" or "az")
+            ? text.ToLowerInvariant()
+            : text.ToLower(culture);
+    }
 
     [return: NotNullIfNotNull(nameof(referenceData))]
     public static string? TryGetLocalizedText(string? referenceData) =>
@@ -228,15 +249,8 @@ public sealed class LocalizationManager : Component
     }
 
     [return: NotNullIfNotNull(nameof(referenceData))]
-    private string? TryGetLocalizedText_Internal(string? referenceData)
-    {
-        if (referenceData is null || translationDatas is null || translationDatas.Count == 0)
-        {
-            return referenceData;
-        }
-
-        return translationDatas.TryGetValue(ToKey(referenceData), out string? value) ? value : referenceData;
-    }
+    private string? TryGetLocalizedText_Internal(string? referenceData) =>
+        translationDatas is null ? referenceData : Translate(translationDatas, referenceData);
 
     /// <summary>Fills the table for a locale; false when its resource could not be had (the table is then empty).</summary>
     internal bool LoadLocalizationData(LocaleType localeType)
@@ -250,29 +264,37 @@ public sealed class LocalizationManager : Component
             translationDatas.Clear();
         }
 
+        return FillTable(translationDatas, localeType, ResourceLoader);
+    }
+
+    /// <summary>Fills an empty table with a locale's texts from the loader; false when the loader had none.</summary>
+    internal static bool FillTable(Dictionary<string, string> table, LocaleType localeType, Func<string, string?> loader)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        ArgumentNullException.ThrowIfNull(loader);
         if (localeType == LocaleType.ENGLISH)
         {
             // Built-in words first, so one of them wins over a catalog name equal to it once lower-cased.
             foreach (string entry in DEFAULT_DATAS)
             {
-                translationDatas.TryAdd(ToKey(entry), entry);
+                table.TryAdd(ToKey(entry), entry);
             }
 
             foreach (string name in Monsters.Names)
             {
-                translationDatas.TryAdd(ToKey(name), name);
+                table.TryAdd(ToKey(name), name);
             }
 
             return true;
         }
 
-        string? text = ResourceLoader(ResourcePrefix + ResourceCode(localeType));
+        string? text = loader(ResourcePrefix + ResourceCode(localeType));
         if (text is null)
         {
             return false;
         }
 
-        ParseInto(translationDatas, text);
+        ParseInto(table, text);
         return true;
     }
 
@@ -291,26 +313,51 @@ public sealed class LocalizationManager : Component
     {
         ArgumentNullException.ThrowIfNull(monsterDatas);
         bool translate = selectedLocale != LocaleType.ENGLISH && translationDatas is { Count: > 0 };
+        List<MonsterData> built = Localize(monsterDatas, translate ? translationDatas : null);
+        localizedMonsterDatas = built;
+        englishNames = [.. monsterDatas.Select(static record => record.name)];
+        Announce(onLocalizedDataCreated, built, nameof(onLocalizedDataCreated));
+    }
+
+    /// <summary>
+    /// Copies of the records with their epic flag set and, given a table, their names, islands and
+    /// combinations translated; without a table the names stay English.
+    /// </summary>
+    internal static List<MonsterData> Localize(MonsterData[] monsterDatas, IReadOnlyDictionary<string, string>? table)
+    {
+        ArgumentNullException.ThrowIfNull(monsterDatas);
         var built = new List<MonsterData>(monsterDatas.Length);
         foreach (MonsterData source in monsterDatas)
         {
             MonsterData record = source;
             record.isEpic = IsEpicName(source.name);
-            if (translate)
+            if (table is not null)
             {
-                record.name = TryGetLocalizedText_Internal(source.name);
-                record.islands = TranslateIslands(source.islands);
-                record.breedingDatas = TranslateCombinations(source.breedingDatas);
+                record.name = Translate(table, source.name);
+                record.islands = TranslateIslands(table, source.islands);
+                record.breedingDatas = TranslateCombinations(table, source.breedingDatas);
             }
 
             built.Add(record);
         }
 
-        localizedMonsterDatas = built;
-        Announce(onLocalizedDataCreated, built, nameof(onLocalizedDataCreated));
+        return built;
     }
 
-    private string[]? TranslateIslands(string[]? islands)
+    /// <summary>The table's text for a reference text, or the reference text itself when the table has none.</summary>
+    [return: NotNullIfNotNull(nameof(referenceData))]
+    internal static string? Translate(IReadOnlyDictionary<string, string> table, string? referenceData)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        if (referenceData is null || table.Count == 0)
+        {
+            return referenceData;
+        }
+
+        return table.TryGetValue(ToKey(referenceData), out string? value) ? value : referenceData;
+    }
+
+    private static string[]? TranslateIslands(IReadOnlyDictionary<string, string> table, string[]? islands)
     {
         if (islands is null || islands.Length == 0)
         {
@@ -320,13 +367,13 @@ public sealed class LocalizationManager : Component
         string[] translated = new string[islands.Length];
         for (int i = 0; i < islands.Length; i++)
         {
-            translated[i] = TryGetLocalizedText_Internal(islands[i]);
+            translated[i] = Translate(table, islands[i]);
         }
 
         return translated;
     }
 
-    private BreedingData[]? TranslateCombinations(BreedingData[]? combinations)
+    private static BreedingData[]? TranslateCombinations(IReadOnlyDictionary<string, string> table, BreedingData[]? combinations)
     {
         if (combinations is null || combinations.Length == 0)
         {
@@ -339,8 +386,8 @@ public sealed class LocalizationManager : Component
             BreedingData source = combinations[i];
             translated[i] = new BreedingData
             {
-                parentA = TryGetLocalizedText_Internal(source.parentA),
-                parentB = TryGetLocalizedText_Internal(source.parentB),
+                parentA = Translate(table, source.parentA),
+                parentB = Translate(table, source.parentB),
                 highSuccess = source.highSuccess,
             };
         }
@@ -426,9 +473,19 @@ public sealed class LocalizationManager : Component
             return null;
         }
 
+        return WithParents(localizedMonsterDatas, parentA, parentB);
+    }
+
+    /// <summary>
+    /// The records, in catalog order, bred from the pair when both are given, or from either parent when one
+    /// is blank. Names are compared as <see cref="MonsterName"/> compares them.
+    /// </summary>
+    internal static MonsterData[] WithParents(IReadOnlyList<MonsterData> catalog, string? parentA, string? parentB)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
         bool oneParent = MonsterName.IsBlank(parentA) || MonsterName.IsBlank(parentB);
         var found = new List<MonsterData>();
-        foreach (MonsterData record in localizedMonsterDatas)
+        foreach (MonsterData record in catalog)
         {
             if (record.breedingDatas is null)
             {

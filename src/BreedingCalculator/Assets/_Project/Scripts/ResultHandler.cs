@@ -116,24 +116,23 @@ public sealed class ResultHandler : Component
     // A record nobody breeds is shown as its own rare form and as any four-element monster, if at all available.
     private void AddSubstitutes(string? name)
     {
-        AddRow(new BreedingData
+        foreach (BreedingData substitute in Substitutes(name, LocalizationManager.TryGetLocalizedText("Rare"), LocalizationManager.TryGetLocalizedText("Any 4 Element")))
         {
-            parentA = name,
-            parentB = LocalizationManager.TryGetLocalizedText("Rare") + " " + name + "*",
-            highSuccess = true,
-        }, string.Empty, string.Empty);
-        AddRow(new BreedingData
-        {
-            parentA = name,
-            parentB = LocalizationManager.TryGetLocalizedText("Any 4 Element"),
-            highSuccess = true,
-        }, string.Empty, string.Empty);
+            AddRow(substitute, string.Empty, string.Empty);
+        }
 
         if (availabilitySpacerTemplate.IsAlive())
         {
             availabilitySpacerTemplate.Clone()?.SetActive(true);
         }
     }
+
+    /// <summary>The rows a card shows in place of combinations, given the words "Rare" and "Any 4 Element" in the language in use.</summary>
+    internal static BreedingData[] Substitutes(string? name, string rare, string anyFourElement) =>
+    [
+        new BreedingData { parentA = name, parentB = rare + " " + name + "*", highSuccess = true },
+        new BreedingData { parentA = name, parentB = anyFourElement, highSuccess = true },
+    ];
 
     private void AddRow(BreedingData combination, string? parentA, string? parentB)
     {
@@ -149,7 +148,7 @@ public sealed class ResultHandler : Component
     /// "1d 2h 3m 4s" with the zero parts left out; empty for no time at all. The product is taken in
     /// single precision and rounded half to even, and a count beyond 32 bits is held at the nearer bound.
     /// </summary>
-    private static string GetReadableDuration(int seconds, float ratio)
+    internal static string GetReadableDuration(int seconds, float ratio)
     {
         float rounded = MathF.Round(seconds * ratio, MidpointRounding.ToEven);
         int total = rounded >= int.MaxValue ? int.MaxValue

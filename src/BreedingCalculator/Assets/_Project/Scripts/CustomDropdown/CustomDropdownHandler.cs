@@ -23,6 +23,9 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
     /// <summary>Every choice the user makes, also of the option already chosen, with its index and value.</summary>
     public event Action<int, string?>? onOptionChanged;
 
+    /// <summary>The list opened (true) or closed (false), after it took or gave back the keyboard.</summary>
+    public event Action<bool>? onShown;
+
     /// <summary>One entry of the list.</summary>
     public struct CustomDropdownOption
     {
@@ -30,6 +33,9 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
         public Sprite?[]? icons;
 
         public string? value;
+
+        /// <summary>Another name a find in the list also matches (the value's English form, say); may be absent.</summary>
+        public string? alias;
     }
 
     /// <summary>The header's text.</summary>
@@ -52,11 +58,15 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
     public CustomItemHandler? itemTemplate;
 
     private List<CustomItemHandler>? itemHandlers;
+    private CustomDropdownOption[]? options;
     private List<Image>? iconImages;
     private Action? closeContent;
 
     /// <summary>The rows now in the list, in option order; null before the first fill.</summary>
     public IReadOnlyList<CustomItemHandler>? ItemHandlers => itemHandlers;
+
+    /// <summary>The options of the last fill, one per row in the same order; a new array at every fill.</summary>
+    public IReadOnlyList<CustomDropdownOption>? Options => options;
 
     /// <summary>Replaces every row. An absent or empty array, or no row template, changes nothing.</summary>
     public void SetOptions(CustomDropdownOption[]? customDropdownOptions)
@@ -66,6 +76,7 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
             return;
         }
 
+        options = customDropdownOptions;
         if (itemHandlers is null)
         {
             itemHandlers = new List<CustomItemHandler>(customDropdownOptions.Length);
@@ -159,9 +170,16 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
         }
 
         ClaimKeyboard(doShow);
+        if (onShown is { } listeners)
+        {
+            foreach (Delegate listener in listeners.GetInvocationList())
+            {
+                Guard(() => ((Action<bool>)listener)(doShow), nameof(onShown));
+            }
+        }
     }
 
-    private bool IsOpen => contentGroup.IsAlive() && contentGroup.Alpha > 0f;
+    public bool IsOpen => contentGroup.IsAlive() && contentGroup.Alpha > 0f;
 
     protected override void OnDisable() => ClaimKeyboard(false);
 
@@ -254,9 +272,21 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
             return;
         }
 
-        // The keyboard scrolls a row it focuses into view.
-        keyboard.Focus(itemHandlers[index].GetComponent<Button>());
+        FocusRow(keyboard, itemHandlers[index]);
     }
+
+    /// <summary>Gives the keyboard focus to a row, which the keyboard scrolls into view.</summary>
+    public void FocusRow(CustomItemHandler row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        if (SceneObject.Scene is { } scene)
+        {
+            FocusRow(Keyboard.Of(scene), row);
+        }
+    }
+
+    // The keyboard scrolls a row it focuses into view.
+    private static void FocusRow(Keyboard keyboard, CustomItemHandler row) => keyboard.Focus(row.GetComponent<Button>());
 
     private void FocusHeader(Keyboard keyboard)
     {

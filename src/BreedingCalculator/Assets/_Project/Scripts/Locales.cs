@@ -1,0 +1,38 @@
+using System.Globalization;
+
+namespace BreedingCalculator;
+
+/// <summary>Each locale's short code, as the command line spells it, and the culture its texts are compared in.</summary>
+public static class Locales
+{
+    /// <summary>In the order of <see cref="LocalizationManager.LocaleType"/>.</summary>
+    public static readonly IReadOnlyList<string> Codes = ["en", "fr", "it", "de", "es", "pt", "tr", "ru"];
+
+    private static readonly CultureInfo?[] Cultures = new CultureInfo?[Codes.Count];
+
+    public static int Count => Codes.Count;
+
+    public static string CodeOf(LocalizationManager.LocaleType locale) =>
+        (int)locale >= 0 && (int)locale < Codes.Count ? Codes[(int)locale] : Codes[0];
+
+    /// <summary>The position of a code in <see cref="Codes"/>, any letter case; -1 for none.</summary>
+    public static int IndexOfCode(string code)
+    {
+        for (int i = 0; i < Codes.Count; i++)
+        {
+            if (string.Equals(Codes[i], code, StringComparison.OrdinalIgnoreCase))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>The culture of the locale's language; an unknown locale is English's.</summary>
+    public static CultureInfo CultureOf(LocalizationManager.LocaleType locale)
+    {
+        int index = (int)locale >= 0 && (int)locale < Codes.Count ? (int)locale : 0;
+        return Cultures[index] ??= CultureInfo.GetCultureInfo(Codes[index]);
+    }
+}

@@ -1,0 +1,62 @@
+using static BreedingCalculator.LocalizationManager;
+
+namespace BreedingCalculator.Cli;
+
+/// <summary>
+/// One answer of the calculator as a value: the language, the query as its pickers show it, and the cards in
+/// screen order. The screen's copy and the command line's print both write one, so they cannot disagree.
+/// </summary>
+public sealed class Answer
+{
+    private readonly IReadOnlyDictionary<string, string>? table;
+
+    /// <param name="table">The locale's translation table, for the words around the names; null for English.</param>
+    public Answer(LocaleType locale, IReadOnlyDictionary<string, string>? table, string? parentA, string? parentB, string? result, IReadOnlyList<MonsterData> monsters)
+    {
+        ArgumentNullException.ThrowIfNull(monsters);
+        Locale = locale;
+        this.table = table;
+        ParentA = MonsterName.IsBlank(parentA) ? null : parentA;
+        ParentB = MonsterName.IsBlank(parentB) ? null : parentB;
+        Result = MonsterName.IsBlank(result) ? null : result;
+        Monsters = monsters;
+    }
+
+    public LocaleType Locale { get; }
+
+    /// <summary>The chosen names as the pickers show them; null where nothing is chosen.</summary>
+    public string? ParentA { get; }
+
+    public string? ParentB { get; }
+
+    public string? Result { get; }
+
+    /// <summary>The localized records of the cards, in screen order.</summary>
+    public IReadOnlyList<MonsterData> Monsters { get; }
+
+    /// <summary>
+    /// Answers a query given by English names (any may be null) in a locale, as the screen would: the catalog
+    /// localized with the same table, the result's own card or every monster the parents breed.
+    /// </summary>
+    public static Answer Compute(LocaleType locale, string? parentA, string? parentB, string? result, Func<string, string?> loader)
+    {
+        ArgumentNullException.ThrowIfNull(loader);
+        var loaded = new Dictionary<string, string>(StringComparer.Ordinal);
+        bool translate = locale != LocaleType.ENGLISH && FillTable(loaded, locale, loader) && loaded.Count > 0;
+        IReadOnlyDictionary<string, string>? table = translate ? loaded : null;
+        List<MonsterData> catalog = Localize(BreedingCalculator.Monsters.Datas, table);
+        string? shownA = Shown(table, parentA);
+        string? shownB = Shown(table, parentB);
+        string? shownResult = Shown(table, result);
+        MonsterData[] cards = shownResult is not null
+            ? [catalog.Find(record => MonsterName.AreEqual(record.name, shownResult))]
+            : WithParents(catalog, shownA, shownB);
+        return new Answer(locale, table, shownA, shownB, shownResult, cards);
+    }
+
+    /// <summary>A word of the screens in this answer's language.</summary>
+    public string Word(string english) => table is null ? english : Translate(table, english);
+
+    private static string? Shown(IReadOnlyDictionary<string, string>? table, string? english) =>
+        english is null || table is null ? english : Translate(table, english);
+}
