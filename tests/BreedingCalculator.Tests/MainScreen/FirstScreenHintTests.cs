@@ -1,4 +1,5 @@
 using BreedingCalculator.Tests.Localization;
+using Engine.Scenes;
 using Engine.UI;
 
 namespace BreedingCalculator.Tests.MainScreen;
@@ -11,10 +12,12 @@ public sealed class FirstScreenHintTests : IDisposable
 
     public void Dispose() => app.Dispose();
 
-    private bool HintShown => app.Controller.messageGroup!.Alpha == 1 && app.Find("Hint").ActiveInHierarchy;
+    private SceneObject InMessage(string name) => SceneQuery.FindUnder(app.Controller.messageGroup!.SceneObject, name)!;
+
+    private bool HintShown => app.Controller.messageGroup!.Alpha == 1 && InMessage("Hint").ActiveInHierarchy;
 
     private bool NoAnswerShown =>
-        app.Controller.messageGroup!.Alpha == 1 && app.Find("Text").GetComponent<CanvasGroup>()!.Alpha == 1 && !app.Find("Hint").ActiveInHierarchy;
+        app.Controller.messageGroup!.Alpha == 1 && InMessage("Text").GetComponent<CanvasGroup>()!.Alpha == 1 && !InMessage("Hint").ActiveInHierarchy;
 
     private bool MessageHidden => app.Controller.messageGroup!.Alpha == 0;
 
@@ -22,7 +25,7 @@ public sealed class FirstScreenHintTests : IDisposable
     public void TheHintShowsUntilAChoiceAndNoMonstersFoundOnlyForAPairWithoutOffspring()
     {
         Assert.True(HintShown);
-        Assert.Equal(CalculatorScreenBuilder.FirstScreenHint, app.Find("Hint").GetComponent<TextLabel>()!.Text);
+        Assert.Equal(CalculatorScreenBuilder.FirstScreenHint, InMessage("Hint").GetComponent<TextLabel>()!.Text);
 
         string parent = MainSceneSession.FirstParent;
         string barren = Monsters.Names.First(other => LocalizationManager.GetMonstersWithParents(parent, other) is not { Length: > 0 }
@@ -50,7 +53,7 @@ public sealed class FirstScreenHintTests : IDisposable
         Assert.True(HintShown);
         Assert.Equal(
             LocalizationManager.TryGetLocalizedText(CalculatorScreenBuilder.FirstScreenHint),
-            app.Find("Hint").GetComponent<TextLabel>()!.Text);
-        Assert.StartsWith("Wähle", app.Find("Hint").GetComponent<TextLabel>()!.Text, StringComparison.Ordinal);
+            InMessage("Hint").GetComponent<TextLabel>()!.Text);
+        Assert.StartsWith("Wähle", InMessage("Hint").GetComponent<TextLabel>()!.Text, StringComparison.Ordinal);
     }
 }
