@@ -21,7 +21,7 @@ public static class PrintCommand
     /// The language the window would start in; only read, so a run in another language leaves it as it is. No
     /// usable folder, or an index that names no language, is English, as for the window.
     /// </summary>
-    private static int StoredLocale(CommandLineOptions options)
+    internal static int StoredLocale(CommandLineOptions options)
     {
         if ((options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(Program.SettingsFolder)) is not { } folder)
         {

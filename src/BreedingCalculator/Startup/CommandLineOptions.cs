@@ -34,7 +34,7 @@ public sealed class CommandLineOptions
           --config-dir DIR         keep the preferences in DIR instead of the user's folder
           --exit-after-first-frame close the window as soon as its first frame is shown, and print
                                    when that was (microseconds since 1970, UTC)
-          --tab calculator|language
+          --tab calculator|language|timers
                                    open on this screen (default: calculator)
           --parent-a NAME          start with this first parent chosen (a monster's name in any of
                                    the eight languages, any letter case, accents optional)
@@ -53,6 +53,10 @@ public sealed class CommandLineOptions
           --write-icons DIR        write the app's icon as PNG files in the usual sizes into DIR,
                                    laid out as an icon theme (DIR/48x48/apps/...), and exit
           --version                print the version and exit
+          --timers --print         list the incubation timers with their time left, one a line, in
+                                   the stored language, and exit without a window
+          --timers --json          the same as JSON: {"now","timers":[{"monster","startedUtc",
+                                   "seconds","endsUtc","secondsLeft","ready"}]}, English names
           --help                   show this text and exit
         """;
 
@@ -60,7 +64,7 @@ public sealed class CommandLineOptions
     public const float MaxScale = 4;
 
     /// <summary>The screens <c>--tab</c> can open on, in the order of the tabs.</summary>
-    public static readonly IReadOnlyList<string> Tabs = ["calculator", "language"];
+    public static readonly IReadOnlyList<string> Tabs = ["calculator", "language", "timers"];
 
     /// <summary>The pickers <c>--open-list</c> can open.</summary>
     public static readonly IReadOnlyList<string> Pickers = ["parent-a", "parent-b", "result"];
@@ -115,6 +119,9 @@ public sealed class CommandLineOptions
     /// <summary>The text typed into the open list's find field at start; null when none.</summary>
     public string? FindText { get; private init; }
 
+    /// <summary>Whether the timers are listed on standard output instead of a window.</summary>
+    public bool Timers { get; private init; }
+
     /// <summary>Whether the answer goes to standard output instead of a window.</summary>
     public bool Print { get; private init; }
 
@@ -126,12 +133,12 @@ public sealed class CommandLineOptions
 
     /// <summary>
     /// Whether the arguments, if accepted, ask for an answer on standard output only (the usage, or
-    /// <c>--print</c> or <c>--json</c>): a quick look before they are read in full.
+    /// <c>--print</c>, <c>--json</c> or <c>--timers</c>): a quick look before they are read in full.
     /// </summary>
     public static bool AnswersWithoutScene(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        return args.Any(static arg => arg is "--help" or "-h" or "--print" or "--json");
+        return args.Any(static arg => arg is "--help" or "-h" or "--print" or "--json" or "--timers");
     }
 
     /// <exception cref="CommandLineException">A value is malformed or impossible, or an option is unknown.</exception>
@@ -177,7 +184,7 @@ public sealed class CommandLineOptions
                     // A find text may itself begin with dashes, so the next argument is taken whatever it is.
                     value = inline ?? (i + 1 < args.Count ? args[++i] : throw new CommandLineException($"{name} needs a value."));
                     break;
-                case "--exit-after-first-frame" or "--print" or "--json" when inline is null:
+                case "--exit-after-first-frame" or "--timers" or "--print" or "--json" when inline is null:
                     value = null;
                     break;
                 default:
@@ -218,9 +225,20 @@ public sealed class CommandLineOptions
         }
 
         bool print = values.ContainsKey("--print") || values.ContainsKey("--json");
-        if (print && parentA is null && parentB is null && result is null)
+        bool timers = values.ContainsKey("--timers");
+        if (timers && !print)
         {
-            throw new CommandLineException("--print and --json answer a query: give --parent-a, --parent-b or --result.");
+            throw new CommandLineException("--timers lists the timers: give --print or --json as well.");
+        }
+
+        if (timers && values.Keys.FirstOrDefault(key => key is not ("--timers" or "--print" or "--json" or "--config-dir" or "--language")) is { } other)
+        {
+            throw new CommandLineException($"--timers --print lists the timers and opens no window: {other} does not go with it.");
+        }
+
+        if (print && !timers && parentA is null && parentB is null && result is null)
+        {
+            throw new CommandLineException("--print and --json answer a query: give --parent-a, --parent-b or --result (or --timers).");
         }
 
         if (print && (values.ContainsKey("--screenshot") || values.ContainsKey("--open-list") || values.ContainsKey("--exit-after-first-frame")))
@@ -236,6 +254,7 @@ public sealed class CommandLineOptions
 
         return new CommandLineOptions
         {
+            Timers = timers,
             FindText = find,
             Print = print,
             Json = values.ContainsKey("--json"),

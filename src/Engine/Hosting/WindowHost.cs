@@ -173,16 +173,18 @@ public sealed unsafe class WindowHost : IDisposable
         double nextFrameAt = 0;
         bool moving = true;
         bool eventsSinceFrame = false;
+        double requestedAt = double.PositiveInfinity;
         running = true;
         while (running)
         {
             // Frames keep to the display's rate while something moves or input waits to be shown; a burst of
             // pointer motion is folded into one frame. Idle, the loop sleeps until an event or the idle wake.
             SDL_Event e;
-            int timeout = moving || eventsSinceFrame
-                ? Math.Max(0, (int)Math.Ceiling((nextFrameAt - clock.Elapsed.TotalSeconds) * 1000))
-                : IdleWakeMilliseconds;
-            bool idle = timeout == IdleWakeMilliseconds;
+            bool idle = !moving && !eventsSinceFrame;
+            double untilFrameSlot = nextFrameAt - clock.Elapsed.TotalSeconds;
+            int timeout = idle
+                ? IdleTimeout(requestedAt - clock.Elapsed.TotalSeconds, untilFrameSlot)
+                : Math.Max(0, (int)Math.Ceiling(untilFrameSlot * 1000));
             if (SDL_WaitEventTimeout(&e, timeout))
             {
                 Handle(e, scene);
@@ -214,11 +216,22 @@ public sealed unsafe class WindowHost : IDisposable
 
             nextFrameAt = now + frameSeconds;
             moving = RunFrame(runner, scene);
+            requestedAt = scene.TakeFrameRequest() is { } delay ? now + delay.TotalSeconds : double.PositiveInfinity;
             eventsSinceFrame = false;
         }
 
         Close();
     }
+
+    /// <summary>
+    /// How long an idle loop sleeps: until the idle wake, or sooner when the scene asked for a frame (see
+    /// <see cref="Scene.RequestFrame"/>), though
+    /// never short of the next frame slot, so that a request falling due just after a frame is no busy wait.
+    /// </summary>
+    private static int IdleTimeout(double secondsToRequest, double secondsToFrameSlot) =>
+        double.IsFinite(secondsToRequest)
+            ? (int)Math.Clamp(Math.Ceiling(Math.Max(secondsToRequest, secondsToFrameSlot) * 1000), 0, IdleWakeMilliseconds)
+            : IdleWakeMilliseconds;
 
     /// <summary>Runs one frame and shows it when it changed; answers whether the frame itself moved anything.</summary>
     private bool RunFrame(FrameRunner runner, Scene scene)

@@ -69,6 +69,31 @@ public sealed class Scene
     /// <summary>Moves whenever something that affects pixels changes.</summary>
     public long DrawVersion { get; private set; }
 
+    /// <summary>When the next frame is wanted though nothing changed (see <see cref="RequestFrame"/>); null when none is.</summary>
+    public TimeSpan? FrameRequestedAfter { get; private set; }
+
+    /// <summary>
+    /// Asks the host for a frame after <paramref name="delay"/> (at once when zero) even if nothing changes by
+    /// then: what animates, counts down or has queued work asks again each frame while it runs. An idle window
+    /// otherwise sleeps until the next event. The earliest of several requests wins; a frame answers them all.
+    /// </summary>
+    public void RequestFrame(TimeSpan delay = default)
+    {
+        TimeSpan after = delay < TimeSpan.Zero ? TimeSpan.Zero : delay;
+        if (FrameRequestedAfter is not { } earlier || after < earlier)
+        {
+            FrameRequestedAfter = after;
+        }
+    }
+
+    /// <summary>Answers the frame request standing (see <see cref="RequestFrame"/>) and clears it: a host calls it as a frame starts.</summary>
+    public TimeSpan? TakeFrameRequest()
+    {
+        TimeSpan? requested = FrameRequestedAfter;
+        FrameRequestedAfter = null;
+        return requested;
+    }
+
     public SceneObject CreateRoot(string name)
     {
         var root = new SceneObject(name, this);

@@ -19,6 +19,7 @@ internal sealed class LocalizationSandbox : IDisposable
         Directory.CreateDirectory(PreferenceFolder);
         LocalizationManager.ResetClassState();
         IconManager.ResetClassState();
+        BreedingCalculator.Features.Timers.TimerService.ResetClassState();
         Preferences.Current = new Preferences(PreferenceFolder);
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
     }
@@ -63,6 +64,7 @@ internal sealed class LocalizationSandbox : IDisposable
     {
         LocalizationManager.ResetClassState();
         IconManager.ResetClassState();
+        BreedingCalculator.Features.Timers.TimerService.ResetClassState();
         Preferences.Reset();
         CultureInfo.CurrentCulture = culture;
         if (Directory.Exists(PreferenceFolder))

@@ -59,7 +59,7 @@ public sealed class KeyboardPickerTests : IDisposable
                 return;
             }
 
-            Assert.True(shown is Button { SceneObject.Name: "Copy" or "Parent A" or "Parent B" }, $"Tab showed the focus on {Describe(shown)} before {Describe(expected)}.");
+            Assert.True(shown is Button { SceneObject.Name: "Copy" or "Parent A" or "Parent B" or "Duration Timer" or "Duration Three Quarters Timer" }, $"Tab showed the focus on {Describe(shown)} before {Describe(expected)}.");
         }
 
         Assert.Fail($"Tab never reached {Describe(expected)}.");
@@ -105,10 +105,11 @@ public sealed class KeyboardPickerTests : IDisposable
         Assert.Single(app.Cards);
         Assert.Equal(LocalizationManager.TryGetLocalizedText("None"), app.ParentA.valueText!.Text);
 
-        // Over the card's links to the language screen; the tab keeps the focus as it turns into the chosen one.
+        // Over the card's links and timer buttons to the language screen; the tab keeps the focus as it turns into the chosen one.
         TabOverCardTools(languageTab);
         Step(Key.Enter, languageTab);
         Assert.Equal(1f, app.Find("Language Screen").GetComponent<CanvasGroup>()!.Alpha);
+        Step(Key.Tab, app.Find("Timers Tab").GetComponent<Button>()!);
         Step(Key.Tab, Language("Français"));
         Step(Key.Right, Language("Italiano"));
         Step(Key.Right, Language("Deutsch"));
@@ -136,6 +137,7 @@ public sealed class KeyboardPickerTests : IDisposable
         Assert.Equal(1f, app.Find("Calculator Screen").GetComponent<CanvasGroup>()!.Alpha);
         Assert.Empty(app.Cards);
         Step(Key.Tab, languageTab);
+        Step(Key.Tab, app.Find("Timers Tab").GetComponent<Button>()!);
         // The switch was a step of the history, so Back now comes before the pickers.
         Step(Key.Tab, app.Find("Back").GetComponent<Button>()!);
         Step(Key.Tab, app.ParentA.headerButton!);

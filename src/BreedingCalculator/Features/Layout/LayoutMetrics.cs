@@ -39,6 +39,9 @@ internal static class LayoutMetrics
     public const float NoteFont = SmallestFont;
     public const float CaptionFont = SmallestFont;
     public const float RowSpacing = 6;
+
+    /// <summary>Between a duration and the button beside it that starts a timer.</summary>
+    public const float TimerSpacing = 4;
     public const float LineHeight = 22;
 
     /// <summary>Slack added to every measured width, for rounding between the measuring scale and the drawing one.</summary>

@@ -65,11 +65,13 @@ public sealed class ResultCardLayout : Component
         needs.Name = widths.Of(card.nameText?.Text, NameFont, bold: true);
         needs.NameWord = widths.OfWidestWord(card.nameText?.Text, NameFont, bold: true);
         needs.Beds = widths.Of(card.bedsText?.Text, LayoutMetrics.CellFont);
-        float full = widths.Of(card.durationAText?.Text, LayoutMetrics.CellFont);
+        // Each duration's line may hold more beside its text (the button of a timer, say).
+        float full = widths.Of(card.durationAText?.Text, LayoutMetrics.CellFont) + Beside(card.durationAText?.SceneObject.Parent, card.durationAText?.SceneObject);
+        float besideQuicker = Beside(threeQuartersLine?.SceneObject.Parent, threeQuartersLine?.SceneObject);
         float quicker = widths.Of(card.durationBText?.Text, DetailFont);
         float caption = widths.Of(threeQuartersCaption?.Text, CaptionFont);
-        needs.Durations = MathF.Max(full, quicker + RowSpacing + caption);
-        needs.DurationsNarrow = MathF.Max(full, MathF.Max(quicker, caption));
+        needs.Durations = MathF.Max(full, quicker + RowSpacing + caption + besideQuicker);
+        needs.DurationsNarrow = MathF.Max(full, MathF.Max(quicker, caption) + besideQuicker);
         foreach (SceneObject line in LinesOf(card.islandsTemplateText))
         {
             needs.Islands = MathF.Max(needs.Islands, widths.Of(line.GetComponent<TextLabel>()?.Text, DetailFont));
@@ -85,6 +87,27 @@ public sealed class ResultCardLayout : Component
         }
 
         return needs;
+    }
+
+    /// <summary>The room the other parts of a line take beside one of them, with their gaps.</summary>
+    private static float Beside(SceneObject? line, SceneObject? part)
+    {
+        float width = 0;
+        if (line is null || part is null)
+        {
+            return width;
+        }
+
+        float spacing = line.GetComponent<HorizontalLayoutGroup>()?.Spacing ?? 0;
+        foreach (SceneObject other in line.Children)
+        {
+            if (!ReferenceEquals(other, part) && LayoutContext.IsLayoutChild(other) && other.GetComponent<LayoutElement>() is { } element)
+            {
+                width += MathF.Max(0, MathF.Max(element.MinWidth, element.PreferredWidth)) + spacing;
+            }
+        }
+
+        return width;
     }
 
     /// <summary>Takes the plan: fixed widths with the combinations taking the rest, or one cell above the other.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
+using BreedingCalculator.Features.Timers;
 using Brindle.MVP;
+using Companion;
 using CustomDropdown;
 using Engine.Mathematics;
 using Engine.Scenes;
@@ -9,8 +11,9 @@ using static BreedingCalculator.UiFactory;
 namespace BreedingCalculator;
 
 /// <summary>
-/// Builds the app's one scene: the services, and a canvas holding the tab rail with the calculator and
-/// language screens inside the screen's safe area, and the blocker that open lists float above.
+/// Builds the app's one scene: the services, and a canvas holding the tab rail with the calculator,
+/// language and timers screens inside the screen's safe area, the timers' notice, and the blocker that
+/// open lists float above.
 /// </summary>
 public static class MainScene
 {
@@ -28,6 +31,7 @@ public static class MainScene
         SceneObject services = scene.CreateRoot("Services");
         services.AddComponent<LocalizationManager>();
         IconManager icons = services.AddComponent<IconManager>();
+        services.AddComponent<TimerService>();
         icons.iconDatas = [.. ElementIcons.All.Select(entry => new IconManager.IconData { name = entry.Name, icon = entry.Icon })];
 
         SceneObject canvasObject = scene.CreateRoot("Canvas");
@@ -46,7 +50,16 @@ public static class MainScene
         SceneObject screens = Anchor(Child(safeArea, "Screens"), Vector2.Zero, Vector2.One, new Vector2(Theme.RailWidth, 0), Vector2.Zero);
         CanvasGroup calculator = CalculatorScreenBuilder.Build(screens, scaler, blocker);
         CanvasGroup language = LanguageScreenBuilder.Build(screens);
-        TabBarBuilder.Build(safeArea, calculator, language);
+        CanvasGroup timers = TimersScreenBuilder.Build(screens);
+        TabManager tabs = TabBarBuilder.Build(safeArea,
+        [
+            new("Calculator Tab", InterfacePictures.CalculatorTab, "Calculator", calculator),
+            new("Language Tab", InterfacePictures.LanguageTab, "Language", language),
+            new("Timers Tab", InterfacePictures.Timer, "Timers", timers),
+        ]);
+        TabHandler timersTab = tabs.tabHandlers![^1]!;
+        TimerBadgeBuilder.Build(timersTab);
+        TimerNoticeBuilder.Build(screens, timersTab.GetRequiredComponent<Button>());
 
         scene.Validate();
         return scene;

@@ -1,4 +1,5 @@
 using BreedingCalculator.Features.Layout;
+using BreedingCalculator.Features.Timers;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
@@ -58,20 +59,50 @@ internal static class ResultCardBuilder
         handler.availabilitySpacerTemplate = availability;
 
         SceneObject durations = Cell(card, "Durations", "Duration", out layout.durations, out layout.durationsCell, out layout.durationsCaption);
-        TextLabel full = Label(durations, "Duration", string.Empty, CellFont, Theme.Text, TextAlignment.MiddleLeft);
+        CardTimerActions timers = card.AddComponent<CardTimerActions>();
+        timers.card = handler;
+        timers.startedColor = Theme.Accent;
+        SceneObject fullLine = DurationLine(durations, "Duration");
+        TextLabel full = Label(fullLine, "Duration", string.Empty, CellFont, Theme.Text, TextAlignment.MiddleLeft);
         Size(full.SceneObject, preferredHeight: LineHeight, flexibleWidth: 1);
         handler.durationAText = full;
+        (timers.fullButton, timers.fullIcon) = TimerButton(fullLine, "Duration");
+
         // The time and its caption on one line, or the caption below the time where the column is narrow.
-        SceneObject quickerLine = Child(durations, "Three Quarters");
-        layout.threeQuartersLine = quickerLine.AddComponent<StackLayoutGroup>();
+        SceneObject quickerLine = DurationLine(durations, "Duration Three Quarters");
+        SceneObject quickerTexts = Child(quickerLine, "Three Quarters");
+        layout.threeQuartersLine = quickerTexts.AddComponent<StackLayoutGroup>();
         layout.threeQuartersLine.Spacing = RowSpacing;
-        Size(quickerLine, flexibleWidth: 1);
-        TextLabel quicker = Label(quickerLine, "Duration Three Quarters", string.Empty, DetailFont, Theme.Muted, TextAlignment.MiddleLeft);
+        Size(quickerTexts, flexibleWidth: 1);
+        TextLabel quicker = Label(quickerTexts, "Duration Three Quarters", string.Empty, DetailFont, Theme.Muted, TextAlignment.MiddleLeft);
         Size(quicker.SceneObject, preferredHeight: LineHeight);
         handler.durationBText = quicker;
-        layout.threeQuartersCaption = Label(quickerLine, "Three Quarters Caption", ThreeQuarterCaption, CaptionFont, Theme.Muted, TextAlignment.MiddleLeft);
+        layout.threeQuartersCaption = Label(quickerTexts, "Three Quarters Caption", ThreeQuarterCaption, CaptionFont, Theme.Muted, TextAlignment.MiddleLeft);
         Size(layout.threeQuartersCaption.SceneObject, preferredHeight: LineHeight);
+        (timers.threeQuartersButton, timers.threeQuartersIcon) = TimerButton(quickerLine, "Duration Three Quarters");
         return handler;
+    }
+
+    /// <summary>A line of a duration: its text and, beside it, the button that starts a timer of that length.</summary>
+    private static SceneObject DurationLine(SceneObject durations, string name)
+    {
+        SceneObject line = Child(durations, name + " Line");
+        Size(line, flexibleWidth: 1);
+        Row(line, spacing: TimerSpacing, alignment: ChildAlignment.UpperLeft);
+        return line;
+    }
+
+    private static (Button Timer, Image Icon) TimerButton(SceneObject line, string name)
+    {
+        SceneObject node = Child(line, name + " Timer");
+        Size(node, preferredWidth: LineHeight + 2, minWidth: LineHeight + 2, preferredHeight: LineHeight, flexibleWidth: 0);
+        Button button = PressableFace(node, Panel(node, Color.White, cornerRadius: 6), Color.White.WithAlpha(0.04f));
+        button.HoverColor = Color.White.WithAlpha(0.14f);
+        button.PressedColor = Color.White.WithAlpha(0.22f);
+        Image icon = Panel(Stretch(Child(node, "Icon"), 3, 3, 3, 3), Theme.Muted);
+        icon.Sprite = InterfacePictures.Timer;
+        icon.PreserveAspect = true;
+        return (button, icon);
     }
 
     /// <summary>

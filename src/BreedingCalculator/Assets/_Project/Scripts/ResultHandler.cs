@@ -148,12 +148,18 @@ public sealed class ResultHandler : Component
     /// "1d 2h 3m 4s" with the zero parts left out; empty for no time at all. The product is taken in
     /// single precision and rounded half to even, and a count beyond 32 bits is held at the nearer bound.
     /// </summary>
-    internal static string GetReadableDuration(int seconds, float ratio)
+    internal static string GetReadableDuration(int seconds, float ratio) => FormatSeconds(ScaledSeconds(seconds, ratio));
+
+    /// <summary>The seconds a card's duration of <paramref name="seconds"/> at <paramref name="ratio"/> stands for, as the card rounds them.</summary>
+    internal static int ScaledSeconds(int seconds, float ratio)
     {
         float rounded = MathF.Round(seconds * ratio, MidpointRounding.ToEven);
-        int total = rounded >= int.MaxValue ? int.MaxValue
-            : rounded <= int.MinValue ? int.MinValue
-            : (int)rounded;
+        return rounded >= int.MaxValue ? int.MaxValue : rounded <= 0 ? 0 : (int)rounded;
+    }
+
+    /// <summary>"1d 2h 3m 4s" with the zero parts left out; empty for no time at all.</summary>
+    internal static string FormatSeconds(long total)
+    {
         if (total <= 0)
         {
             return string.Empty;
@@ -167,7 +173,7 @@ public sealed class ResultHandler : Component
         return text.ToString();
     }
 
-    private static void Append(StringBuilder text, int amount, char unit)
+    private static void Append(StringBuilder text, long amount, char unit)
     {
         if (amount <= 0)
         {
