@@ -29,6 +29,7 @@ public class MainSceneBenchmarks
     private Button german = null!;
     private Button french = null!;
     private bool nextIsGerman;
+    private bool nextIsTall;
     private Button lightTheme = null!;
     private Button darkTheme = null!;
     private bool nextIsLight;
@@ -120,6 +121,34 @@ public class MainSceneBenchmarks
     {
         Rect viewport = cards.Viewport!.ScreenRect;
         host.Scroll(viewport.X + (viewport.Width / 2), viewport.Y + (viewport.Height / 2), -1);
+        host.RunFrames(1);
+    }
+
+    [IterationSetup(Target = nameof(ResizeWindow))]
+    public void ShowLargestAnswerSettled()
+    {
+        if (CardCount() < 10)
+        {
+            host.Resize(1920, 1080);
+            ShowLargestAnswer();
+        }
+
+        host.RunUntilSettled(600);
+        nextIsTall = !nextIsTall;
+    }
+
+    [Benchmark(Description = "resize with the largest answer, 1920x1080 to 800x1000 and back, to the next drawn frame")]
+    public void ResizeWindow()
+    {
+        if (nextIsTall)
+        {
+            host.Resize(800, 1000);
+        }
+        else
+        {
+            host.Resize(1920, 1080);
+        }
+
         host.RunFrames(1);
     }
 

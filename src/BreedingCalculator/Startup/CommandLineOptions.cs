@@ -25,7 +25,7 @@ public sealed class CommandLineOptions
         Usage: BreedingCalculator [options]
 
           --size WxH               window or screenshot size in pixels (default: a 1200x540 window);
-                                   a window is at least 320x180, a screenshot may be smaller
+                                   a window is at least 480x360, a screenshot may be smaller
           --safe-area X,Y,W,H      emulate a notched phone: the screen's safe area becomes this
                                    rectangle, in pixels, with its origin at the screen's
                                    lower-left corner (y grows upwards); it must lie on the screen

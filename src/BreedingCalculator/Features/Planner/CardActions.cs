@@ -10,13 +10,18 @@ namespace BreedingCalculator.Features.Planner;
 internal static class CardActions
 {
     private const float ActionHeight = 26;
+    private const float PlanWidth = 96;
+    private const float ActionSpacing = 8;
+
+    /// <summary>How wide the row of a card's tools is, which its name column must leave room for.</summary>
+    public const float Width = ActionHeight + ActionSpacing + PlanWidth;
     private const float PieceFont = 14;
 
     public static void Build(SceneObject nameCell, ResultHandler card)
     {
         SceneObject actions = Child(nameCell, "Actions");
         Size(actions, preferredHeight: ActionHeight, flexibleWidth: 1, flexibleHeight: 0);
-        Row(actions, spacing: 8);
+        Row(actions, spacing: ActionSpacing);
 
         SceneObject toggle = Child(actions, "Owned Toggle");
         Size(toggle, preferredWidth: ActionHeight, preferredHeight: ActionHeight, flexibleWidth: 0, flexibleHeight: 0);
@@ -26,7 +31,7 @@ internal static class CardActions
         card.ownedMark = mark;
 
         SceneObject plan = Child(actions, "Plan Button");
-        Size(plan, preferredWidth: 96, preferredHeight: ActionHeight, minWidth: 60, flexibleWidth: 0, flexibleHeight: 0);
+        Size(plan, preferredWidth: PlanWidth, preferredHeight: ActionHeight, minWidth: 60, flexibleWidth: 0, flexibleHeight: 0);
         Image planFace = Panel(plan, Color.White, cornerRadius: 8);
         card.planButton = PressableFace(plan, planFace, Color.White.WithAlpha(0.08f));
         Row(plan, spacing: 4, new Padding(6, 8, 3, 3));

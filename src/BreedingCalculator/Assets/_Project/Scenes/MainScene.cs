@@ -40,6 +40,7 @@ public static class MainScene
         canvasObject.AddComponent<Canvas>();
         CanvasScaler scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(Theme.ReferenceWidth, Theme.ReferenceHeight);
+        scaler.MinimumScale = Features.Layout.LayoutMetrics.MinimumScale;
         canvasObject.AddComponent<TabletCanvasScaler>();
         Panel(Stretch(Child(canvasObject, "Backdrop")), Theme.Background);
 
@@ -49,7 +50,7 @@ public static class MainScene
         // Built before the screens that use it, drawn above them by its canvas's order.
         CustomBlockerHandler blocker = BuildBlocker(canvasObject);
         SceneObject screens = Anchor(Child(safeArea, "Screens"), Vector2.Zero, Vector2.One, new Vector2(Theme.RailWidth, 0), Vector2.Zero);
-        CanvasGroup calculator = CalculatorScreenBuilder.Build(screens, blocker);
+        CanvasGroup calculator = CalculatorScreenBuilder.Build(screens, scaler, blocker);
         CanvasGroup language = LanguageScreenBuilder.Build(screens);
         CanvasGroup collection = CollectionScreenBuilder.Build(screens);
         CanvasGroup timers = TimersScreenBuilder.Build(screens);

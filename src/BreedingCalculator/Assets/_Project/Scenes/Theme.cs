@@ -40,12 +40,4 @@ internal static class Theme
     public const float ReferenceHeight = 540;
 
     public const float RailWidth = 104;
-
-    // Column widths shared by the header row and every card, so the columns line up.
-    public const float NameColumn = 200;
-    public const float BedsColumn = 64;
-    public const float IslandsColumn = 176;
-    public const float DurationColumn = 150;
-    public const float ColumnSpacing = 14;
-    public const float CardPadding = 14;
 }

@@ -49,6 +49,9 @@ public sealed class CalculatorController : Component
     private string? parentB = string.Empty;
     private string? resultX = string.Empty;
 
+    /// <summary>Whether no parent and no result is chosen: the first screen, and the screen after a language switch.</summary>
+    public bool NothingChosen => string.IsNullOrEmpty(parentA) && string.IsNullOrEmpty(parentB) && string.IsNullOrEmpty(resultX);
+
     protected override void OnCreate()
     {
         if (parentACustomDropdown.IsAlive())
