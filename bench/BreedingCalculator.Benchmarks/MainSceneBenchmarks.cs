@@ -30,6 +30,7 @@ public class MainSceneBenchmarks
     private Button french = null!;
     private bool nextIsGerman;
     private int hoverStep;
+    private bool nextIsTall;
     private Button lightTheme = null!;
     private Button darkTheme = null!;
     private bool nextIsLight;
@@ -154,6 +155,34 @@ public class MainSceneBenchmarks
         host.RunFrames(1);
     }
 
+    [IterationSetup(Target = nameof(ResizeWindow))]
+    public void ShowLargestAnswerSettled()
+    {
+        if (CardCount() < 10)
+        {
+            host.Resize(1920, 1080);
+            ShowLargestAnswer();
+        }
+
+        host.RunUntilSettled(600);
+        nextIsTall = !nextIsTall;
+    }
+
+    [Benchmark(Description = "resize with the largest answer, 1920x1080 to 800x1000 and back, to the next drawn frame")]
+    public void ResizeWindow()
+    {
+        if (nextIsTall)
+        {
+            host.Resize(800, 1000);
+        }
+        else
+        {
+            host.Resize(1920, 1080);
+        }
+
+        host.RunFrames(1);
+    }
+
     [IterationSetup(Target = nameof(SwitchLanguage))]
     public void ShowLanguageScreen()
     {
@@ -227,21 +256,9 @@ public class MainSceneBenchmarks
     }
 
     private static T Find<T>(IEnumerable<SceneObject> nodes) where T : Component =>
-        Walk(nodes).Select(node => node.GetComponent<T>()).FirstOrDefault(found => found is not null)
+        SceneWalk.All(nodes).Select(node => node.GetComponent<T>()).FirstOrDefault(found => found is not null)
         ?? throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
 
     private static SceneObject FindObject(IEnumerable<SceneObject> nodes, string name) =>
-        Walk(nodes).FirstOrDefault(node => node.Name == name) ?? throw new InvalidOperationException($"No object named '{name}'.");
-
-    private static IEnumerable<SceneObject> Walk(IEnumerable<SceneObject> nodes)
-    {
-        foreach (SceneObject node in nodes)
-        {
-            yield return node;
-            foreach (SceneObject below in Walk(node.Children))
-            {
-                yield return below;
-            }
-        }
-    }
+        SceneWalk.All(nodes).FirstOrDefault(node => node.Name == name) ?? throw new InvalidOperationException($"No object named '{name}'.");
 }

@@ -1,4 +1,5 @@
 using BreedingCalculator.Cli;
+using BreedingCalculator.Features.Collection;
 using BreedingCalculator.Features.Themes;
 using Engine.Hosting;
 using Engine.Platform;
@@ -17,6 +18,13 @@ public static class Program
 
     /// <summary>The folder, in the user's configuration folder, that holds the preference file.</summary>
     public const string SettingsFolder = "breeding-calculator";
+
+    /// <summary>Where the timers file lives: the <c>--config-dir</c> folder, else the user's state folder; null when there is none.</summary>
+    public static string? TimersFolder(CommandLineOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return options.ConfigDirectory ?? UserFolders.FromEnvironment().For(UserFolderKind.State, SettingsFolder);
+    }
 
     private static Engine.Scenes.Scene Build(StartupThread<Engine.Scenes.Scene>? building, CommandLineOptions options)
     {
@@ -68,6 +76,20 @@ public static class Program
             return WriteIcons(icons);
         }
 
+        if (options.Timers)
+        {
+            try
+            {
+                using Stream output = Console.OpenStandardOutput();
+                return Cli.TimersCommand.Run(options, output, TimeProvider.System);
+            }
+            catch (IOException exception)
+            {
+                StandardStreams.ErrorLine($"BreedingCalculator: cannot write the timers: {exception.Message}");
+                return 1;
+            }
+        }
+
         if (options.Print)
         {
             try
@@ -77,7 +99,7 @@ public static class Program
             }
             catch (IOException exception)
             {
-                Console.Error.WriteLine($"BreedingCalculator: cannot write the answer: {exception.Message}");
+                StandardStreams.ErrorLine($"BreedingCalculator: cannot write the answer: {exception.Message}");
                 return 1;
             }
         }
@@ -103,6 +125,17 @@ public static class Program
         }
 
         SavedLanguage.ReadAsEnglishWhenItNamesNone(Preferences.Current);
+        // Monsters owned on the command line are for this run: such a collection has no file to change.
+        OwnedMonsters.Current = options.Owned is { } owned ? new OwnedMonsters(null, owned) : OwnedMonsters.BesidePreferences();
+
+        // With no usable home the timers, like the language, last for this run only.
+        Features.Timers.TimerService.Folder = TimersFolder(options);
+        // A screenshot shows the timers as they stand and changes nothing of them.
+        Features.Timers.TimerService.SavesChanges = options.ScreenshotPath is null;
+        if (options.ScreenshotPath is null)
+        {
+            Features.Timers.TimerService.Notifications = static () => new DesktopNotifications(Title);
+        }
 
         try
         {
@@ -160,6 +193,8 @@ public static class Program
         }
         finally
         {
+            // The last change of the collection may still be on its way to the disk.
+            OwnedMonsters.Current.Flush();
             StartupThreads.WaitForAll();
         }
     }

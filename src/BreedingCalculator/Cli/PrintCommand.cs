@@ -10,6 +10,11 @@ public static class PrintCommand
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
         var locale = (LocalizationManager.LocaleType)(options.Language ?? StoredLocale(options));
+        if (options.Route is not null || options.Breedable)
+        {
+            return CollectionAnswers.Run(options, locale, output);
+        }
+
         Answer answer = Answer.Compute(locale, options.ParentA, options.ParentB, options.Result, Resources.Load);
         string text = options.Json ? AnswerJson.ToText(answer) + "\n" : AnswerText.Write(answer);
         output.Write(System.Text.Encoding.UTF8.GetBytes(text));
@@ -21,7 +26,7 @@ public static class PrintCommand
     /// The language the window would start in; only read, so a run in another language leaves it as it is. No
     /// usable folder, or an index that names no language, is English, as for the window.
     /// </summary>
-    private static int StoredLocale(CommandLineOptions options)
+    internal static int StoredLocale(CommandLineOptions options)
     {
         if ((options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(Program.SettingsFolder)) is not { } folder)
         {

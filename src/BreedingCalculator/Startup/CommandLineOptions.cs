@@ -25,7 +25,7 @@ public sealed class CommandLineOptions
         Usage: BreedingCalculator [options]
 
           --size WxH               window or screenshot size in pixels (default: a 1200x540 window);
-                                   a window is at least 320x180, a screenshot may be smaller
+                                   a window is at least 480x360, a screenshot may be smaller
           --safe-area X,Y,W,H      emulate a notched phone: the screen's safe area becomes this
                                    rectangle, in pixels, with its origin at the screen's
                                    lower-left corner (y grows upwards); it must lie on the screen
@@ -34,7 +34,7 @@ public sealed class CommandLineOptions
           --config-dir DIR         keep the preferences in DIR instead of the user's folder
           --exit-after-first-frame close the window as soon as its first frame is shown, and print
                                    when that was (microseconds since 1970, UTC)
-          --tab calculator|language
+          --tab calculator|language|collection|timers
                                    open on this screen (default: calculator)
           --parent-a NAME          start with this first parent chosen (a monster's name in any of
                                    the eight languages, any letter case, accents optional)
@@ -53,6 +53,17 @@ public sealed class CommandLineOptions
           --write-icons DIR        write the app's icon as PNG files in the usual sizes into DIR,
                                    laid out as an icon theme (DIR/48x48/apps/...), and exit
           --version                print the version and exit
+          --timers --print         list the incubation timers with their time left, one a line, in
+                                   the stored language, and exit without a window
+          --timers --json          the same as JSON: {"now","timers":[{"monster","startedUtc",
+                                   "seconds","endsUtc","secondsLeft","ready"}]}, English names
+          --owned NAME,NAME,...    for this run, own exactly these monsters instead of the stored
+                                   collection, which stays as it is (names in any language)
+          --route NAME             with --print or --json: the fewest-rounds breeding plan for this
+                                   monster from the owned ones; without them, start with its card
+                                   and plan shown
+          --breedable              with --print or --json: every monster not owned that two owned
+                                   parents breed now
           --help                   show this text and exit
         """;
 
@@ -60,7 +71,7 @@ public sealed class CommandLineOptions
     public const float MaxScale = 4;
 
     /// <summary>The screens <c>--tab</c> can open on, in the order of the tabs.</summary>
-    public static readonly IReadOnlyList<string> Tabs = ["calculator", "language"];
+    public static readonly IReadOnlyList<string> Tabs = ["calculator", "language", "collection", "timers"];
 
     /// <summary>The pickers <c>--open-list</c> can open.</summary>
     public static readonly IReadOnlyList<string> Pickers = ["parent-a", "parent-b", "result"];
@@ -115,6 +126,9 @@ public sealed class CommandLineOptions
     /// <summary>The text typed into the open list's find field at start; null when none.</summary>
     public string? FindText { get; private init; }
 
+    /// <summary>Whether the timers are listed on standard output instead of a window.</summary>
+    public bool Timers { get; private init; }
+
     /// <summary>Whether the answer goes to standard output instead of a window.</summary>
     public bool Print { get; private init; }
 
@@ -124,14 +138,23 @@ public sealed class CommandLineOptions
     /// <summary>The language of this run, as a position in <see cref="Locales.Codes"/>; null for the stored one.</summary>
     public int? Language { get; private init; }
 
+    /// <summary>English names of the monsters owned for this run instead of the stored collection; null when not given.</summary>
+    public IReadOnlyList<string>? Owned { get; private init; }
+
+    /// <summary>The English name of the monster to plan a route to; null when not asked.</summary>
+    public string? Route { get; private init; }
+
+    /// <summary>Whether the answer is the list of monsters breedable now.</summary>
+    public bool Breedable { get; private init; }
+
     /// <summary>
     /// Whether the arguments, if accepted, ask for an answer on standard output only (the usage, or
-    /// <c>--print</c> or <c>--json</c>): a quick look before they are read in full.
+    /// <c>--print</c>, <c>--json</c> or <c>--timers</c>): a quick look before they are read in full.
     /// </summary>
     public static bool AnswersWithoutScene(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        return args.Any(static arg => arg is "--help" or "-h" or "--print" or "--json");
+        return args.Any(static arg => arg is "--help" or "-h" or "--print" or "--json" or "--timers");
     }
 
     /// <exception cref="CommandLineException">A value is malformed or impossible, or an option is unknown.</exception>
@@ -158,7 +181,7 @@ public sealed class CommandLineOptions
             string? value;
             switch (name)
             {
-                case "--size" or "--safe-area" or "--screenshot" or "--config-dir" or "--tab" or "--parent-a" or "--parent-b" or "--result" or "--open-list" or "--scale" or "--write-icons" or "--language":
+                case "--size" or "--safe-area" or "--screenshot" or "--config-dir" or "--tab" or "--parent-a" or "--parent-b" or "--result" or "--open-list" or "--scale" or "--write-icons" or "--language" or "--owned" or "--route":
                     if (inline is not null)
                     {
                         value = inline;
@@ -177,7 +200,7 @@ public sealed class CommandLineOptions
                     // A find text may itself begin with dashes, so the next argument is taken whatever it is.
                     value = inline ?? (i + 1 < args.Count ? args[++i] : throw new CommandLineException($"{name} needs a value."));
                     break;
-                case "--exit-after-first-frame" or "--print" or "--json" when inline is null:
+                case "--exit-after-first-frame" or "--timers" or "--print" or "--json" or "--breedable" when inline is null:
                     value = null;
                     break;
                 default:
@@ -217,10 +240,38 @@ public sealed class CommandLineOptions
             throw new CommandLineException("--result cannot be combined with --parent-a or --parent-b: a result is shown instead of parents.");
         }
 
-        bool print = values.ContainsKey("--print") || values.ContainsKey("--json");
-        if (print && parentA is null && parentB is null && result is null)
+        string? route = values.TryGetValue("--route", out string? r) ? CheckMonster("--route", r!, asParent: false) : null;
+        bool breedable = values.ContainsKey("--breedable");
+        if ((route is not null || breedable) && (parentA is not null || parentB is not null || result is not null))
         {
-            throw new CommandLineException("--print and --json answer a query: give --parent-a, --parent-b or --result.");
+            throw new CommandLineException($"{(route is not null ? "--route" : "--breedable")} is an answer of its own: it does not go with --parent-a, --parent-b or --result.");
+        }
+
+        if (route is not null && breedable)
+        {
+            throw new CommandLineException("--route and --breedable are two answers: give one of them.");
+        }
+
+        bool print = values.ContainsKey("--print") || values.ContainsKey("--json");
+        bool timers = values.ContainsKey("--timers");
+        if (timers && !print)
+        {
+            throw new CommandLineException("--timers lists the timers: give --print or --json as well.");
+        }
+
+        if (timers && values.Keys.FirstOrDefault(key => key is not ("--timers" or "--print" or "--json" or "--config-dir" or "--language")) is { } other)
+        {
+            throw new CommandLineException($"--timers --print lists the timers and opens no window: {other} does not go with it.");
+        }
+
+        if (print && !timers && parentA is null && parentB is null && result is null && route is null && !breedable)
+        {
+            throw new CommandLineException("--print and --json answer a query: give --parent-a, --parent-b or --result, or else --route, --breedable or --timers.");
+        }
+
+        if (breedable && !print)
+        {
+            throw new CommandLineException("--breedable is printed: give --print or --json with it.");
         }
 
         if (print && (values.ContainsKey("--screenshot") || values.ContainsKey("--open-list") || values.ContainsKey("--exit-after-first-frame")))
@@ -234,13 +285,23 @@ public sealed class CommandLineOptions
             throw new CommandLineException("--find types into an open list: give --open-list as well.");
         }
 
+        int startTab = values.TryGetValue("--tab", out string? tab) ? OneOf("--tab", tab!, Tabs) : 0;
+        if (route is not null && !print && startTab != 0)
+        {
+            throw new CommandLineException($"--route cannot be combined with --tab {Tabs[startTab]}: the plan shows under its card on the calculator screen.");
+        }
+
         return new CommandLineOptions
         {
+            Timers = timers,
             FindText = find,
+            Owned = values.TryGetValue("--owned", out string? owned) ? CheckOwned(owned!) : null,
+            Route = route,
+            Breedable = breedable,
             Print = print,
             Json = values.ContainsKey("--json"),
             Language = values.TryGetValue("--language", out string? language) ? OneOf("--language", language!, Locales.Codes) : null,
-            StartTab = values.TryGetValue("--tab", out string? tab) ? OneOf("--tab", tab!, Tabs) : 0,
+            StartTab = startTab,
             OpenList = values.TryGetValue("--open-list", out string? list) ? OneOf("--open-list", list!, Pickers) : null,
             ParentA = parentA,
             ParentB = parentB,
@@ -333,6 +394,10 @@ public sealed class CommandLineOptions
 
         return match;
     }
+
+    /// <summary>Each name of a comma-separated list as an English name; blank items are passed over, so "" owns nothing.</summary>
+    private static string[] CheckOwned(string list) =>
+        [.. list.Split(',').Where(name => !MonsterName.IsBlank(name)).Select(name => CheckMonster("--owned", name.Trim(), asParent: false)).Distinct(StringComparer.Ordinal)];
 
     private static string Quoted(IReadOnlyList<string> names, string conjunction)
     {

@@ -19,7 +19,7 @@ public sealed class StartupActions : Component
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(options);
-        if (options.StartTab == 0 && options.ParentA is null && options.ParentB is null && options.Result is null && options.OpenList is null)
+        if (options.StartTab == 0 && options.ParentA is null && options.ParentB is null && options.Result is null && options.OpenList is null && options.Route is null)
         {
             return;
         }
@@ -40,6 +40,11 @@ public sealed class StartupActions : Component
         Choose(pickers[0], options.ParentA);
         Choose(pickers[1], options.ParentB);
         Choose(pickers[2], options.Result);
+        Choose(pickers[2], options.Route);
+        if (options.Route is not null && controller?.CardHandlers is [{ planView: { } plan }] && plan.IsAlive())
+        {
+            plan.Show(true);
+        }
         if (options.OpenList is { } open && pickers[open].IsAlive())
         {
             pickers[open]!.OnClick();

@@ -19,10 +19,13 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed unsafe class WindowHost : IDisposable
 {
-    /// <summary>The smallest window, in the desktop's units; a person cannot make it smaller.</summary>
-    public const int MinimumWidth = 320;
+    /// <summary>
+    /// The smallest window, in the desktop's units; a person cannot make it smaller. Narrow enough for a
+    /// portrait window of 480 across and low enough for a landscape one of 360 down.
+    /// </summary>
+    public const int MinimumWidth = 480;
 
-    public const int MinimumHeight = 180;
+    public const int MinimumHeight = 360;
 
     /// <summary>How long a window must have been quiet before it gives memory back; it wakes once for that.</summary>
     private const int QuietMilliseconds = 250;
@@ -113,23 +116,37 @@ public sealed unsafe class WindowHost : IDisposable
     /// loaded by the builder.
     /// </summary>
     /// <remarks>
-    /// Until the worker is joined the scene is the worker's alone: it sees the screen the window was asked
-    /// for, and the first frame then corrects what the window really got, as it would after a resize.
+    /// Until the worker is joined the scene is the worker's alone. It is built and loaded while the window
+    /// opens, and started only once the window has the size the window manager gave it (which may differ
+    /// from the one asked for), so that decisions the scene makes once at start follow the real shape.
     /// From the join on, only this thread touches the scene.
     /// </remarks>
     public void Run(Func<Scene> buildScene)
     {
         ArgumentNullException.ThrowIfNull(buildScene);
         StartupThread<SKTypeface> preparing = Preloading();
+        var realScreen = new TaskCompletionSource<(int Width, int Height, Rect SafeArea)>(TaskCreationOptions.RunContinuationsAsynchronously);
         var building = new StartupThread<Scene>("Scene building", () =>
         {
             Scene built = buildScene();
             built.Screen.Set(options.Width, options.Height, ExpectedSafeArea(options.Width, options.Height));
             built.Load();
+            (int width, int height, Rect safeArea) = realScreen.Task.GetAwaiter().GetResult();
+            built.Screen.Set(width, height, safeArea);
             built.StartPending();
             return built;
         });
-        Open();
+        try
+        {
+            Open();
+            realScreen.SetResult(SettledScreen());
+        }
+        finally
+        {
+            // A window that failed to open leaves the worker to start on the size asked for, not to wait forever.
+            realScreen.TrySetResult((options.Width, options.Height, ExpectedSafeArea(options.Width, options.Height)));
+        }
+
         SystemThemeKind systemTheme = ToSystemTheme(SDL_GetSystemTheme());
         TouchSurface(options.FirstFill?.Invoke(systemTheme) ?? options.Background);
         Scene scene = building.Join();
@@ -529,36 +546,49 @@ public sealed unsafe class WindowHost : IDisposable
         return options.SafeArea is { } emulated ? emulated.Intersect(whole) : whole;
     }
 
+    /// <summary>
+    /// The window's size once the window manager has placed it: a tiling or maximising manager may resize
+    /// a window as it maps it, and that size is what the scene should start from.
+    /// </summary>
+    private (int Width, int Height, Rect SafeArea) SettledScreen()
+    {
+        // Waits (briefly, by SDL's own limit) for the manager to apply the window's first placement.
+        _ = SDL_SyncWindow(window);
+        SDL_PumpEvents();
+        return ReadScreen();
+    }
+
     /// <summary>Screen size and safe area in pixels, from SDL, as the frame's layout reads them.</summary>
     private void UpdateScreen(Scene scene)
     {
-        int pixelWidth, pixelHeight, width, height;
-        Sdl.Check(SDL_GetWindowSizeInPixels(window, &pixelWidth, &pixelHeight));
-        Sdl.Check(SDL_GetWindowSize(window, &width, &height));
-        pixelDensity = width > 0 ? (float)pixelWidth / width : 1;
+        (int pixelWidth, int pixelHeight, Rect safe) = ReadScreen();
         Screen screen = scene.Screen;
         if (pixelWidth != screen.Width || pixelHeight != screen.Height)
         {
             surfaceStale = true;
         }
 
+        screen.Set(pixelWidth, pixelHeight, safe);
+    }
+
+    private (int Width, int Height, Rect SafeArea) ReadScreen()
+    {
+        int pixelWidth, pixelHeight, width, height;
+        Sdl.Check(SDL_GetWindowSizeInPixels(window, &pixelWidth, &pixelHeight));
+        Sdl.Check(SDL_GetWindowSize(window, &width, &height));
+        pixelDensity = width > 0 ? (float)pixelWidth / width : 1;
         var whole = new Rect(0, 0, pixelWidth, pixelHeight);
-        Rect safe;
         if (options.SafeArea is { } emulated)
         {
-            safe = emulated.Intersect(whole);
-        }
-        else
-        {
-            SDL_Rect area;
-            Sdl.Check(SDL_GetWindowSafeArea(window, &area));
-            // SDL's rectangle is top-down in window units; the screen's is bottom-up in pixels.
-            float top = area.y * pixelDensity;
-            float areaHeight = area.h * pixelDensity;
-            safe = new Rect(area.x * pixelDensity, pixelHeight - top - areaHeight, area.w * pixelDensity, areaHeight).Intersect(whole);
+            return (pixelWidth, pixelHeight, emulated.Intersect(whole));
         }
 
-        screen.Set(pixelWidth, pixelHeight, safe);
+        SDL_Rect area;
+        Sdl.Check(SDL_GetWindowSafeArea(window, &area));
+        // SDL's rectangle is top-down in window units; the screen's is bottom-up in pixels.
+        float top = area.y * pixelDensity;
+        float areaHeight = area.h * pixelDensity;
+        return (pixelWidth, pixelHeight, new Rect(area.x * pixelDensity, pixelHeight - top - areaHeight, area.w * pixelDensity, areaHeight).Intersect(whole));
     }
 
     private static void RequestQuit(PosixSignalContext context)

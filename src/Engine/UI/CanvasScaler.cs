@@ -16,6 +16,9 @@ public sealed class CanvasScaler : UIComponent
     [SceneSetting]
     private float matchWidthOrHeight;
 
+    [SceneSetting]
+    private float minimumScale;
+
     public Vector2 ReferenceResolution
     {
         get => referenceResolution;
@@ -30,8 +33,19 @@ public sealed class CanvasScaler : UIComponent
     }
 
     /// <summary>
+    /// The fewest pixels per canvas unit, whatever the screen: a floor that keeps the smallest text readable
+    /// on a small window (the canvas then holds fewer units than the reference). 0 sets no floor.
+    /// </summary>
+    public float MinimumScale
+    {
+        get => minimumScale;
+        set => Set(ref minimumScale, value, Invalidation.All);
+    }
+
+    /// <summary>
     /// Pixels per canvas unit for a screen: exp((1 - m)·ln(W / refW) + m·ln(H / refH)), so that halfway
-    /// between a screen twice as wide and one twice as tall the scale is the same. 1 when either size is unusable.
+    /// between a screen twice as wide and one twice as tall the scale is the same, never below
+    /// <see cref="MinimumScale"/>. 1 when either size is unusable.
     /// </summary>
     public float ScaleFor(float screenWidth, float screenHeight)
     {
@@ -42,6 +56,7 @@ public sealed class CanvasScaler : UIComponent
 
         float m = float.IsNaN(matchWidthOrHeight) ? 0f : Math.Clamp(matchWidthOrHeight, 0f, 1f);
         double log = ((1 - m) * Math.Log(screenWidth / referenceResolution.X)) + (m * Math.Log(screenHeight / referenceResolution.Y));
-        return (float)Math.Exp(log);
+        float scale = (float)Math.Exp(log);
+        return minimumScale > scale ? minimumScale : scale;
     }
 }

@@ -29,6 +29,9 @@ public sealed class TextLabel : Graphic
     private bool bold;
 
     [SceneSetting]
+    private bool keepsHeight;
+
+    [SceneSetting]
     private bool underlinedWhenActive;
 
     private TextLayout? layout;
@@ -79,6 +82,16 @@ public sealed class TextLabel : Graphic
     }
 
     /// <summary>
+    /// A layout group never gives the label less height than its text needs (at the width it gets): a
+    /// short room then squeezes its neighbours first, or runs over, but never cuts these lines.
+    /// </summary>
+    public bool KeepsHeight
+    {
+        get => keepsHeight;
+        set => Set(ref keepsHeight, value);
+    }
+
+    /// <summary>
     /// Drawn underlined while the button that colours it is hovered or pressed or has the keyboard focus: the
     /// look of a link.
     /// </summary>
@@ -113,8 +126,11 @@ public sealed class TextLabel : Graphic
         return layout;
     }
 
-    protected internal override LayoutSizes MeasureContent(LayoutContext context, bool vertical, float width) =>
-        new(0, vertical ? PreferredHeight(context.Scale, width) : PreferredWidth(context.Scale), 0);
+    protected internal override LayoutSizes MeasureContent(LayoutContext context, bool vertical, float width)
+    {
+        float preferred = vertical ? PreferredHeight(context.Scale, width) : PreferredWidth(context.Scale);
+        return new(vertical && keepsHeight ? preferred : 0, preferred, 0);
+    }
 
     /// <summary>The width of the text on one line per line feed, in pixels at <paramref name="scale"/>.</summary>
     internal float PreferredWidth(float scale)

@@ -9,6 +9,7 @@ public sealed class InterfacePictureTests
     {
         [nameof(InterfacePictures.CalculatorTab)] = () => InterfacePictures.CalculatorTab,
         [nameof(InterfacePictures.LanguageTab)] = () => InterfacePictures.LanguageTab,
+        [nameof(InterfacePictures.Timer)] = () => InterfacePictures.Timer,
         [nameof(InterfacePictures.DropdownArrow)] = () => InterfacePictures.DropdownArrow,
         [nameof(InterfacePictures.CheckMark)] = () => InterfacePictures.CheckMark,
         [nameof(InterfacePictures.AppMark)] = () => InterfacePictures.AppMark,
@@ -21,6 +22,7 @@ public sealed class InterfacePictureTests
     {
         { nameof(InterfacePictures.CalculatorTab), 1, true },
         { nameof(InterfacePictures.LanguageTab), 1, true },
+        { nameof(InterfacePictures.Timer), 1, true },
         { nameof(InterfacePictures.DropdownArrow), 1, true },
         { nameof(InterfacePictures.CheckMark), 1, true },
         { nameof(InterfacePictures.AppMark), 1, false },

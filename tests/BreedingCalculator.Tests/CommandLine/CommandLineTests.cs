@@ -113,15 +113,15 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Theory]
-    [InlineData("319x540")]
-    [InlineData("1200x179")]
+    [InlineData("479x540")]
+    [InlineData("1200x359")]
     public void WindowSmallerThanTheSmallestWindowIsAUsageError(string size)
     {
         // Guards against a window silently enlarged while the scene keeps the smaller size.
         AppProcess.Result result = AppProcess.Run(["--size", size, "--exit-after-first-frame", "--config-dir", Path.Combine(folder, "config")]);
 
         Assert.Equal(2, result.ExitCode);
-        Assert.Contains("320x180", Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+        Assert.Contains("480x360", Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
     }
 
     [Theory]

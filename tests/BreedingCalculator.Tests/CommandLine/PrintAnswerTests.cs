@@ -119,6 +119,12 @@ public sealed class PrintAnswerTests : IDisposable
     [InlineData("--json --result Bellowfly --language xx", "--language is one of")]
     [InlineData("--print --result Bellowfly --screenshot x.png", "open no window")]
     [InlineData("--find zeph", "--open-list")]
+    [InlineData("--route Zeplet --print", "did you mean 'Zephlet'")]
+    [InlineData("--owned Zephlet,Nobody --breedable --print", "--owned 'Nobody' names no monster")]
+    [InlineData("--breedable", "give --print or --json")]
+    [InlineData("--route Zephlet --breedable --print", "give one of them")]
+    [InlineData("--route Zephlet --result Whiffle --print", "does not go with")]
+    [InlineData("--route", "--route needs a value")]
     public void BadPrintRequestExitsWithTwoAndOneLine(string commandLine, string expected)
     {
         AppProcess.Result run = AppProcess.Run([.. commandLine.Split(' '), "--config-dir", folder]);

@@ -74,6 +74,13 @@ internal sealed class AppWindow : IDisposable
         (X, Y, Width, Height) = Geometry(display, Id);
     }
 
+    /// <summary>Reads the window's place and size again (a window manager may have changed them); answers the size.</summary>
+    public (int Width, int Height) Refresh()
+    {
+        (X, Y, Width, Height) = Geometry(display, Id);
+        return (Width, Height);
+    }
+
     /// <summary>Moves the pointer off the window, so nothing in it is hovered.</summary>
     public void PointerAway() => display.XdoTool("mousemove", "0", "0");
 

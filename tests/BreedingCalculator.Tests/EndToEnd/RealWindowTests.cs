@@ -20,7 +20,8 @@ public sealed class RealWindowTests : IDisposable
     private const int ActionsPerCall = 50;
 
     private readonly string folder = Directory.CreateTempSubdirectory("breeding-calculator-e2e-").FullName;
-    private readonly XvfbDisplay display = XvfbDisplay.Start(1600, 900);
+    // Room for a full-HD window and a tall one.
+    private readonly XvfbDisplay display = XvfbDisplay.Start(2000, 1200);
     private readonly MainSceneSession twin = new(Width, Height);
 
     public void Dispose()
@@ -52,8 +53,8 @@ public sealed class RealWindowTests : IDisposable
             // Dragged down to its smallest size, the window still draws the whole screen.
             window.PointerAway();
             twin.Host.Input.PointerLeave();
-            window.Resize(320, 180);
-            twin.Host.Resize(320, 180);
+            window.Resize(Engine.Hosting.WindowHost.MinimumWidth, Engine.Hosting.WindowHost.MinimumHeight);
+            twin.Host.Resize(Engine.Hosting.WindowHost.MinimumWidth, Engine.Hosting.WindowHost.MinimumHeight);
             twin.Settle();
             ExpectSame(window, "smallest window");
 
@@ -66,6 +67,68 @@ public sealed class RealWindowTests : IDisposable
         using (AppWindow again = AppWindow.Start(display, config, Width, Height))
         {
             ExpectSame(again, "second start in German");
+            Assert.Equal(0, again.Close());
+        }
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 1000)]
+    public void AFullHdAndATallWindowShowWhatTheirTwinShowsWithAListOpenAndWithCards(int width, int height)
+    {
+        twin.Host.Resize(width, height);
+        twin.Restart();
+        using AppWindow window = AppWindow.Start(display, Path.Combine(folder, "config"), width, height);
+        Assert.Equal((width, height), (window.Width, window.Height));
+        ExpectSame(window, $"start at {width}x{height}");
+
+        Click(window, SceneQuery.FindUnder(twin.ParentA.SceneObject, "Header")!, $"parent list open at {width}x{height}");
+        string parent = LocalizationManager.TryGetLocalizedText(MainSceneSession.FirstParent)!;
+        Click(window, twin.ParentA.ItemHandlers!.First(row => row.Value == parent).SceneObject, $"cards at {width}x{height}");
+        Assert.NotEmpty(twin.Cards);
+        Assert.Equal(0, window.Close());
+    }
+
+    [Fact]
+    public void AWindowManagerThatFillsTheScreenAsTheWindowOpensGetsTheScreenOfTheSizeItGave()
+    {
+        // Guards against the start-up choices (canvas match, tab heights, banner) following the size asked for.
+        const int ScreenWidth = 1600;
+        const int ScreenHeight = 1200;
+        using XvfbDisplay tablet = XvfbDisplay.Start(ScreenWidth, ScreenHeight);
+        tablet.StartScreenFillingWindowManager();
+        twin.Host.Resize(ScreenWidth, ScreenHeight);
+        twin.Restart();
+
+        using AppWindow window = AppWindow.Start(tablet, Path.Combine(folder, "config"), Width, Height);
+        Assert.True(XvfbDisplay.Poll(() => window.Refresh() == (ScreenWidth, ScreenHeight), TimeSpan.FromSeconds(10)), "The window manager did not fill the screen.");
+        ExpectSame(window, "tablet-shaped screen given by the window manager");
+        Assert.Equal(0, window.Close());
+    }
+
+    [Fact]
+    public void APersonMarksTwoMonstersOwnedAndTheNextStartStillHasThem()
+    {
+        string config = Path.Combine(folder, "config");
+        string[] owned = [Monsters.Names[0], Monsters.Names[2]];
+        using (AppWindow window = AppWindow.Start(display, config, Width, Height))
+        {
+            Click(window, twin.Find("Collection Tab"), "collection screen");
+            var screen = SceneQuery.All<Features.Collection.CollectionController>(twin.Scene).Single();
+            foreach (string name in owned)
+            {
+                Click(window, screen.Entries.Single(entry => entry.EnglishName == name).SceneObject, $"{name} owned");
+            }
+
+            Assert.Equal(0, window.Close());
+        }
+
+        Assert.Equal(owned, new Features.Collection.CollectionFile(config).Load());
+        twin.Restart();
+        using (AppWindow again = AppWindow.Start(display, config, Width, Height))
+        {
+            Click(again, twin.Find("Collection Tab"), "collection after the second start");
+            Assert.True(owned.All(Features.Collection.CollectionService.IsOwned));
             Assert.Equal(0, again.Close());
         }
     }
@@ -141,9 +204,14 @@ public sealed class RealWindowTests : IDisposable
     [Fact]
     public void AtScaleTwoTheWindowHasTwiceThePixelsAndAClickAtAButtonsPixelCentrePressesIt()
     {
-        using AppWindow window = AppWindow.Start(display, Path.Combine(folder, "config"), Width / 2, Height / 2, "--scale", "2");
+        // The smallest landscape window a person can make, at twice its pixels.
+        const int Units = 640;
+        const int UnitsDown = 360;
+        twin.Host.Resize(Units * 2, UnitsDown * 2);
+        twin.Restart();
+        using AppWindow window = AppWindow.Start(display, Path.Combine(folder, "config"), Units, UnitsDown, "--scale", "2");
 
-        Assert.Equal((Width, Height), (window.Width, window.Height));
+        Assert.Equal((Units * 2, UnitsDown * 2), (window.Width, window.Height));
         ExpectSame(window, "start at scale 2");
         Click(window, twin.Find("Language Tab"), "language screen at scale 2");
         Click(window, SceneQuery.FindUnder(twin.Find("Themes"), "Light")!, "light look at scale 2");

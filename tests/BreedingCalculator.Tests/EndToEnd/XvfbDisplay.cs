@@ -6,6 +6,7 @@ namespace BreedingCalculator.Tests.EndToEnd;
 internal sealed class XvfbDisplay : IDisposable
 {
     private readonly Process server;
+    private Process? windowManager;
 
     private XvfbDisplay(Process server, string name)
     {
@@ -64,6 +65,38 @@ internal sealed class XvfbDisplay : IDisposable
         }
     }
 
+    /// <summary>
+    /// Starts a window manager that gives every window the whole screen as it maps it, as tiling and
+    /// maximising desktops do, so a window opens at a size other than the one it asked for.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">matchbox-window-manager is not installed (<c>bash .ci/run</c> installs it).</exception>
+    public void StartScreenFillingWindowManager()
+    {
+        const string Tool = "matchbox-window-manager";
+        if (FindOnPath(Tool) is null)
+        {
+            throw new InvalidOperationException($"The test needs a window manager: apt-get install {Tool} (bash .ci/run does).");
+        }
+
+        var start = new ProcessStartInfo(Tool)
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        start.ArgumentList.Add("-use_titlebar");
+        start.ArgumentList.Add("no");
+        start.Environment["DISPLAY"] = Name;
+        windowManager = Process.Start(start) ?? throw new InvalidOperationException($"{Tool} did not start.");
+        windowManager.BeginErrorReadLine();
+        windowManager.BeginOutputReadLine();
+        // Managing has begun once the manager announces itself on the root window (xdotool then answers).
+        if (!Poll(() => windowManager.HasExited || XdoTool("get_num_desktops").Trim().Length > 0, TimeSpan.FromSeconds(10)) || windowManager.HasExited)
+        {
+            throw new InvalidOperationException($"{Tool} did not start managing the display.");
+        }
+    }
+
     /// <summary>Runs xdotool on this display and answers what it printed.</summary>
     public string XdoTool(params string[] args)
     {
@@ -111,6 +144,13 @@ internal sealed class XvfbDisplay : IDisposable
 
     public void Dispose()
     {
+        if (windowManager is { HasExited: false })
+        {
+            windowManager.Kill();
+            windowManager.WaitForExit();
+        }
+
+        windowManager?.Dispose();
         if (!server.HasExited)
         {
             server.Kill();

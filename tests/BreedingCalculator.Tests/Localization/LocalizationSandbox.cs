@@ -1,4 +1,5 @@
 using System.Globalization;
+using BreedingCalculator.Features.Collection;
 using Engine.Hosting;
 using Engine.Platform;
 using Engine.Scenes;
@@ -19,6 +20,8 @@ internal sealed class LocalizationSandbox : IDisposable
         Directory.CreateDirectory(PreferenceFolder);
         LocalizationManager.ResetClassState();
         IconManager.ResetClassState();
+        BreedingCalculator.Features.Timers.TimerService.ResetClassState();
+        CollectionService.ResetClassState();
         Preferences.Current = new Preferences(PreferenceFolder);
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
     }
@@ -63,6 +66,8 @@ internal sealed class LocalizationSandbox : IDisposable
     {
         LocalizationManager.ResetClassState();
         IconManager.ResetClassState();
+        BreedingCalculator.Features.Timers.TimerService.ResetClassState();
+        CollectionService.ResetClassState();
         Preferences.Reset();
         CultureInfo.CurrentCulture = culture;
         if (Directory.Exists(PreferenceFolder))

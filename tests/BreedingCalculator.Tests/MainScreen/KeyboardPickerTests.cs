@@ -47,7 +47,10 @@ public sealed class KeyboardPickerTests : IDisposable
         Assert.Equal(value, dropdown.valueText!.Text);
     }
 
-    /// <summary>Tabs on over the copy button and the cards' name links (each ringed where a person sees it) to <paramref name="expected"/>.</summary>
+    /// <summary>
+    /// Tabs on over the copy button and the cards' name links, owned toggles and Plan buttons (each ringed
+    /// where a person sees it) to <paramref name="expected"/>.
+    /// </summary>
     private void TabOverCardTools(Component expected)
     {
         for (int press = 0; press < 100; press++)
@@ -59,7 +62,7 @@ public sealed class KeyboardPickerTests : IDisposable
                 return;
             }
 
-            Assert.True(shown is Button { SceneObject.Name: "Copy" or "Parent A" or "Parent B" }, $"Tab showed the focus on {Describe(shown)} before {Describe(expected)}.");
+            Assert.True(shown is Button { SceneObject.Name: "Copy" or "Parent A" or "Parent B" or "Owned Toggle" or "Plan Button" or "Duration Timer" or "Duration Three Quarters Timer" }, $"Tab showed the focus on {Describe(shown)} before {Describe(expected)}.");
         }
 
         Assert.Fail($"Tab never reached {Describe(expected)}.");
@@ -76,6 +79,7 @@ public sealed class KeyboardPickerTests : IDisposable
         ScrollView cards = app.Find("Cards").GetComponent<ScrollView>()!;
         Button calculatorTab = app.Find("Calculator Tab").GetComponent<Button>()!;
         Button languageTab = app.Find("Language Tab").GetComponent<Button>()!;
+        Button collectionTab = app.Find("Collection Tab").GetComponent<Button>()!;
         Button Language(string ownName) => app.Find(ownName).GetComponent<Button>()!;
 
         // A first parent, then down the cards it breeds to the last one and back up.
@@ -105,10 +109,12 @@ public sealed class KeyboardPickerTests : IDisposable
         Assert.Single(app.Cards);
         Assert.Equal(LocalizationManager.TryGetLocalizedText("None"), app.ParentA.valueText!.Text);
 
-        // Over the card's links to the language screen; the tab keeps the focus as it turns into the chosen one.
+        // Over the card's links and timer buttons to the language screen; the tab keeps the focus as it turns into the chosen one.
         TabOverCardTools(languageTab);
         Step(Key.Enter, languageTab);
         Assert.Equal(1f, app.Find("Language Screen").GetComponent<CanvasGroup>()!.Alpha);
+        Step(Key.Tab, collectionTab);
+        Step(Key.Tab, app.Find("Timers Tab").GetComponent<Button>()!);
         Step(Key.Tab, Language("Français"));
         Step(Key.Right, Language("Italiano"));
         Step(Key.Right, Language("Deutsch"));
@@ -136,6 +142,8 @@ public sealed class KeyboardPickerTests : IDisposable
         Assert.Equal(1f, app.Find("Calculator Screen").GetComponent<CanvasGroup>()!.Alpha);
         Assert.Empty(app.Cards);
         Step(Key.Tab, languageTab);
+        Step(Key.Tab, collectionTab);
+        Step(Key.Tab, app.Find("Timers Tab").GetComponent<Button>()!);
         // The switch was a step of the history, so Back now comes before the pickers.
         Step(Key.Tab, app.Find("Back").GetComponent<Button>()!);
         Step(Key.Tab, app.ParentA.headerButton!);

@@ -1,3 +1,4 @@
+using BreedingCalculator.Features.Collection;
 using BreedingCalculator.Tests.Localization;
 using CustomDropdown;
 using Engine.Hosting;
@@ -62,6 +63,7 @@ internal sealed class MainSceneSession : IDisposable
         Rect safeArea = Host.SafeArea;
         Host.Dispose();
         LocalizationManager.ResetClassState();
+        CollectionService.ResetClassState();
         Host = new HeadlessHost(width, height, safeArea);
         Start();
     }

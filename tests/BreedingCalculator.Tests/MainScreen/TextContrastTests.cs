@@ -22,9 +22,12 @@ public sealed class TextContrastTests
     [InlineData("the card of a monster no pair breeds")]
     [InlineData("an open list")]
     [InlineData("the language screen")]
+    [InlineData("the timers screen")]
+    [InlineData("the collection screen")]
+    [InlineData("a card's plan")]
     public void EveryLabelStandsOutFromWhatItIsDrawnOn(string screen)
     {
-        using var app = new MainSceneSession(1200, 540);
+        using var app = new MainSceneSession(1200, 540, beforeStart: screen == "the timers screen" ? StoreTimers : null);
         switch (screen)
         {
             case "a parent's cards":
@@ -41,6 +44,21 @@ public sealed class TextContrastTests
             case "the language screen":
                 app.ClickTab("Language Tab");
                 break;
+            case "the timers screen":
+                app.ClickTab("Timers Tab");
+                break;
+            case "the collection screen":
+                Features.Collection.CollectionService.Toggle(Monsters.Names[0]);
+                app.ClickTab("Collection Tab");
+                app.Host.TypeText("a");
+                app.Settle();
+                break;
+            case "a card's plan":
+                Array.ForEach(["Zephlet", "Cindlet", "Sprigget"], Features.Collection.CollectionService.Toggle);
+                app.Choose(app.Result, "Pyrewhistle");
+                app.Host.Click(app.Cards[0].planButton!.SceneObject);
+                app.Settle();
+                break;
             default:
                 break;
         }
@@ -51,6 +69,16 @@ public sealed class TextContrastTests
         string[] faint = [.. readings.Where(reading => reading.Ratio < Least)
             .Select(reading => $"{reading.Label} '{reading.Text}': {reading.Ratio:0.00}:1, {reading.Foreground} on {reading.Background}")];
         Assert.True(faint.Length == 0, "Too faint to read:\n" + string.Join("\n", faint));
+    }
+
+    /// <summary>One timer that ended while the app was closed (so the badge and the notice show too) and one that runs.</summary>
+    private static void StoreTimers(string folder)
+    {
+        Features.Timers.TimerService.Folder = folder;
+        string now = Features.Timers.TimersFile.FormatUtc(DateTimeOffset.UtcNow);
+        File.WriteAllText(
+            Path.Combine(folder, Features.Timers.TimersFile.FileName),
+            $$"""{"timers":[{"monster":"Bellowfly","startedUtc":"2026-01-01T00:00:00Z","seconds":60},{"monster":"Zephlet","startedUtc":"{{now}}","seconds":28800}]}""");
     }
 
     [Fact]

@@ -2,20 +2,43 @@ using Engine.Scenes;
 
 namespace Engine.Tests.Scenes;
 
-public sealed class FrameRequestTests
+public class FrameRequestTests
 {
     [Fact]
-    public void TheEarliestFrameRequestStandsUntilAFrameTakesIt()
+    public void TheEarliestRequestWinsAndTakingItClearsIt()
     {
         var scene = new Scene();
         Assert.Null(scene.TakeFrameRequest());
 
-        scene.RequestFrame(TimeSpan.FromSeconds(1));
-        scene.RequestFrame(TimeSpan.FromMilliseconds(40));
         scene.RequestFrame(TimeSpan.FromSeconds(5));
+        scene.RequestFrame(TimeSpan.FromSeconds(2));
+        scene.RequestFrame(TimeSpan.FromSeconds(9));
+        Assert.Equal(TimeSpan.FromSeconds(2), scene.FrameRequestedAfter);
         scene.RequestFrame(TimeSpan.FromSeconds(-3));
-
         Assert.Equal(TimeSpan.Zero, scene.TakeFrameRequest());
+        Assert.Null(scene.FrameRequestedAfter);
+    }
+
+    [Fact]
+    public void AComponentThatAsksFromEachFrameHasARequestStandingAfterEveryFrame()
+    {
+        var scene = new Scene();
+        Ticker ticker = scene.CreateRoot("Ticker").AddComponent<Ticker>();
+        scene.Load();
+        var runner = new FrameRunner(scene);
+        for (int frame = 0; frame < 3; frame++)
+        {
+            runner.RunFrame();
+            Assert.Equal(TimeSpan.FromSeconds(1), scene.TakeFrameRequest());
+        }
+
+        ticker.Enabled = false;
+        runner.RunFrame();
         Assert.Null(scene.TakeFrameRequest());
+    }
+
+    private sealed class Ticker : Component
+    {
+        protected override void OnUpdate() => SceneObject.Scene!.RequestFrame(TimeSpan.FromSeconds(1));
     }
 }

@@ -192,7 +192,8 @@ public sealed class ListFinder : Component, IKeyHandler
             case Key.Escape when !e.IsRepeat:
                 Clear();
                 return true;
-            case Key.Enter when !e.IsRepeat:
+            // Shift+Enter is the list's own second action on the highlighted row, found or not.
+            case Key.Enter when !e.IsRepeat && !e.Shift:
                 PickHighlighted();
                 return true;
             case Key.Space:

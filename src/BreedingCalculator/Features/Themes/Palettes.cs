@@ -19,6 +19,9 @@ public static class Palettes
     /// <summary>The tint of a tab that can be chosen (a chosen one is white).</summary>
     public static readonly Color DimmedTab = new(0.5f, 0.5f, 0.5f);
 
+    /// <summary>How much of the page's colour the panel of a plan lays over the card under it.</summary>
+    public const float PlanShade = 0.5f;
+
     private static readonly Lazy<Palette> dark = new(BuildDark);
     private static readonly Lazy<Palette> light = new(BuildLight);
     private static readonly Lazy<Palette> highContrast = new(BuildHighContrast);
@@ -48,6 +51,7 @@ public static class Palettes
         {
             Theme.Background, Theme.Rail, Theme.TabTile, Theme.TabTileHover, Theme.TabTilePressed, Theme.Surface,
             Theme.SurfaceRaised, Theme.Divider, Theme.Text, Theme.Muted, Theme.Accent, Theme.AccentStrong, Theme.Gold, CalculatorController.EvenCardColor, CalculatorController.OddCardColor,
+            Theme.AccentText, Theme.Owned,
             CombinationHandler.ChosenParentColor, DimmedTab, SceneRenderer.DefaultFocusRingColor,
         })
         {
@@ -75,6 +79,8 @@ public static class Palettes
             .Set(Theme.Accent, Color.FromBytes(29, 92, 196), ColorUse.Picture)
             .Set(Theme.AccentStrong, Color.FromBytes(150, 190, 245))
             .Set(Theme.Gold, Color.FromBytes(122, 78, 0))
+            .Set(Theme.AccentText, Color.FromBytes(20, 80, 180))
+            .Set(Theme.Owned, Color.FromBytes(24, 132, 64))
             .Set(CalculatorController.EvenCardColor, Color.FromBytes(228, 230, 236))
             .Set(CalculatorController.OddCardColor, Color.FromBytes(252, 252, 253))
             .Set(CombinationHandler.ChosenParentColor, Color.FromBytes(0, 110, 40))
@@ -101,6 +107,8 @@ public static class Palettes
             .Set(Theme.Accent, Color.FromBytes(255, 255, 0), ColorUse.Picture)
             .Set(Theme.AccentStrong, Color.FromBytes(0, 60, 220))
             .Set(Theme.Gold, Color.FromBytes(255, 230, 0))
+            .Set(Theme.AccentText, Color.FromBytes(140, 200, 255))
+            .Set(Theme.Owned, Color.FromBytes(0, 255, 0))
             .Set(CalculatorController.EvenCardColor, Color.FromBytes(40, 40, 40))
             .Set(CalculatorController.OddCardColor, Color.Black)
             .Set(CombinationHandler.ChosenParentColor, Color.FromBytes(0, 255, 0))
@@ -128,6 +136,10 @@ public static class Palettes
         Secure(palette, Theme.Text, away, ratio, [.. page, Fill(Theme.AccentStrong)]);
         Secure(palette, Theme.Muted, away, ratio, page);
         Secure(palette, Theme.Gold, away, ratio, cards);
+        // A plan's links lie on its panel: the page's colour laid half over the card.
+        Color[] plans = [.. cards.Select(card => Contrast.Over(Fill(Theme.Background).WithAlpha(PlanShade), card))];
+        Secure(palette, Theme.AccentText, away, ratio, [.. cards, .. plans]);
+        Secure(palette, Theme.Muted, away, ratio, plans);
         Secure(palette, CombinationHandler.ChosenParentColor, away, ratio, cards);
         Secure(palette, DimmedTab, Color.White, ratio, rail);
         Secure(palette, Color.White, Color.White, ratio, rail);

@@ -13,10 +13,10 @@ internal static class ThemeChoiceBuilder
     public static ThemeSwitcher Build(SceneObject screen)
     {
         TextLabel title = LocalizedLabel(screen, "Theme Title", "Theme", 24, Theme.Text, TextAlignment.MiddleLeft, bold: true);
-        Size(title.SceneObject, preferredHeight: 34, flexibleWidth: 1);
+        Size(title.SceneObject, preferredHeight: 34, minHeight: 34, flexibleWidth: 1);
 
         SceneObject row = Child(screen, "Themes");
-        Size(row, preferredHeight: 56, flexibleWidth: 1, flexibleHeight: 0);
+        Size(row, preferredHeight: 56, minHeight: 44, flexibleWidth: 1, flexibleHeight: 0);
         Row(row, spacing: 12);
         ThemeSwitcher switcher = row.AddComponent<ThemeSwitcher>();
         // A long name in a narrow button takes a second line.

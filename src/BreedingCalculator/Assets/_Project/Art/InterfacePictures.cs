@@ -14,6 +14,7 @@ public static class InterfacePictures
 
     private static readonly Lazy<Sprite> calculatorTab = Glyph("Calculator tab", DrawCalculatorTab);
     private static readonly Lazy<Sprite> languageTab = Glyph("Language tab", DrawLanguageTab);
+    private static readonly Lazy<Sprite> timer = Glyph("Timer", DrawTimer);
     private static readonly Lazy<Sprite> dropdownArrow = Glyph("Dropdown arrow", pen => pen.Stroke("M16 24 L32 40 L48 24", 7));
     private static readonly Lazy<Sprite> checkMark = Glyph("Check mark", pen => pen.Stroke("M13 34 L26 47 L51 19", 8));
     private static readonly Lazy<Sprite> clearCross = Glyph("Clear cross", pen => pen.Stroke("M18 18 L46 46 M46 18 L18 46", 8));
@@ -35,6 +36,9 @@ public static class InterfacePictures
 
     /// <summary>A globe: the language tab.</summary>
     public static Sprite LanguageTab => languageTab.Value;
+
+    /// <summary>A stopwatch: the timers tab, and a card's button that starts a timer.</summary>
+    public static Sprite Timer => timer.Value;
 
     /// <summary>A chevron pointing down, for a closed dropdown.</summary>
     public static Sprite DropdownArrow => dropdownArrow.Value;
@@ -65,9 +69,9 @@ public static class InterfacePictures
 
     /// <summary>Every picture above, each sprite named after its use.</summary>
     public static IReadOnlyList<Sprite> All =>
-        [CalculatorTab, LanguageTab, DropdownArrow, CheckMark, ClearCross, BackArrow, ForwardArrow, CopySheets, AppMark, PhoneHeader, TabletHeader];
+        [CalculatorTab, LanguageTab, Timer, DropdownArrow, CheckMark, ClearCross, BackArrow, ForwardArrow, CopySheets, AppMark, PhoneHeader, TabletHeader];
 
-    private static Lazy<Sprite> Glyph(string name, Action<GlyphPen> draw) => new(() => Sprite.Record(GlyphSize, GlyphSize, canvas =>
+    internal static Lazy<Sprite> Glyph(string name, Action<GlyphPen> draw) => new(() => Sprite.Record(GlyphSize, GlyphSize, canvas =>
     {
         canvas.SaveLayer(new SKRect(0, 0, GlyphSize, GlyphSize), null);
         using (var pen = new GlyphPen(canvas, SKColors.White))
@@ -113,6 +117,16 @@ public static class InterfacePictures
         pen.Line(32, 10, 32, 54, 3.5f);
         pen.Line(14, 21, 50, 21, 3);
         pen.Line(14, 43, 50, 43, 3);
+    }
+
+    private static void DrawTimer(GlyphPen pen)
+    {
+        pen.Ring(32, 36, 20, 5);
+        pen.Line(27, 9, 37, 9, 5);
+        pen.Line(32, 9, 32, 15, 4);
+        pen.Line(47, 17, 51, 13, 4);
+        pen.Line(32, 36, 32, 24, 4.5f);
+        pen.Line(32, 36, 40, 41, 4.5f);
     }
 
     private static void DrawAppMark(SKCanvas canvas)

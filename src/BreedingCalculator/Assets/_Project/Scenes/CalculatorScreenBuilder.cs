@@ -1,35 +1,48 @@
 using System.Numerics;
+using BreedingCalculator.Features.Guidance;
+using BreedingCalculator.Features.Layout;
 using Companion;
 using CustomDropdown;
 using Engine.Scenes;
 using Engine.UI;
+using static BreedingCalculator.Features.Layout.LayoutMetrics;
 using static BreedingCalculator.UiFactory;
 
 namespace BreedingCalculator;
 
 /// <summary>
 /// The calculator screen: the three pickers on top, the column titles, and the scrolling column of
-/// result cards with the message that shows when there are none.
+/// result cards with the message that shows when there are none: a hint of what to do while nothing is
+/// chosen, "No Monsters Found" when a choice has no answer.
 /// </summary>
 internal static class CalculatorScreenBuilder
 {
-    private const float SpacerWidth = 16;
+    /// <summary>What the first screen tells a newcomer to do.</summary>
+    public const string FirstScreenHint = "Choose a parent to see what it breeds, or a result to see how it is bred";
 
-    public static CanvasGroup Build(SceneObject screens, CustomBlockerHandler blocker)
+    public static CanvasGroup Build(SceneObject screens, CanvasScaler scaler, CustomBlockerHandler blocker)
     {
         SceneObject screen = Stretch(Child(screens, "Calculator Screen"));
         CanvasGroup group = screen.AddComponent<CanvasGroup>();
-        Column(screen, spacing: 10, new Padding(16, 16, 14, 12));
+        Column(screen, spacing: ScreenSpacing, new Padding(ScreenPaddingLeft, ScreenPaddingRight, ScreenPaddingTop, ScreenPaddingBottom));
         CalculatorController controller = screen.AddComponent<CalculatorController>();
+        CalculatorLayout layout = screen.AddComponent<CalculatorLayout>();
+        layout.scaler = scaler;
+        layout.pickersChrome = Theme.RailWidth + ScreenPaddingLeft + ScreenPaddingRight;
+        layout.cardsChrome = layout.pickersChrome + ScrollbarSpacerWidth;
 
         SceneObject pickers = Child(screen, "Pickers");
-        Size(pickers, preferredHeight: 48, flexibleWidth: 1, flexibleHeight: 0);
-        Row(pickers, spacing: 10);
-        controller.parentACustomDropdown = DropdownBuilder.Build(pickers, "Parent A", blocker);
-        Joiner(pickers, "Plus", "+", localized: false);
-        controller.parentBCustomDropdown = DropdownBuilder.Build(pickers, "Parent B", blocker);
-        Joiner(pickers, "Or", "Or", localized: true);
-        controller.resultXCustomDropdown = DropdownBuilder.Build(pickers, "Result", blocker);
+        layout.pickersElement = Size(pickers, preferredHeight: PickerHeaderHeight + PickerCaptionHeight, flexibleWidth: 1, flexibleHeight: 0);
+        StackLayoutGroup pickerStack = pickers.AddComponent<StackLayoutGroup>();
+        pickerStack.Spacing = PickerSpacing;
+        pickerStack.ChildAlignment = ChildAlignment.LowerLeft;
+        layout.pickers = pickerStack;
+        controller.parentACustomDropdown = DropdownBuilder.Build(pickers, "Parent A", "First parent", blocker, out TextLabel captionA);
+        layout.plusJoiner = Joiner(pickers, "Plus", "+", localized: false);
+        controller.parentBCustomDropdown = DropdownBuilder.Build(pickers, "Parent B", "Second parent", blocker, out TextLabel captionB);
+        layout.orJoiner = Joiner(pickers, "Or", "Or", localized: true);
+        controller.resultXCustomDropdown = DropdownBuilder.Build(pickers, "Result", "Result", blocker, out TextLabel captionResult);
+        layout.pickerCaptions = [captionA, captionB, captionResult];
         Features.Partners.PartnerBarBuilder.Build(controller.parentACustomDropdown, controller.parentBCustomDropdown);
         Features.Partners.PartnerBarBuilder.Build(controller.parentBCustomDropdown, controller.parentACustomDropdown);
 
@@ -39,8 +52,8 @@ internal static class CalculatorScreenBuilder
         SceneObject columnArea = Child(table, "Cards Area");
         Size(columnArea, flexibleWidth: 1, flexibleHeight: 1);
         Column(columnArea, spacing: 6);
-        BuildColumnTitles(columnArea);
-        (ScrollView list, RectTransform content) = BuildCardList(columnArea, out CanvasGroup message);
+        BuildColumnTitles(columnArea, layout);
+        (ScrollView list, RectTransform content) = BuildCardList(columnArea, controller, out CanvasGroup message);
         controller.messageGroup = message;
         controller.templateHandler = ResultCardBuilder.Build(content.SceneObject);
         Features.History.HistoryButtonsBuilder.Build(pickers, controller, list);
@@ -48,48 +61,44 @@ internal static class CalculatorScreenBuilder
 
         // Kept free exactly while the scrollbar shows, so no card runs under it.
         SceneObject spacer = Child(table, "Scrollbar Spacer");
-        Size(spacer, preferredWidth: SpacerWidth, flexibleHeight: 1);
+        Size(spacer, preferredWidth: ScrollbarSpacerWidth, flexibleHeight: 1);
         ScrollbarSpacerHandler spacerHandler = table.AddComponent<ScrollbarSpacerHandler>();
         spacerHandler.scrollbarObject = list.VerticalScrollbar;
         spacerHandler.spacerObject = spacer;
         return group;
     }
 
-    private static void Joiner(SceneObject pickers, string name, string text, bool localized)
+    private static LayoutElement Joiner(SceneObject pickers, string name, string text, bool localized)
     {
         TextLabel label = localized
-            ? LocalizedLabel(pickers, name, text, 16, Theme.Muted, TextAlignment.MiddleCenter, bold: true)
-            : Label(pickers, name, text, 20, Theme.Muted, TextAlignment.MiddleCenter, bold: true);
-        Size(label.SceneObject, minWidth: 20, flexibleHeight: 1);
+            ? LocalizedLabel(pickers, name, text, OrFont, Theme.Muted, TextAlignment.MiddleCenter, bold: true)
+            : Label(pickers, name, text, PlusFont, Theme.Muted, TextAlignment.MiddleCenter, bold: true);
+        return Size(label.SceneObject, minWidth: JoinerMinWidth, preferredHeight: PickerHeaderHeight, flexibleHeight: 0);
     }
 
-    private static void BuildColumnTitles(SceneObject parent)
+    private static void BuildColumnTitles(SceneObject parent, CalculatorLayout layout)
     {
         SceneObject titles = Child(parent, "Column Titles");
         Size(titles, preferredHeight: 26, flexibleWidth: 1, flexibleHeight: 0);
-        Row(titles, Theme.ColumnSpacing, new Padding(Theme.CardPadding, Theme.CardPadding, 0, 0));
-        Title(titles, "Name", Theme.NameColumn);
-        Title(titles, "Beds", Theme.BedsColumn);
-        Title(titles, "Islands", Theme.IslandsColumn);
-        Title(titles, "Combinations", -1);
-        Title(titles, "Duration", Theme.DurationColumn);
+        Row(titles, ColumnSpacing, new Padding(CardPadding, CardPadding, 0, 0));
+        layout.titles = titles;
+        layout.nameTitle = Title(titles, "Name", NameColumn);
+        layout.bedsTitle = Title(titles, "Beds", BedsColumn);
+        layout.islandsTitle = Title(titles, "Islands", IslandsColumn);
+        layout.combinationsTitle = Title(titles, "Combinations", -1);
+        layout.durationsTitle = Title(titles, "Duration", DurationColumn);
     }
 
-    private static void Title(SceneObject row, string referenceText, float width)
+    private static LayoutElement Title(SceneObject row, string referenceText, float width)
     {
-        TextLabel label = LocalizedLabel(row, referenceText, referenceText, 14, Theme.Muted, TextAlignment.MiddleLeft, bold: true);
+        TextLabel label = LocalizedLabel(row, referenceText, referenceText, TitleFont, Theme.Muted, TextAlignment.MiddleLeft, bold: true);
         label.Ellipsis = true;
-        if (width > 0)
-        {
-            Size(label.SceneObject, preferredWidth: width, minWidth: width, flexibleHeight: 1);
-        }
-        else
-        {
-            Size(label.SceneObject, flexibleWidth: 1, minWidth: 120, flexibleHeight: 1);
-        }
+        return width > 0
+            ? Size(label.SceneObject, preferredWidth: width, minWidth: width, flexibleHeight: 1)
+            : Size(label.SceneObject, flexibleWidth: 1, minWidth: 120, flexibleHeight: 1);
     }
 
-    private static (ScrollView List, RectTransform Content) BuildCardList(SceneObject parent, out CanvasGroup message)
+    private static (ScrollView List, RectTransform Content) BuildCardList(SceneObject parent, CalculatorController controller, out CanvasGroup message)
     {
         SceneObject listObject = Child(parent, "Cards");
         Size(listObject, flexibleWidth: 1, flexibleHeight: 1);
@@ -100,18 +109,31 @@ internal static class CalculatorScreenBuilder
 
         // The scrollbar sits in the spacer beside the list, not over the cards.
         RectTransform track = Rect(list.VerticalScrollbar!);
-        track.OffsetMin = new Vector2((SpacerWidth / 2) + 2 - (ListScaffold.ScrollbarWidth / 2), 2);
-        track.OffsetMax = new Vector2((SpacerWidth / 2) + 2 + (ListScaffold.ScrollbarWidth / 2), -2);
+        track.OffsetMin = new Vector2((ScrollbarSpacerWidth / 2) + 2 - (ListScaffold.ScrollbarWidth / 2), 2);
+        track.OffsetMax = new Vector2((ScrollbarSpacerWidth / 2) + 2 + (ListScaffold.ScrollbarWidth / 2), -2);
 
-        SceneObject messageObject = Stretch(Child(listObject, "Message"));
+        SceneObject messageObject = Stretch(Child(listObject, "Message"), left: 16, right: 16);
         message = messageObject.AddComponent<CanvasGroup>();
         Column(messageObject, spacing: 14, alignment: ChildAlignment.MiddleCenter);
         Image picture = Panel(Child(messageObject, "Picture"), Theme.Muted.WithAlpha(0.45f));
         picture.Sprite = InterfacePictures.CalculatorTab;
         picture.PreserveAspect = true;
-        Size(picture.SceneObject, preferredWidth: 64, preferredHeight: 64);
+        // The picture gives way first where the room is short.
+        Size(picture.SceneObject, preferredWidth: 64, preferredHeight: 64, minHeight: 0);
         TextLabel text = LocalizedLabel(messageObject, "Text", "No Monsters Found", 20, Theme.Muted, TextAlignment.MiddleCenter, bold: true);
-        Size(text.SceneObject, preferredWidth: 480, preferredHeight: 30);
+        text.Wrap = true;
+        text.KeepsHeight = true;
+        Size(text.SceneObject, flexibleWidth: 1);
+        TextLabel hint = Label(messageObject, "Hint", FirstScreenHint, 18, Theme.Muted, TextAlignment.MiddleCenter, bold: true);
+        hint.Wrap = true;
+        hint.KeepsHeight = true;
+        Size(hint.SceneObject, flexibleWidth: 1);
+
+        FirstScreenHint guide = messageObject.AddComponent<FirstScreenHint>();
+        guide.controller = controller;
+        guide.hintText = hint;
+        guide.hint = FirstScreenHint;
+        guide.noAnswerGroup = text.SceneObject.AddComponent<CanvasGroup>();
         return (list, content);
     }
 }

@@ -13,6 +13,11 @@ internal static class LanguageScreenBuilder
     /// <summary>The languages in the order of their index, each as it names itself.</summary>
     public static readonly string[] OwnNames = ["English", "Français", "Italiano", "Deutsch", "Español", "Português", "Türkçe", "Русский"];
 
+    private const float ButtonHeight = 72;
+
+    /// <summary>What the buttons shrink to on a low window, where they wrap into more rows.</summary>
+    private const float LowButtonHeight = 44;
+
     public static CanvasGroup Build(SceneObject screens)
     {
         SceneObject screen = Stretch(Child(screens, "Language Screen"));
@@ -22,13 +27,14 @@ internal static class LanguageScreenBuilder
         Image banner = Panel(Child(screen, "Banner"), Color.White);
         banner.Sprite = InterfacePictures.PhoneHeader;
         banner.PreserveAspect = true;
-        Size(banner.SceneObject, preferredHeight: 120, flexibleWidth: 1);
+        // The banner gives way first on a low window: the title and the buttons keep their height.
+        Size(banner.SceneObject, preferredHeight: 120, flexibleWidth: 1, minHeight: 0);
         TabletImageHandler tablet = banner.SceneObject.AddComponent<TabletImageHandler>();
         tablet.image = banner;
         tablet.tabletSprite = InterfacePictures.TabletHeader;
 
         TextLabel title = LocalizedLabel(screen, "Title", "Language", 24, Theme.Text, TextAlignment.MiddleLeft, bold: true);
-        Size(title.SceneObject, preferredHeight: 34, flexibleWidth: 1);
+        Size(title.SceneObject, preferredHeight: 34, minHeight: 34, flexibleWidth: 1);
 
         SettingsController settings = screen.AddComponent<SettingsController>();
         Button[] buttons = new Button[OwnNames.Length];
@@ -38,9 +44,14 @@ internal static class LanguageScreenBuilder
         grid.AddComponent<ArrowKeyGroup>();
         for (int rowStart = 0; rowStart < OwnNames.Length; rowStart += 4)
         {
+            // Four to a row while their names fit, else two, else one: a narrow window wraps them.
             SceneObject row = Child(grid, $"Languages {(rowStart / 4) + 1}");
-            Size(row, preferredHeight: 72, flexibleWidth: 1, flexibleHeight: 0);
-            Row(row, spacing: 12);
+            Size(row, flexibleWidth: 1, flexibleHeight: 0);
+            WrapGrid wrap = row.AddComponent<WrapGrid>();
+            wrap.MaxColumns = 4;
+            wrap.CellHeight = ButtonHeight;
+            wrap.MinCellHeight = LowButtonHeight;
+            wrap.Spacing = 12;
             for (int i = rowStart; i < rowStart + 4; i++)
             {
                 buttons[i] = ChoiceButton(row, OwnNames[i]);
@@ -63,17 +74,19 @@ internal static class LanguageScreenBuilder
     public static Button ChoiceButton(SceneObject row, string ownName, bool localized = false, float fontSize = 20, bool wrap = false)
     {
         SceneObject node = Child(row, ownName);
-        Size(node, flexibleWidth: 1, flexibleHeight: 1, minWidth: 80);
+        Size(node, flexibleWidth: 1, flexibleHeight: 1);
         Image face = Panel(node, Color.White, cornerRadius: 12);
         Button button = PressableFace(node, face, Theme.SurfaceRaised);
         // The language in use cannot be pressed: it shows as the chosen one instead of as a dimmed button.
         button.DisabledColor = Theme.AccentStrong;
+        // The name in a row of its own padding, so the button asks the grid for the room its name needs.
+        Row(node, spacing: 0, new Padding(8, 8, 0, 0));
         TextLabel label = localized
             ? LocalizedLabel(node, "Name", ownName, fontSize, Theme.Text, TextAlignment.MiddleCenter, bold: true)
             : Label(node, "Name", ownName, fontSize, Theme.Text, TextAlignment.MiddleCenter, bold: true);
         label.Ellipsis = true;
         label.Wrap = wrap;
-        Stretch(label.SceneObject, 8, 0, 8, 0);
+        Size(label.SceneObject, flexibleWidth: 1, flexibleHeight: 1);
         return button;
     }
 }

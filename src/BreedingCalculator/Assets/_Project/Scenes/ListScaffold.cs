@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using static BreedingCalculator.UiFactory;
@@ -33,5 +34,19 @@ internal static class ListScaffold
         scroll.VerticalScrollbar = track;
         scroll.ScrollbarHandle = Rect(handle);
         return content;
+    }
+
+    /// <summary>What a list shows while it has no rows: a dimmed picture over a line of text, centred over the list.</summary>
+    public static SceneObject Message(SceneObject listObject, string name, Sprite picture, string referenceText, float textWidth)
+    {
+        SceneObject message = Stretch(Child(listObject, name));
+        Column(message, spacing: 14, alignment: ChildAlignment.MiddleCenter);
+        Image image = Panel(Child(message, "Picture"), Theme.Muted.WithAlpha(0.45f));
+        image.Sprite = picture;
+        image.PreserveAspect = true;
+        Size(image.SceneObject, preferredWidth: 64, preferredHeight: 64);
+        TextLabel text = LocalizedLabel(message, "Text", referenceText, 20, Theme.Muted, TextAlignment.MiddleCenter, bold: true);
+        Size(text.SceneObject, preferredWidth: textWidth, preferredHeight: 30);
+        return message;
     }
 }

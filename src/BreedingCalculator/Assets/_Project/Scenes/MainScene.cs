@@ -1,5 +1,8 @@
 using System.Numerics;
+using BreedingCalculator.Features.Collection;
+using BreedingCalculator.Features.Timers;
 using Brindle.MVP;
+using Companion;
 using CustomDropdown;
 using Engine.Mathematics;
 using Engine.Scenes;
@@ -9,8 +12,9 @@ using static BreedingCalculator.UiFactory;
 namespace BreedingCalculator;
 
 /// <summary>
-/// Builds the app's one scene: the services, and a canvas holding the tab rail with the calculator and
-/// language screens inside the screen's safe area, and the blocker that open lists float above.
+/// Builds the app's one scene: the services, and a canvas holding the tab rail with the calculator,
+/// language and timers screens inside the screen's safe area, the timers' notice, and the blocker that
+/// open lists float above.
 /// </summary>
 public static class MainScene
 {
@@ -28,12 +32,15 @@ public static class MainScene
         SceneObject services = scene.CreateRoot("Services");
         services.AddComponent<LocalizationManager>();
         IconManager icons = services.AddComponent<IconManager>();
+        services.AddComponent<CollectionService>();
+        services.AddComponent<TimerService>();
         icons.iconDatas = [.. ElementIcons.All.Select(entry => new IconManager.IconData { name = entry.Name, icon = entry.Icon })];
 
         SceneObject canvasObject = scene.CreateRoot("Canvas");
         canvasObject.AddComponent<Canvas>();
         CanvasScaler scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(Theme.ReferenceWidth, Theme.ReferenceHeight);
+        scaler.MinimumScale = Features.Layout.LayoutMetrics.MinimumScale;
         canvasObject.AddComponent<TabletCanvasScaler>();
         Panel(Stretch(Child(canvasObject, "Backdrop")), Theme.Background);
 
@@ -43,9 +50,20 @@ public static class MainScene
         // Built before the screens that use it, drawn above them by its canvas's order.
         CustomBlockerHandler blocker = BuildBlocker(canvasObject);
         SceneObject screens = Anchor(Child(safeArea, "Screens"), Vector2.Zero, Vector2.One, new Vector2(Theme.RailWidth, 0), Vector2.Zero);
-        CanvasGroup calculator = CalculatorScreenBuilder.Build(screens, blocker);
+        CanvasGroup calculator = CalculatorScreenBuilder.Build(screens, scaler, blocker);
         CanvasGroup language = LanguageScreenBuilder.Build(screens);
-        TabBarBuilder.Build(safeArea, calculator, language);
+        CanvasGroup collection = CollectionScreenBuilder.Build(screens);
+        CanvasGroup timers = TimersScreenBuilder.Build(screens);
+        TabManager tabs = TabBarBuilder.Build(safeArea,
+        [
+            new("Calculator Tab", InterfacePictures.CalculatorTab, "Calculator", calculator),
+            new("Language Tab", InterfacePictures.LanguageTab, "Language", language),
+            new("Collection Tab", CollectionPictures.CollectionTab, "Collection", collection),
+            new("Timers Tab", InterfacePictures.Timer, "Timers", timers),
+        ]);
+        TabHandler timersTab = tabs.tabHandlers![^1]!;
+        TimerBadgeBuilder.Build(timersTab);
+        TimerNoticeBuilder.Build(screens, timersTab.GetRequiredComponent<Button>());
 
         scene.Validate();
         return scene;

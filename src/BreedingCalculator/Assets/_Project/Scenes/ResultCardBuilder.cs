@@ -1,16 +1,26 @@
+using BreedingCalculator.Features.Layout;
+using BreedingCalculator.Features.Planner;
+using BreedingCalculator.Features.Timers;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
+using static BreedingCalculator.Features.Layout.LayoutMetrics;
 using static BreedingCalculator.UiFactory;
 
 namespace BreedingCalculator;
 
-/// <summary>The hidden card template the calculator clones per answer, with its own row and label templates.</summary>
+/// <summary>
+/// The hidden card template the calculator clones per answer, with its own row and label templates. Its
+/// cells sit side by side under the column titles, or one above the other, each under a caption of its
+/// own, when the window is too narrow for the columns (see <see cref="ResultCardLayout"/>).
+/// </summary>
 internal static class ResultCardBuilder
 {
-    public const float CellFont = 16;
-    public const float DetailFont = 15;
-    private const float LineHeight = 22;
+    public const float CellFont = LayoutMetrics.CellFont;
+    public const float DetailFont = LayoutMetrics.DetailFont;
+
+    /// <summary>Explains the grey second duration: the time at three quarters.</summary>
+    public const string ThreeQuarterCaption = "¾ time";
 
     public static ResultHandler Build(SceneObject parent)
     {
@@ -18,24 +28,37 @@ internal static class ResultCardBuilder
         Size(card, flexibleWidth: 1);
         ResultHandler handler = card.AddComponent<ResultHandler>();
         handler.backgroundImage = Panel(card, Color.FromBytes(64, 64, 64), cornerRadius: 10);
-        Row(card, Theme.ColumnSpacing, new Padding(Theme.CardPadding, Theme.CardPadding, 10, 10), ChildAlignment.UpperLeft);
+        // The cells in columns or stacked, and under them the plan when it is open.
+        Column(card, spacing: 8, new Padding(CardPadding, CardPadding, 10, 10));
+        SceneObject main = Child(card, "Main");
+        Size(main, flexibleWidth: 1, flexibleHeight: 0);
+        StackLayoutGroup stack = main.AddComponent<StackLayoutGroup>();
+        stack.Spacing = ColumnSpacing;
+        stack.ChildAlignment = ChildAlignment.UpperLeft;
+        ResultCardLayout layout = card.AddComponent<ResultCardLayout>();
+        layout.stack = stack;
 
-        TextLabel name = Label(card, "Name", string.Empty, 17, Theme.Text, TextAlignment.TopLeft, bold: true);
+        SceneObject nameCell = Child(main, "Name Cell");
+        Column(nameCell, spacing: 2);
+        layout.name = Size(nameCell, preferredWidth: NameColumn, minWidth: NameColumn, minHeight: LineHeight);
+        TextLabel name = Label(nameCell, "Name", string.Empty, NameFont, Theme.Text, TextAlignment.TopLeft, bold: true);
         name.Wrap = true;
-        Size(name.SceneObject, preferredWidth: Theme.NameColumn, minWidth: Theme.NameColumn, minHeight: LineHeight);
+        Size(name.SceneObject, minHeight: LineHeight, flexibleWidth: 1);
         handler.nameText = name;
+        CardActions.Build(nameCell, handler);
 
-        TextLabel beds = Label(card, "Beds", string.Empty, CellFont, Theme.Text, TextAlignment.TopLeft);
-        Size(beds.SceneObject, preferredWidth: Theme.BedsColumn, minWidth: Theme.BedsColumn, minHeight: LineHeight);
+        SceneObject bedsCell = Cell(main, "Beds", "Beds", out layout.beds, out layout.bedsCell, out layout.bedsCaption);
+        TextLabel beds = Label(bedsCell, "Beds", string.Empty, CellFont, Theme.Text, TextAlignment.TopLeft);
+        Size(beds.SceneObject, minHeight: LineHeight, flexibleWidth: 1);
         handler.bedsText = beds;
 
-        SceneObject islands = Cell(card, "Islands", Theme.IslandsColumn, flexible: false);
+        SceneObject islands = Cell(main, "Islands", "Islands", out layout.islands, out layout.islandsCell, out layout.islandsCaption);
         TextLabel island = Label(islands, "Island", string.Empty, DetailFont, Theme.Text, TextAlignment.MiddleLeft);
         island.Ellipsis = true;
         Size(island.SceneObject, preferredHeight: LineHeight, flexibleWidth: 1);
         handler.islandsTemplateText = island;
 
-        SceneObject combinations = Cell(card, "Combinations", 0, flexible: true);
+        SceneObject combinations = Cell(main, "Combinations", "Combinations", out layout.combinations, out layout.combinationsCell, out layout.combinationsCaption);
         handler.combinationSpacerTemplate = Note(combinations, "High Success Spacer", "High Success Rate", Theme.Gold, bold: true);
         handler.combinationTemplate = BuildCombinationRow(combinations);
         SceneObject availability = Note(combinations, "Availability Spacer", "* if/when available", Theme.Muted, bold: false);
@@ -43,37 +66,79 @@ internal static class ResultCardBuilder
         availability.SetActive(false);
         handler.availabilitySpacerTemplate = availability;
 
-        SceneObject durations = Cell(card, "Durations", Theme.DurationColumn, flexible: false);
-        TextLabel full = Label(durations, "Duration", string.Empty, CellFont, Theme.Text, TextAlignment.MiddleLeft);
+        SceneObject durations = Cell(main, "Durations", "Duration", out layout.durations, out layout.durationsCell, out layout.durationsCaption);
+        CardTimerActions timers = card.AddComponent<CardTimerActions>();
+        timers.card = handler;
+        timers.startedColor = Theme.Accent;
+        SceneObject fullLine = DurationLine(durations, "Duration");
+        TextLabel full = Label(fullLine, "Duration", string.Empty, CellFont, Theme.Text, TextAlignment.MiddleLeft);
         Size(full.SceneObject, preferredHeight: LineHeight, flexibleWidth: 1);
         handler.durationAText = full;
-        TextLabel quicker = Label(durations, "Duration Three Quarters", string.Empty, DetailFont, Theme.Muted, TextAlignment.MiddleLeft);
-        Size(quicker.SceneObject, preferredHeight: LineHeight, flexibleWidth: 1);
+        (timers.fullButton, timers.fullIcon) = TimerButton(fullLine, "Duration");
+
+        // The time and its caption on one line, or the caption below the time where the column is narrow.
+        SceneObject quickerLine = DurationLine(durations, "Duration Three Quarters");
+        SceneObject quickerTexts = Child(quickerLine, "Three Quarters");
+        layout.threeQuartersLine = quickerTexts.AddComponent<StackLayoutGroup>();
+        layout.threeQuartersLine.Spacing = RowSpacing;
+        Size(quickerTexts, flexibleWidth: 1);
+        TextLabel quicker = Label(quickerTexts, "Duration Three Quarters", string.Empty, DetailFont, Theme.Muted, TextAlignment.MiddleLeft);
+        Size(quicker.SceneObject, preferredHeight: LineHeight);
         handler.durationBText = quicker;
+        layout.threeQuartersCaption = Label(quickerTexts, "Three Quarters Caption", ThreeQuarterCaption, CaptionFont, Theme.Muted, TextAlignment.MiddleLeft);
+        Size(layout.threeQuartersCaption.SceneObject, preferredHeight: LineHeight);
+        (timers.threeQuartersButton, timers.threeQuartersIcon) = TimerButton(quickerLine, "Duration Three Quarters");
+        handler.planView = CardActions.BuildPlanView(card);
         return handler;
     }
 
-    private static SceneObject Cell(SceneObject card, string name, float width, bool flexible)
+    /// <summary>A line of a duration: its text and, beside it, the button that starts a timer of that length.</summary>
+    private static SceneObject DurationLine(SceneObject durations, string name)
+    {
+        SceneObject line = Child(durations, name + " Line");
+        Size(line, flexibleWidth: 1);
+        Row(line, spacing: TimerSpacing, alignment: ChildAlignment.UpperLeft);
+        return line;
+    }
+
+    private static (Button Timer, Image Icon) TimerButton(SceneObject line, string name)
+    {
+        SceneObject node = Child(line, name + " Timer");
+        Size(node, preferredWidth: LineHeight + 2, minWidth: LineHeight + 2, preferredHeight: LineHeight, flexibleWidth: 0);
+        Button button = PressableFace(node, Panel(node, Color.White, cornerRadius: 6), Color.White.WithAlpha(0.04f));
+        button.HoverColor = Color.White.WithAlpha(0.14f);
+        button.PressedColor = Color.White.WithAlpha(0.22f);
+        Image icon = Panel(Stretch(Child(node, "Icon"), 3, 3, 3, 3), Theme.Muted);
+        icon.Sprite = InterfacePictures.Timer;
+        icon.PreserveAspect = true;
+        return (button, icon);
+    }
+
+    /// <summary>
+    /// A cell: a caption (the column's title, shown only while the card is stacked) beside or above the
+    /// column of lines that the answer fills; answers that column.
+    /// </summary>
+    private static SceneObject Cell(SceneObject card, string name, string title, out LayoutElement? size, out StackLayoutGroup? stack, out TextLabel? caption)
     {
         SceneObject cell = Child(card, name);
-        Column(cell, spacing: 2);
-        if (flexible)
-        {
-            Size(cell, flexibleWidth: 1, minWidth: 120);
-        }
-        else
-        {
-            Size(cell, preferredWidth: width, minWidth: width, flexibleWidth: 0);
-        }
-
-        return cell;
+        size = Size(cell, minWidth: 0, preferredWidth: 0, flexibleWidth: 1);
+        stack = cell.AddComponent<StackLayoutGroup>();
+        stack.Spacing = ColumnSpacing;
+        stack.ChildAlignment = ChildAlignment.UpperLeft;
+        caption = Label(cell, "Caption", title, CaptionFont, Theme.Muted, TextAlignment.MiddleLeft, bold: true);
+        Size(caption.SceneObject, preferredHeight: LineHeight);
+        caption.SceneObject.SetActive(false);
+        SceneObject lines = Child(cell, "Lines");
+        Column(lines, spacing: 2);
+        Size(lines, flexibleWidth: 1);
+        return lines;
     }
 
     private static CombinationHandler BuildCombinationRow(SceneObject parent)
     {
         SceneObject row = Child(parent, "Combination");
         Size(row, preferredHeight: LineHeight, flexibleWidth: 1);
-        Row(row, spacing: 6);
+        Row(row, spacing: RowSpacing);
         CombinationHandler handler = row.AddComponent<CombinationHandler>();
         (handler.monsterAText, handler.monsterAButton) = Parent(row, "Parent A");
         handler.plusText = Label(row, "Plus", "+", DetailFont, Theme.Muted, TextAlignment.MiddleCenter);
@@ -84,25 +149,15 @@ internal static class ResultCardBuilder
     /// <summary>A parent's name, which is also a link to that monster's own card.</summary>
     private static (TextLabel Label, Button Link) Parent(SceneObject row, string name)
     {
-        TextLabel label = Label(row, name, string.Empty, DetailFont, Theme.Text);
+        (TextLabel label, Button link) = LinkLabel(row, name, DetailFont, Theme.Text);
         label.Ellipsis = true;
-        label.RaycastTarget = true;
-        label.UnderlinedWhenActive = true;
         Size(label.SceneObject, minWidth: 24, minHeight: LineHeight);
-        Button link = label.SceneObject.AddComponent<Button>();
-        link.TargetGraphic = label;
-        // The name keeps its own colour (green when chosen) in every state; the underline says it is a link.
-        link.NormalColor = Color.White;
-        link.HoverColor = Color.White;
-        link.PressedColor = Color.FromBytes(210, 210, 210);
-        link.DisabledColor = Color.White;
-        link.PointerCursor = true;
         return (label, link);
     }
 
     private static SceneObject Note(SceneObject parent, string name, string referenceText, Color color, bool bold)
     {
-        TextLabel label = LocalizedLabel(parent, name, referenceText, 13, color, TextAlignment.MiddleLeft, bold, isInstantiated: true);
+        TextLabel label = LocalizedLabel(parent, name, referenceText, NoteFont, color, TextAlignment.MiddleLeft, bold, isInstantiated: true);
         label.Ellipsis = true;
         Size(label.SceneObject, preferredHeight: LineHeight, flexibleWidth: 1);
         return label.SceneObject;

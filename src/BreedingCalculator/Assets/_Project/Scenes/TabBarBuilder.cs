@@ -13,7 +13,10 @@ internal static class TabBarBuilder
 {
     private const float TabHeight = 84;
 
-    public static TabManager Build(SceneObject parent, CanvasGroup calculator, CanvasGroup language)
+    /// <summary>One tab of the rail, top to bottom: its object's name, icon, label and the screen it shows.</summary>
+    public readonly record struct TabEntry(string Name, Sprite Icon, string ReferenceText, CanvasGroup Screen);
+
+    public static TabManager Build(SceneObject parent, IReadOnlyList<TabEntry> tabs)
     {
         SceneObject rail = Anchor(Child(parent, "Tab Bar"), Vector2.Zero, new Vector2(0, 1), Vector2.Zero, new Vector2(Theme.RailWidth, 0));
         Panel(rail, Theme.Rail, catchesPointer: true);
@@ -26,13 +29,12 @@ internal static class TabBarBuilder
         Size(mark.SceneObject, preferredWidth: 44, preferredHeight: 44);
 
         LayoutElement top = Strip(rail, "Strip Above");
-        TabHandler calculatorTab = Tab(rail, "Calculator Tab", InterfacePictures.CalculatorTab, "Calculator");
-        TabHandler languageTab = Tab(rail, "Language Tab", InterfacePictures.LanguageTab, "Language");
+        TabHandler[] handlers = [.. tabs.Select(tab => Tab(rail, tab.Name, tab.Icon, tab.ReferenceText))];
         LayoutElement bottom = Strip(rail, "Strip Below");
 
         manager.tabElements = [top, bottom];
-        manager.tabHandlers = [calculatorTab, languageTab];
-        manager.tabGroups = [calculator, language];
+        manager.tabHandlers = handlers;
+        manager.tabGroups = [.. tabs.Select(tab => tab.Screen)];
         return manager;
     }
 

@@ -29,6 +29,10 @@ internal static class Theme
     public static readonly Color AccentSoft = Color.FromBytes(74, 144, 226, 56);
     public static readonly Color Gold = Color.FromBytes(240, 196, 92);
     public static readonly Color Scrim = Color.FromBytes(0, 0, 0, 110);
+    public static readonly Color Owned = Color.FromBytes(96, 196, 120);
+
+    // The accent as text: a link on either card gray, and on the plan's panel under a card.
+    public static readonly Color AccentText = Color.FromBytes(130, 185, 255);
 
     /// <summary>The design size in canvas units: a phone held in landscape.</summary>
     public const float ReferenceWidth = 1200;
@@ -36,12 +40,4 @@ internal static class Theme
     public const float ReferenceHeight = 540;
 
     public const float RailWidth = 104;
-
-    // Column widths shared by the header row and every card, so the columns line up.
-    public const float NameColumn = 200;
-    public const float BedsColumn = 64;
-    public const float IslandsColumn = 176;
-    public const float DurationColumn = 150;
-    public const float ColumnSpacing = 14;
-    public const float CardPadding = 14;
 }

@@ -118,6 +118,25 @@ internal static class UiFactory
         return button;
     }
 
+    /// <summary>
+    /// A text that is a link: it keeps its own colour in every state (a chosen parent stays green), is
+    /// underlined while hovered, pressed or focused, and shows the pointing hand.
+    /// </summary>
+    public static (TextLabel Label, Button Link) LinkLabel(SceneObject parent, string name, float size, Color color, bool bold = false)
+    {
+        TextLabel label = Label(parent, name, string.Empty, size, color, bold: bold);
+        label.RaycastTarget = true;
+        label.UnderlinedWhenActive = true;
+        Button link = label.SceneObject.AddComponent<Button>();
+        link.TargetGraphic = label;
+        link.NormalColor = Color.White;
+        link.HoverColor = Color.White;
+        link.PressedColor = Color.FromBytes(210, 210, 210);
+        link.DisabledColor = Color.White;
+        link.PointerCursor = true;
+        return (label, link);
+    }
+
     /// <summary>A small square button with a glyph, pressed like the pickers' headers.</summary>
     public static Button ToolButton(SceneObject parent, string name, Sprite glyph, float size = 34)
     {

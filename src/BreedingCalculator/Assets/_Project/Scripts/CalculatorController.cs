@@ -1,3 +1,4 @@
+using BreedingCalculator.Features.Collection;
 using CustomDropdown;
 using Engine.Mathematics;
 using Engine.Rendering;
@@ -48,6 +49,9 @@ public sealed class CalculatorController : Component
     private string? parentB = string.Empty;
     private string? resultX = string.Empty;
 
+    /// <summary>Whether no parent and no result is chosen: the first screen, and the screen after a language switch.</summary>
+    public bool NothingChosen => string.IsNullOrEmpty(parentA) && string.IsNullOrEmpty(parentB) && string.IsNullOrEmpty(resultX);
+
     protected override void OnCreate()
     {
         if (parentACustomDropdown.IsAlive())
@@ -63,6 +67,7 @@ public sealed class CalculatorController : Component
         if (resultXCustomDropdown.IsAlive())
         {
             resultXCustomDropdown.onOptionChanged += OnResultXValueChanged;
+            resultXCustomDropdown.onAlternateChoice += OnResultXPlanned;
         }
 
         if (messageGroup.IsAlive())
@@ -126,6 +131,18 @@ public sealed class CalculatorController : Component
         }
     }
 
+    /// <summary>The cards' components now shown, in order.</summary>
+    public IReadOnlyList<ResultHandler> CardHandlers => resultHandlers ?? [];
+
+    // Shift+Enter in the result picker: the monster's card, with its plan open.
+    private void OnResultXPlanned(int index, string? value)
+    {
+        if (index > 0 && resultHandlers is [{ } card] && card.planView.IsAlive())
+        {
+            card.planView.Show(true);
+        }
+    }
+
     /// <summary>
     /// Takes the choice into <paramref name="field"/>; false when it is the one already there. Option 0
     /// means "no choice", however it is labelled in the current language.
@@ -172,6 +189,11 @@ public sealed class CalculatorController : Component
             card.SetBackgroundColor(i % 2 == 0 ? EvenCardColor : OddCardColor);
             card.SetData(answer[i], parentA, parentB);
             card.SceneObject.SetActive(true);
+            if (card.planView.IsAlive())
+            {
+                card.planView.onLinkClicked += english => ShowCard(LocalizationManager.TryGetLocalizedText(english));
+            }
+
             resultHandlers.Add(card);
         }
 
@@ -315,6 +337,19 @@ public sealed class CalculatorController : Component
             dropdown.SetOptions([.. options]);
             dropdown.SetOptionWithoutNotify(0);
             dropdown.ResetPosition();
+            MarkOwned(dropdown);
+        }
+    }
+
+    /// <summary>Tells each monster's row which monster its owned mark stands for; "None" has none.</summary>
+    private static void MarkOwned(CustomDropdownHandler dropdown)
+    {
+        foreach (CustomItemHandler row in dropdown.ItemHandlers ?? [])
+        {
+            if (row.IsAlive() && row.SceneObject.GetComponentInChildren<OwnedMark>() is { } mark)
+            {
+                mark.SetMonster(row.Index == 0 ? null : EnglishNames.Of(row.Value));
+            }
         }
     }
 

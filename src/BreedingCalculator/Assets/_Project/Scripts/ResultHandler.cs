@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using BreedingCalculator.Features.Collection;
+using BreedingCalculator.Features.Planner;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
@@ -32,6 +34,15 @@ public sealed class ResultHandler : Component
     public TextLabel? durationAText;
     public TextLabel? durationBText;
 
+    /// <summary>Whether the card's monster is owned; a click owns or releases it.</summary>
+    public OwnedMark? ownedMark;
+
+    /// <summary>Shows or hides <see cref="planView"/>.</summary>
+    public Button? planButton;
+
+    /// <summary>How to breed the card's monster from the collection, under the card; hidden until asked for.</summary>
+    public PlanView? planView;
+
     public void SetBackgroundColor(Color color)
     {
         if (backgroundImage.IsAlive())
@@ -46,6 +57,17 @@ public sealed class ResultHandler : Component
     /// </summary>
     public void SetData(MonsterData monsterData, string? parentA, string? parentB)
     {
+        string? englishName = EnglishNames.Of(monsterData.name);
+        if (ownedMark.IsAlive())
+        {
+            ownedMark.SetMonster(englishName);
+        }
+
+        if (planView.IsAlive())
+        {
+            planView.SetMonster(englishName);
+        }
+
         if (nameText.IsAlive())
         {
             nameText.Text = monsterData.name ?? string.Empty;
@@ -148,12 +170,18 @@ public sealed class ResultHandler : Component
     /// "1d 2h 3m 4s" with the zero parts left out; empty for no time at all. The product is taken in
     /// single precision and rounded half to even, and a count beyond 32 bits is held at the nearer bound.
     /// </summary>
-    internal static string GetReadableDuration(int seconds, float ratio)
+    internal static string GetReadableDuration(int seconds, float ratio) => FormatSeconds(ScaledSeconds(seconds, ratio));
+
+    /// <summary>The seconds a card's duration of <paramref name="seconds"/> at <paramref name="ratio"/> stands for, as the card rounds them.</summary>
+    internal static int ScaledSeconds(int seconds, float ratio)
     {
         float rounded = MathF.Round(seconds * ratio, MidpointRounding.ToEven);
-        int total = rounded >= int.MaxValue ? int.MaxValue
-            : rounded <= int.MinValue ? int.MinValue
-            : (int)rounded;
+        return rounded >= int.MaxValue ? int.MaxValue : rounded <= 0 ? 0 : (int)rounded;
+    }
+
+    /// <summary>"1d 2h 3m 4s" with the zero parts left out; empty for no time at all.</summary>
+    internal static string FormatSeconds(long total)
+    {
         if (total <= 0)
         {
             return string.Empty;
@@ -167,7 +195,7 @@ public sealed class ResultHandler : Component
         return text.ToString();
     }
 
-    private static void Append(StringBuilder text, int amount, char unit)
+    private static void Append(StringBuilder text, long amount, char unit)
     {
         if (amount <= 0)
         {
@@ -180,6 +208,14 @@ public sealed class ResultHandler : Component
         }
 
         text.Append(amount.ToString(CultureInfo.InvariantCulture)).Append(unit);
+    }
+
+    protected override void OnCreate()
+    {
+        if (planButton.IsAlive())
+        {
+            planButton.Clicked += () => planView?.Toggle();
+        }
     }
 
     protected override void OnValidate()

@@ -23,6 +23,12 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
     /// <summary>Every choice the user makes, also of the option already chosen, with its index and value.</summary>
     public event Action<int, string?>? onOptionChanged;
 
+    /// <summary>
+    /// A choice made with Shift+Enter, reported after the choice itself: the owner's second action on the
+    /// chosen option.
+    /// </summary>
+    public event Action<int, string?>? onAlternateChoice;
+
     /// <summary>The list opened (true) or closed (false), after it took or gave back the keyboard.</summary>
     public event Action<bool>? onShown;
 
@@ -237,6 +243,11 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
             case Key.Escape:
                 ShowContent(false);
                 FocusHeader(keyboard);
+                return true;
+            case Key.Enter when focused >= 0 && !e.IsRepeat && e.Shift:
+                CustomItemHandler chosen = itemHandlers[focused];
+                chosen.GetComponent<Button>()?.Click();
+                onAlternateChoice?.Invoke(chosen.Index, chosen.Value);
                 return true;
             case Key.Tab:
                 // Closed first, so the focus goes on from the header to what follows it.

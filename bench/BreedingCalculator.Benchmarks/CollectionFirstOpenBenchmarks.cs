@@ -1,0 +1,57 @@
+using BenchmarkDotNet.Attributes;
+using BreedingCalculator.Features.Collection;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Scenes;
+
+namespace BreedingCalculator.Benchmarks;
+
+/// <summary>The first opening of the collection tab in a fresh scene at 2400x1080, which makes its 204 entries.</summary>
+[MemoryDiagnoser]
+[MedianColumn]
+[InvocationCount(1)]
+[IterationCount(30)]
+[WarmupCount(10)]
+public class CollectionFirstOpenBenchmarks
+{
+    private string folder = null!;
+    private HeadlessHost? host;
+    private SceneObject collectionTab = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        folder = Directory.CreateTempSubdirectory("bench-collection-first-").FullName;
+        Preferences.Current = new Preferences(folder);
+        OwnedMonsters.Current = new OwnedMonsters(null);
+    }
+
+    [IterationSetup]
+    public void StartAFreshScene()
+    {
+        host?.Dispose();
+        CollectionService.ResetClassState();
+        OwnedMonsters.Current = new OwnedMonsters(null);
+        Scene scene = MainScene.Build();
+        host = new HeadlessHost(2400, 1080);
+        host.Load(scene);
+        host.RunUntilSettled(600);
+        collectionTab = SceneWalk.All(scene.RootObjects).First(node => node.Name == "Collection Tab");
+    }
+
+    [Benchmark(Description = "first opening of the collection tab (makes 204 entries) to the next drawn frame")]
+    public void OpenCollectionTabFirstTime()
+    {
+        host!.Click(collectionTab);
+        host.RunFrames(1);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host?.Dispose();
+        CollectionService.ResetClassState();
+        Preferences.Reset();
+        Directory.Delete(folder, recursive: true);
+    }
+}

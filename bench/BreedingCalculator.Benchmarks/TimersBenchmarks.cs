@@ -1,0 +1,78 @@
+using BenchmarkDotNet.Attributes;
+using BreedingCalculator.Features.Timers;
+using Companion;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Scenes;
+
+namespace BreedingCalculator.Benchmarks;
+
+/// <summary>
+/// What a second of running timers costs the app's scene at 2400x1080: the clock moves a second and one
+/// frame runs, to the end of its drawing, with twenty timers counting down on the Timers tab or with
+/// the tab hidden (the calculator on screen).
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+[InvocationCount(1)]
+[IterationCount(60)]
+[WarmupCount(20)]
+public class TimersBenchmarks
+{
+    private readonly SteppedClock clock = new();
+    private string folder = null!;
+    private HeadlessHost host = null!;
+
+    [Params(true, false)]
+    public bool TabShown { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        folder = Directory.CreateTempSubdirectory("bench-timers-").FullName;
+        Preferences.Current = new Preferences(folder);
+        TimerService.Clock = clock;
+        TimerService.Folder = null;
+        Scene scene = MainScene.Build();
+        host = new HeadlessHost(2400, 1080);
+        host.Load(scene);
+        host.RunUntilSettled(600);
+        TimerService service = TimerService.Instance!;
+        for (int i = 0; i < 20; i++)
+        {
+            service.StartTimer(Monsters.Names[i], 3600 + (i * 977));
+        }
+
+        if (TabShown)
+        {
+            TabManager tabs = scene.RootObjects.Select(root => root.GetComponentInChildren<TabManager>()).First(found => found is not null)!;
+            host.Click(tabs.tabHandlers![^1]!.SceneObject);
+        }
+
+        host.RunUntilSettled(600);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Dispose();
+        TimerService.ResetClassState();
+        Preferences.Reset();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Benchmark]
+    public void ASecondOfRunningTimers()
+    {
+        clock.Now = clock.Now.AddSeconds(1);
+        host.RunFrames(1);
+    }
+
+    /// <summary>A wall clock that moves only when told.</summary>
+    private sealed class SteppedClock : TimeProvider
+    {
+        public DateTimeOffset Now { get; set; } = new(2026, 12, 24, 10, 0, 0, TimeSpan.Zero);
+
+        public override DateTimeOffset GetUtcNow() => Now;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using BreedingCalculator.Features.Collection;
+using BreedingCalculator.Features.Planner;
+using static BreedingCalculator.LocalizationManager;
+
+namespace BreedingCalculator.Cli;
+
+/// <summary>
+/// Answers <c>--route</c> and <c>--breedable</c> from the owned monsters (those of <c>--owned</c>, or else the
+/// stored collection, which is only read): as text in the run's language, or as JSON in English names.
+/// </summary>
+public static class CollectionAnswers
+{
+    private static readonly JsonWriterOptions Options = new()
+    {
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        Indented = false,
+    };
+
+    public static int Run(CommandLineOptions options, LocaleType locale, Stream output)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(output);
+        string? folder = options.ConfigDirectory ?? Engine.Platform.Preferences.DefaultDirectoryFor(Program.SettingsFolder);
+        IReadOnlyList<string> owned = options.Owned ?? (folder is null ? [] : new CollectionFile(folder).Load());
+        string answer;
+        if (options.Route is { } target)
+        {
+            RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, owned, target);
+            answer = options.Json ? Json(json => WriteRoute(json, plan)) : PlanWording.Text(plan, Words(locale, Engine.Platform.Resources.Load));
+        }
+        else
+        {
+            IReadOnlyList<string> breedable = BreedingGraph.Default.BreedableNow(owned);
+            Func<string, string> word = Words(locale, Engine.Platform.Resources.Load);
+            answer = options.Json
+                ? Json(json => WriteNames(json, "breedable", breedable))
+                : string.Concat(breedable.Select(name => word(name) + "\n"));
+        }
+
+        output.Write(Encoding.UTF8.GetBytes(answer));
+        output.Flush();
+        return 0;
+    }
+
+    /// <summary>
+    /// <c>{"target","owned","reachable","rounds","steps":[{"round","monster","parentA","parentB","incubationSeconds"}],
+    /// "totalIncubationSeconds","missing":[...],"nearestMiss"}</c>.
+    /// </summary>
+    public static void WriteRoute(Utf8JsonWriter json, RoutePlan plan)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(plan);
+        json.WriteStartObject();
+        json.WriteString("target", plan.Target);
+        json.WriteBoolean("owned", plan.Owned);
+        json.WriteBoolean("reachable", plan.Reachable);
+        json.WriteNumber("rounds", plan.Rounds);
+        json.WriteStartArray("steps");
+        foreach (PlanStep step in plan.Steps)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("round", step.Round);
+            json.WriteString("monster", step.Monster);
+            json.WriteString("parentA", step.ParentA);
+            json.WriteString("parentB", step.ParentB);
+            json.WriteNumber("incubationSeconds", step.IncubationSeconds);
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
+        json.WriteNumber("totalIncubationSeconds", plan.TotalIncubationSeconds);
+        WriteNames(json, "missing", plan.Missing, inObject: true);
+        json.WriteString("nearestMiss", plan.NearestMiss);
+        json.WriteEndObject();
+    }
+
+    /// <summary>Reference texts and English names in the locale, from its packaged translation.</summary>
+    internal static Func<string, string> Words(LocaleType locale, Func<string, string?> loader)
+    {
+        var table = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (locale == LocaleType.ENGLISH || !FillTable(table, locale, loader))
+        {
+            return static english => english;
+        }
+
+        return english => Translate(table, english);
+    }
+
+    private static void WriteNames(Utf8JsonWriter json, string key, IReadOnlyList<string> names, bool inObject = false)
+    {
+        if (!inObject)
+        {
+            json.WriteStartObject();
+        }
+
+        json.WriteStartArray(key);
+        foreach (string name in names)
+        {
+            json.WriteStringValue(name);
+        }
+
+        json.WriteEndArray();
+        if (!inObject)
+        {
+            json.WriteEndObject();
+        }
+    }
+
+    private static string Json(Action<Utf8JsonWriter> write)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, Options))
+        {
+            write(json);
+        }
+
+        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length) + "\n";
+    }
+}

@@ -1,0 +1,92 @@
+using System.Text;
+using System.Text.Json;
+using BreedingCalculator.Features.Timers;
+using Engine.Platform;
+
+namespace BreedingCalculator.Cli;
+
+/// <summary>
+/// Answers <c>--timers --print</c> and <c>--timers --json</c>: the stored timers with their time left, on
+/// standard output, with no window. It only reads the timers file: what it shows ends nothing.
+/// </summary>
+public static class TimersCommand
+{
+    public static int Run(CommandLineOptions options, Stream output, TimeProvider clock)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(clock);
+        string? folder = Program.TimersFolder(options);
+        IReadOnlyList<TimerEntry> entries = folder is null ? [] : new TimersFile(folder).Load();
+        var board = new TimerBoard(clock, entries);
+        DateTimeOffset now = board.Now;
+        if (options.Json)
+        {
+            WriteJson(board, now, output);
+            output.WriteByte((byte)'\n');
+        }
+        else
+        {
+            output.Write(Encoding.UTF8.GetBytes(Text(board, now, Translator(options))));
+        }
+
+        output.Flush();
+        return 0;
+    }
+
+    /// <summary>One line a timer, in the language the window would use: the name, then the time left or "Ready".</summary>
+    public static string Text(TimerBoard board, DateTimeOffset now, Func<string, string> translate)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(translate);
+        if (board.Timers.Count == 0)
+        {
+            return translate("No timers") + "\n";
+        }
+
+        var text = new StringBuilder();
+        foreach (IncubationTimer timer in board.Timers)
+        {
+            text.Append(translate(timer.Monster)).Append("  ").Append(TimerTexts.State(timer, now, translate)).Append('\n');
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>English names and UTC times, for scripts: <c>{"now":…,"timers":[{"monster","startedUtc","seconds","endsUtc","secondsLeft","ready"}]}</c>.</summary>
+    public static void WriteJson(TimerBoard board, DateTimeOffset now, Stream output)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        using var writer = new Utf8JsonWriter(output);
+        writer.WriteStartObject();
+        writer.WriteString("now", TimersFile.FormatUtc(now));
+        writer.WriteStartArray("timers");
+        foreach (IncubationTimer timer in board.Timers)
+        {
+            writer.WriteStartObject();
+            writer.WriteString("monster", timer.Monster);
+            writer.WriteString("startedUtc", TimersFile.FormatUtc(timer.StartedUtc));
+            writer.WriteNumber("seconds", timer.Seconds);
+            writer.WriteString("endsUtc", TimersFile.FormatUtc(timer.EndUtc));
+            writer.WriteNumber("secondsLeft", TimerTexts.WholeSecondsLeft(timer, now));
+            writer.WriteBoolean("ready", timer.IsReadyAt(now));
+            writer.WriteEndObject();
+        }
+
+        writer.WriteEndArray();
+        writer.WriteEndObject();
+    }
+
+    /// <summary>The words in the language of the run (<c>--language</c>, else the stored one, only read), as the prints of answers take it.</summary>
+    private static Func<string, string> Translator(CommandLineOptions options)
+    {
+        var locale = (LocalizationManager.LocaleType)(options.Language ?? PrintCommand.StoredLocale(options));
+        var table = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (locale == LocalizationManager.LocaleType.ENGLISH || !LocalizationManager.FillTable(table, locale, Resources.Load))
+        {
+            return static text => text;
+        }
+
+        return text => LocalizationManager.Translate(table, text) ?? text;
+    }
+}

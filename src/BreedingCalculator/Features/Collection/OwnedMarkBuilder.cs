@@ -1,0 +1,25 @@
+using Engine.Mathematics;
+using Engine.Scenes;
+using Engine.UI;
+using static BreedingCalculator.UiFactory;
+
+namespace BreedingCalculator.Features.Collection;
+
+/// <summary>The owned mark as every screen places it: a square holder that stays, with the mark's picture inside.</summary>
+internal static class OwnedMarkBuilder
+{
+    /// <param name="toggle">Pressed to own or release the monster; null where the mark only shows.</param>
+    public static OwnedMark Build(SceneObject parent, Button? toggle, bool showMissing, float size)
+    {
+        SceneObject holder = Child(parent, "Owned Mark");
+        Size(holder, preferredWidth: size, preferredHeight: size, minWidth: size, flexibleWidth: 0, flexibleHeight: 0);
+        OwnedMark mark = holder.AddComponent<OwnedMark>();
+        Image picture = Panel(Stretch(Child(holder, "Picture")), Color.White);
+        picture.Sprite = CollectionPictures.Missing;
+        picture.PreserveAspect = true;
+        mark.markImage = picture;
+        mark.toggleButton = toggle;
+        mark.showMissing = showMissing;
+        return mark;
+    }
+}

@@ -1,0 +1,421 @@
+using System.Numerics;
+using CustomDropdown;
+using Engine.Mathematics;
+using Engine.Scenes;
+using Engine.UI;
+using static BreedingCalculator.Features.Layout.LayoutMetrics;
+
+namespace BreedingCalculator.Features.Layout;
+
+/// <summary>
+/// Fits the calculator screen to the window and to what it shows: the pickers side by side while their
+/// texts fit, else one above the other; the cards in columns as wide as their longest texts in the
+/// language shown (the combinations taking the rest), else stacked; each open list as wide as its widest
+/// row and as low as the window allows.
+/// </summary>
+/// <remarks>
+/// It decides after the frame's updates, before the layout, and only when something it reads moved: the
+/// window, the language, the cards, the pickers' choices or the list that is open. Its decisions are
+/// layout settings only; the layout pass does the rest.
+/// </remarks>
+[Requires(typeof(CalculatorController))]
+public sealed class CalculatorLayout : Component
+{
+    public CanvasScaler? scaler;
+    public StackLayoutGroup? pickers;
+    public LayoutElement? pickersElement;
+    public LayoutElement? plusJoiner;
+    public LayoutElement? orJoiner;
+    public TextLabel?[]? pickerCaptions;
+    public SceneObject? titles;
+    public LayoutElement? nameTitle;
+    public LayoutElement? bedsTitle;
+    public LayoutElement? islandsTitle;
+    public LayoutElement? combinationsTitle;
+    public LayoutElement? durationsTitle;
+
+    /// <summary>Canvas units beside the cards that are not theirs: the tab rail, the screen's padding, the scrollbar's spacer.</summary>
+    public float cardsChrome;
+
+    /// <summary>Canvas units beside the pickers that are not theirs.</summary>
+    public float pickersChrome;
+
+    /// <summary>How many of a list's longest names are measured to find its widest row.</summary>
+    private const int MeasuredRows = 24;
+
+    private TextWidths? measured;
+    private Dictionary<CustomDropdownHandler, (LocalizationManager.LocaleType Locale, int Rows, float Width)>? widestRows;
+    private CalculatorController? controller;
+    private Situation last;
+
+    /// <summary>The plan the cards have now; for tests and the language of the screen.</summary>
+    internal ColumnPlan Plan { get; private set; }
+
+    /// <summary>Whether the pickers are one above the other now.</summary>
+    internal bool PickersStacked { get; private set; }
+
+    private TextWidths Widths => measured ??= new TextWidths();
+
+    protected override void OnCreate() => controller = GetComponent<CalculatorController>();
+
+    protected override void OnLateUpdate()
+    {
+        Situation now = Observe();
+        if (now == last)
+        {
+            return;
+        }
+
+        // Only opening a list, or its header moving, leaves the pickers and the cards as they were.
+        bool contentMoved = (now with { OpenList = null, OpenAt = default }) != (last with { OpenList = null, OpenAt = default });
+        if (now.Locale != last.Locale)
+        {
+            measured?.Clear();
+        }
+
+        last = now;
+        // A hidden screen is planned for when it shows: measuring what nobody sees would only fill caches.
+        if (now.Scale <= 0 || !now.Shown)
+        {
+            return;
+        }
+
+        float width = now.SafeArea.Width / now.Scale;
+        if (contentMoved)
+        {
+            FitPickers(width - pickersChrome);
+            FitCards(width - cardsChrome);
+        }
+
+        if (now.OpenList is { } open)
+        {
+            FitList(open, now);
+        }
+    }
+
+    private Situation Observe()
+    {
+        Engine.Platform.Screen screen = Screen;
+        float scale = scaler.IsAlive() ? scaler.ScaleFor(screen.Width, screen.Height) : 1f;
+        SceneObject? content = controller?.templateHandler?.SceneObject.Parent;
+        int cards = content?.Children.Count ?? 0;
+        // Asked every frame: no list is built for it.
+        CustomDropdownHandler? open = OpenOrNull(controller?.parentACustomDropdown) ?? OpenOrNull(controller?.parentBCustomDropdown) ?? OpenOrNull(controller?.resultXCustomDropdown);
+        Rect openAt = open?.SceneObject.GetComponent<RectTransform>()?.ScreenRect ?? default;
+
+        return new Situation(
+            GetComponent<CanvasGroup>() is not { } group || group.Alpha > 0f,
+            (screen.Width, screen.Height),
+            screen.SafeArea,
+            screen.Width > 0 && screen.Height > 0 ? scale : 0,
+            LocalizationManager.SelectedLocale,
+            cards,
+            cards > 0 ? content!.Children[cards - 1] : null,
+            (ValueOf(controller?.parentACustomDropdown), ValueOf(controller?.parentBCustomDropdown), ValueOf(controller?.resultXCustomDropdown)),
+            open,
+            openAt);
+    }
+
+    private static CustomDropdownHandler? OpenOrNull(CustomDropdownHandler? dropdown) =>
+        dropdown.IsAlive() && dropdown.contentGroup is { Alpha: > 0f } ? dropdown : null;
+
+    private static string? ValueOf(CustomDropdownHandler? dropdown) => dropdown.IsAlive() ? dropdown.valueText?.Text : null;
+
+    private CustomDropdownHandler?[] Dropdowns() =>
+        controller is null ? [] : [controller.parentACustomDropdown, controller.parentBCustomDropdown, controller.resultXCustomDropdown];
+
+    private void FitPickers(float width)
+    {
+        CustomDropdownHandler?[] dropdowns = Dropdowns();
+        float[] needs = new float[dropdowns.Length];
+        float plus = MathF.Max(JoinerMinWidth, Widths.Of(plusJoiner?.GetComponent<TextLabel>()?.Text, PlusFont, bold: true) + Slack);
+        float or = MathF.Max(JoinerMinWidth, Widths.Of(orJoiner?.GetComponent<TextLabel>()?.Text, OrFont, bold: true) + Slack);
+        float total = plus + or + (4 * PickerSpacing) + OthersInRow(pickers?.SceneObject, dropdowns, PickerSpacing);
+        for (int i = 0; i < dropdowns.Length; i++)
+        {
+            needs[i] = PickerNeed(dropdowns[i], pickerCaptions is { } captions && i < captions.Length ? captions[i] : null);
+            total += needs[i];
+        }
+
+        PickersStacked = total > width;
+        if (pickers.IsAlive())
+        {
+            pickers.Vertical = PickersStacked;
+            pickers.ChildAlignment = PickersStacked ? ChildAlignment.UpperCenter : ChildAlignment.LowerLeft;
+        }
+
+        if (pickersElement.IsAlive())
+        {
+            pickersElement.PreferredHeight = PickersStacked ? -1 : PickerHeaderHeight + PickerCaptionHeight;
+        }
+
+        foreach ((LayoutElement? joiner, float joinerWidth) in (ReadOnlySpan<(LayoutElement?, float)>)[(plusJoiner, plus), (orJoiner, or)])
+        {
+            if (joiner.IsAlive())
+            {
+                joiner.PreferredHeight = PickersStacked ? StackedJoinerHeight : PickerHeaderHeight;
+                joiner.MinWidth = joinerWidth;
+            }
+        }
+
+        for (int i = 0; i < dropdowns.Length; i++)
+        {
+            if (dropdowns[i].IsAlive() && dropdowns[i]!.GetComponent<LayoutElement>() is { } element)
+            {
+                element.MinWidth = PickersStacked ? 0 : needs[i];
+                element.PreferredWidth = PickersStacked ? 0 : needs[i];
+                element.FlexibleWidth = 1;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The room the row's other children take (buttons of other features), each with its gap: everything
+    /// but the pickers and the joiners.
+    /// </summary>
+    private float OthersInRow(SceneObject? row, CustomDropdownHandler?[] dropdowns, float spacing)
+    {
+        float width = 0;
+        if (row is null)
+        {
+            return width;
+        }
+
+        foreach (SceneObject child in row.Children)
+        {
+            if (!LayoutContext.IsLayoutChild(child)
+                || dropdowns.Any(dropdown => dropdown.IsAlive() && ReferenceEquals(dropdown.SceneObject, child))
+                || ReferenceEquals(child, plusJoiner?.SceneObject) || ReferenceEquals(child, orJoiner?.SceneObject))
+            {
+                continue;
+            }
+
+            width += FixedWidth(child) + spacing;
+        }
+
+        return width;
+    }
+
+    /// <summary>The width a child asks for by its layout element: the larger of its minimum and preferred.</summary>
+    private static float FixedWidth(SceneObject child) =>
+        child.GetComponent<LayoutElement>() is { } element ? MathF.Max(0, MathF.Max(element.MinWidth, element.PreferredWidth)) : 0;
+
+    /// <summary>A header's width with its icons, its value and its arrow, or its caption's if wider.</summary>
+    private float PickerNeed(CustomDropdownHandler? dropdown, TextLabel? caption)
+    {
+        if (!dropdown.IsAlive())
+        {
+            return 0;
+        }
+
+        int icons = 0;
+        if (dropdown.iconTemplate?.SceneObject.Parent is { } strip)
+        {
+            foreach (SceneObject icon in strip.Children)
+            {
+                icons += icon.ActiveSelf && !ReferenceEquals(icon, dropdown.iconTemplate.SceneObject) ? 1 : 0;
+            }
+        }
+
+        float iconsWidth = icons > 0 ? (icons * HeaderIconSize) + ((icons - 1) * IconSpacing) : 0;
+        float header = (2 * PickerHeaderPadding) + iconsWidth + (2 * PickerHeaderSpacing) + Widths.Of(dropdown.valueText?.Text, PickerValueFont) + PickerArrowSize;
+        return MathF.Max(header, PickerCaptionInset + Widths.Of(caption?.Text, CaptionFont, bold: true)) + Slack;
+    }
+
+    private void FitCards(float width)
+    {
+        float durationsTitleWidth = Title(durationsTitle) + PinTitleRowButtons();
+        var needs = new ColumnNeeds(
+            Title(nameTitle),
+            Title(nameTitle),
+            Title(bedsTitle),
+            Title(islandsTitle),
+            MathF.Max(Title(combinationsTitle), Notes()),
+            durationsTitleWidth,
+            durationsTitleWidth);
+        List<ResultCardLayout> cards = Cards();
+        float captions = 0;
+        foreach (ResultCardLayout card in cards)
+        {
+            if (card.SceneObject.ActiveSelf)
+            {
+                needs.Include(card.Measure(Widths));
+                captions = MathF.Max(captions, card.CaptionsWidth(Widths));
+            }
+        }
+
+        needs = needs.Plus(Slack);
+        Plan = ColumnPlan.For(needs, width, captions + Slack);
+        foreach (ResultCardLayout card in cards)
+        {
+            card.Apply(Plan);
+        }
+
+        if (titles.IsAlive())
+        {
+            if (titles.GetComponent<HorizontalLayoutGroup>() is { } row)
+            {
+                row.Spacing = Plan.Spacing;
+            }
+
+            // Stacked cards carry their own captions: the titles give way, what else the row holds stays.
+            foreach (LayoutElement? title in Titles())
+            {
+                if (title.IsAlive())
+                {
+                    title.SceneObject.SetActive(!Plan.Stacked);
+                }
+            }
+        }
+
+        ResultCardLayout.Fit(nameTitle, Plan.Stacked, Plan.Name);
+        ResultCardLayout.Fit(bedsTitle, Plan.Stacked, Plan.Beds);
+        ResultCardLayout.Fit(islandsTitle, Plan.Stacked, Plan.Islands);
+        ResultCardLayout.Fit(combinationsTitle, stacked: true, 0);
+        ResultCardLayout.Fit(durationsTitle, Plan.Stacked, Plan.Durations);
+    }
+
+    private LayoutElement?[] Titles() => [nameTitle, bedsTitle, islandsTitle, combinationsTitle, durationsTitle];
+
+    /// <summary>
+    /// Takes the titles row's other children (buttons of other features) out of its columns and puts them
+    /// at its right end, over the durations' column, so the titles stay above the cards' own columns;
+    /// answers the room they take there.
+    /// </summary>
+    private float PinTitleRowButtons()
+    {
+        float width = 0;
+        if (!titles.IsAlive())
+        {
+            return width;
+        }
+
+        LayoutElement?[] known = Titles();
+        foreach (SceneObject child in titles.Children)
+        {
+            if (!child.ActiveSelf || child.GetComponent<LayoutElement>() is not { } element || known.Any(title => ReferenceEquals(title, element)))
+            {
+                continue;
+            }
+
+            float size = FixedWidth(child);
+            element.IgnoreLayout = true;
+            if (child.GetComponent<RectTransform>() is { } rect)
+            {
+                rect.AnchorMin = new Vector2(1, 0.5f);
+                rect.AnchorMax = new Vector2(1, 0.5f);
+                rect.OffsetMin = new Vector2(-CardPadding - width - size, -size / 2);
+                rect.OffsetMax = new Vector2(-CardPadding - width, size / 2);
+            }
+
+            width += size + RowSpacing;
+        }
+
+        return width;
+    }
+
+    private float Title(LayoutElement? title) =>
+        title.IsAlive() ? Widths.Of(title.GetComponent<TextLabel>()?.Text, TitleFont, bold: true) : 0;
+
+    // The notes come to a card's labels through the queue of later labels, a frame at a time; what they
+    // will read is known now.
+    private float Notes() => MathF.Max(
+        Widths.Of(LocalizationManager.TryGetLocalizedText("High Success Rate"), NoteFont, bold: true),
+        Widths.Of(LocalizationManager.TryGetLocalizedText("* if/when available"), NoteFont));
+
+    /// <summary>The template and every card made from it.</summary>
+    private List<ResultCardLayout> Cards()
+    {
+        var cards = new List<ResultCardLayout>();
+        if (controller?.templateHandler?.SceneObject.Parent is { } content)
+        {
+            foreach (SceneObject child in content.Children)
+            {
+                if (child.GetComponent<ResultCardLayout>() is { } card)
+                {
+                    cards.Add(card);
+                }
+            }
+        }
+
+        return cards;
+    }
+
+    /// <summary>The open list below its header, widened to its widest row and kept inside the window.</summary>
+    private void FitList(CustomDropdownHandler dropdown, Situation now)
+    {
+        if (dropdown.contentGroup?.SceneObject.GetComponent<RectTransform>() is not { } list)
+        {
+            return;
+        }
+
+        float scale = now.Scale;
+        Rect safe = now.SafeArea;
+        // The safe area counts up from the screen's bottom; the header's rectangle down from its top.
+        float safeTop = now.Screen.Height - safe.YMax;
+        float safeWidth = safe.Width / scale;
+        float left = (now.OpenAt.X - safe.X) / scale;
+        float header = now.OpenAt.Width / scale;
+        float listWidth = MathF.Min(MathF.Max(header, WidestRow(dropdown)), safeWidth - (2 * WindowMargin));
+        float shift = MathF.Max(0, left + listWidth - (safeWidth - WindowMargin));
+        shift = MathF.Min(shift, MathF.Max(0, left - WindowMargin));
+        float below = ((safeTop + safe.Height - now.OpenAt.YMax) / scale) - ListGap - WindowMargin;
+        float height = MathF.Min(ListHeight, MathF.Max(below, ShortestList));
+        list.OffsetMin = new Vector2(-shift, -height - ListGap);
+        list.OffsetMax = new Vector2(listWidth - header - shift, -ListGap);
+    }
+
+    private float WidestRow(CustomDropdownHandler dropdown)
+    {
+        IReadOnlyList<CustomItemHandler>? rows = dropdown.ItemHandlers;
+        int count = rows?.Count ?? 0;
+        LocalizationManager.LocaleType locale = LocalizationManager.SelectedLocale;
+        widestRows ??= [];
+        if (widestRows.TryGetValue(dropdown, out var known) && known.Locale == locale && known.Rows == count)
+        {
+            return known.Width;
+        }
+
+        // Shaping all 205 names would cost the first opening a few milliseconds; the widest is among the
+        // longest by letters, and only those are measured.
+        float widest = 0;
+        if (rows is not null)
+        {
+            foreach (CustomItemHandler candidate in rows.OrderByDescending(item => item.Value?.Length ?? 0).Take(MeasuredRows))
+            {
+                widest = MathF.Max(widest, Widths.Of(candidate.Value, RowFont));
+            }
+        }
+
+        // Beside the name, whatever else a row holds: its icons, its check mark, and what other features add.
+        float others = 0;
+        int parts = 0;
+        if (dropdown.itemTemplate is { } template)
+        {
+            foreach (SceneObject part in template.SceneObject.Children)
+            {
+                if (LayoutContext.IsLayoutChild(part) && !ReferenceEquals(part, template.valueText?.SceneObject))
+                {
+                    others += FixedWidth(part);
+                    parts++;
+                }
+            }
+        }
+
+        float row = (2 * ListInset) + ListGutter + (2 * ListRowPadding) + others + (parts * ListRowSpacing) + widest + Slack;
+        widestRows[dropdown] = (locale, count, row);
+        return row;
+    }
+
+    private readonly record struct Situation(
+        bool Shown,
+        (int Width, int Height) Screen,
+        Rect SafeArea,
+        float Scale,
+        LocalizationManager.LocaleType Locale,
+        int Cards,
+        SceneObject? LastCard,
+        (string? A, string? B, string? Result) Choices,
+        CustomDropdownHandler? OpenList,
+        Rect OpenAt);
+}

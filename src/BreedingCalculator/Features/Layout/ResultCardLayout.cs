@@ -1,0 +1,195 @@
+using Engine.Scenes;
+using Engine.UI;
+using static BreedingCalculator.Features.Layout.LayoutMetrics;
+
+namespace BreedingCalculator.Features.Layout;
+
+/// <summary>
+/// One card's side of the adaptive layout: tells what its texts need across, and takes the plan the
+/// calculator's layout made: columns under the titles, or its cells stacked, each with its caption.
+/// </summary>
+[Requires(typeof(ResultHandler))]
+public sealed class ResultCardLayout : Component
+{
+    public StackLayoutGroup? stack;
+    public LayoutElement? name;
+    public LayoutElement? beds;
+    public LayoutElement? islands;
+    public LayoutElement? combinations;
+    public LayoutElement? durations;
+    public StackLayoutGroup? bedsCell;
+    public StackLayoutGroup? islandsCell;
+    public StackLayoutGroup? combinationsCell;
+    public StackLayoutGroup? durationsCell;
+    public TextLabel? bedsCaption;
+    public TextLabel? islandsCaption;
+    public TextLabel? combinationsCaption;
+    public TextLabel? durationsCaption;
+    public StackLayoutGroup? threeQuartersLine;
+    public TextLabel? threeQuartersCaption;
+
+    // A card is made after the language was announced, and lives until the next announcement: its own
+    // texts are translated once, when it is first shown, instead of waiting in the queue of later labels.
+    protected override void OnCreate()
+    {
+        foreach (TextLabel? caption in Captions())
+        {
+            Translate(caption);
+        }
+
+        Translate(threeQuartersCaption);
+    }
+
+    /// <summary>The widest of a stacked card's captions, in the language shown.</summary>
+    internal float CaptionsWidth(TextWidths widths)
+    {
+        float widest = 0;
+        foreach (TextLabel? caption in Captions())
+        {
+            widest = MathF.Max(widest, widths.Of(caption?.Text, CaptionFont, bold: true));
+        }
+
+        return widest;
+    }
+
+    /// <summary>The widths this card's texts need, titles apart.</summary>
+    internal ColumnNeeds Measure(TextWidths widths)
+    {
+        var needs = default(ColumnNeeds);
+        ResultHandler? card = GetComponent<ResultHandler>();
+        if (!card.IsAlive())
+        {
+            return needs;
+        }
+
+        needs.Name = widths.Of(card.nameText?.Text, NameFont, bold: true);
+        needs.NameWord = widths.OfWidestWord(card.nameText?.Text, NameFont, bold: true);
+        // The owned mark and the Plan button sit under the name, in its column.
+        needs.Name = MathF.Max(needs.Name, Planner.CardActions.Width);
+        needs.NameWord = MathF.Max(needs.NameWord, Planner.CardActions.Width);
+        needs.Beds = widths.Of(card.bedsText?.Text, LayoutMetrics.CellFont);
+        // Each duration's line may hold more beside its text (the button of a timer, say).
+        float full = widths.Of(card.durationAText?.Text, LayoutMetrics.CellFont) + Beside(card.durationAText?.SceneObject.Parent, card.durationAText?.SceneObject);
+        float besideQuicker = Beside(threeQuartersLine?.SceneObject.Parent, threeQuartersLine?.SceneObject);
+        float quicker = widths.Of(card.durationBText?.Text, DetailFont);
+        float caption = widths.Of(threeQuartersCaption?.Text, CaptionFont);
+        needs.Durations = MathF.Max(full, quicker + RowSpacing + caption + besideQuicker);
+        needs.DurationsNarrow = MathF.Max(full, MathF.Max(quicker, caption) + besideQuicker);
+        foreach (SceneObject line in LinesOf(card.islandsTemplateText))
+        {
+            needs.Islands = MathF.Max(needs.Islands, widths.Of(line.GetComponent<TextLabel>()?.Text, DetailFont));
+        }
+
+        foreach (SceneObject line in LinesOf(card.combinationTemplate))
+        {
+            if (line.GetComponent<CombinationHandler>() is { } row)
+            {
+                float pair = widths.Of(row.monsterAText?.Text, DetailFont) + widths.Of(row.plusText?.Text, DetailFont) + widths.Of(row.monsterBText?.Text, DetailFont);
+                needs.Combinations = MathF.Max(needs.Combinations, pair + (2 * RowSpacing));
+            }
+        }
+
+        return needs;
+    }
+
+    /// <summary>The room the other parts of a line take beside one of them, with their gaps.</summary>
+    private static float Beside(SceneObject? line, SceneObject? part)
+    {
+        float width = 0;
+        if (line is null || part is null)
+        {
+            return width;
+        }
+
+        float spacing = line.GetComponent<HorizontalLayoutGroup>()?.Spacing ?? 0;
+        foreach (SceneObject other in line.Children)
+        {
+            if (!ReferenceEquals(other, part) && LayoutContext.IsLayoutChild(other) && other.GetComponent<LayoutElement>() is { } element)
+            {
+                width += MathF.Max(0, MathF.Max(element.MinWidth, element.PreferredWidth)) + spacing;
+            }
+        }
+
+        return width;
+    }
+
+    /// <summary>Takes the plan: fixed widths with the combinations taking the rest, or one cell above the other.</summary>
+    internal void Apply(ColumnPlan plan)
+    {
+        if (stack.IsAlive())
+        {
+            stack.Vertical = plan.Stacked;
+            stack.Spacing = plan.Stacked ? RowSpacing : plan.Spacing;
+        }
+
+        if (threeQuartersLine.IsAlive())
+        {
+            threeQuartersLine.Vertical = plan.Narrow;
+            threeQuartersLine.Spacing = plan.Narrow ? 0 : RowSpacing;
+        }
+
+        foreach (TextLabel? caption in Captions())
+        {
+            if (caption.IsAlive())
+            {
+                caption.SceneObject.SetActive(plan.Stacked);
+                Fit(caption.GetComponent<LayoutElement>(), plan.Captions <= 0, plan.Captions);
+            }
+        }
+
+        foreach (StackLayoutGroup? cell in (StackLayoutGroup?[])[bedsCell, islandsCell, combinationsCell, durationsCell])
+        {
+            if (cell.IsAlive())
+            {
+                cell.Vertical = plan.Stacked && plan.Captions <= 0;
+                cell.Spacing = cell.Vertical ? 0 : ColumnSpacing;
+            }
+        }
+
+        Fit(name, plan.Stacked, plan.Name);
+        Fit(beds, plan.Stacked, plan.Beds);
+        Fit(islands, plan.Stacked, plan.Islands);
+        Fit(combinations, stacked: true, 0);
+        Fit(durations, plan.Stacked, plan.Durations);
+    }
+
+    /// <summary>A column's fixed width, or, with <paramref name="stacked"/>, the whole width there is.</summary>
+    internal static void Fit(LayoutElement? element, bool stacked, float width)
+    {
+        if (!element.IsAlive())
+        {
+            return;
+        }
+
+        element.MinWidth = stacked ? 0 : width;
+        element.PreferredWidth = stacked ? 0 : width;
+        element.FlexibleWidth = stacked ? 1 : 0;
+    }
+
+    private TextLabel?[] Captions() => [bedsCaption, islandsCaption, combinationsCaption, durationsCaption];
+
+    private static void Translate(TextLabel? label)
+    {
+        if (label.IsAlive())
+        {
+            label.Text = LocalizationManager.TryGetLocalizedText(label.Text) ?? label.Text;
+        }
+    }
+
+    /// <summary>The shown clones of a template: the lines of a cell.</summary>
+    private static IEnumerable<SceneObject> LinesOf(Component? template)
+    {
+        if (!template.IsAlive() || template.SceneObject.Parent is not { } cell)
+        {
+            yield break;
+        }
+
+        foreach (SceneObject line in cell.Children)
+        {
+            if (line.ActiveSelf && !ReferenceEquals(line, template.SceneObject))
+            {
+                yield return line;
+            }
+        }
+    }
+}

@@ -1,0 +1,147 @@
+using Engine.Mathematics;
+using Engine.Scenes;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Places its children in a grid of equal cells, as many to a row as fit their widest child's preferred
+/// width (at most <see cref="MaxColumns"/>, at least one), and wraps the rest onto further rows.
+/// </summary>
+[Requires(typeof(RectTransform))]
+public sealed class WrapGrid : UIComponent
+{
+    [SceneSetting]
+    private int maxColumns = 4;
+
+    [SceneSetting]
+    private float cellHeight = 40;
+
+    [SceneSetting]
+    private float minCellHeight = -1;
+
+    [SceneSetting]
+    private float spacing;
+
+    /// <summary>The most cells in one row.</summary>
+    public int MaxColumns
+    {
+        get => maxColumns;
+        set => Set(ref maxColumns, Math.Max(1, value));
+    }
+
+    /// <summary>Height of every cell, in canvas units, where there is room.</summary>
+    public float CellHeight
+    {
+        get => cellHeight;
+        set => Set(ref cellHeight, value);
+    }
+
+    /// <summary>The height cells may shrink to where the grid is given less than it asks; below 0, none.</summary>
+    public float MinCellHeight
+    {
+        get => minCellHeight;
+        set => Set(ref minCellHeight, value);
+    }
+
+    private float SmallestCell => minCellHeight >= 0 ? MathF.Min(minCellHeight, cellHeight) : cellHeight;
+
+    /// <summary>Gap between cells across and down, in canvas units.</summary>
+    public float Spacing
+    {
+        get => spacing;
+        set => Set(ref spacing, value);
+    }
+
+    protected internal override LayoutSizes MeasureContent(LayoutContext context, bool vertical, float width)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        int count = CountAndWidest(context, out float widest, out float widestMin);
+        if (count == 0)
+        {
+            return default;
+        }
+
+        float gap = spacing * context.Scale;
+        if (!vertical)
+        {
+            int columns = Math.Min(count, maxColumns);
+            return new LayoutSizes(widestMin, (columns * widest) + ((columns - 1) * gap), 0);
+        }
+
+        int rows = Rows(count, Columns(count, widest, float.IsNaN(width) ? float.PositiveInfinity : width, gap));
+        float gaps = (rows - 1) * gap;
+        return new LayoutSizes((rows * SmallestCell * context.Scale) + gaps, (rows * cellHeight * context.Scale) + gaps, 0);
+    }
+
+    protected internal override bool ArrangeChildren(LayoutContext context, Rect rect, Span<Rect> childRects, Span<bool> arranged)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        int count = CountAndWidest(context, out float widest, out _);
+        float gap = spacing * context.Scale;
+        int columns = Columns(count, widest, rect.Width, gap);
+        float cellWidth = MathF.Max(0, (rect.Width - ((columns - 1) * gap)) / columns);
+        int rows = Math.Max(1, Rows(count, columns));
+        float height = Math.Clamp((rect.Height - ((rows - 1) * gap)) / rows, SmallestCell * context.Scale, cellHeight * context.Scale);
+        int placed = 0;
+        IReadOnlyList<SceneObject> children = SceneObject.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            arranged[i] = LayoutContext.IsLayoutChild(children[i]);
+            if (!arranged[i])
+            {
+                continue;
+            }
+
+            int row = placed / columns;
+            int column = placed % columns;
+            childRects[i] = new Rect(rect.X + (column * (cellWidth + gap)), rect.Y + (row * (height + gap)), cellWidth, height);
+            placed++;
+        }
+
+        return true;
+    }
+
+    private int CountAndWidest(LayoutContext context, out float widest, out float widestMin)
+    {
+        widest = 0;
+        widestMin = 0;
+        int count = 0;
+        foreach (SceneObject child in SceneObject.Children)
+        {
+            if (LayoutContext.IsLayoutChild(child))
+            {
+                LayoutSizes sizes = context.Measure(child, vertical: false, float.NaN);
+                widest = MathF.Max(widest, sizes.Preferred);
+                widestMin = MathF.Max(widestMin, sizes.Min);
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>
+    /// The most columns up to the limit whose cells are as wide as the widest child (one when none fits),
+    /// lowered to a count that fills every row alike where that costs at most half the columns.
+    /// </summary>
+    private int Columns(int count, float widest, float width, float gap)
+    {
+        int fitting = Math.Max(1, Math.Min(count, maxColumns));
+        while (fitting > 1 && (fitting * widest) + ((fitting - 1) * gap) > width)
+        {
+            fitting--;
+        }
+
+        for (int columns = fitting; columns * 2 >= fitting; columns--)
+        {
+            if (count % columns == 0)
+            {
+                return columns;
+            }
+        }
+
+        return fitting;
+    }
+
+    private static int Rows(int count, int columns) => (count + columns - 1) / columns;
+}

@@ -1,0 +1,42 @@
+using BreedingCalculator.Features.Layout;
+
+namespace BreedingCalculator.Tests.Layout;
+
+/// <summary>How the cards share a width: columns while their texts fit, tighter columns, then stacked cells.</summary>
+public sealed class ColumnPlanTests
+{
+    // Name 200 (widest word 90), beds 40, islands 100, combinations 200, durations 150 (100 with the
+    // caption below the time). Card padding 28; four gaps of 14, or of 8 when tight.
+    private static readonly ColumnNeeds Needs = new(200, 90, 40, 100, 200, 150, 100);
+
+    [Theory]
+    [InlineData(900f, false, false, 200f)] // 28 + 56 + 690 = 774: the name whole, the combinations take the rest
+    [InlineData(774f, false, false, 200f)]
+    [InlineData(700f, false, false, 126f)] // the name wraps into what the others leave
+    [InlineData(664f, false, false, 90f)] // down to its widest word
+    [InlineData(663f, false, true, 163f)] // tighter: 28 + 32 + 440 = 500 besides the name
+    [InlineData(590f, false, true, 90f)]
+    [InlineData(589f, true, false, 0f)] // even tight the widest word does not fit: stacked, with room for the caption beside its time
+    public void CardsKeepTheirColumnsAsLongAsEveryTextFits(float width, bool stacked, bool narrow, float name)
+    {
+        ColumnPlan plan = ColumnPlan.For(Needs, width, captions: 80);
+
+        Assert.Equal((stacked, narrow), (plan.Stacked, plan.Narrow));
+        if (!stacked)
+        {
+            Assert.Equal(name, plan.Name, 3);
+            Assert.Equal(narrow ? 100 : 150, plan.Durations);
+        }
+    }
+
+    [Theory]
+    [InlineData(400f, 80f)] // 28 + 80 + 14 + 200 = 322: captions beside their cells
+    [InlineData(321f, 0f)] // too narrow even for that: captions above
+    public void StackedCardsPutTheCaptionsBesideTheirCellsWhileThereIsRoom(float width, float captions)
+    {
+        ColumnPlan plan = ColumnPlan.For(Needs, width, captions: 80);
+
+        Assert.True(plan.Stacked);
+        Assert.Equal(captions, plan.Captions);
+    }
+}

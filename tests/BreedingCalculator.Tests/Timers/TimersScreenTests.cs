@@ -1,0 +1,167 @@
+using BreedingCalculator.Features.Timers;
+using BreedingCalculator.Tests.Localization;
+using BreedingCalculator.Tests.MainScreen;
+using Engine.Platform;
+using Engine.Tests.Platform;
+using Engine.UI;
+
+namespace BreedingCalculator.Tests.Timers;
+
+/// <summary>The timers in the app's real scene: the card buttons, the tab, its badge, the notice and the desktop notification.</summary>
+[Collection(LocalizationStaticsCollection.Name)]
+public sealed class TimersScreenTests
+{
+    private static readonly DateTimeOffset Morning = new(2026, 12, 24, 10, 0, 0, TimeSpan.Zero);
+
+    private readonly SettableClock clock = new(Morning);
+
+    [Fact]
+    public void ACardsTwoTimerButtonsStartTimersOfItsTwoDurationsUnderItsEnglishName()
+    {
+        using MainSceneSession app = Open();
+        app.ClickLanguage("Deutsch");
+        app.Choose(app.Result, LocalizationManager.TryGetLocalizedText("Bellowfly")!);
+        CardTimerActions actions = Assert.Single(app.Cards).GetComponent<CardTimerActions>()!;
+
+        app.Host.Click(actions.fullButton!.SceneObject);
+        app.Host.Click(actions.threeQuartersButton!.SceneObject);
+        app.Settle();
+
+        int seconds = Monsters.Datas.Single(record => record.name == "Bellowfly").incubationSeconds;
+        Assert.Equal(
+            [new TimerEntry("Bellowfly", Morning, seconds), new TimerEntry("Bellowfly", Morning, seconds * 3 / 4)],
+            new TimersFile(app.PreferenceFolder).Load());
+        Assert.Equal(Theme.Accent, actions.fullIcon!.Color);
+        Assert.Equal(Theme.Accent, actions.threeQuartersIcon!.Color);
+    }
+
+    [Fact]
+    public void TheTabCountsDownEachSecondOnlyWhileItIsOnScreen()
+    {
+        using MainSceneSession app = Open();
+        TimerService.Instance!.StartTimer("Bellowfly", 90);
+        app.Settle();
+        // With the tab hidden only the end is waited for, a minute at a time (a suspended machine's frame clock stands still).
+        app.Host.RunFrames(1);
+        Assert.Equal(TimeSpan.FromMinutes(1), app.Scene.TakeFrameRequest());
+
+        app.ClickTab("Timers Tab");
+        TimerRow row = Assert.Single(Screen(app).Rows);
+        Assert.Equal(("Bellowfly", "1m 30s", "Cancel"), (row.nameText!.Text, row.stateText!.Text, row.removeText!.Text));
+
+        clock.Advance(TimeSpan.FromSeconds(1.25));
+        _ = app.Scene.TakeFrameRequest();
+        app.Host.RunFrames(1);
+        Assert.Equal("1m 29s", row.stateText.Text);
+        Assert.Equal(TimeSpan.FromSeconds(0.75), app.Scene.TakeFrameRequest());
+
+        // Hidden, the countdown changes nothing and so draws nothing.
+        app.ClickTab("Calculator Tab");
+        (long Layout, long Draw) before = (app.Scene.LayoutVersion, app.Scene.DrawVersion);
+        clock.Advance(TimeSpan.FromSeconds(5));
+        app.Host.RunFrames(3);
+        Assert.Equal(before, (app.Scene.LayoutVersion, app.Scene.DrawVersion));
+        Assert.Equal("1m 29s", row.stateText.Text);
+
+        app.ClickTab("Timers Tab");
+        Assert.Equal("1m 24s", Assert.Single(Screen(app).Rows).stateText!.Text);
+    }
+
+    [Fact]
+    public async Task ATimerThatEndsIsToldOnceOnTheDesktopAndInTheWindowAndIsGoneWhenDismissed()
+    {
+        using var bus = new SessionBus();
+        using RecordingNotificationService desktop = await RecordingNotificationService.StartAsync(bus.Address);
+        using MainSceneSession app = Open(notifications: () => new DesktopNotifications("Breeding Calculator", bus.Address));
+        app.ClickLanguage("Deutsch");
+        TimerService.Instance!.StartTimer("Bellowfly", 60);
+
+        clock.Advance(TimeSpan.FromSeconds(61));
+        app.Settle();
+        string name = LocalizationManager.TryGetLocalizedText("Bellowfly")!;
+        RecordingNotificationService.Call call = await OnlyCall(desktop);
+        Assert.Equal(($"{name} ist bereit", "Die Brutzeit ist vorbei.", "Breeding Calculator"), (call.Summary, call.Body, call.Application));
+        Assert.Equal(64, call.Hints["image-data"].GetItem(0).GetInt32());
+        TimerNotice notice = Notice(app);
+        Assert.True(notice.IsShown);
+        Assert.Equal($"{name} ist bereit", notice.Message);
+        Assert.Equal("1", Badge(app).countText!.Text);
+        Assert.True(Badge(app).badgeObject!.ActiveSelf);
+
+        // A clock set back over the end, and frames after it, end nothing again.
+        clock.Set(TimeSpan.FromHours(-1));
+        app.Host.RunFrames(5);
+        clock.Set(TimeSpan.FromHours(2));
+        app.Host.RunFrames(5);
+        await Task.Delay(200);
+        Assert.Single(desktop.Calls);
+
+        app.ClickTab("Timers Tab");
+        TimerRow row = Assert.Single(Screen(app).Rows);
+        Assert.Equal(("Bereit", "Entfernen"), (row.stateText!.Text, row.removeText!.Text));
+        app.Host.Click(row.removeButton!.SceneObject);
+        app.Settle();
+        Assert.False(notice.IsShown);
+        Assert.Empty(Screen(app).Rows);
+        Assert.True(Screen(app).emptyObject!.ActiveSelf);
+        Assert.False(Badge(app).badgeObject!.ActiveSelf);
+        Assert.Empty(new TimersFile(app.PreferenceFolder).Load());
+    }
+
+    [Fact]
+    public async Task TimersThatEndedWhileTheAppWasClosedAreShownInTheWindowAtTheNextStartOnly()
+    {
+        using var bus = new SessionBus();
+        using RecordingNotificationService desktop = await RecordingNotificationService.StartAsync(bus.Address);
+        string stored = """{"timers":[{"monster":"Bellowfly","startedUtc":"2026-12-24T08:00:00Z","seconds":3600},{"monster":"Zephlet","startedUtc":"2026-12-24T09:00:00Z","seconds":7200}]}""";
+        using MainSceneSession app = Open(notifications: () => new DesktopNotifications("Breeding Calculator", bus.Address), timersFile: stored);
+
+        TimerNotice notice = Notice(app);
+        Assert.True(notice.IsShown);
+        Assert.Equal("Ended while the app was closed: Bellowfly", notice.Message);
+        app.ClickLanguage("Deutsch");
+        Assert.Equal($"Beendet, während die App geschlossen war: {LocalizationManager.TryGetLocalizedText("Bellowfly")}", notice.Message);
+        Assert.Equal("1", Badge(app).countText!.Text);
+        Assert.True(new TimersFile(app.PreferenceFolder).Load()[0].Ended);
+
+        // "Show" opens the timers tab and puts the notice away.
+        app.Host.Click(notice.showButton!.SceneObject);
+        app.Settle();
+        Assert.False(notice.IsShown);
+        Assert.Equal(1, app.Find("Timers Screen").GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(["Bereit", "1h"], Screen(app).Rows.Select(row => row.stateText!.Text));
+
+        app.Restart();
+        Assert.False(Notice(app).IsShown);
+        await Task.Delay(200);
+        Assert.Empty(desktop.Calls);
+    }
+
+    private MainSceneSession Open(Func<DesktopNotifications?>? notifications = null, string? timersFile = null) =>
+        new(width: 1200, height: 540, beforeStart: folder =>
+        {
+            TimerService.Folder = folder;
+            TimerService.Clock = clock;
+            TimerService.Notifications = notifications ?? (static () => null);
+            if (timersFile is not null)
+            {
+                File.WriteAllText(Path.Combine(folder, TimersFile.FileName), timersFile);
+            }
+        });
+
+    private static TimersScreen Screen(MainSceneSession app) => SceneQuery.All<TimersScreen>(app.Scene).Single();
+
+    private static TimerNotice Notice(MainSceneSession app) => SceneQuery.All<TimerNotice>(app.Scene).Single();
+
+    private static TimerBadge Badge(MainSceneSession app) => SceneQuery.All<TimerBadge>(app.Scene).Single();
+
+    private static async Task<RecordingNotificationService.Call> OnlyCall(RecordingNotificationService desktop)
+    {
+        for (int i = 0; i < 100 && desktop.Calls.IsEmpty; i++)
+        {
+            await Task.Delay(50);
+        }
+
+        return Assert.Single(desktop.Calls);
+    }
+}

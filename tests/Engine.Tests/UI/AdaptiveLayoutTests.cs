@@ -1,0 +1,126 @@
+using System.Numerics;
+using Engine.Mathematics;
+using Engine.Scenes;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+/// <summary>Layout kinds that change shape with the room they get: a switchable stack, a wrapping grid, a scale floor.</summary>
+public sealed class AdaptiveLayoutTests
+{
+    [Fact]
+    public void StackTurnedVerticalPutsTheSameChildrenOneAboveTheOther()
+    {
+        var tree = new UiTree();
+        SceneObject stack = tree.Add("Stack", null, 0, 0, 300, 200);
+        StackLayoutGroup group = stack.AddComponent<StackLayoutGroup>();
+        SceneObject a = Fixed(tree, stack, "A", 100, 30);
+        SceneObject b = Fixed(tree, stack, "B", 100, 30);
+
+        tree.Layout();
+        RectTransformTests.AssertRect(new Rect(100, 0, 100, 30), UiTree.RectOf(b));
+
+        group.Vertical = true;
+        tree.Layout();
+
+        RectTransformTests.AssertRect(new Rect(0, 0, 100, 30), UiTree.RectOf(a));
+        RectTransformTests.AssertRect(new Rect(0, 30, 100, 30), UiTree.RectOf(b));
+    }
+
+    // Four children 100 wide with gaps of 10: all four need 430, two 210.
+    [Theory]
+    [InlineData(430f, 4, 1)]
+    [InlineData(429f, 2, 2)] // three would fit, but two make even rows
+    [InlineData(210f, 2, 2)]
+    [InlineData(209f, 1, 4)]
+    public void GridTakesAsManyColumnsAsItsWidestChildAllowsAndWrapsTheRest(float width, int columns, int rows)
+    {
+        var tree = new UiTree();
+        SceneObject holder = tree.Add("Holder", null, 0, 0, width, 1000);
+        holder.AddComponent<VerticalLayoutGroup>();
+        SceneObject grid = tree.AddChild("Grid", holder);
+        WrapGrid wrap = grid.AddComponent<WrapGrid>();
+        wrap.Spacing = 10;
+        wrap.CellHeight = 40;
+        SceneObject[] cells = [.. Enumerable.Range(0, 4).Select(i => Fixed(tree, grid, $"Cell {i}", 100, 20))];
+
+        tree.Layout();
+
+        float cellWidth = (width - ((columns - 1) * 10)) / columns;
+        for (int i = 0; i < cells.Length; i++)
+        {
+            RectTransformTests.AssertRect(new Rect((i % columns) * (cellWidth + 10), (i / columns) * 50, cellWidth, 40), UiTree.RectOf(cells[i]));
+        }
+
+        // The column above gives the grid exactly the height its rows need.
+        Assert.Equal((rows * 40) + ((rows - 1) * 10), UiTree.RectOf(grid).Height, 3);
+    }
+
+    [Theory]
+    [InlineData(110f, 50f)] // two rows of 50 and a gap of 10 fill the room
+    [InlineData(200f, 80f)] // never above the cell height
+    [InlineData(60f, 30f)] // never below the smallest
+    public void GridCellsShrinkTowardsTheirSmallestWhereTheGridGetsLessThanItAsks(float height, float cell)
+    {
+        var tree = new UiTree();
+        SceneObject holder = tree.Add("Holder", null, 0, 0, 210, height);
+        holder.AddComponent<VerticalLayoutGroup>();
+        SceneObject grid = tree.AddChild("Grid", holder);
+        grid.AddComponent<LayoutElement>().FlexibleHeight = 1;
+        WrapGrid wrap = grid.AddComponent<WrapGrid>();
+        (wrap.Spacing, wrap.CellHeight, wrap.MinCellHeight, wrap.MaxColumns) = (10, 80, 30, 2);
+        SceneObject[] cells = [.. Enumerable.Range(0, 4).Select(i => Fixed(tree, grid, $"Cell {i}", 100, 20))];
+
+        tree.Layout();
+
+        Assert.All(cells, c => Assert.Equal(cell, UiTree.RectOf(c).Height, 3));
+        Assert.Equal(cell + 10, UiTree.RectOf(cells[2]).Y - UiTree.RectOf(cells[0]).Y, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.5f)]
+    [InlineData(0.75f, 0.75f)]
+    [InlineData(0.25f, 0.5f)]
+    public void ScalerNeverGoesBelowItsFloor(float floor, float scale)
+    {
+        var tree = new UiTree(400, 300);
+        CanvasScaler scaler = tree.Root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(800, 600);
+        scaler.MinimumScale = floor;
+
+        tree.Layout();
+
+        Assert.Equal(scale, tree.Canvas.ScaleFactor, 4);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LabelThatKeepsItsHeightMakesItsNeighbourGiveWayInAShortColumn(bool keeps)
+    {
+        var tree = new UiTree();
+        SceneObject column = tree.Add("Column", null, 0, 0, 120, 60);
+        column.AddComponent<VerticalLayoutGroup>();
+        SceneObject picture = tree.AddChild("Picture", column);
+        LayoutElement element = picture.AddComponent<LayoutElement>();
+        (element.MinHeight, element.PreferredHeight) = (0, 100);
+        TextLabel label = tree.AddChild("Words", column).AddComponent<TextLabel>();
+        label.Text = "words that wrap onto a second line";
+        label.Wrap = true;
+        label.KeepsHeight = keeps;
+
+        tree.Layout();
+
+        float needed = Engine.Rendering.TextLayout.Measure(label.Text, label.FontSize, maxWidth: 120).Height;
+        Assert.Equal(keeps, UiTree.RectOf(label.SceneObject).Height >= needed - 0.01f);
+    }
+
+    private static SceneObject Fixed(UiTree tree, SceneObject parent, string name, float width, float height)
+    {
+        SceneObject node = tree.AddChild(name, parent);
+        LayoutElement element = node.AddComponent<LayoutElement>();
+        (element.MinWidth, element.PreferredWidth, element.FlexibleWidth) = (width, width, 0);
+        (element.MinHeight, element.PreferredHeight, element.FlexibleHeight) = (height, height, 0);
+        return node;
+    }
+}
