@@ -13,9 +13,8 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// Runs a scene in a resizable SDL3 window. Skia draws on the CPU straight into the window's
-/// own surface, which keeps the last frame, so a frame redraws and presents only what changed. The
-/// loop sleeps in SDL until an event arrives, with no timeout while nothing moves and no frame is asked
-/// for (<see cref="Scene.RequestFrame"/>), and runs at the display rate only while something keeps moving.
+/// own surface; the loop sleeps in SDL until an event arrives and draws only when the scene
+/// changed, running at the display rate only while something keeps moving.
 /// </summary>
 public sealed unsafe class WindowHost : IDisposable
 {
@@ -27,8 +26,8 @@ public sealed unsafe class WindowHost : IDisposable
 
     public const int MinimumHeight = 360;
 
-    /// <summary>How long a window must have been quiet before it gives memory back; it wakes once for that.</summary>
-    private const int QuietMilliseconds = 250;
+    /// <summary>How often an idle window still runs a frame, so time-driven components get a turn.</summary>
+    private const int IdleWakeMilliseconds = 250;
 
     /// <summary>Marks the window surface Skia was set up over; a surface SDL made anew lacks it.</summary>
     private static ReadOnlySpan<byte> DrawnSurfaceProperty => "Engine.WindowHost.drawn"u8;
@@ -42,7 +41,6 @@ public sealed unsafe class WindowHost : IDisposable
     private SceneRenderer? renderer;
     private SDL_Window* window;
     private SKSurface? skiaSurface;
-    private SKPixmap? surfacePixels;
     private SDL_Surface* windowSurface;
     private bool surfaceStale = true;
     private bool presentPending;
@@ -50,7 +48,6 @@ public sealed unsafe class WindowHost : IDisposable
     private float pixelDensity = 1;
     private UIInput? input;
     private SDL_FingerID? finger;
-    private (float X, float Y)? pendingMotion;
     private WindowGeometry normalGeometry;
     private WindowGeometry geometryBeforeLastNote;
     private long lastNoteAt;
@@ -174,56 +171,31 @@ public sealed unsafe class WindowHost : IDisposable
         double frameSeconds = 1.0 / DisplayRate();
         var clock = Stopwatch.StartNew();
         double nextFrameAt = 0;
-        double? wantedAt = 0;
-        double? requestedAt = null;
-        bool quietTrimDue = false;
+        bool moving = true;
+        bool eventsSinceFrame = false;
+        double requestedAt = double.PositiveInfinity;
         running = true;
         while (running)
         {
+            // Frames keep to the display's rate while something moves or input waits to be shown; a burst of
+            // pointer motion is folded into one frame. Idle, the loop sleeps until an event or the idle wake.
             SDL_Event e;
-            bool received;
-            if (wantedAt is { } wanted)
-            {
-                // A frame is wanted: at the display's rate while something moves, else when it was asked for.
-                double due = Math.Max(wanted, nextFrameAt);
-                int timeout = Math.Max(0, (int)Math.Ceiling((due - clock.Elapsed.TotalSeconds) * 1000));
-                received = timeout == 0 ? SDL_PollEvent(&e) : SDL_WaitEventTimeout(&e, timeout);
-            }
-            else if (quietTrimDue)
-            {
-                received = SDL_WaitEventTimeout(&e, QuietMilliseconds);
-                if (!received)
-                {
-                    quietTrimDue = false;
-                    memory.TrimWhenIdle();
-                    continue;
-                }
-            }
-            else
-            {
-                // Nothing moves and nothing asked for a frame: sleep until the next event, however long.
-                received = SDL_WaitEvent(&e);
-            }
-
-            if (received)
+            bool idle = !moving && !eventsSinceFrame;
+            double untilFrameSlot = nextFrameAt - clock.Elapsed.TotalSeconds;
+            int timeout = idle
+                ? IdleTimeout(requestedAt - clock.Elapsed.TotalSeconds, untilFrameSlot)
+                : Math.Max(0, (int)Math.Ceiling(untilFrameSlot * 1000));
+            if (SDL_WaitEventTimeout(&e, timeout))
             {
                 Handle(e, scene);
-                // Everything already queued is handled before the frame, so a press and a release that arrive
-                // together are answered by one frame. Only a flood that outlasts a whole frame is cut short, so
-                // what it changed is still shown (and what it made is started) while it goes on.
-                double cutOffAt = Math.Max(clock.Elapsed.TotalSeconds, nextFrameAt) + frameSeconds;
-                while (running && SDL_PollEvent(&e))
+                // A frame that falls due ends the draining: under a flood of clicks each costly to handle, what
+                // they changed is shown (and what they made is started) instead of waiting for the flood to end.
+                while (running && clock.Elapsed.TotalSeconds < nextFrameAt && SDL_PollEvent(&e))
                 {
                     Handle(e, scene);
-                    if (clock.Elapsed.TotalSeconds > cutOffAt)
-                    {
-                        break;
-                    }
                 }
 
-                FlushMotion();
-                double now = clock.Elapsed.TotalSeconds;
-                wantedAt = wantedAt is { } earlier ? Math.Min(earlier, now) : now;
+                eventsSinceFrame = true;
             }
 
             if (!running)
@@ -231,28 +203,35 @@ public sealed unsafe class WindowHost : IDisposable
                 break;
             }
 
-            double at = clock.Elapsed.TotalSeconds;
-            if (wantedAt is not { } frameAt || at < Math.Max(frameAt, nextFrameAt))
+            if (idle && !eventsSinceFrame)
+            {
+                memory.TrimWhenIdle();
+            }
+
+            double now = clock.Elapsed.TotalSeconds;
+            if (now < nextFrameAt)
             {
                 continue;
             }
 
-            nextFrameAt = at + frameSeconds;
-            // This frame answers every request that fell due by now; a later one waits for its time.
-            requestedAt = requestedAt <= at ? null : requestedAt;
-            bool moved = RunFrame(runner, scene);
-            if (scene.TakeFrameRequest() is { } delay)
-            {
-                double asked = at + delay.TotalSeconds;
-                requestedAt = requestedAt is { } earlier ? Math.Min(earlier, asked) : asked;
-            }
-
-            wantedAt = moved ? at : requestedAt;
-            quietTrimDue = wantedAt is null;
+            nextFrameAt = now + frameSeconds;
+            moving = RunFrame(runner, scene);
+            requestedAt = scene.TakeFrameRequest() is { } delay ? now + delay.TotalSeconds : double.PositiveInfinity;
+            eventsSinceFrame = false;
         }
 
         Close();
     }
+
+    /// <summary>
+    /// How long an idle loop sleeps: until the idle wake, or sooner when the scene asked for a frame (see
+    /// <see cref="Scene.RequestFrame"/>), though
+    /// never short of the next frame slot, so that a request falling due just after a frame is no busy wait.
+    /// </summary>
+    private static int IdleTimeout(double secondsToRequest, double secondsToFrameSlot) =>
+        double.IsFinite(secondsToRequest)
+            ? (int)Math.Clamp(Math.Ceiling(Math.Max(secondsToRequest, secondsToFrameSlot) * 1000), 0, IdleWakeMilliseconds)
+            : IdleWakeMilliseconds;
 
     /// <summary>Runs one frame and shows it when it changed; answers whether the frame itself moved anything.</summary>
     private bool RunFrame(FrameRunner runner, Scene scene)
@@ -268,17 +247,16 @@ public sealed unsafe class WindowHost : IDisposable
         }
 
         SKSurface surface = Surface();
-        bool drew = renderer!.DrawIfChanged(scene, surface.Canvas, windowSurface->w, windowSurface->h, surfacePixels) && renderer.LastDamage.Count > 0;
-        if (drew || presentPending)
+        if (renderer!.DrawIfChanged(scene, surface.Canvas, windowSurface->w, windowSurface->h) || presentPending)
         {
             surface.Canvas.Flush();
-            if (!Present(presentPending ? null : renderer.LastDamage))
+            if (!SDL_UpdateWindowSurface(window))
             {
                 // SDL drops the surface whenever the window's pixel size changes, also in a resize that
                 // ends where it began; a surface made anew is drawn whole and shown once more.
                 surfaceStale = true;
                 surface = Surface();
-                renderer.DrawIfChanged(scene, surface.Canvas, windowSurface->w, windowSurface->h, surfacePixels);
+                renderer.DrawIfChanged(scene, surface.Canvas, windowSurface->w, windowSurface->h);
                 surface.Canvas.Flush();
                 Sdl.Check(SDL_UpdateWindowSurface(window));
             }
@@ -295,38 +273,6 @@ public sealed unsafe class WindowHost : IDisposable
         }
 
         return moved;
-    }
-
-    /// <summary>Shows the changed rectangles of the surface, or all of it; false when SDL no longer has that surface.</summary>
-    private bool Present(IReadOnlyList<SKRectI>? changed)
-    {
-        if (changed is null)
-        {
-            return SDL_UpdateWindowSurface(window);
-        }
-
-        Span<SDL_Rect> rects = changed.Count <= 64 ? stackalloc SDL_Rect[changed.Count] : new SDL_Rect[changed.Count];
-        for (int i = 0; i < changed.Count; i++)
-        {
-            SKRectI area = changed[i];
-            rects[i] = new SDL_Rect { x = area.Left, y = area.Top, w = area.Width, h = area.Height };
-        }
-
-        fixed (SDL_Rect* first = rects)
-        {
-            return SDL_UpdateWindowSurfaceRects(window, first, rects.Length);
-        }
-    }
-
-    /// <summary>Passes on the last pointer position of a burst of motion, before anything that must follow it.</summary>
-    private void FlushMotion()
-    {
-        if (pendingMotion is { } at)
-        {
-            pendingMotion = null;
-            input!.PointerMove(at.X, at.Y);
-            cursors.Show(input.Hovered);
-        }
     }
 
     private void Open()
@@ -445,8 +391,6 @@ public sealed unsafe class WindowHost : IDisposable
             ClosedGeometry = normalGeometry.Width > 0 ? normalGeometry with { Maximized = maximized } : null;
         }
 
-        surfacePixels?.Dispose();
-        surfacePixels = null;
         skiaSurface?.Dispose();
         skiaSurface = null;
         renderer?.Dispose();
@@ -493,8 +437,6 @@ public sealed unsafe class WindowHost : IDisposable
             return skiaSurface;
         }
 
-        surfacePixels?.Dispose();
-        surfacePixels = null;
         skiaSurface?.Dispose();
         skiaSurface = null;
         windowSurface = current;
@@ -510,7 +452,6 @@ public sealed unsafe class WindowHost : IDisposable
         var info = new SKImageInfo(windowSurface->w, windowSurface->h, colorType, SKAlphaType.Opaque);
         skiaSurface = SKSurface.Create(info, windowSurface->pixels, windowSurface->pitch)
             ?? throw new SdlException("Skia could not draw into the window surface.");
-        surfacePixels = skiaSurface.PeekPixels();
         surfaceStale = false;
         renderer?.Invalidate();
         return skiaSurface;
@@ -609,22 +550,7 @@ public sealed unsafe class WindowHost : IDisposable
     private void Handle(in SDL_Event e, Scene scene)
     {
         UIInput ui = input!;
-        var type = (SDL_EventType)e.type;
-        if (type is SDL_EventType.SDL_EVENT_MOUSE_MOTION)
-        {
-            // Only where the pointer ended up matters to a frame; a drag scrolls by the same total either way.
-            pendingMotion = (e.motion.x * pixelDensity, e.motion.y * pixelDensity);
-            return;
-        }
-
-        if (type is SDL_EventType.SDL_EVENT_FINGER_MOTION && finger == e.tfinger.fingerID)
-        {
-            pendingMotion = (e.tfinger.x * scene.Screen.Width, e.tfinger.y * scene.Screen.Height);
-            return;
-        }
-
-        FlushMotion();
-        switch (type)
+        switch ((SDL_EventType)e.type)
         {
             case SDL_EventType.SDL_EVENT_QUIT:
             case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
@@ -653,6 +579,10 @@ public sealed unsafe class WindowHost : IDisposable
             case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
                 ui.PointerLeave();
                 break;
+            case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
+                ui.PointerMove(e.motion.x * pixelDensity, e.motion.y * pixelDensity);
+                cursors.Show(ui.Hovered);
+                break;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when SdlKeys.ToKey(e.button.button) is { } key:
                 ui.KeyDown(new KeyEvent(key, SdlKeys.ToModifiers(SDL_GetModState())));
                 break;
@@ -676,6 +606,9 @@ public sealed unsafe class WindowHost : IDisposable
             case SDL_EventType.SDL_EVENT_FINGER_DOWN when finger is null:
                 finger = e.tfinger.fingerID;
                 ui.PointerDown(e.tfinger.x * scene.Screen.Width, e.tfinger.y * scene.Screen.Height);
+                break;
+            case SDL_EventType.SDL_EVENT_FINGER_MOTION when finger == e.tfinger.fingerID:
+                ui.PointerMove(e.tfinger.x * scene.Screen.Width, e.tfinger.y * scene.Screen.Height);
                 break;
             case SDL_EventType.SDL_EVENT_FINGER_UP when finger == e.tfinger.fingerID:
                 finger = null;
