@@ -94,6 +94,16 @@ make_folder() {
 }
 
 installed=()
+# The list is written however the install ends, so that a failed one can still be uninstalled.
+write_manifest() {
+    ((${#installed[@]})) || return 0
+    {
+        printf 'folder\t%s\n' "${folders[@]}"
+        printf 'file\t%s\n' "${installed[@]}"
+    } >"$manifest"
+}
+trap 'write_manifest; rm -rf -- "$work"' EXIT
+
 put() { # mode source target
     make_folder "$(dirname -- "$3")"
     install -m "$1" -- "$2" "$3"
@@ -111,8 +121,8 @@ installed+=("$prefix/bin/$command_name")
 
 # The menu runs the program by its full path: a prefix's bin folder need not be on the search path.
 program="$prefix/bin/$command_name"
-exec_line=$program
-[[ $program == *[[:space:]]* ]] && exec_line="\"$program\""
+# Quoted always: the entry's format reserves spaces and characters such as ' ; ( ) & outside quotes.
+exec_line="\"$program\""
 while IFS= read -r line; do
     case $line in
         Exec=*) line="Exec=$exec_line" ;;
@@ -129,10 +139,7 @@ while IFS= read -r icon; do
     put 644 "$work/icons/$icon" "$prefix/share/icons/hicolor/$icon"
 done < <(cd "$work/icons" && find . -type f -name "$id.png" | sed 's|^\./||' | sort)
 
-{
-    printf 'folder\t%s\n' "${folders[@]}"
-    printf 'file\t%s\n' "${installed[@]}"
-} >"$manifest"
+write_manifest
 
 echo "Breeding Calculator $("$lib/BreedingCalculator" --version | sed 's/^Breeding Calculator //') is installed in $prefix."
 echo "Start it from the menu, or as $prefix/bin/$command_name."

@@ -83,7 +83,9 @@ public static class Program
                 using Stream output = Console.OpenStandardOutput();
                 return Cli.TimersCommand.Run(options, output, TimeProvider.System);
             }
-            catch (IOException exception)
+            // A standard output closed before the program started can hold a descriptor the runtime opened for
+            // reading, which answers a write with "access denied" rather than an I/O error.
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
                 StandardStreams.ErrorLine($"BreedingCalculator: cannot write the timers: {exception.Message}");
                 return 1;
@@ -97,7 +99,7 @@ public static class Program
                 using Stream output = Console.OpenStandardOutput();
                 return Cli.PrintCommand.Run(options, output);
             }
-            catch (IOException exception)
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
                 StandardStreams.ErrorLine($"BreedingCalculator: cannot write the answer: {exception.Message}");
                 return 1;

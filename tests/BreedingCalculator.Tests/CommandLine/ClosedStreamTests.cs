@@ -15,14 +15,22 @@ public sealed class ClosedStreamTests : IDisposable
     [InlineData("--bogus", "2>&-", 2)]
     [InlineData("--screenshot", "2>&-", 0)]
     [InlineData("--screenshot", "2>/dev/full", 0)]
+    // Guards against a write to a closed standard output, which the runtime may have reused, aborting a printed answer.
+    [InlineData("--json", ">&-", 1)]
+    [InlineData("--json", ">/dev/full", 1)]
+    [InlineData("--timers", ">&-", 1)]
     public void AMessageThatCannotBeWrittenNeverEndsTheProgram(string option, string redirection, int exitCode)
     {
         string config = Directory.CreateDirectory(Path.Combine(folder, "config")).FullName;
         // A damaged preference file: the start logs one line about it.
         File.WriteAllText(Path.Combine(config, "preferences.json"), "{\"LocaleIndex\": 3");
-        string[] args = option == "--screenshot"
-            ? ["--size", "320x180", "--screenshot", Path.Combine(folder, "shot.png"), "--config-dir", config]
-            : [option];
+        string[] args = option switch
+        {
+            "--screenshot" => ["--size", "320x180", "--screenshot", Path.Combine(folder, "shot.png"), "--config-dir", config],
+            "--json" => ["--json", "--parent-a", "Zephlet", "--config-dir", config],
+            "--timers" => ["--timers", "--print", "--config-dir", config],
+            _ => [option],
+        };
 
         (int exit, string error) = RunWith(redirection, args);
 
