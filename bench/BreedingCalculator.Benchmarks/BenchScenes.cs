@@ -98,10 +98,10 @@ internal static class BenchScenes
     }
 
     /// <summary>
-    /// A results column: 200 cards of 21 objects each (name, beds, three islands, three combination
+    /// A results column: cards of 21 objects each (name, beds, three islands, three combination
     /// rows and a spacer, two durations) in a full-screen scroll view, eight levels deep at the labels.
     /// </summary>
-    public static Scene Results(out ScrollView view, out TextLabel firstName)
+    public static Scene Results(int cards, out ScrollView view, out TextLabel firstName)
     {
         var scene = new Scene("Results");
         SceneObject canvas = scene.CreateRoot("Canvas");
@@ -122,7 +122,7 @@ internal static class BenchScenes
         view.Content = contentRect;
 
         firstName = null!;
-        for (int i = 0; i < 200; i++)
+        for (int i = 0; i < cards; i++)
         {
             SceneObject card = content.CreateChild($"Card {i}");
             card.AddComponent<RectTransform>();

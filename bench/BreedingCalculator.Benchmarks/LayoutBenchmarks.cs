@@ -6,8 +6,9 @@ using Engine.UI;
 namespace BreedingCalculator.Benchmarks;
 
 /// <summary>
-/// Budgets for a column of 200 result cards at 2400 x 1080: a wheel step at most 0.2 ms of layout and
-/// 3 ms with its draw; a change of one label's text at most 0.2 ms of layout.
+/// Budgets for a column of result cards at 2400 x 1080: with 200 cards, a wheel step at most 0.2 ms of layout
+/// and 1 ms with its draw; with 5,000, a wheel step at most 2 ms with its draw; a change of one label's text
+/// at most 0.2 ms of layout with either.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -20,16 +21,19 @@ public class LayoutBenchmarks
     private float direction = 1;
     private bool alternate;
 
+    [Params(200, 5000)]
+    public int Cards { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         host = new HeadlessHost(2400, 1080);
-        scene = BenchScenes.Results(out view, out label);
+        scene = BenchScenes.Results(Cards, out view, out label);
         host.Load(scene);
         host.RunFrames(2);
         view.VerticalNormalizedPosition = 0.5f;
         host.RunFrames(1);
-        if (!view.ContentOverflows || view.Content!.SceneObject.Children.Count != 200)
+        if (!view.ContentOverflows || view.Content!.SceneObject.Children.Count != Cards)
         {
             throw new InvalidOperationException("The results scene is not what it claims.");
         }
@@ -39,7 +43,7 @@ public class LayoutBenchmarks
     public void Cleanup() => host.Dispose();
 
     // Alternating directions keeps the column in the middle, so every step moves it.
-    [Benchmark(Description = "Wheel step over 200 cards: layout")]
+    [Benchmark(Description = "Wheel step: layout")]
     public void WheelStepLayout()
     {
         direction = -direction;
@@ -47,7 +51,7 @@ public class LayoutBenchmarks
         host.Layout.Run(scene);
     }
 
-    [Benchmark(Description = "Wheel step over 200 cards: layout and draw")]
+    [Benchmark(Description = "Wheel step: layout and draw")]
     public void WheelStepFrame()
     {
         direction = -direction;
@@ -55,7 +59,7 @@ public class LayoutBenchmarks
         host.Render();
     }
 
-    [Benchmark(Description = "One label's text changes among 200 cards: layout")]
+    [Benchmark(Description = "One label's text changes: layout")]
     public void LabelTextLayout()
     {
         alternate = !alternate;
@@ -64,7 +68,7 @@ public class LayoutBenchmarks
     }
 
     // A new screen size changes every rectangle: the whole column is measured and placed again.
-    [Benchmark(Description = "Resize with 200 cards: full layout")]
+    [Benchmark(Description = "Resize: full layout")]
     public void ResizeLayout()
     {
         alternate = !alternate;

@@ -29,6 +29,7 @@ public class MainSceneBenchmarks
     private Button german = null!;
     private Button french = null!;
     private bool nextIsGerman;
+    private int hoverStep;
     private bool nextIsTall;
     private Button lightTheme = null!;
     private Button darkTheme = null!;
@@ -117,10 +118,40 @@ public class MainSceneBenchmarks
     }
 
     [Benchmark(Description = "one wheel step over the largest answer to the next drawn frame")]
-    public void ScrollCards()
+    public void ScrollCards() => WheelStep(cards);
+
+    [IterationSetup(Target = nameof(ScrollOpenList))]
+    public void OpenTheResultList()
     {
-        Rect viewport = cards.Viewport!.ScreenRect;
-        host.Scroll(viewport.X + (viewport.Width / 2), viewport.Y + (viewport.Height / 2), -1);
+        CloseLists();
+        host.Click(resultHeader);
+        host.RunUntilSettled(600);
+        ScrollView list = controller.resultXCustomDropdown!.scrollRect!;
+        list.VerticalNormalizedPosition = 0.5f;
+        host.RunUntilSettled(600);
+        Rect viewport = list.Viewport!.ScreenRect;
+        host.Input.PointerMove(viewport.X + (viewport.Width / 2), viewport.Y + (viewport.Height / 2));
+        host.RunUntilSettled(600);
+    }
+
+    [Benchmark(Description = "one wheel step over the open result list (205 rows) to the next drawn frame")]
+    public void ScrollOpenList() => WheelStep(controller.resultXCustomDropdown!.scrollRect!);
+
+    [IterationSetup(Target = nameof(HoverNextRow))]
+    public void PointAtARow()
+    {
+        OpenTheResultList();
+        hoverStep = 0;
+    }
+
+    // The pointer goes from row to row, each time leaving one highlighted row for another.
+    [Benchmark(Description = "pointer moves onto the next row of the open list to the next drawn frame")]
+    public void HoverNextRow()
+    {
+        Rect viewport = controller.resultXCustomDropdown!.scrollRect!.Viewport!.ScreenRect;
+        float rowHeight = controller.resultXCustomDropdown.ItemHandlers![0].GetComponent<RectTransform>()!.ScreenRect.Height;
+        hoverStep++;
+        host.Input.PointerMove(viewport.X + (viewport.Width / 2), viewport.Y + (rowHeight * (0.5f + (hoverStep % 6))));
         host.RunFrames(1);
     }
 
@@ -178,6 +209,13 @@ public class MainSceneBenchmarks
     public void SwitchTheme()
     {
         host.Click((nextIsLight ? lightTheme : darkTheme).SceneObject);
+        host.RunFrames(1);
+    }
+
+    private void WheelStep(ScrollView view)
+    {
+        Rect viewport = view.Viewport!.ScreenRect;
+        host.Scroll(viewport.X + (viewport.Width / 2), viewport.Y + (viewport.Height / 2), -1);
         host.RunFrames(1);
     }
 

@@ -20,6 +20,7 @@ public sealed class HeadlessHost : IDisposable
     private UIInput? input;
     private SKBitmap? bitmap;
     private SKCanvas? canvas;
+    private SKPixmap? pixels;
 
     public HeadlessHost(int width, int height, Rect? safeArea = null)
     {
@@ -186,14 +187,16 @@ public sealed class HeadlessHost : IDisposable
         if (bitmap is null || bitmap.Width != Width || bitmap.Height != Height)
         {
             canvas?.Dispose();
+            pixels?.Dispose();
             bitmap?.Dispose();
-            (canvas, bitmap) = (null, null);
+            (canvas, pixels, bitmap) = (null, null, null);
             bitmap = AllocateFrame(Width, Height);
             canvas = new SKCanvas(bitmap);
+            pixels = bitmap.PeekPixels();
             Renderer.Invalidate();
         }
 
-        Renderer.DrawIfChanged(scene, canvas!, Width, Height);
+        Renderer.DrawIfChanged(scene, canvas!, Width, Height, pixels);
     }
 
     /// <exception cref="InsufficientMemoryException">The system would not give the frame's memory.</exception>
@@ -213,6 +216,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         canvas?.Dispose();
+        pixels?.Dispose();
         bitmap?.Dispose();
         Renderer.Dispose();
     }

@@ -30,7 +30,7 @@ internal sealed class PictureCache : IDisposable
     {
         float width = dest.Width;
         float height = dest.Height;
-        if (!(width >= 1 && height >= 1 && width * height <= MaxPicturePixels))
+        if (!Keeps(width, height))
         {
             DrawDirect(target, picture, size, dest, paint);
             return;
@@ -63,6 +63,9 @@ internal sealed class PictureCache : IDisposable
         // Whole pixels at scale 1: nearest sampling copies the pixels as they are.
         target.DrawImage(image, x, y, new SKSamplingOptions(SKFilterMode.Nearest), paint);
     }
+
+    /// <summary>Whether a picture drawn at this size is kept as pixels, and so copied at whole pixels.</summary>
+    public static bool Keeps(float width, float height) => width >= 1 && height >= 1 && width * height <= MaxPicturePixels;
 
     private static SKImage? Play(SKPicture picture, SKSize size, Key key)
     {

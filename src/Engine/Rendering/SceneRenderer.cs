@@ -8,11 +8,19 @@ namespace Engine.Rendering;
 /// <summary>
 /// Draws a scene's canvases with Skia: canvases by sort order, each tree depth first, parents
 /// before children. Clips to scroll viewports, composites groups with alpha below 1 through a
-/// layer, skips what lies outside the visible area, and draws only when the scene changed.
+/// layer, skips what lies outside the visible area, and draws only what changed.
 /// </summary>
+/// <remarks>
+/// Each draw records what every graphic drew (see <see cref="DrawItem"/>). A later draw onto a target
+/// that still holds the last one's pixels records the frame again without drawing, compares, and
+/// redraws only the pixels that changed, clipped to them, with the very calls a full draw makes there:
+/// the frame is the one a full draw gives, pixel for pixel.
+/// </remarks>
 public sealed class SceneRenderer : IDisposable
 {
     private const int MaxCachedFonts = 256;
+
+    private static readonly Rect Everywhere = new(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
 
     private readonly List<Canvas> canvases = [];
     private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
@@ -20,16 +28,28 @@ public sealed class SceneRenderer : IDisposable
     private readonly SKPaint picture = new() { IsAntialias = true };
     private readonly SKPaint ring = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
     private readonly Dictionary<(SKTypeface Typeface, float Size, bool Bold), SKFont> fonts = [];
+    private readonly Dictionary<(SKTypeface Typeface, float Size, bool Bold), SKFontMetrics> metricsByFont = [];
     private readonly PictureCache pictures = new();
     private readonly SKSamplingOptions sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
     private readonly SKSamplingOptions shrinking = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+    private readonly DamageTracker tracker = new();
+    private readonly List<SKRectI> lastDamage = [];
     private Scene? drawnScene;
     private long drawnVersion = -1;
     private int drawnWidth = -1;
     private int drawnHeight = -1;
+    private Color drawnBackground;
     private SceneObject? focusedNode;
     private Component? focusedComponent;
     private IColorMap? colorMap;
+    private IColorMap? drawnColorMap;
+
+    // The walk's mode: what it draws onto (none while only recording), whether it records, and the area
+    // outside which nothing it draws could land in the damage.
+    private SKCanvas? target;
+    private bool recording;
+    private Rect interest = Everywhere;
+    private float overhang;
 
     /// <summary>What shows where no canvas draws.</summary>
     public Color Background { get; set; } = Color.Black;
@@ -43,11 +63,17 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>A thin line just inside the ring, so that it stands out on a fill as light as itself.</summary>
     public Color FocusRingInnerColor { get; set; } = new(0.04f, 0.04f, 0.06f, 0.85f);
 
-    /// <summary>Full frames drawn so far; an idle frame leaves it as it is.</summary>
+    /// <summary>Frames drawn so far, in full or in part; a frame that changed no pixel leaves it as it is.</summary>
     public long DrawCount { get; private set; }
 
-    /// <summary>Graphics drawn in the last draw; what was culled is not counted.</summary>
+    /// <summary>Draws in which a scrolled viewport's pixels were moved instead of drawn again.</summary>
+    public long MoveCount { get; private set; }
+
+    /// <summary>Graphics drawn in the last draw; what was culled, or lay outside the damage, is not counted.</summary>
     public int LastGraphicsDrawn { get; private set; }
+
+    /// <summary>The pixels the last draw changed (none when it found nothing to change); a call that drew nothing leaves it.</summary>
+    public IReadOnlyList<SKRectI> LastDamage => lastDamage;
 
     /// <summary>Whether the scene changed, or the target's size did, since the last draw.</summary>
     public bool IsStale(Scene scene, int width, int height)
@@ -57,18 +83,38 @@ public sealed class SceneRenderer : IDisposable
             || width != drawnWidth || height != drawnHeight;
     }
 
-    /// <summary>Forgets the last draw, so the next one happens (the target's pixels were replaced).</summary>
-    public void Invalidate() => drawnVersion = -1;
+    /// <summary>Forgets the last draw, so the next one happens, in full (the target's pixels were replaced).</summary>
+    public void Invalidate()
+    {
+        drawnVersion = -1;
+        tracker.Forget();
+    }
 
-    /// <summary>Draws when something changed since the last draw; answers whether it drew.</summary>
-    public bool DrawIfChanged(Scene scene, SKCanvas target, int width, int height)
+    /// <summary>
+    /// Draws what changed since the last draw onto a target that still holds that draw's pixels (else call
+    /// <see cref="Invalidate"/> first); answers whether anything was stale. <see cref="LastDamage"/> then
+    /// tells which pixels changed. Given the target's <paramref name="pixels"/>, a viewport scrolled by whole
+    /// pixels has its pixels moved and only the strip it uncovers (and what lies over it) drawn.
+    /// </summary>
+    public bool DrawIfChanged(Scene scene, SKCanvas target, int width, int height, SKPixmap? pixels = null)
     {
         if (!IsStale(scene, width, height))
         {
             return false;
         }
 
-        Draw(scene, target, width, height);
+        // Another look recolours everything.
+        colorMap = scene.ColorMap;
+        if (!tracker.HasPrevious || !ReferenceEquals(scene, drawnScene) || width != drawnWidth || height != drawnHeight
+            || Mapped(Background, ColorUse.Background) != drawnBackground || !ReferenceEquals(colorMap, drawnColorMap))
+        {
+            Draw(scene, target, width, height);
+        }
+        else
+        {
+            DrawChanges(scene, target, width, height, pixels);
+        }
+
         return true;
     }
 
@@ -79,26 +125,114 @@ public sealed class SceneRenderer : IDisposable
         ArgumentNullException.ThrowIfNull(target);
         colorMap = scene.ColorMap;
         target.Clear(ToSkia(Mapped(Background, ColorUse.Background)));
+        tracker.BeginFrame();
+        Walk(scene, target, width, height, record: true, Everywhere);
+        tracker.Commit();
+        lastDamage.Clear();
+        lastDamage.Add(new SKRectI(0, 0, width, height));
+        Finish(scene, width, height);
+        DrawCount++;
+    }
+
+    private void DrawChanges(Scene scene, SKCanvas target, int width, int height, SKPixmap? pixels)
+    {
+        tracker.BeginFrame();
+        Walk(scene, null, width, height, record: true, Everywhere);
+        var screen = new SKRectI(0, 0, width, height);
+        bool canMove = pixels is not null && pixels.Width == width && pixels.Height == height && pixels.BytesPerPixel == 4;
+        tracker.Compare(screen, canMove);
+        if (tracker.Move is { } move)
+        {
+            MovePixels(pixels!, move);
+            MoveCount++;
+        }
+
+        DamageAreas.Gather(tracker.Damage, tracker.Current, screen, lastDamage);
+        foreach (SKRectI area in lastDamage)
+        {
+            // Whatever lies further than the widest overhang from the area cannot draw into it.
+            float margin = overhang + 1;
+            int restoreTo = target.Save();
+            target.ClipRect(new SKRect(area.Left, area.Top, area.Right, area.Bottom), SKClipOperation.Intersect, antialias: false);
+            target.Clear(ToSkia(Mapped(Background, ColorUse.Background)));
+            Walk(scene, target, width, height, record: false, new Rect(area.Left - margin, area.Top - margin, area.Width + (2 * margin), area.Height + (2 * margin)));
+            target.RestoreToCount(restoreTo);
+        }
+
+        if (tracker.Move is { } moved)
+        {
+            lastDamage.Add(moved.Area);
+        }
+
+        if (lastDamage.Count > 0)
+        {
+            DrawCount++;
+        }
+
+        tracker.Commit();
+        Finish(scene, width, height);
+    }
+
+    /// <summary>Moves the rows of a scrolled viewport's pixels by the scroll, in place.</summary>
+    private static unsafe void MovePixels(SKPixmap pixels, ScrollMove move)
+    {
+        byte* origin = (byte*)pixels.GetPixels();
+        int rowBytes = pixels.RowBytes;
+        SKRectI source = move.Source;
+        long bytes = (long)source.Width * 4;
+        int rows = source.Height;
+        for (int r = 0; r < rows; r++)
+        {
+            // Moving down, the last row goes first, so no row is overwritten before it is copied.
+            int row = move.By > 0 ? source.Bottom - 1 - r : source.Top + r;
+            byte* from = origin + ((long)row * rowBytes) + ((long)source.Left * 4);
+            byte* to = from + ((long)move.By * rowBytes);
+            Buffer.MemoryCopy(from, to, bytes, bytes);
+        }
+    }
+
+    private void Finish(Scene scene, int width, int height)
+    {
+        drawnScene = scene;
+        drawnVersion = scene.DrawVersion;
+        drawnWidth = width;
+        drawnHeight = height;
+        drawnBackground = Mapped(Background, ColorUse.Background);
+        drawnColorMap = colorMap;
+    }
+
+    /// <summary>One walk over the layers: records, draws onto <paramref name="onto"/>, or both.</summary>
+    private void Walk(Scene scene, SKCanvas? onto, int width, int height, bool record, Rect area)
+    {
+        target = onto;
+        recording = record;
+        interest = area;
+        if (record)
+        {
+            overhang = 0;
+        }
+
+        if (onto is not null)
+        {
+            LastGraphicsDrawn = 0;
+        }
+
+        colorMap = scene.ColorMap;
         var screen = new Rect(0, 0, width, height);
-        LastGraphicsDrawn = 0;
         focusedComponent = Keyboard.Find(scene)?.ShownFocus;
         focusedNode = focusedComponent?.SceneObject;
         Canvas.CollectInDrawOrder(scene, canvases);
         foreach (Canvas canvas in canvases)
         {
-            DrawLayer(canvas.SceneObject, target, screen);
+            DrawLayer(canvas.SceneObject, screen);
         }
 
         canvases.Clear();
-        drawnScene = scene;
-        drawnVersion = scene.DrawVersion;
-        drawnWidth = width;
-        drawnHeight = height;
-        DrawCount++;
+        target = null;
     }
 
     /// <summary>A root canvas, or an overlay: drawn on its own, faded by the groups above it, clipped by none of them.</summary>
-    private void DrawLayer(SceneObject layer, SKCanvas target, Rect screen)
+    private void DrawLayer(SceneObject layer, Rect screen)
     {
         float alpha = 1f;
         bool overlay = layer.EngineData is RectTransform { StartsLayer: true };
@@ -117,18 +251,27 @@ public sealed class SceneRenderer : IDisposable
 
         if (alpha >= 1f)
         {
-            DrawNode(layer, target, screen, isLayer: true);
+            DrawNode(layer, screen, null, null, isLayer: true);
             return;
         }
 
-        this.layer.Color = new SKColor(255, 255, 255, (byte)MathF.Round(alpha * 255));
+        byte faded = (byte)MathF.Round(alpha * 255);
         Rect bounds = layer.EngineData is RectTransform rect ? rect.Bounds.Intersect(screen) : screen;
-        int restoreTo = target.SaveLayer(ToSkia(bounds), this.layer);
-        DrawNode(layer, target, screen, isLayer: true);
-        target.RestoreToCount(restoreTo);
+        int restoreTo = -1;
+        if (target is not null)
+        {
+            this.layer.Color = new SKColor(255, 255, 255, faded);
+            restoreTo = target.SaveLayer(ToSkia(bounds), this.layer);
+        }
+
+        DrawNode(layer, screen, null, recording ? new LayerChain(null, faded, bounds) : null, isLayer: true);
+        if (restoreTo >= 0)
+        {
+            target!.RestoreToCount(restoreTo);
+        }
     }
 
-    private void DrawNode(SceneObject node, SKCanvas target, Rect visible, bool isLayer = false)
+    private void DrawNode(SceneObject node, Rect visible, RectTransform? clipOwner, LayerChain? layers, bool isLayer = false)
     {
         if (!node.ActiveSelf)
         {
@@ -141,6 +284,11 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
+        if (isLayer)
+        {
+            rect?.Settle();
+        }
+
         float alpha = 1f;
         if (node.GetComponent<CanvasGroup>() is { Enabled: true } group)
         {
@@ -151,55 +299,93 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        if (rect is not null && !rect.Bounds.Overlaps(visible))
+        // The walk hands each object's moves on to its children before it goes on to them, so what the object
+        // holds is current.
+        if (rect is not null && (!rect.PlacedBounds.Overlaps(visible) || !rect.PlacedBounds.Overlaps(interest)))
         {
             return;
         }
 
+        SKCanvas? onto = target;
         int restoreTo = -1;
         if (alpha < 1f)
         {
             // A layer keeps overlapping children from showing through each other, as one faded picture.
-            layer.Color = new SKColor(255, 255, 255, (byte)MathF.Round(alpha * 255));
-            Rect bounds = rect is null ? visible : rect.Bounds.Intersect(visible);
-            restoreTo = target.SaveLayer(ToSkia(bounds), layer);
+            byte faded = (byte)MathF.Round(alpha * 255);
+            Rect bounds = rect is null ? visible : rect.PlacedBounds.Intersect(visible);
+            if (onto is not null)
+            {
+                layer.Color = new SKColor(255, 255, 255, faded);
+                restoreTo = onto.SaveLayer(ToSkia(bounds), layer);
+            }
+
+            layers = recording ? new LayerChain(layers, faded, bounds) : null;
         }
 
-        if (rect is not null && rect.ScreenRect.Overlaps(visible))
+        if (rect is not null && rect.PlacedScreenRect.Overlaps(visible) && rect.PlacedScreenRect.Overlaps(interest))
         {
-            DrawGraphics(node, rect, target);
+            DrawGraphics(node, rect, visible, clipOwner, layers);
         }
 
         Rect childVisible = visible;
         if (rect is not null && rect.ClipsChildren)
         {
-            restoreTo = restoreTo >= 0 ? restoreTo : target.Save();
-            target.ClipRect(ToSkia(rect.ScreenRect), SKClipOperation.Intersect, antialias: false);
-            childVisible = visible.Intersect(rect.ScreenRect);
+            if (onto is not null)
+            {
+                restoreTo = restoreTo >= 0 ? restoreTo : onto.Save();
+                onto.ClipRect(ToSkia(rect.PlacedScreenRect), SKClipOperation.Intersect, antialias: false);
+            }
+
+            childVisible = visible.Intersect(rect.PlacedScreenRect);
+            clipOwner = rect;
         }
 
         if (childVisible.Width > 0 && childVisible.Height > 0)
         {
+            rect?.PushShift();
             IReadOnlyList<SceneObject> children = node.Children;
             for (int i = 0; i < children.Count; i++)
             {
-                DrawNode(children[i], target, childVisible);
+                DrawNode(children[i], childVisible, clipOwner, layers);
             }
         }
 
         if (rect is not null && ReferenceEquals(node, focusedNode))
         {
             // Over the object's own content and inside its rectangle, so neighbours drawn later never cover it.
-            DrawFocusRing(node, rect, target);
+            DrawFocusRing(node, rect, visible, clipOwner, layers);
         }
 
         if (restoreTo >= 0)
         {
-            target.RestoreToCount(restoreTo);
+            onto!.RestoreToCount(restoreTo);
         }
     }
 
-    private void DrawFocusRing(SceneObject node, RectTransform rect, SKCanvas target)
+    /// <summary>
+    /// Notes one drawing of this frame. Its pixels are those of <paramref name="ink"/> inside the clip, with a
+    /// pixel's margin for anti-aliasing; how far the ink reaches beyond the object's box bounds the culling of
+    /// a partial draw.
+    /// </summary>
+    private void Record(object owner, DrawItemKind kind, Rect box, Rect dest, Color color, float radius, object? content, Rect ink, Rect clip, RectTransform? clipOwner, LayerChain? layers, bool shifts)
+    {
+        overhang = MathF.Max(overhang, MathF.Max(MathF.Max(box.X - ink.X, ink.XMax - box.XMax), MathF.Max(box.Y - ink.Y, ink.YMax - box.YMax)));
+        Rect visibleInk = ink.Intersect(clip);
+        SKRectI pixels = visibleInk.Width > 0 && visibleInk.Height > 0
+            ? new SKRectI(
+                (int)MathF.Floor(visibleInk.X) - 1,
+                (int)MathF.Floor(visibleInk.Y) - 1,
+                (int)MathF.Ceiling(visibleInk.XMax) + 1,
+                (int)MathF.Ceiling(visibleInk.YMax) + 1)
+            : SKRectI.Empty;
+        // A rounded shape that the clip cuts is filled in pieces that depend on where the cut falls, unless it is
+        // filled in pieces of its own, of which only the corners can be cut.
+        bool pieces = kind == DrawItemKind.Image && content is null && radius > 0 && RoundedFill.Split(box, radius, out _);
+        bool cut = ink.X < clip.X || ink.Y < clip.Y || ink.XMax > clip.XMax || ink.YMax > clip.YMax;
+        tracker.Current.Add(new DrawItem(owner, kind, box, dest, color, radius, content, clip, clipOwner, layers, pixels, shifts && !(radius > 0 && cut && !pieces), pieces));
+    }
+
+    private void DrawFocusRing(SceneObject node, RectTransform rect, Rect clip, RectTransform? clipOwner, LayerChain? layers)
     {
         float width = MathF.Max(2f, 2f * rect.Scale) * (colorMap?.FocusRingWidthFactor ?? 1f);
         SKRect box = ToSkia(rect.ScreenRect);
@@ -214,8 +400,21 @@ public sealed class SceneRenderer : IDisposable
             ?? (node.GetComponent<Button>()?.TargetGraphic as Image is { } plate && IsOver(plate, rect) ? plate : null);
         float radius = MathF.Max(0, (face?.CornerRadius ?? 0) * rect.Scale);
         radius = MathF.Min(radius, MathF.Min(rect.ScreenRect.Width, rect.ScreenRect.Height) / 2);
+        Color color = Mapped(FocusRingColor, ColorUse.FocusRing);
+        if (recording)
+        {
+            // Set inside the box by half its width: that sum need not move as exactly as the box does. The map
+            // decides the width, so it is part of what was drawn.
+            Record(node, DrawItemKind.FocusRing, rect.ScreenRect, default, color, radius, colorMap, rect.ScreenRect, clip, clipOwner, layers, shifts: false);
+        }
+
+        if (target is null)
+        {
+            return;
+        }
+
         ring.StrokeWidth = width;
-        ring.Color = ToSkia(Mapped(FocusRingColor, ColorUse.FocusRing));
+        ring.Color = ToSkia(color);
         float ringRadius = MathF.Max(0, radius - (width / 2));
         target.DrawRoundRect(box, ringRadius, ringRadius, ring);
 
@@ -234,7 +433,7 @@ public sealed class SceneRenderer : IDisposable
     private static bool IsOver(Image face, RectTransform rect) =>
         face.GetComponent<RectTransform>() is { } faceRect && faceRect.ScreenRect == rect.ScreenRect;
 
-    private void DrawGraphics(SceneObject node, RectTransform rect, SKCanvas target)
+    private void DrawGraphics(SceneObject node, RectTransform rect, Rect clip, RectTransform? clipOwner, LayerChain? layers)
     {
         IReadOnlyList<Component> components = node.Components;
         for (int i = 0; i < components.Count; i++)
@@ -242,12 +441,20 @@ public sealed class SceneRenderer : IDisposable
             switch (components[i])
             {
                 case Image { Enabled: true } image:
-                    LastGraphicsDrawn++;
-                    DrawImage(image, rect, target);
+                    if (target is not null)
+                    {
+                        LastGraphicsDrawn++;
+                    }
+
+                    DrawImage(image, rect, clip, clipOwner, layers);
                     break;
                 case TextLabel { Enabled: true } label:
-                    LastGraphicsDrawn++;
-                    DrawText(label, rect, target);
+                    if (target is not null)
+                    {
+                        LastGraphicsDrawn++;
+                    }
+
+                    DrawText(label, rect, clip, clipOwner, layers);
                     break;
                 default:
                     break;
@@ -255,7 +462,7 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawImage(Image image, RectTransform rect, SKCanvas target)
+    private void DrawImage(Image image, RectTransform rect, Rect clip, RectTransform? clipOwner, LayerChain? layers)
     {
         // The group's alpha is the layer's; only the graphic's own colour and its button tint go here.
         Sprite? sprite = image.Sprite;
@@ -265,15 +472,29 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        SKRect box = ToSkia(rect.ScreenRect);
+        Rect screenRect = rect.ScreenRect;
+        SKRect box = ToSkia(screenRect);
         float radius = MathF.Max(0, image.CornerRadius * rect.Scale);
         radius = MathF.Min(radius, MathF.Min(box.Width, box.Height) / 2);
+        Rect drawRect = sprite is null ? default : image.DrawRect;
+        if (recording)
+        {
+            // A bitmap is resampled, and so is a picture too large to keep as pixels: neither moves exactly.
+            bool shifts = sprite is null || (sprite.Image is null && PictureCache.Keeps(drawRect.Width, drawRect.Height));
+            Record(image, DrawItemKind.Image, screenRect, drawRect, color, radius, sprite, sprite is null ? screenRect : Union(screenRect, drawRect), clip, clipOwner, layers, shifts);
+        }
+
+        if (target is null)
+        {
+            return;
+        }
+
         if (sprite is null)
         {
             fill.Color = ToSkia(color);
             if (radius > 0)
             {
-                target.DrawRoundRect(box, radius, radius, fill);
+                RoundedFill.Draw(target, screenRect, radius, fill);
             }
             else
             {
@@ -283,7 +504,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        SKRect dest = ToSkia(image.DrawRect);
+        SKRect dest = ToSkia(drawRect);
         int restoreTo = target.Save();
         if (radius > 0)
         {
@@ -309,7 +530,7 @@ public sealed class SceneRenderer : IDisposable
         target.RestoreToCount(restoreTo);
     }
 
-    private void DrawText(TextLabel label, RectTransform rect, SKCanvas target)
+    private void DrawText(TextLabel label, RectTransform rect, Rect clip, RectTransform? clipOwner, LayerChain? layers)
     {
         Color color = Mapped(label.Color * label.Tint, ColorUse.Text);
         if (!(color.A > 0f))
@@ -324,10 +545,23 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        fill.Color = ToSkia(color);
         Rect box = rect.ScreenRect;
         bool underlined = label.IsUnderlined(focusedComponent);
         float thickness = MathF.Max(1f, layout.FontSize / 14f);
+        if (recording)
+        {
+            // The font's box holds the underline too. An underlined label is told apart by its line's thickness,
+            // and is drawn again rather than moved: its line is set at a sum of its own.
+            Rect ink = layout.Ink ??= MeasureInk(layout);
+            Record(label, DrawItemKind.Text, box, default, color, underlined ? thickness : 0, layout, ink with { X = box.X + ink.X, Y = box.Y + ink.Y }, clip, clipOwner, layers, shifts: !underlined);
+        }
+
+        if (target is null)
+        {
+            return;
+        }
+
+        fill.Color = ToSkia(color);
         for (int i = 0; i < runs.Count; i++)
         {
             TextRun run = runs[i];
@@ -338,6 +572,59 @@ public sealed class SceneRenderer : IDisposable
                 target.DrawRect(box.X + run.X, y, run.Width, thickness, fill);
             }
         }
+    }
+
+    /// <summary>
+    /// Where a layout's glyphs can put ink, relative to its box: each run's advance widened by its font's box,
+    /// which holds every glyph of the font, and a pixel to spare each side for hinting and anti-aliasing.
+    /// A font that reports no box has its runs measured glyph by glyph.
+    /// </summary>
+    private Rect MeasureInk(TextLayout layout)
+    {
+        Rect ink = default;
+        bool any = false;
+        IReadOnlyList<TextRun> runs = layout.Runs;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            TextRun run = runs[i];
+            SKFont font = FontFor(run.Typeface, layout.FontSize, layout.Bold);
+            SKFontMetrics metrics = MetricsOf(run.Typeface, layout.FontSize, layout.Bold, font);
+            SKRect reach;
+            if (metrics.Top < 0 && metrics.Bottom > 0 && metrics.XMax > metrics.XMin)
+            {
+                reach = new SKRect(MathF.Min(0, metrics.XMin), metrics.Top, run.Width + MathF.Max(0, metrics.XMax), metrics.Bottom);
+            }
+            else
+            {
+                font.MeasureText(run.Text, out reach);
+                if (reach.IsEmpty)
+                {
+                    continue;
+                }
+            }
+
+            var runInk = new Rect(run.X + reach.Left - 2, run.Baseline + reach.Top - 2, reach.Width + 4, reach.Height + 4);
+            ink = any ? Union(ink, runInk) : runInk;
+            any = true;
+        }
+
+        return ink;
+    }
+
+    private SKFontMetrics MetricsOf(SKTypeface typeface, float size, bool bold, SKFont font)
+    {
+        if (!metricsByFont.TryGetValue((typeface, size, bold), out SKFontMetrics metrics))
+        {
+            if (metricsByFont.Count >= MaxCachedFonts)
+            {
+                metricsByFont.Clear();
+            }
+
+            metrics = font.Metrics;
+            metricsByFont[(typeface, size, bold)] = metrics;
+        }
+
+        return metrics;
     }
 
     private SKFont FontFor(SKTypeface typeface, float size, bool bold)
@@ -355,6 +642,13 @@ public sealed class SceneRenderer : IDisposable
         }
 
         return font;
+    }
+
+    private static Rect Union(Rect a, Rect b)
+    {
+        float x = MathF.Min(a.X, b.X);
+        float y = MathF.Min(a.Y, b.Y);
+        return new Rect(x, y, MathF.Max(a.XMax, b.XMax) - x, MathF.Max(a.YMax, b.YMax) - y);
     }
 
     private Color Mapped(Color color, ColorUse use) => colorMap is null ? color : colorMap.Map(color, use);

@@ -54,6 +54,9 @@ public sealed class TextLayout
     /// <summary>True when part of the text was cut off for an ellipsis.</summary>
     public bool Truncated { get; }
 
+    /// <summary>Where the glyphs' ink lies, relative to the box's top-left corner, once the renderer has measured it.</summary>
+    internal Engine.Mathematics.Rect? Ink { get; set; }
+
     /// <summary>The size the text takes unboxed (no wrapping), or wrapped at <paramref name="maxWidth"/>.</summary>
     public static (float Width, float Height) Measure(string text, float fontSize, bool bold = false, float maxWidth = float.PositiveInfinity)
     {

@@ -147,12 +147,13 @@ public sealed class LayoutPass : IFrameStep
     /// <summary>Places a subtree as its parent would: skipped when nothing changed, shifted when it only moved.</summary>
     private void PlaceChild(SceneObject node, RectTransform? rect, Rect placed, LayoutState state)
     {
-        if (rect is not null && node.PendingLayout == PendingLayout.None && ReferenceEquals(node.EngineData, rect) && rect.PlacedWith.SameButClip(state))
+        // The parent handed its moves down before placing its children, so what this one holds is current.
+        if (rect is not null && node.PendingLayout == PendingLayout.None && ReferenceEquals(node.EngineData, rect) && rect.PlacedState.SameButClip(state))
         {
-            Rect old = rect.ScreenRect;
+            Rect old = rect.PlacedScreenRect;
             if (old.Width == placed.Width && old.Height == placed.Height)
             {
-                if (old.X != placed.X || old.Y != placed.Y || rect.PlacedWith.Clip != state.Clip)
+                if (old.X != placed.X || old.Y != placed.Y || rect.PlacedState.Clip != state.Clip)
                 {
                     Shift(node, rect, new Vector2(placed.X - old.X, placed.Y - old.Y), state.Clip);
                 }
@@ -166,6 +167,8 @@ public sealed class LayoutPass : IFrameStep
 
     internal void PlaceInside(RectTransform parent, SceneObject node, Rect placed)
     {
+        parent.Settle();
+        parent.PushShift();
         Rect? clip = parent.ClipsChildren ? (parent.ClipRect is { } outer ? outer.Intersect(parent.ScreenRect) : parent.ScreenRect) : parent.ClipRect;
         var state = new LayoutState(parent.Scale, clip, parent.GroupAlpha, parent.GroupInteractable, parent.GroupBlocksRaycasts);
         PlaceChild(node, node.GetComponent<RectTransform>(), placed, state);
@@ -173,6 +176,12 @@ public sealed class LayoutPass : IFrameStep
 
     private void Place(SceneObject node, RectTransform? rt, Rect rect, LayoutState state)
     {
+        // Its children are compared with where they were, so the moves they still owe are made first.
+        if (rt is not null && ReferenceEquals(node.EngineData, rt))
+        {
+            rt.PushShift();
+        }
+
         if ((node.PendingLayout & PendingLayout.Measure) != 0)
         {
             rt?.ForgetSizes();
@@ -310,55 +319,22 @@ public sealed class LayoutPass : IFrameStep
         scopes.RemoveRange(scopeBase, scopes.Count - scopeBase);
     }
 
-    /// <summary>Moves an unchanged subtree by <paramref name="by"/>; its clips follow the new place.</summary>
+    /// <summary>Moves an unchanged subtree by <paramref name="by"/>; its clips follow the new place. Its descendants follow when they are looked at.</summary>
     private static void Shift(SceneObject node, RectTransform? rt, Vector2 by, Rect? clip)
     {
-        Rect rect = default;
         if (rt is not null)
         {
-            rect = rt.ScreenRect;
-            rect = rect with { X = rect.X + by.X, Y = rect.Y + by.Y };
-            rt.PlacedWith = rt.PlacedWith with { Clip = clip };
-            if (rt.StartsLayer)
-            {
-                clip = null;
-            }
-
-            rt.ScreenRect = rect;
-            rt.ClipRect = clip;
-            if (rt.ClipsChildren)
-            {
-                clip = clip is { } outer ? outer.Intersect(rect) : rect;
-            }
+            rt.ShiftBy(by, clip);
         }
-
-        Rect bounds = rect;
-        IReadOnlyList<SceneObject> children = node.Children;
-        for (int i = 0; i < children.Count; i++)
+        else
         {
-            SceneObject child = children[i];
-            if (!child.ActiveSelf || child.IsDestroyed || (child.PendingLayout & PendingLayout.Unplaced) != 0)
-            {
-                continue;
-            }
-
-            RectTransform? childRt = child.EngineData as RectTransform;
-            Shift(child, childRt, by, clip);
-            if (rt is not null)
-            {
-                bounds = AddChildBounds(bounds, child, rt.ClipsChildren, rect);
-            }
-        }
-
-        if (rt is not null)
-        {
-            rt.Bounds = bounds;
+            RectTransform.ShiftChildren(node, by, clip);
         }
     }
 
     private static Rect AddChildBounds(Rect bounds, SceneObject child, bool clips, Rect rect) =>
         child.EngineData is RectTransform { StartsLayer: false } placed && (child.PendingLayout & PendingLayout.Unplaced) == 0
-            ? Union(bounds, clips ? placed.Bounds.Intersect(rect) : placed.Bounds)
+            ? Union(bounds, clips ? placed.PlacedBounds.Intersect(rect) : placed.PlacedBounds)
             : bounds;
 
     /// <summary>The rectangle the anchors and offsets give inside the parent's, in top-down pixels, then fitted by the object's components.</summary>

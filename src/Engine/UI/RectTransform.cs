@@ -30,6 +30,14 @@ public sealed class RectTransform : UIComponent
     [SceneSetting]
     private Vector2 pivot = new(0.5f, 0.5f);
 
+    // Placed by the layout pass; a move of an ancestor reaches them when they are looked at (see ShiftBy).
+    private Rect screenRect;
+    private Rect? clipRect;
+    private Rect bounds;
+    private LayoutState placedWith;
+    private Vector2 childShift;
+    private bool hasChildShift;
+
     // Measured sizes, kept until the object is marked for measuring or asked at another scale or width.
     private float horizontalScale = float.NaN;
     private LayoutSizes horizontal;
@@ -76,13 +84,31 @@ public sealed class RectTransform : UIComponent
     public Vector2 SizeDelta => offsetMax - offsetMin;
 
     /// <summary>Where the rectangle lies on screen, in top-down pixels; set by the layout pass.</summary>
-    public Rect ScreenRect { get; internal set; }
+    public Rect ScreenRect
+    {
+        get
+        {
+            Settle();
+            return screenRect;
+        }
+
+        internal set => screenRect = value;
+    }
 
     /// <summary>
     /// The clip that applies to this object's own drawing, in top-down pixels: the intersection of
     /// the clipping viewports above it, or null when nothing above clips.
     /// </summary>
-    public Rect? ClipRect { get; internal set; }
+    public Rect? ClipRect
+    {
+        get
+        {
+            Settle();
+            return clipRect;
+        }
+
+        internal set => clipRect = value;
+    }
 
     /// <summary>True when this rectangle clips its children (a scroll view's viewport).</summary>
     public bool ClipsChildren { get; internal set; }
@@ -100,13 +126,110 @@ public sealed class RectTransform : UIComponent
     public float Scale { get; internal set; } = 1f;
 
     /// <summary>The union of this rectangle and those of its active descendants, for culling.</summary>
-    internal Rect Bounds { get; set; }
+    internal Rect Bounds
+    {
+        get
+        {
+            Settle();
+            return bounds;
+        }
+
+        set => bounds = value;
+    }
+
+    /// <summary>
+    /// <see cref="Bounds"/> as last placed, for a walk from the root that hands each object's moves on before
+    /// it goes on to its children (see <see cref="PushShift"/>): it needs no look at the ancestors.
+    /// </summary>
+    internal Rect PlacedBounds => bounds;
+
+    /// <summary><see cref="ScreenRect"/> as last placed; see <see cref="PlacedBounds"/>.</summary>
+    internal Rect PlacedScreenRect => screenRect;
+
+    /// <summary><see cref="PlacedWith"/> as last placed; see <see cref="PlacedBounds"/>.</summary>
+    internal LayoutState PlacedState => placedWith;
 
     /// <summary>This object's canvas overrides sorting: it is drawn and hit-tested as a layer of its own, not with its parent.</summary>
     internal bool StartsLayer { get; set; }
 
     /// <summary>What the parent handed down when it last placed this rectangle.</summary>
-    internal LayoutState PlacedWith { get; set; }
+    internal LayoutState PlacedWith
+    {
+        get
+        {
+            Settle();
+            return placedWith;
+        }
+
+        set => placedWith = value;
+    }
+
+    /// <summary>
+    /// Moves this rectangle (its bounds and clip with it) by <paramref name="by"/>, under the clip handed down
+    /// now. Its children are moved only when something looks at them: a scroll moves the content's top object
+    /// alone, and what stays out of sight is never visited.
+    /// </summary>
+    internal void ShiftBy(Vector2 by, Rect? clip)
+    {
+        screenRect = screenRect with { X = screenRect.X + by.X, Y = screenRect.Y + by.Y };
+        bounds = bounds with { X = bounds.X + by.X, Y = bounds.Y + by.Y };
+        placedWith = placedWith with { Clip = clip };
+        clipRect = StartsLayer ? null : clip;
+        childShift += by;
+        hasChildShift = true;
+    }
+
+    /// <summary>Brings this rectangle up to date with the moves made above it, as every getter does first.</summary>
+    internal void Settle()
+    {
+        for (SceneObject? up = SceneObject.Parent; up is not null; up = up.Parent)
+        {
+            if (up.EngineData is RectTransform above)
+            {
+                above.Settle();
+                above.PushShift();
+                return;
+            }
+        }
+    }
+
+    /// <summary>Hands this rectangle's moves on to its children; a walk from the root calls it before it goes on to them.</summary>
+    internal void PushShift()
+    {
+        if (!hasChildShift)
+        {
+            return;
+        }
+
+        Vector2 by = childShift;
+        childShift = Vector2.Zero;
+        hasChildShift = false;
+        Rect? clip = ClipsChildren ? (clipRect is { } outer ? outer.Intersect(screenRect) : screenRect) : clipRect;
+        ShiftChildren(SceneObject, by, clip);
+    }
+
+    internal static void ShiftChildren(SceneObject node, Vector2 by, Rect? clip)
+    {
+        IReadOnlyList<SceneObject> children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            SceneObject child = children[i];
+            // Shown since the last pass, or hidden: placed afresh when it is shown, so it keeps its old place.
+            if (!child.ActiveSelf || child.IsDestroyed || (child.PendingLayout & PendingLayout.Unplaced) != 0)
+            {
+                continue;
+            }
+
+            if (child.EngineData is RectTransform rect)
+            {
+                rect.ShiftBy(by, clip);
+            }
+            else
+            {
+                ShiftChildren(child, by, clip);
+            }
+        }
+    }
 
     /// <summary>The sizes the object asks for along one axis, measured once and kept until something changes.</summary>
     internal LayoutSizes GetSizes(LayoutContext context, bool vertical, float width)

@@ -200,7 +200,7 @@ public sealed class ScrollView : UIComponent, IKeyHandler
     protected internal override bool ClipsInScope(RectTransform rect) =>
         viewport.IsAlive() ? ReferenceEquals(rect, viewport) : ReferenceEquals(rect.SceneObject, SceneObject);
 
-    /// <summary>The content goes up by the scroll offset, clamped to what the viewport leaves to scroll.</summary>
+    /// <summary>The content goes up by the scroll offset, clamped to what the viewport leaves to scroll, to the nearest pixel.</summary>
     protected internal override Rect PlaceInScope(LayoutContext context, RectTransform rect, Rect placed)
     {
         ArgumentNullException.ThrowIfNull(context);
@@ -210,7 +210,8 @@ public sealed class ScrollView : UIComponent, IKeyHandler
         }
 
         RectTransform? area = viewport.IsAlive() ? viewport : GetComponent<RectTransform>();
-        float shift = Measure(context.Scale, placed.Height, area?.ScreenRect.Height ?? 0f);
+        // Whole pixels: content that moves by whole pixels looks the same moved, so a scroll can move its pixels.
+        float shift = MathF.Round(Measure(context.Scale, placed.Height, area?.ScreenRect.Height ?? 0f));
         return placed with { Y = placed.Y - shift };
     }
 

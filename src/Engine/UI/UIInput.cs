@@ -181,13 +181,24 @@ public sealed class UIInput(Scene scene) : IFrameStep
     {
         // Bounds cover the subtree, so one test skips everything that cannot be under the pointer.
         // An object shown since the last pass has an old rectangle, or none; an overlay is left to its own layer.
-        if (node.EngineData is not RectTransform rt || !rt.Bounds.Contains(x, y) || (node.PendingLayout & PendingLayout.Unplaced) != 0
-            || (rt.StartsLayer && !isLayer))
+        if (node.EngineData is not RectTransform rt)
         {
             return null;
         }
 
-        bool inside = rt.ScreenRect.Contains(x, y);
+        // The walk hands each object's moves on to its children before it goes on to them (a layer's own are
+        // brought up to date first), so what the object holds is current.
+        if (isLayer)
+        {
+            rt.Settle();
+        }
+
+        if (!rt.PlacedBounds.Contains(x, y) || (node.PendingLayout & PendingLayout.Unplaced) != 0 || (rt.StartsLayer && !isLayer))
+        {
+            return null;
+        }
+
+        bool inside = rt.PlacedScreenRect.Contains(x, y);
         if (!inside && rt.ClipsChildren)
         {
             return null;
@@ -200,6 +211,7 @@ public sealed class UIInput(Scene scene) : IFrameStep
             return null;
         }
 
+        rt.PushShift();
         IReadOnlyList<SceneObject> children = node.Children;
         for (int i = children.Count - 1; i >= 0; i--)
         {

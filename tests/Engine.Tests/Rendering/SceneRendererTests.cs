@@ -178,4 +178,66 @@ public sealed class SceneRendererTests : IDisposable
 
     private static bool Close(SKColor a, SKColor b) =>
         Math.Abs(a.Red - b.Red) <= 2 && Math.Abs(a.Green - b.Green) <= 2 && Math.Abs(a.Blue - b.Blue) <= 2 && Math.Abs(a.Alpha - b.Alpha) <= 2;
+
+    [Fact]
+    public void AChangeRedrawsOnlyThePixelsItTouchesAndOneThatTouchesNoneDrawsNothing()
+    {
+        (Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
+        UiFixture.Fill(UiFixture.At(canvas, "Red", 10, 20, 30, 40, Size), Red);
+        Image blue = UiFixture.Fill(UiFixture.At(canvas, "Blue", 60, 60, 20, 20, Size), Blue);
+        host.Load(scene);
+        host.RunFrames(2);
+        long drawn = host.Renderer.DrawCount;
+
+        blue.Color = Red;
+        host.RunFrames(1);
+
+        Assert.Equal(drawn + 1, host.Renderer.DrawCount);
+        SKRectI damage = Assert.Single(host.Renderer.LastDamage);
+        Assert.True(new SKRectI(57, 57, 83, 83).Contains(damage) && damage.Contains(new SKRectI(60, 60, 80, 80)), $"Damage {damage}");
+        Assert.Equal(new SKColor(255, 0, 0), host.Render().GetPixel(70, 70));
+
+        scene.Invalidate(Invalidation.Draw);
+        host.RunFrames(1);
+
+        Assert.Equal(drawn + 1, host.Renderer.DrawCount);
+        Assert.Empty(host.Renderer.LastDamage);
+    }
+
+    [Fact]
+    public void AScrollByWholePixelsMovesThePixelsAndDrawsOnlyTheUncoveredStrip()
+    {
+        (Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
+        UiFixture.Fill(UiFixture.At(canvas, "Backdrop", 0, 0, Size, Size, Size), Color.FromBytes(24, 24, 27));
+        SceneObject viewport = UiFixture.At(canvas, "Viewport", 0, 0, Size, 80, Size);
+        ScrollView scroll = canvas.AddComponent<ScrollView>();
+        scroll.Viewport = viewport.GetComponent<RectTransform>();
+        SceneObject content = UiFixture.At(viewport, "Content", 0, 0, Size, 400, 80);
+        scroll.Content = content.GetComponent<RectTransform>();
+        for (int i = 0; i < 20; i++)
+        {
+            Image row = UiFixture.Fill(UiFixture.At(content, $"Row {i}", 4, (i * 20) + 2, Size - 8, 16, 400), i % 2 == 0 ? Red : Blue);
+            row.CornerRadius = 4;
+        }
+
+        host.Load(scene);
+        host.RunFrames(2);
+        long moves = host.Renderer.MoveCount;
+
+        scroll.ScrollBy(10);
+        host.RunFrames(1);
+
+        Assert.Equal(moves + 1, host.Renderer.MoveCount);
+        // What is drawn again: the strip the move uncovered, and the corners of rows the viewport's edge cuts.
+        int redrawnRows = host.Renderer.LastDamage.Take(host.Renderer.LastDamage.Count - 1).Sum(area => area.Height);
+        Assert.InRange(redrawnRows, 10, 30);
+        using var full = new SKBitmap(Size, Size);
+        using (var fullCanvas = new SKCanvas(full))
+        using (var reference = new SceneRenderer { Background = host.Renderer.Background })
+        {
+            reference.Draw(scene, fullCanvas, Size, Size);
+        }
+
+        Assert.True(full.GetPixelSpan().SequenceEqual(host.Render().GetPixelSpan()), "The moved frame differs from a full redraw.");
+    }
 }

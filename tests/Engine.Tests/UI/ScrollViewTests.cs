@@ -170,4 +170,66 @@ public sealed class ScrollViewTests
 
         Assert.Equal(0, view.ContentOffset);
     }
+
+    [Fact]
+    public void Everything_below_scrolled_content_sits_where_a_fresh_layout_puts_it()
+    {
+        // Guards against a scroll that moves the content's rows but leaves what they hold where it was.
+        (UiTree scrolled, ScrollView view, SceneObject rowToGrow) = BuildNested();
+        scrolled.Layout();
+        foreach (float pixels in (float[])[120, 35, -60, 200, 7])
+        {
+            view.ScrollBy(pixels);
+            scrolled.Layout();
+        }
+
+        rowToGrow.GetComponent<LayoutElement>()!.PreferredHeight = 80;
+        scrolled.Layout();
+        view.ScrollBy(-45);
+        scrolled.Layout();
+
+        (UiTree fresh, ScrollView freshView, SceneObject freshRow) = BuildNested();
+        freshRow.GetComponent<LayoutElement>()!.PreferredHeight = 80;
+        fresh.Layout();
+        freshView.ScrollBy(view.ContentOffset);
+        fresh.Layout();
+
+        Assert.Equal(freshView.ContentOffset, view.ContentOffset);
+        AssertSamePlaces(fresh.Root, scrolled.Root);
+        Assert.Equal(fresh.Input.HitTest(40, 117)?.SceneObject.Name, scrolled.Input.HitTest(40, 117)?.SceneObject.Name);
+    }
+
+    /// <summary>Rows that each hold a mark and, inside that, a dot: what a scroll must carry along.</summary>
+    private static (UiTree Tree, ScrollView View, SceneObject Row) BuildNested()
+    {
+        var tree = new UiTree();
+        (ScrollView view, RectTransform content) = Build(tree, rows: 0);
+        content.GetComponent<VerticalLayoutGroup>()!.ChildForceExpandWidth = true;
+        for (int i = 0; i < 20; i++)
+        {
+            SceneObject row = AddRow(tree, content);
+            SceneObject mark = tree.Add($"Mark {i}", row, 10, 10, 60, 20);
+            mark.AddComponent<Image>();
+            tree.Add($"Dot {i}", mark, 5, 5, 10, 10).AddComponent<Image>();
+        }
+
+        return (tree, view, content.SceneObject.Children[3]);
+    }
+
+    private static void AssertSamePlaces(SceneObject expected, SceneObject actual)
+    {
+        RectTransform? want = expected.GetComponent<RectTransform>();
+        RectTransform? got = actual.GetComponent<RectTransform>();
+        if (want is not null && got is not null && expected.ActiveInHierarchy)
+        {
+            Assert.True(want.ScreenRect == got.ScreenRect && want.ClipRect == got.ClipRect,
+                $"'{actual.Name}' is at {got.ScreenRect} clipped to {got.ClipRect}, a fresh layout puts it at {want.ScreenRect} clipped to {want.ClipRect}.");
+        }
+
+        Assert.Equal(expected.Children.Count, actual.Children.Count);
+        for (int i = 0; i < expected.Children.Count; i++)
+        {
+            AssertSamePlaces(expected.Children[i], actual.Children[i]);
+        }
+    }
 }

@@ -62,6 +62,11 @@ public sealed class ThemeSwitcher : Component
         {
             Preferences.Current.Save();
         }
+        else if (framesUntilSave > 0)
+        {
+            // The window sleeps when nothing changes: the frames counted down to the save are asked for.
+            SceneObject.Scene?.RequestFrame();
+        }
     }
 
     protected override void OnDestroy()
@@ -89,6 +94,7 @@ public sealed class ThemeSwitcher : Component
         ShowChoice();
         Preferences.Current.SetInt(PreferenceKey, (int)chosen);
         framesUntilSave = FramesBeforeSave;
+        SceneObject.Scene?.RequestFrame();
     }
 
     private void OnSystemThemeChanged(SystemThemeKind kind) => Apply();

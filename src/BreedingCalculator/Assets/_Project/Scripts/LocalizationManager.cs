@@ -399,6 +399,8 @@ public sealed class LocalizationManager : Component
     {
         activeQueue ??= new Queue<QueueData>();
         activeQueue.Enqueue(new QueueData(referenceData, callback));
+        // Served one a frame: the window must not sleep while any wait.
+        SceneObject.Scene?.RequestFrame();
     }
 
     private void ServeNextRequest()
@@ -416,6 +418,10 @@ public sealed class LocalizationManager : Component
         finally
         {
             selectedData = null;
+            if (activeQueue.Count > 0)
+            {
+                SceneObject.Scene?.RequestFrame();
+            }
         }
     }
 

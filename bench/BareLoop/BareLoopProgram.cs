@@ -1,0 +1,123 @@
+using SDL;
+using SkiaSharp;
+using static SDL.SDL3;
+
+namespace BareLoop;
+
+/// <summary>
+/// The smallest SDL3 + Skia event loop of the engine's window: sleeps in SDL until an event comes, handles
+/// every queued event, and for a batch that held input draws one rounded rectangle and presents the window.
+/// The application's window is measured against it, under the same input.
+/// </summary>
+/// <remarks>Usage: BareLoop [WIDTHxHEIGHT]   (1200x540 by default)</remarks>
+internal static unsafe class BareLoopProgram
+{
+    public static int Main(string[] args)
+    {
+        (int width, int height) = (1200, 540);
+        if (args.Length > 0)
+        {
+            string[] parts = args[0].Split('x');
+            if (parts.Length != 2 || !int.TryParse(parts[0], out width) || !int.TryParse(parts[1], out height) || width < 1 || height < 1)
+            {
+                Console.Error.WriteLine($"BareLoop: '{args[0]}' is not a size such as 1200x540.");
+                return 2;
+            }
+        }
+
+        SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0"u8);
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+        {
+            return Fail();
+        }
+
+        SDL_Window* window = SDL_CreateWindow("Bare Loop", width, height, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+        if (window is null)
+        {
+            return Fail();
+        }
+
+        using var paint = new SKPaint { Color = new SKColor(0x40, 0x40, 0x40), IsAntialias = true };
+        SKSurface? skia = null;
+        SDL_Surface* surface = null;
+        float offset = 0;
+        bool running = true;
+        bool stale = true;
+        while (running)
+        {
+            SDL_Event e;
+            if (!SDL_WaitEvent(&e))
+            {
+                return Fail();
+            }
+
+            bool input = false;
+            do
+            {
+                switch ((SDL_EventType)e.type)
+                {
+                    case SDL_EventType.SDL_EVENT_QUIT:
+                    case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+                        running = false;
+                        break;
+                    case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
+                    case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+                    case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                        stale = true;
+                        input = true;
+                        break;
+                    case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
+                        offset = (offset + (e.wheel.y * 8) + 400) % 400;
+                        input = true;
+                        break;
+                    case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
+                    case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN:
+                    case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
+                    case SDL_EventType.SDL_EVENT_KEY_DOWN:
+                        input = true;
+                        break;
+                    default:
+                        break;
+                }
+            }
+            while (running && SDL_PollEvent(&e));
+
+            if (!running || !input)
+            {
+                continue;
+            }
+
+            if (stale)
+            {
+                skia?.Dispose();
+                surface = SDL_GetWindowSurface(window);
+                if (surface is null)
+                {
+                    return Fail();
+                }
+
+                skia = SKSurface.Create(new SKImageInfo(surface->w, surface->h, SKColorType.Bgra8888, SKAlphaType.Opaque), surface->pixels, surface->pitch);
+                skia.Canvas.Clear(new SKColor(0x20, 0x20, 0x20));
+                stale = false;
+            }
+
+            skia!.Canvas.DrawRoundRect(new SKRect(40, 40 + offset, 400, 120 + offset), 12, 12, paint);
+            skia.Canvas.Flush();
+            if (!SDL_UpdateWindowSurface(window))
+            {
+                return Fail();
+            }
+        }
+
+        skia?.Dispose();
+        SDL_DestroyWindow(window);
+        SDL_Quit();
+        return 0;
+    }
+
+    private static int Fail()
+    {
+        Console.Error.WriteLine(SDL_GetError());
+        return 1;
+    }
+}

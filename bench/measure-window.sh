@@ -1,0 +1,125 @@
+#!/usr/bin/env bash
+# The real window's CPU under input, against the bare SDL3 + Skia loop (bench/BareLoop) of the same shape,
+# in an X server of its own (Xvfb), alternating runs so both see the same machine state:
+#   wheel over the cards   the app showing the largest answer's cards, 50 wheel steps a second
+#   wheel over the list    the app with the result list open, 50 wheel steps a second
+#                          (each after four seconds of the same, so the runtime has compiled what it runs)
+#   idle                   nothing happens: share of a core, and how often the main thread wakes
+# Each figure is the median over the runs, as a share of one core (CPU time over wall time).
+# Usage: bench/measure-window.sh [runs] [wheel seconds] [idle seconds]   (defaults 5, 10, 60)
+# Needs Xvfb and xdotool (apt-get install xvfb xdotool).
+set -euo pipefail
+runs=${1:-5}
+wheel_seconds=${2:-10}
+idle_seconds=${3:-60}
+size=1200x540
+parent=Mossip
+root=$(cd "$(dirname "$0")/.." && pwd)
+work=$(mktemp -d)
+xvfb_pid=
+program_pid=
+cleanup() {
+    [[ -n $program_pid ]] && kill "$program_pid" 2>/dev/null || true
+    [[ -n $xvfb_pid ]] && kill "$xvfb_pid" 2>/dev/null || true
+    rm -rf "$work"
+}
+trap cleanup EXIT
+
+dotnet build -c Release "$root/src/BreedingCalculator" -v q -nologo >/dev/null
+dotnet build -c Release "$root/bench/BareLoop" -v q -nologo >/dev/null
+app="$root/src/BreedingCalculator/bin/Release/net10.0/BreedingCalculator"
+bare="$root/bench/BareLoop/bin/Release/net10.0/BareLoop"
+
+Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp 3>"$work/display" 2>/dev/null &
+xvfb_pid=$!
+for _ in $(seq 100); do [[ -s $work/display ]] && break; sleep 0.05; done
+export DISPLAY=:$(cat "$work/display")
+unset SDL_VIDEODRIVER WAYLAND_DISPLAY
+
+ticks=$(getconf CLK_TCK)
+# CPU ticks (user + system) of the whole process, and voluntary switches of its main thread (its wakes).
+cpu_ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }
+wakes() { awk '/^voluntary_ctxt_switches/ { print $2 }' "/proc/$1/task/$1/status"; }
+now_ns() { date +%s%N; }
+
+# Starts a program, waits for its window and leaves the pointer at x y over it; sets program_pid.
+start() {
+    local x=$1 y=$2 title=$3
+    shift 3
+    "$@" >/dev/null 2>&1 &
+    program_pid=$!
+    local id=
+    for _ in $(seq 600); do
+        id=$(xdotool search --onlyvisible --name "$title" 2>/dev/null | head -n 1) && [[ -n $id ]] && break
+        sleep 0.05
+    done
+    [[ -n $id ]] || { echo "$title never showed its window" >&2; exit 1; }
+    xdotool windowmove "$id" 0 0 mousemove "$x" "$y"
+    sleep 3 # the start's own work, and the start actions, are over
+}
+
+stop() {
+    kill "$program_pid" 2>/dev/null || true
+    wait "$program_pid" 2>/dev/null || true
+    program_pid=
+}
+
+# Turns the wheel 50 steps a second, ten down then ten up, for the given seconds.
+turn_wheel() {
+    for _ in $(seq $(($1 * 50 / 20))); do
+        xdotool click --repeat 10 --delay 20 5 click --repeat 10 --delay 20 4
+    done
+}
+
+# Share of a core while the wheel turns, once a first turn has had the runtime compile what it runs.
+wheel_share() {
+    local c0 c1 t0 t1
+    turn_wheel 4
+    c0=$(cpu_ticks "$program_pid")
+    t0=$(now_ns)
+    turn_wheel "$wheel_seconds"
+    c1=$(cpu_ticks "$program_pid")
+    t1=$(now_ns)
+    awk -v c="$((c1 - c0))" -v hz="$ticks" -v ns="$((t1 - t0))" 'BEGIN { printf "%.2f\n", 100 * c / hz / (ns / 1e9) }'
+}
+
+# Share of a core and main-thread wakes a second while nothing happens.
+idle_figures() {
+    local c0 c1 w0 w1
+    c0=$(cpu_ticks "$program_pid")
+    w0=$(wakes "$program_pid")
+    sleep "$idle_seconds"
+    c1=$(cpu_ticks "$program_pid")
+    w1=$(wakes "$program_pid")
+    awk -v c="$((c1 - c0))" -v hz="$ticks" -v s="$idle_seconds" -v w="$((w1 - w0))" 'BEGIN { printf "%.3f %.2f\n", 100 * c / hz / s, w / s }'
+}
+
+cards=(700 330)
+list=(1020 260)
+for _ in $(seq "$runs"); do
+    start "${cards[@]}" "Bare Loop" "$bare" "$size"; wheel_share >>"$work/bare-cards"; stop
+    start "${cards[@]}" "Breeding Calculator" "$app" --size "$size" --parent-a "$parent" --config-dir "$work/prefs"; wheel_share >>"$work/app-cards"; stop
+    start "${list[@]}" "Bare Loop" "$bare" "$size"; wheel_share >>"$work/bare-list"; stop
+    start "${list[@]}" "Breeding Calculator" "$app" --size "$size" --open-list result --config-dir "$work/prefs"; wheel_share >>"$work/app-list"; stop
+    start "${cards[@]}" "Bare Loop" "$bare" "$size"; idle_figures >>"$work/bare-idle"; stop
+    start "${cards[@]}" "Breeding Calculator" "$app" --size "$size" --parent-a "$parent" --config-dir "$work/prefs"; idle_figures >>"$work/app-idle"; stop
+done
+
+median() { sort -n | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'; }
+column() { awk -v k="$2" '{ print $k }' "$1" | median; }
+ratio() { awk -v a="$1" -v b="$2" 'BEGIN { if (b > 0) printf "%.2f", a / b; else print "-" }'; }
+report() {
+    local what=$1 app_share bare_share
+    app_share=$(median <"$work/app-$what")
+    bare_share=$(median <"$work/bare-$what")
+    printf '  %-28s app %6s %%   bare loop %6s %%   ratio %s\n' "$2" "$app_share" "$bare_share" "$(ratio "$app_share" "$bare_share")"
+}
+
+echo "runs: $runs, alternating; window $size; wheel ${wheel_seconds} s at 50 steps/s; idle ${idle_seconds} s"
+echo "share of one core (medians):"
+report cards "wheel over the cards"
+report list "wheel over the open list"
+app_idle=$(column "$work/app-idle" 1)
+bare_idle=$(column "$work/bare-idle" 1)
+printf '  %-28s app %6s %%   bare loop %6s %%   ratio %s\n' "idle" "$app_idle" "$bare_idle" "$(ratio "$app_idle" "$bare_idle")"
+echo "main-thread wakes a second while idle: app $(column "$work/app-idle" 2), bare loop $(column "$work/bare-idle" 2)"
