@@ -5,7 +5,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-/// <summary>Layout kinds that change shape with the room they get: a switchable stack, a wrapping grid, a scale floor.</summary>
+/// <summary>Layout kinds that change shape with the room they get: a switchable stack, a wrapping grid, a flow, a scale floor.</summary>
 public sealed class AdaptiveLayoutTests
 {
     [Fact]
@@ -113,6 +113,51 @@ public sealed class AdaptiveLayoutTests
 
         float needed = Engine.Rendering.TextLayout.Measure(label.Text, label.FontSize, maxWidth: 120).Height;
         Assert.Equal(keeps, UiTree.RectOf(label.SceneObject).Height >= needed - 0.01f);
+    }
+
+    // Children 60, 100 and 40 wide with gaps of 10: one line needs 220.
+    [Theory]
+    [InlineData(220f, new[] { 0f, 70f, 180f }, new[] { 0f, 0f, 0f })]
+    [InlineData(219f, new[] { 0f, 70f, 0f }, new[] { 0f, 0f, 30f })]
+    [InlineData(90f, new[] { 0f, 0f, 0f }, new[] { 0f, 30f, 60f })]
+    public void FlowKeepsEachChildAtItsWidthAndCarriesWhatDoesNotFitOntoTheNextLine(float width, float[] xs, float[] ys)
+    {
+        var tree = new UiTree();
+        SceneObject holder = tree.Add("Holder", null, 0, 0, width, 1000);
+        holder.AddComponent<VerticalLayoutGroup>();
+        SceneObject line = tree.AddChild("Line", holder);
+        FlowLayout flow = line.AddComponent<FlowLayout>();
+        (flow.Spacing, flow.LineSpacing, flow.LineHeight) = (10, 5, 25);
+        float[] widths = [60, 100, 40];
+        SceneObject[] pieces = [.. widths.Select((w, i) => Fixed(tree, line, $"Piece {i}", w, 20))];
+
+        tree.Layout();
+
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            RectTransformTests.AssertRect(new Rect(xs[i], ys[i], widths[i], 25), UiTree.RectOf(pieces[i]));
+        }
+
+        // The column above gives the flow exactly the height its lines need.
+        Assert.Equal(ys[^1] + 25, UiTree.RectOf(line).Height, 3);
+    }
+
+    [Fact]
+    public void AFlowChildWiderThanTheFlowGetsItsWholeWidthOnALineOfItsOwn()
+    {
+        var tree = new UiTree();
+        SceneObject holder = tree.Add("Holder", null, 0, 0, 80, 1000);
+        holder.AddComponent<VerticalLayoutGroup>();
+        SceneObject line = tree.AddChild("Line", holder);
+        line.AddComponent<FlowLayout>();
+        SceneObject small = Fixed(tree, line, "Small", 30, 20);
+        SceneObject wide = Fixed(tree, line, "Wide", 200, 20);
+        wide.GetComponent<LayoutElement>()!.MinWidth = 0; // as a wrapping text, which may break within itself
+
+        tree.Layout();
+
+        RectTransformTests.AssertRect(new Rect(0, 0, 30, 20), UiTree.RectOf(small));
+        RectTransformTests.AssertRect(new Rect(0, 20, 80, 20), UiTree.RectOf(wide));
     }
 
     private static SceneObject Fixed(UiTree tree, SceneObject parent, string name, float width, float height)

@@ -64,10 +64,12 @@ internal static class CardActions
         timers.startedColor = Theme.Accent;
 
         SceneObject line = Child(row, "Line");
-        Size(line, preferredHeight: 22, flexibleWidth: 0, flexibleHeight: 0);
-        Row(line, spacing: 0);
+        Size(line, flexibleWidth: 0, flexibleHeight: 0);
+        // Where the card is narrower than a line, the pieces carry on below rather than squeeze together.
+        line.AddComponent<FlowLayout>().LineHeight = 22;
         PlanLineHandler lineHandler = line.AddComponent<PlanLineHandler>();
         TextLabel text = Label(line, "Text", string.Empty, PieceFont, Theme.Muted);
+        text.Wrap = true;
         Size(text.SceneObject, flexibleWidth: 0, flexibleHeight: 1);
         lineHandler.textTemplate = text;
 
