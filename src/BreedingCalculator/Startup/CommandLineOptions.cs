@@ -378,6 +378,12 @@ public sealed class CommandLineOptions
     /// </summary>
     private static string CheckMonster(string option, string name, bool asParent)
     {
+        if (MonsterName.IsBlank(name))
+        {
+            // Every name is close to nothing: offering names here would only puzzle.
+            throw new CommandLineException($"{option} needs a monster's name.");
+        }
+
         string? match = MonsterNameResolver.ExactEnglish(name);
         if (match is null)
         {

@@ -34,6 +34,8 @@ public sealed class CommandLineTests : IDisposable
         { "--open-list everything", "--open-list is one of" },
         { "--parent-a Nobody", "names no monster" },
         { "--parent-b Epic_Mossip", "names no monster" },
+        // Guards against an empty name being answered with three unrelated suggestions.
+        { "--result=", "needs a monster's name" },
         { "--result Mossip --parent-a Sprigget", "cannot be combined" },
         { "--scale 0.5", "outside 1 to 4" },
         { "--scale 5", "outside 1 to 4" },
