@@ -165,6 +165,20 @@ public sealed class LinksAndHistoryTests : IDisposable
     }
 
     [Fact]
+    public void BackAndForwardStaySideBySideWhenThePickersStack()
+    {
+        // Guards against each button taking a line of its own above the stacked pickers.
+        using var narrow = new MainSceneSession(width: 800, height: 1000);
+        narrow.Choose(narrow.Result, "Pyrewhistle");
+        Assert.True(narrow.Controller.GetComponent<Features.Layout.CalculatorLayout>()!.PickersStacked);
+
+        Engine.Mathematics.Rect back = narrow.Find("Back").GetComponent<RectTransform>()!.ScreenRect;
+        Engine.Mathematics.Rect forward = narrow.Find("Forward").GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(back.Y, forward.Y, 0.5f);
+        Assert.True(forward.X >= back.XMax, $"Forward at {forward.X} overlaps Back ending at {back.XMax}.");
+    }
+
+    [Fact]
     public void ApplyingAQueryNotifiesNoPickerAndChoosingTheSameAgainIsNoStep()
     {
         var heard = new List<int>();

@@ -1,3 +1,5 @@
+using BreedingCalculator.Features.Collection;
+using BreedingCalculator.Features.Planner;
 using BreedingCalculator.Features.Timers;
 using BreedingCalculator.Tests.Localization;
 using BreedingCalculator.Tests.MainScreen;
@@ -33,6 +35,40 @@ public sealed class TimersScreenTests
             new TimersFile(app.PreferenceFolder).Load());
         Assert.Equal(Theme.Accent, actions.fullIcon!.Color);
         Assert.Equal(Theme.Accent, actions.threeQuartersIcon!.Color);
+    }
+
+    [Fact]
+    public void EachPlanStepsTwoTimerButtonsStartTimersOfItsMonstersTwoDurationsAndTheTotalHasNone()
+    {
+        using MainSceneSession app = Open();
+        foreach (string owned in new[] { "Zephlet", "Cindlet", "Sprigget" })
+        {
+            CollectionService.Collection.SetOwned(owned, true);
+        }
+
+        app.ClickLanguage("Deutsch");
+        app.Choose(app.Result, LocalizationManager.TryGetLocalizedText("Pyrewhistle")!);
+        ResultHandler card = Assert.Single(app.Cards);
+        app.Host.Click(card.planButton!.SceneObject);
+        app.Settle();
+
+        StepTimerActions[] rows = [.. card.planView!.Rows.Select(row => row.GetComponent<StepTimerActions>()!)];
+        RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, CollectionService.Collection.Names, "Pyrewhistle");
+        Assert.Equal(plan.Steps, rows.Where(row => row.Step is not null).Select(row => row.Step!));
+        Assert.False(rows[^1].fullButton!.SceneObject.ActiveInHierarchy);
+        List<TimerEntry> expected = [];
+        foreach (StepTimerActions row in rows.Where(row => row.Step is not null))
+        {
+            app.Host.Click(row.fullButton!.SceneObject);
+            app.Host.Click(row.threeQuartersButton!.SceneObject);
+            int seconds = row.Step!.IncubationSeconds;
+            expected.Add(new TimerEntry(row.Step.Monster, Morning, seconds));
+            expected.Add(new TimerEntry(row.Step.Monster, Morning, ResultHandler.ScaledSeconds(seconds, 0.75f)));
+            Assert.Equal((Theme.Accent, Theme.Accent), (row.fullIcon!.Color, row.threeQuartersIcon!.Color));
+        }
+
+        app.Settle();
+        Assert.Equal(expected, new TimersFile(app.PreferenceFolder).Load());
     }
 
     [Fact]

@@ -20,6 +20,9 @@ public sealed class HistoryController : Component, IKeyHandler
     public Button? backButton;
     public Button? forwardButton;
 
+    /// <summary>The row that holds both buttons, hidden with them so it takes no room among the pickers.</summary>
+    public SceneObject? buttonRow;
+
     private QueryHistory? history;
     private bool started;
     private bool applying;
@@ -155,6 +158,11 @@ public sealed class HistoryController : Component, IKeyHandler
     private void ShowButtons()
     {
         bool any = History.CanGoBack || History.CanGoForward;
+        if (buttonRow.IsAlive())
+        {
+            buttonRow.SetActive(any);
+        }
+
         if (backButton.IsAlive())
         {
             backButton.SceneObject.SetActive(any);

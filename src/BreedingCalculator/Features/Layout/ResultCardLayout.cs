@@ -122,6 +122,11 @@ public sealed class ResultCardLayout : Component
             stack.Spacing = plan.Stacked ? RowSpacing : plan.Spacing;
         }
 
+        if (GetComponent<ResultHandler>() is { } card && card.planView.IsAlive())
+        {
+            card.planView.SetStacked(plan.Stacked);
+        }
+
         if (threeQuartersLine.IsAlive())
         {
             threeQuartersLine.Vertical = plan.Narrow;

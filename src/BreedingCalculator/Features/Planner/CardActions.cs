@@ -1,4 +1,6 @@
 using BreedingCalculator.Features.Collection;
+using BreedingCalculator.Features.Layout;
+using BreedingCalculator.Features.Timers;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
@@ -52,8 +54,17 @@ internal static class CardActions
         Column(view, spacing: 2, new Padding(12, 12, 8, 8));
         PlanView handler = view.AddComponent<PlanView>();
 
-        SceneObject line = Child(view, "Line");
-        Size(line, preferredHeight: 22, flexibleWidth: 1, flexibleHeight: 0);
+        // A step's timer buttons follow its text, or go under it where the card is stacked and narrow.
+        SceneObject row = Child(view, "Step");
+        Size(row, flexibleWidth: 1, flexibleHeight: 0);
+        StepTimerActions timers = row.AddComponent<StepTimerActions>();
+        timers.stack = row.AddComponent<StackLayoutGroup>();
+        timers.stack.Spacing = LayoutMetrics.TimerSpacing;
+        timers.stack.ChildAlignment = ChildAlignment.UpperLeft;
+        timers.startedColor = Theme.Accent;
+
+        SceneObject line = Child(row, "Line");
+        Size(line, preferredHeight: 22, flexibleWidth: 0, flexibleHeight: 0);
         Row(line, spacing: 0);
         PlanLineHandler lineHandler = line.AddComponent<PlanLineHandler>();
         TextLabel text = Label(line, "Text", string.Empty, PieceFont, Theme.Muted);
@@ -66,7 +77,14 @@ internal static class CardActions
         linkHandler.nameText = name;
         lineHandler.linkTemplate = linkHandler;
 
-        handler.lineTemplate = lineHandler;
+        timers.line = lineHandler;
+        SceneObject buttons = Child(row, "Timers");
+        Size(buttons, preferredHeight: 22, flexibleWidth: 0, flexibleHeight: 0);
+        Row(buttons, spacing: LayoutMetrics.TimerSpacing);
+        timers.buttons = buttons;
+        (timers.fullButton, timers.fullIcon) = TimerButtonBuilder.Build(buttons, "Duration");
+        (timers.threeQuartersButton, timers.threeQuartersIcon) = TimerButtonBuilder.Build(buttons, "Duration Three Quarters");
+        handler.lineTemplate = timers;
         return handler;
     }
 }

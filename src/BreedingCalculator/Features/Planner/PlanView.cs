@@ -10,18 +10,24 @@ namespace BreedingCalculator.Features.Planner;
 /// </summary>
 public sealed class PlanView : Component
 {
-    public PlanLineHandler? lineTemplate;
+    public StepTimerActions? lineTemplate;
 
     /// <summary>Receives the English name of a monster whose link was clicked.</summary>
     public event Action<string>? onLinkClicked;
 
+    private readonly List<SceneObject> rows = [];
     private readonly List<SceneObject> lines = [];
     private string? englishName;
     private bool shown;
+    private bool stacked;
 
     public bool IsShown => shown;
 
+    /// <summary>The lines' texts and links, without the timer buttons beside them.</summary>
     public IReadOnlyList<SceneObject> Lines => lines;
+
+    /// <summary>Each line with its timer buttons.</summary>
+    public IReadOnlyList<SceneObject> Rows => rows;
 
     /// <summary>The monster the plan leads to, by English name.</summary>
     public void SetMonster(string? name)
@@ -30,6 +36,16 @@ public sealed class PlanView : Component
         if (shown)
         {
             Rebuild();
+        }
+    }
+
+    /// <summary>Whether the steps' timer buttons go under their texts, as in a stacked card.</summary>
+    public void SetStacked(bool stack)
+    {
+        stacked = stack;
+        foreach (SceneObject row in rows)
+        {
+            row.GetComponent<StepTimerActions>()?.SetStacked(stack);
         }
     }
 
@@ -66,11 +82,12 @@ public sealed class PlanView : Component
 
     private void Rebuild()
     {
-        foreach (SceneObject line in lines)
+        foreach (SceneObject row in rows)
         {
-            line.Destroy();
+            row.Destroy();
         }
 
+        rows.Clear();
         lines.Clear();
         if (!shown || englishName is null || BreedingGraph.Default.IndexOf(englishName) is null)
         {
@@ -78,16 +95,21 @@ public sealed class PlanView : Component
         }
 
         RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, CollectionService.Collection.Names, englishName);
-        foreach (IReadOnlyList<PlanPiece> pieces in PlanWording.Lines(plan, static text => LocalizationManager.TryGetLocalizedText(text)))
+        IReadOnlyList<IReadOnlyList<PlanPiece>> wording = PlanWording.Lines(plan, static text => LocalizationManager.TryGetLocalizedText(text));
+        for (int index = 0; index < wording.Count; index++)
         {
-            PlanLineHandler? line = SceneObject.Clone(lineTemplate);
-            if (line is null)
+            StepTimerActions? row = SceneObject.Clone(lineTemplate);
+            if (row is null || row.line is not { } line)
             {
+                row?.SceneObject.Destroy();
                 continue;
             }
 
-            line.SceneObject.SetActive(true);
-            line.SetPieces(pieces, name => onLinkClicked?.Invoke(name));
+            row.SceneObject.SetActive(true);
+            row.SetStep(PlanWording.StepOf(plan, index));
+            row.SetStacked(stacked);
+            line.SetPieces(wording[index], name => onLinkClicked?.Invoke(name));
+            rows.Add(row.SceneObject);
             lines.Add(line.SceneObject);
         }
     }

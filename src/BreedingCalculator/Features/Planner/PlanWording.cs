@@ -73,6 +73,13 @@ public static class PlanWording
         return lines;
     }
 
+    /// <summary>The step that line <paramref name="line"/> of <see cref="Lines"/> shows; null for the other lines.</summary>
+    public static PlanStep? StepOf(RoutePlan plan, int line)
+    {
+        ArgumentNullException.ThrowIfNull(plan);
+        return !plan.Owned && plan.Reachable && line >= 0 && line < plan.Steps.Count ? plan.Steps[line] : null;
+    }
+
     /// <summary>The lines as plain text, one per line.</summary>
     public static string Text(RoutePlan plan, Func<string, string> word) =>
         string.Concat(Lines(plan, word).Select(line => string.Concat(line.Select(piece => piece.Text)) + "\n"));

@@ -74,7 +74,7 @@ internal static class ResultCardBuilder
         TextLabel full = Label(fullLine, "Duration", string.Empty, CellFont, Theme.Text, TextAlignment.MiddleLeft);
         Size(full.SceneObject, preferredHeight: LineHeight, flexibleWidth: 1);
         handler.durationAText = full;
-        (timers.fullButton, timers.fullIcon) = TimerButton(fullLine, "Duration");
+        (timers.fullButton, timers.fullIcon) = TimerButtonBuilder.Build(fullLine, "Duration");
 
         // The time and its caption on one line, or the caption below the time where the column is narrow.
         SceneObject quickerLine = DurationLine(durations, "Duration Three Quarters");
@@ -87,7 +87,7 @@ internal static class ResultCardBuilder
         handler.durationBText = quicker;
         layout.threeQuartersCaption = Label(quickerTexts, "Three Quarters Caption", ThreeQuarterCaption, CaptionFont, Theme.Muted, TextAlignment.MiddleLeft);
         Size(layout.threeQuartersCaption.SceneObject, preferredHeight: LineHeight);
-        (timers.threeQuartersButton, timers.threeQuartersIcon) = TimerButton(quickerLine, "Duration Three Quarters");
+        (timers.threeQuartersButton, timers.threeQuartersIcon) = TimerButtonBuilder.Build(quickerLine, "Duration Three Quarters");
         handler.planView = CardActions.BuildPlanView(card);
         return handler;
     }
@@ -99,19 +99,6 @@ internal static class ResultCardBuilder
         Size(line, flexibleWidth: 1);
         Row(line, spacing: TimerSpacing, alignment: ChildAlignment.UpperLeft);
         return line;
-    }
-
-    private static (Button Timer, Image Icon) TimerButton(SceneObject line, string name)
-    {
-        SceneObject node = Child(line, name + " Timer");
-        Size(node, preferredWidth: LineHeight + 2, minWidth: LineHeight + 2, preferredHeight: LineHeight, flexibleWidth: 0);
-        Button button = PressableFace(node, Panel(node, Color.White, cornerRadius: 6), Color.White.WithAlpha(0.04f));
-        button.HoverColor = Color.White.WithAlpha(0.14f);
-        button.PressedColor = Color.White.WithAlpha(0.22f);
-        Image icon = Panel(Stretch(Child(node, "Icon"), 3, 3, 3, 3), Theme.Muted);
-        icon.Sprite = InterfacePictures.Timer;
-        icon.PreserveAspect = true;
-        return (button, icon);
     }
 
     /// <summary>

@@ -1,0 +1,37 @@
+using BreedingCalculator.Features.Timers;
+using Engine.Scenes;
+using Engine.UI;
+
+namespace BreedingCalculator.Features.Planner;
+
+/// <summary>A line of a plan with, after its text, the two timer buttons of the step it shows; lines that show no step have none.</summary>
+public sealed class StepTimerActions : TimerActions
+{
+    public PlanLineHandler? line;
+    public SceneObject? buttons;
+    public StackLayoutGroup? stack;
+
+    private PlanStep? step;
+
+    public PlanStep? Step => step;
+
+    public void SetStep(PlanStep? shown)
+    {
+        step = shown;
+        ShowButtons();
+        buttons?.SetActive(SecondsAt(1f) > 0);
+    }
+
+    public void SetStacked(bool stacked)
+    {
+        if (stack.IsAlive())
+        {
+            stack.Vertical = stacked;
+        }
+    }
+
+    public override int SecondsAt(float ratio) =>
+        step is { IncubationSeconds: > 0 } timed ? ResultHandler.ScaledSeconds(timed.IncubationSeconds, ratio) : 0;
+
+    public override string? EnglishName() => step?.Monster;
+}

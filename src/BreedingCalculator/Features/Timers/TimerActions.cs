@@ -1,0 +1,67 @@
+using Engine.Mathematics;
+using Engine.Scenes;
+using Engine.UI;
+
+namespace BreedingCalculator.Features.Timers;
+
+/// <summary>
+/// Two timer buttons for one monster, one per duration shown beside them (the full time and three
+/// quarters of it): each starts a timer of that length and lights up once it has.
+/// </summary>
+public abstract class TimerActions : Component
+{
+    public Button? fullButton;
+    public Image? fullIcon;
+    public Button? threeQuartersButton;
+    public Image? threeQuartersIcon;
+    public Color startedColor = Color.White;
+
+    /// <summary>The seconds the duration at <paramref name="ratio"/> shows; 0 when it shows none.</summary>
+    public abstract int SecondsAt(float ratio);
+
+    /// <summary>The English name of the monster, as the timers keep it; null when there is none.</summary>
+    public abstract string? EnglishName();
+
+    protected override void OnCreate()
+    {
+        if (fullButton is not null)
+        {
+            fullButton.Clicked += () => StartTimer(1f, fullIcon);
+        }
+
+        if (threeQuartersButton is not null)
+        {
+            threeQuartersButton.Clicked += () => StartTimer(0.75f, threeQuartersIcon);
+        }
+    }
+
+    /// <summary>Shows the buttons only where there is a duration to time.</summary>
+    protected void ShowButtons()
+    {
+        bool timed = SecondsAt(1f) > 0;
+        if (fullButton.IsAlive())
+        {
+            fullButton.SceneObject.SetActive(timed);
+        }
+
+        if (threeQuartersButton.IsAlive())
+        {
+            threeQuartersButton.SceneObject.SetActive(timed);
+        }
+    }
+
+    private void StartTimer(float ratio, Image? icon)
+    {
+        int seconds = SecondsAt(ratio);
+        if (seconds <= 0 || EnglishName() is not { } english || TimerService.Instance is not { } service)
+        {
+            return;
+        }
+
+        service.StartTimer(english, seconds);
+        if (icon.IsAlive())
+        {
+            icon.Color = startedColor;
+        }
+    }
+}

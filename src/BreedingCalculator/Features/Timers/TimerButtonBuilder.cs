@@ -1,0 +1,25 @@
+using Engine.Mathematics;
+using Engine.Scenes;
+using Engine.UI;
+using static BreedingCalculator.Features.Layout.LayoutMetrics;
+using static BreedingCalculator.UiFactory;
+
+namespace BreedingCalculator.Features.Timers;
+
+/// <summary>The small stopwatch button that sits beside a duration and starts a timer of that length.</summary>
+internal static class TimerButtonBuilder
+{
+    /// <param name="name">The duration's own name; the button is called after it.</param>
+    public static (Button Timer, Image Icon) Build(SceneObject line, string name)
+    {
+        SceneObject node = Child(line, name + " Timer");
+        Size(node, preferredWidth: LineHeight + 2, minWidth: LineHeight + 2, preferredHeight: LineHeight, flexibleWidth: 0);
+        Button button = PressableFace(node, Panel(node, Color.White, cornerRadius: 6), Color.White.WithAlpha(0.04f));
+        button.HoverColor = Color.White.WithAlpha(0.14f);
+        button.PressedColor = Color.White.WithAlpha(0.22f);
+        Image icon = Panel(Stretch(Child(node, "Icon"), 3, 3, 3, 3), Theme.Muted);
+        icon.Sprite = InterfacePictures.Timer;
+        icon.PreserveAspect = true;
+        return (button, icon);
+    }
+}
