@@ -41,9 +41,7 @@ public sealed class Answer
     public static Answer Compute(LocaleType locale, string? parentA, string? parentB, string? result, Func<string, string?> loader)
     {
         ArgumentNullException.ThrowIfNull(loader);
-        var loaded = new Dictionary<string, string>(StringComparer.Ordinal);
-        bool translate = locale != LocaleType.ENGLISH && FillTable(loaded, locale, loader) && loaded.Count > 0;
-        IReadOnlyDictionary<string, string>? table = translate ? loaded : null;
+        IReadOnlyDictionary<string, string>? table = LocaleTable.For(locale, loader);
         List<MonsterData> catalog = Localize(BreedingCalculator.Monsters.Datas, table);
         string? shownA = Shown(table, parentA);
         string? shownB = Shown(table, parentB);

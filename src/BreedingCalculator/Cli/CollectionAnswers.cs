@@ -29,12 +29,12 @@ public static class CollectionAnswers
         if (options.Route is { } target)
         {
             RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, owned, target);
-            answer = options.Json ? Json(json => WriteRoute(json, plan)) : PlanWording.Text(plan, Words(locale, Engine.Platform.Resources.Load));
+            answer = options.Json ? Json(json => WriteRoute(json, plan)) : PlanWording.Text(plan, LocaleTable.Translator(locale, Engine.Platform.Resources.Load));
         }
         else
         {
             IReadOnlyList<string> breedable = BreedingGraph.Default.BreedableNow(owned);
-            Func<string, string> word = Words(locale, Engine.Platform.Resources.Load);
+            Func<string, string> word = LocaleTable.Translator(locale, Engine.Platform.Resources.Load);
             answer = options.Json
                 ? Json(json => WriteNames(json, "breedable", breedable))
                 : string.Concat(breedable.Select(name => word(name) + "\n"));
@@ -75,18 +75,6 @@ public static class CollectionAnswers
         WriteNames(json, "missing", plan.Missing, inObject: true);
         json.WriteString("nearestMiss", plan.NearestMiss);
         json.WriteEndObject();
-    }
-
-    /// <summary>Reference texts and English names in the locale, from its packaged translation.</summary>
-    internal static Func<string, string> Words(LocaleType locale, Func<string, string?> loader)
-    {
-        var table = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (locale == LocaleType.ENGLISH || !FillTable(table, locale, loader))
-        {
-            return static english => english;
-        }
-
-        return english => Translate(table, english);
     }
 
     private static void WriteNames(Utf8JsonWriter json, string key, IReadOnlyList<string> names, bool inObject = false)

@@ -78,15 +78,6 @@ public static class TimersCommand
     }
 
     /// <summary>The words in the language of the run (<c>--language</c>, else the stored one, only read), as the prints of answers take it.</summary>
-    private static Func<string, string> Translator(CommandLineOptions options)
-    {
-        var locale = (LocalizationManager.LocaleType)(options.Language ?? PrintCommand.StoredLocale(options));
-        var table = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (locale == LocalizationManager.LocaleType.ENGLISH || !LocalizationManager.FillTable(table, locale, Resources.Load))
-        {
-            return static text => text;
-        }
-
-        return text => LocalizationManager.Translate(table, text) ?? text;
-    }
+    private static Func<string, string> Translator(CommandLineOptions options) =>
+        LocaleTable.Translator((LocalizationManager.LocaleType)(options.Language ?? PrintCommand.StoredLocale(options)), Resources.Load);
 }

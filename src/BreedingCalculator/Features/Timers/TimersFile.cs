@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
 using Engine.Platform;
@@ -19,7 +20,6 @@ public sealed class TimersFile
     public const int MaxFileBytes = 256 * 1024;
 
     private const string Described = "Timers file";
-    private const string Fallback = "starting with no timers";
 
     public TimersFile(string directory)
     {
@@ -30,52 +30,15 @@ public sealed class TimersFile
     public string FilePath { get; }
 
     /// <summary>The timers the file holds; entries that cannot be read are left out with one log line.</summary>
-    public IReadOnlyList<TimerEntry> Load()
-    {
-        UserFileRead file = UserFile.Read(FilePath, MaxFileBytes);
-        if (file.Problem is { } problem)
-        {
-            Log.Error($"{Described} {problem}; {Fallback} and leaving it alone.");
-        }
-
-        if (file.Bytes is not { } bytes)
-        {
-            return [];
-        }
-
-        try
-        {
-            List<TimerEntry> entries = Parse(bytes, out int skipped);
-            if (skipped > 0)
-            {
-                Log.Error($"{Described} {FilePath} holds {skipped} timer(s) that could not be read; they are left out.");
-            }
-
-            return entries;
-        }
-        catch (Exception exception) when (exception is JsonException or InvalidOperationException)
-        {
-            Log.Error($"{Described} {FilePath} is damaged, {Fallback} and leaving it alone until the next change: {exception.Message}");
-            return [];
-        }
-    }
+    public IReadOnlyList<TimerEntry> Load() =>
+        UserJsonFile.Load(FilePath, MaxFileBytes, Described, "starting with no timers", Parse) ?? [];
 
     /// <summary>Replaces the file with these timers; a failure is logged, not thrown.</summary>
     /// <returns>Whether the file now holds them.</returns>
     public bool Save(IEnumerable<TimerEntry> entries)
     {
         ArgumentNullException.ThrowIfNull(entries);
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            UserFile.Write(FilePath, stream => Write(stream, entries));
-            return true;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Timers could not be saved to {FilePath}: {exception.Message}");
-            return false;
-        }
+        return UserJsonFile.Save(FilePath, "Timers", stream => Write(stream, entries));
     }
 
     /// <summary>The timers as the file spells them.</summary>
@@ -108,57 +71,21 @@ public sealed class TimersFile
     public static string FormatUtc(DateTimeOffset moment) =>
         moment.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.FFFFFFF'Z'", CultureInfo.InvariantCulture);
 
-    private static List<TimerEntry> Parse(ReadOnlySpan<byte> json, out int skipped)
+    private List<TimerEntry> Parse(byte[] json)
     {
-        ReadOnlySpan<byte> byteOrderMark = [0xEF, 0xBB, 0xBF];
-        if (json.StartsWith(byteOrderMark))
+        int skipped = 0;
+        List<TimerEntry> entries = UserJsonFile.ReadList(json, "timers", (ref Utf8JsonReader reader, [MaybeNullWhen(false)] out TimerEntry entry) =>
         {
-            json = json[byteOrderMark.Length..];
+            entry = ReadEntry(ref reader);
+            skipped += entry is null ? 1 : 0;
+            return entry is not null;
+        });
+        if (skipped > 0)
+        {
+            Log.Error($"{Described} {FilePath} holds {skipped} timer(s) that could not be read; they are left out.");
         }
 
-        skipped = 0;
-        var reader = new Utf8JsonReader(json);
-        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
-        {
-            throw new JsonException("The file does not hold a JSON object.");
-        }
-
-        List<TimerEntry>? entries = null;
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-        {
-            bool timers = reader.ValueTextEquals("timers");
-            reader.Read();
-            if (!timers)
-            {
-                reader.Skip();
-                continue;
-            }
-
-            if (reader.TokenType != JsonTokenType.StartArray)
-            {
-                throw new JsonException("\"timers\" is not a list.");
-            }
-
-            entries = [];
-            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-            {
-                if (ReadEntry(ref reader) is { } entry)
-                {
-                    entries.Add(entry);
-                }
-                else
-                {
-                    skipped++;
-                }
-            }
-        }
-
-        // The reader rejects anything after the object, and an object left open.
-        while (reader.Read())
-        {
-        }
-
-        return entries ?? throw new JsonException("The file has no \"timers\" list.");
+        return entries;
     }
 
     /// <summary>One timer, or null for an entry of the wrong shape (skipped whole, so the next entry reads on).</summary>
