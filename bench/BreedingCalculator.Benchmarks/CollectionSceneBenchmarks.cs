@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using BreedingCalculator.Features.Collection;
 using CustomDropdown;
 using Engine.Hosting;
-using Engine.Platform;
 using Engine.Scenes;
 
 namespace BreedingCalculator.Benchmarks;
@@ -15,7 +14,7 @@ namespace BreedingCalculator.Benchmarks;
 [WarmupCount(40)]
 public class CollectionSceneBenchmarks
 {
-    private string folder = null!;
+    private AppBench bench = null!;
     private HeadlessHost host = null!;
     private Scene scene = null!;
     private ResultHandler card = null!;
@@ -29,13 +28,11 @@ public class CollectionSceneBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        folder = Directory.CreateTempSubdirectory("bench-collection-").FullName;
-        Preferences.Current = new Preferences(folder);
-        OwnedMonsters.Current = new OwnedMonsters(Saved ? new CollectionFile(folder) : null);
-        scene = MainScene.Build();
-        host = new HeadlessHost(2400, 1080);
-        host.Load(scene);
-        host.RunUntilSettled(600);
+        bench = AppBench.Start(
+            "collection",
+            beforeBuild: folder => OwnedMonsters.Current = new OwnedMonsters(Saved ? new CollectionFile(folder) : null),
+            released: CollectionService.ResetClassState);
+        (scene, host) = (bench.Scene, bench.Host);
         CalculatorController controller = SceneWalk.All(scene.RootObjects).Select(node => node.GetComponent<CalculatorController>()).First(found => found is not null)!;
         collectionTab = SceneWalk.All(scene.RootObjects).First(node => node.Name == "Collection Tab");
         calculatorTab = SceneWalk.All(scene.RootObjects).First(node => node.Name == "Calculator Tab");
@@ -57,13 +54,7 @@ public class CollectionSceneBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Dispose();
-        CollectionService.ResetClassState();
-        Preferences.Reset();
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Cleanup() => bench.Dispose();
 
     [IterationSetup(Targets = [nameof(ToggleOwnedMark), nameof(OpenCollectionTab), nameof(RedrawCalculator)])]
     public void ShowCalculator()

@@ -2,8 +2,6 @@ using BenchmarkDotNet.Attributes;
 using BreedingCalculator.Features.Find;
 using CustomDropdown;
 using Engine.Hosting;
-using Engine.Platform;
-using Engine.Scenes;
 
 namespace BreedingCalculator.Benchmarks;
 
@@ -18,7 +16,7 @@ namespace BreedingCalculator.Benchmarks;
 [WarmupCount(40)]
 public class FindBenchmarks
 {
-    private string folder = null!;
+    private AppBench bench = null!;
     private HeadlessHost host = null!;
     private CalculatorController controller = null!;
     private ListFinder resultFinder = null!;
@@ -26,23 +24,14 @@ public class FindBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        folder = Directory.CreateTempSubdirectory("bench-find-").FullName;
-        Preferences.Current = new Preferences(folder);
-        Scene scene = MainScene.Build();
-        host = new HeadlessHost(2400, 1080);
-        host.Load(scene);
-        host.RunUntilSettled(600);
-        controller = scene.RootObjects.Select(root => root.GetComponentInChildren<CalculatorController>()).First(found => found is not null)!;
+        bench = AppBench.Start("find");
+        host = bench.Host;
+        controller = bench.Scene.RootObjects.Select(root => root.GetComponentInChildren<CalculatorController>()).First(found => found is not null)!;
         resultFinder = controller.resultXCustomDropdown!.GetComponent<ListFinder>()!;
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Dispose();
-        Preferences.Reset();
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Cleanup() => bench.Dispose();
 
     [IterationSetup(Target = nameof(KeystrokeInTheResultList))]
     public void OpenTheResultListEmpty()

@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using CustomDropdown;
 using Engine.Hosting;
 using Engine.Mathematics;
-using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -19,7 +18,7 @@ namespace BreedingCalculator.Benchmarks;
 [WarmupCount(40)]
 public class MainSceneBenchmarks
 {
-    private string folder = null!;
+    private AppBench bench = null!;
     private HeadlessHost host = null!;
     private Scene scene = null!;
     private CalculatorController controller = null!;
@@ -38,12 +37,8 @@ public class MainSceneBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        folder = Directory.CreateTempSubdirectory("bench-main-scene-").FullName;
-        Preferences.Current = new Preferences(folder);
-        scene = MainScene.Build();
-        host = new HeadlessHost(2400, 1080);
-        host.Load(scene);
-        host.RunUntilSettled(600);
+        bench = AppBench.Start("main-scene");
+        (scene, host) = (bench.Scene, bench.Host);
         controller = Find<CalculatorController>(scene.RootObjects);
         resultHeader = controller.resultXCustomDropdown!.SceneObject.Children.First(child => child.Name == "Header");
         cards = controller.templateHandler!.SceneObject.GetComponentInParent<ScrollView>()!;
@@ -55,12 +50,7 @@ public class MainSceneBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Dispose();
-        Preferences.Reset();
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Cleanup() => bench.Dispose();
 
     [IterationSetup(Target = nameof(LargestParentQuery))]
     public void OpenParentList()

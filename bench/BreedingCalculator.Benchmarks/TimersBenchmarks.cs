@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using BreedingCalculator.Features.Timers;
 using Companion;
 using Engine.Hosting;
-using Engine.Platform;
 using Engine.Scenes;
 
 namespace BreedingCalculator.Benchmarks;
@@ -20,7 +19,7 @@ namespace BreedingCalculator.Benchmarks;
 public class TimersBenchmarks
 {
     private readonly SteppedClock clock = new();
-    private string folder = null!;
+    private AppBench bench = null!;
     private HeadlessHost host = null!;
 
     [Params(true, false)]
@@ -29,14 +28,16 @@ public class TimersBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        folder = Directory.CreateTempSubdirectory("bench-timers-").FullName;
-        Preferences.Current = new Preferences(folder);
-        TimerService.Clock = clock;
-        TimerService.Folder = null;
-        Scene scene = MainScene.Build();
-        host = new HeadlessHost(2400, 1080);
-        host.Load(scene);
-        host.RunUntilSettled(600);
+        bench = AppBench.Start(
+            "timers",
+            beforeBuild: _ =>
+            {
+                TimerService.Clock = clock;
+                TimerService.Folder = null;
+            },
+            released: TimerService.ResetClassState);
+        host = bench.Host;
+        Scene scene = bench.Scene;
         TimerService service = TimerService.Instance!;
         for (int i = 0; i < 20; i++)
         {
@@ -53,13 +54,7 @@ public class TimersBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Dispose();
-        TimerService.ResetClassState();
-        Preferences.Reset();
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Cleanup() => bench.Dispose();
 
     [Benchmark]
     public void ASecondOfRunningTimers()
