@@ -14,7 +14,9 @@ namespace Engine.Hosting;
 /// <summary>
 /// Runs a scene in a resizable SDL3 window. Skia draws on the CPU straight into the window's
 /// own surface; the loop sleeps in SDL until an event arrives and draws only when the scene
-/// changed, running at the display rate only while something keeps moving.
+/// changed, running at the display rate only while something keeps moving. With nothing moving
+/// and no frame asked for (<see cref="Scene.RequestFrame"/>, <see cref="Scene.Wake"/>) it sleeps
+/// with no timeout.
 /// </summary>
 public sealed unsafe class WindowHost : IDisposable
 {
@@ -25,9 +27,6 @@ public sealed unsafe class WindowHost : IDisposable
     public const int MinimumWidth = 480;
 
     public const int MinimumHeight = 360;
-
-    /// <summary>How often an idle window still runs a frame, so time-driven components get a turn.</summary>
-    private const int IdleWakeMilliseconds = 250;
 
     /// <summary>Marks the window surface Skia was set up over; a surface SDL made anew lacks it.</summary>
     private static ReadOnlySpan<byte> DrawnSurfaceProperty => "Engine.WindowHost.drawn"u8;
@@ -48,6 +47,8 @@ public sealed unsafe class WindowHost : IDisposable
     private float pixelDensity = 1;
     private UIInput? input;
     private SDL_FingerID? finger;
+    private (float X, float Y)? pendingMotion;
+    private SdlWake? wake;
     private WindowGeometry normalGeometry;
     private WindowGeometry geometryBeforeLastNote;
     private long lastNoteAt;
@@ -168,70 +169,80 @@ public sealed unsafe class WindowHost : IDisposable
             scene.Invalidate(Invalidation.All);
         }
 
-        double frameSeconds = 1.0 / DisplayRate();
+        var schedule = new FrameSchedule(1.0 / DisplayRate());
+        wake = new SdlWake();
+        scene.SetWaker(wake.Wake);
         var clock = Stopwatch.StartNew();
-        double nextFrameAt = 0;
-        bool moving = true;
-        bool eventsSinceFrame = false;
-        double requestedAt = double.PositiveInfinity;
         running = true;
-        while (running)
+        try
         {
-            // Frames keep to the display's rate while something moves or input waits to be shown; a burst of
-            // pointer motion is folded into one frame. Idle, the loop sleeps until an event or the idle wake.
-            SDL_Event e;
-            bool idle = !moving && !eventsSinceFrame;
-            double untilFrameSlot = nextFrameAt - clock.Elapsed.TotalSeconds;
-            int timeout = idle
-                ? IdleTimeout(requestedAt - clock.Elapsed.TotalSeconds, untilFrameSlot)
-                : Math.Max(0, (int)Math.Ceiling(untilFrameSlot * 1000));
-            if (SDL_WaitEventTimeout(&e, timeout))
+            while (running)
             {
-                Handle(e, scene);
-                // A frame that falls due ends the draining: under a flood of clicks each costly to handle, what
-                // they changed is shown (and what they made is started) instead of waiting for the flood to end.
-                while (running && clock.Elapsed.TotalSeconds < nextFrameAt && SDL_PollEvent(&e))
+                // The frame comes first: the first one lays the scene out before any input is aimed at it, and
+                // each later one shows what the events handled just before it did.
+                double now = clock.Elapsed.TotalSeconds;
+                if (schedule.FrameDue(now))
                 {
-                    Handle(e, scene);
+                    bool moved = RunFrame(runner, scene);
+                    schedule.FrameRan(now, moved, scene.TakeFrameRequest());
+                    continue;
                 }
 
-                eventsSinceFrame = true;
+                SDL_Event e;
+                int wait = schedule.WaitMilliseconds(now);
+                bool received = wait switch
+                {
+                    FrameSchedule.UntilEvent => SDL_WaitEvent(&e),
+                    0 => SDL_PollEvent(&e),
+                    _ => SDL_WaitEventTimeout(&e, wait),
+                };
+                if (received)
+                {
+                    HandleQueued(e, scene, clock, schedule.DrainSeconds);
+                    schedule.EventsHandled(clock.Elapsed.TotalSeconds);
+                }
+                else if (schedule.QuietWaitEnded())
+                {
+                    memory.TrimWhenIdle();
+                }
             }
-
-            if (!running)
-            {
-                break;
-            }
-
-            if (idle && !eventsSinceFrame)
-            {
-                memory.TrimWhenIdle();
-            }
-
-            double now = clock.Elapsed.TotalSeconds;
-            if (now < nextFrameAt)
-            {
-                continue;
-            }
-
-            nextFrameAt = now + frameSeconds;
-            moving = RunFrame(runner, scene);
-            requestedAt = scene.TakeFrameRequest() is { } delay ? now + delay.TotalSeconds : double.PositiveInfinity;
-            eventsSinceFrame = false;
+        }
+        finally
+        {
+            scene.SetWaker(null);
         }
 
         Close();
     }
 
     /// <summary>
-    /// How long an idle loop sleeps: until the idle wake, or sooner when the scene asked for a frame (see
-    /// <see cref="Scene.RequestFrame"/>), though
-    /// never short of the next frame slot, so that a request falling due just after a frame is no busy wait.
+    /// Handles the event that ended the wait and every one queued behind it, so that a press and a release
+    /// that arrive together are answered by one frame; pointer motion is passed on at its last position. Only a
+    /// batch that outlasts its time is cut short, so a flood of costly events still shows what it did.
     /// </summary>
-    private static int IdleTimeout(double secondsToRequest, double secondsToFrameSlot) =>
-        double.IsFinite(secondsToRequest)
-            ? (int)Math.Clamp(Math.Ceiling(Math.Max(secondsToRequest, secondsToFrameSlot) * 1000), 0, IdleWakeMilliseconds)
-            : IdleWakeMilliseconds;
+    private void HandleQueued(SDL_Event first, Scene scene, Stopwatch clock, double drainSeconds)
+    {
+        double cutOffAt = clock.Elapsed.TotalSeconds + drainSeconds;
+        SDL_Event e = first;
+        do
+        {
+            Handle(e, scene);
+        }
+        while (running && clock.Elapsed.TotalSeconds < cutOffAt && SDL_PollEvent(&e));
+
+        FlushMotion();
+    }
+
+    /// <summary>Passes on the last pointer position of a burst of motion, before anything that must follow it.</summary>
+    private void FlushMotion()
+    {
+        if (pendingMotion is { } at)
+        {
+            pendingMotion = null;
+            input!.PointerMove(at.X, at.Y);
+            cursors.Show(input.Hovered);
+        }
+    }
 
     /// <summary>Runs one frame and shows it when it changed; answers whether the frame itself moved anything.</summary>
     private bool RunFrame(FrameRunner runner, Scene scene)
@@ -550,7 +561,26 @@ public sealed unsafe class WindowHost : IDisposable
     private void Handle(in SDL_Event e, Scene scene)
     {
         UIInput ui = input!;
-        switch ((SDL_EventType)e.type)
+        var type = (SDL_EventType)e.type;
+        switch (type)
+        {
+            // Only where the pointer ended up matters to a frame; a drag scrolls by the same total either way.
+            case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
+                pendingMotion = (e.motion.x * pixelDensity, e.motion.y * pixelDensity);
+                return;
+            case SDL_EventType.SDL_EVENT_FINGER_MOTION when finger == e.tfinger.fingerID:
+                pendingMotion = (e.tfinger.x * scene.Screen.Width, e.tfinger.y * scene.Screen.Height);
+                return;
+            case var _ when wake is not null && e.type == wake.EventType:
+                wake.Taken();
+                return;
+            default:
+                break;
+        }
+
+        // Whatever follows the motion happens where the pointer went first.
+        FlushMotion();
+        switch (type)
         {
             case SDL_EventType.SDL_EVENT_QUIT:
             case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
@@ -579,10 +609,6 @@ public sealed unsafe class WindowHost : IDisposable
             case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
                 ui.PointerLeave();
                 break;
-            case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
-                ui.PointerMove(e.motion.x * pixelDensity, e.motion.y * pixelDensity);
-                cursors.Show(ui.Hovered);
-                break;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when SdlKeys.ToKey(e.button.button) is { } key:
                 ui.KeyDown(new KeyEvent(key, SdlKeys.ToModifiers(SDL_GetModState())));
                 break;
@@ -606,9 +632,6 @@ public sealed unsafe class WindowHost : IDisposable
             case SDL_EventType.SDL_EVENT_FINGER_DOWN when finger is null:
                 finger = e.tfinger.fingerID;
                 ui.PointerDown(e.tfinger.x * scene.Screen.Width, e.tfinger.y * scene.Screen.Height);
-                break;
-            case SDL_EventType.SDL_EVENT_FINGER_MOTION when finger == e.tfinger.fingerID:
-                ui.PointerMove(e.tfinger.x * scene.Screen.Width, e.tfinger.y * scene.Screen.Height);
                 break;
             case SDL_EventType.SDL_EVENT_FINGER_UP when finger == e.tfinger.fingerID:
                 finger = null;

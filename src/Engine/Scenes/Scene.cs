@@ -24,6 +24,8 @@ public sealed class Scene
     private readonly List<Component> updaters = [];
     private readonly List<Component> lateUpdaters = [];
     private int compactPendingAt = MinimumPendingCompaction;
+    private Action? waker;
+    private int woken;
 
     public Scene(string name = "Scene")
     {
@@ -86,13 +88,29 @@ public sealed class Scene
         }
     }
 
-    /// <summary>Answers the frame request standing (see <see cref="RequestFrame"/>) and clears it: a host calls it as a frame starts.</summary>
+    /// <summary>
+    /// Answers the frame request standing (see <see cref="RequestFrame"/> and <see cref="Wake"/>) and clears it:
+    /// a host calls it after each frame.
+    /// </summary>
     public TimeSpan? TakeFrameRequest()
     {
-        TimeSpan? requested = FrameRequestedAfter;
+        TimeSpan? requested = Interlocked.Exchange(ref woken, 0) != 0 ? TimeSpan.Zero : FrameRequestedAfter;
         FrameRequestedAfter = null;
         return requested;
     }
+
+    /// <summary>
+    /// Asks for a frame as soon as may be, from any thread: work that finishes off the frame's thread (a load, a
+    /// reply) calls it so that a sleeping window runs a frame, in which the scene takes up what the work left.
+    /// </summary>
+    public void Wake()
+    {
+        Interlocked.Exchange(ref woken, 1);
+        Volatile.Read(ref waker)?.Invoke();
+    }
+
+    /// <summary>How the host that runs the scene is woken from any thread (see <see cref="Wake"/>); null when none is.</summary>
+    internal void SetWaker(Action? wake) => Volatile.Write(ref waker, wake);
 
     public SceneObject CreateRoot(string name)
     {

@@ -1,6 +1,9 @@
 using Engine.Hosting;
+using Engine.Mathematics;
 using Engine.Scenes;
+using Engine.Tests.Rendering;
 using Engine.Tests.Scenes;
+using Engine.UI;
 using SDL;
 using static SDL.SDL3;
 
@@ -59,6 +62,146 @@ public sealed unsafe class WindowHostTests
         }
 
         Assert.True(host.PresentedFrames > presentedAfterResize, "No frame was shown after the resize.");
+    }
+
+    [Fact]
+    public void APressAndAReleaseQueuedTogetherAfterAnIdleSpellAreHandledBeforeOneFrame()
+    {
+        // Guards against the tap answered a frame late: after an idle wait the loop drew the press alone and left
+        // the release, already queued, for the next frame slot.
+        (Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
+        SceneObject target = UiFixture.At(canvas, "Target", 0, 0, 400, 300, 300);
+        UiFixture.Fill(target, Color.White);
+        Button button = target.AddComponent<Button>();
+        int frames = 0;
+        int framesShowingThePress = 0;
+        int? clickedAfterFrames = null;
+        button.Clicked += () => clickedAfterFrames = frames;
+        canvas.AddComponent<Recorder>().during = (_, callback) =>
+        {
+            if (callback != "Update")
+            {
+                return;
+            }
+
+            frames++;
+            framesShowingThePress += button.IsPressed ? 1 : 0;
+            if (clickedAfterFrames is not null)
+            {
+                Quit();
+            }
+        };
+
+        RunOffscreen(scene, () =>
+        {
+            // Long enough for the loop to have gone idle.
+            Thread.Sleep(400);
+            Tap(200, 150);
+        });
+
+        Assert.NotNull(clickedAfterFrames);
+        Assert.Equal(0, framesShowingThePress);
+    }
+
+    [Fact]
+    public void AnIdleWindowRunsNoFrameUntilAWakeFromAnotherThreadBringsOne()
+    {
+        var scene = new Scene();
+        int frames = 0;
+        int workDone = 0;
+        bool frameSawTheWork = false;
+        scene.CreateRoot("Worker's listener").AddComponent<Recorder>().during = (_, callback) =>
+        {
+            if (callback != "Update")
+            {
+                return;
+            }
+
+            Interlocked.Increment(ref frames);
+            if (Volatile.Read(ref workDone) != 0)
+            {
+                frameSawTheWork = true;
+                Quit();
+            }
+        };
+
+        (int Before, int After) idle = default;
+        RunOffscreen(scene, () =>
+        {
+            // Past the start's frames and the quiet wait after them: only an event could end the wait now.
+            Thread.Sleep(400);
+            idle.Before = Volatile.Read(ref frames);
+            Thread.Sleep(400);
+            idle.After = Volatile.Read(ref frames);
+            Volatile.Write(ref workDone, 1);
+            scene.Wake();
+        });
+
+        Assert.Equal(idle.Before, idle.After);
+        Assert.True(frameSawTheWork, "The wake brought no frame.");
+    }
+
+    /// <summary>
+    /// Runs the scene in the offscreen driver (over SDL_VIDEODRIVER too, which a developer's shell may name x11
+    /// or wayland) while a helper thread acts; a scene that has not quit after ten seconds is closed.
+    /// </summary>
+    private static void RunOffscreen(Scene scene, Action helper)
+    {
+        Assert.True(SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "offscreen"u8, SDL_HintPriority.SDL_HINT_OVERRIDE));
+        using var closed = new ManualResetEventSlim();
+        var helping = new Thread(() =>
+        {
+            helper();
+            if (!closed.Wait(TimeSpan.FromSeconds(10)))
+            {
+                Quit();
+            }
+        });
+        try
+        {
+            using var host = new WindowHost(new WindowHostOptions { Title = "Window loop", Width = 400, Height = 300 });
+            // SDL's queue exists once the window does: the helper starts with the first frame.
+            scene.CreateRoot("Helper's start").AddComponent<Recorder>().during = (_, callback) =>
+            {
+                if (callback == "Start")
+                {
+                    helping.Start();
+                }
+            };
+            host.Run(scene);
+        }
+        finally
+        {
+            closed.Set();
+            helping.Join();
+            SDL_ResetHint(SDL_HINT_VIDEO_DRIVER);
+        }
+    }
+
+    private static void Quit()
+    {
+        SDL_Event quit = default;
+        quit.type = (uint)SDL_EventType.SDL_EVENT_QUIT;
+        Assert.True(SDL_PushEvent(&quit));
+    }
+
+    /// <summary>A press and a release of the left button put in SDL's queue in one step, as a touchpad's tap arrives.</summary>
+    private static void Tap(float x, float y)
+    {
+        SDL_Event* tap = stackalloc SDL_Event[2];
+        tap[0] = default;
+        tap[1] = default;
+        foreach ((int i, SDL_EventType type, bool down) in new[] { (0, SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN, true), (1, SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP, false) })
+        {
+            tap[i].type = (uint)type;
+            tap[i].button.button = (byte)SDL_BUTTON_LEFT;
+            tap[i].button.down = down;
+            tap[i].button.clicks = 1;
+            tap[i].button.x = x;
+            tap[i].button.y = y;
+        }
+
+        Assert.Equal(2, SDL_PeepEvents(tap, 2, SDL_EventAction.SDL_ADDEVENT, 0, 0));
     }
 
     private static SDL_Window* FirstWindow()
