@@ -5,13 +5,20 @@
 #   wheel over the list    the app with the result list open, 50 wheel steps a second
 #                          (each after four seconds of the same, so the runtime has compiled what it runs)
 #   idle                   nothing happens: share of a core, and how often the main thread wakes
-# Each figure is the median over the runs, as a share of one core (CPU time over wall time).
-# Usage: bench/measure-window.sh [runs] [wheel seconds] [idle seconds]   (defaults 5, 10, 60)
+#   tap                    a press and a release sent together (a touchpad's tap) to the first changed pixels:
+#                          the app's Language and Calculator tabs in turn, the bare loop's rectangle, which
+#                          turns to another grey at each click (bench/TapLatency times each tap)
+# Each share is the median over the runs, as a share of one core (CPU time over wall time); the tap's is the
+# median over every tap of every run.
+# Usage: bench/measure-window.sh [runs] [wheel seconds] [idle seconds] [taps a run] [parts]
+#        (defaults 5, 10, 60, 20, "cards list idle tap")
 # Needs Xvfb and xdotool (apt-get install xvfb xdotool).
 set -euo pipefail
 runs=${1:-5}
 wheel_seconds=${2:-10}
 idle_seconds=${3:-60}
+taps=${4:-20}
+parts=${5:-cards list idle tap}
 size=1200x540
 parent=Mossip
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -27,8 +34,10 @@ trap cleanup EXIT
 
 dotnet build -c Release "$root/src/BreedingCalculator" -v q -nologo >/dev/null
 dotnet build -c Release "$root/bench/BareLoop" -v q -nologo >/dev/null
+dotnet build -c Release "$root/bench/TapLatency" -v q -nologo >/dev/null
 app="$root/src/BreedingCalculator/bin/Release/net10.0/BreedingCalculator"
 bare="$root/bench/BareLoop/bin/Release/net10.0/BareLoop"
+tapper="$root/bench/TapLatency/bin/Release/net10.0/TapLatency"
 
 Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp 3>"$work/display" 2>/dev/null &
 xvfb_pid=$!
@@ -96,13 +105,29 @@ idle_figures() {
 
 cards=(700 330)
 list=(1020 260)
+# The app's Language and Calculator tabs, watched over both tiles; the bare loop's rectangle.
+app_taps="52,250;52,158"
+app_watch=10,116,84,176
+bare_taps="200,80"
+bare_watch=40,40,360,80
+wanted() { [[ " $parts " == *" $1 "* ]]; }
 for _ in $(seq "$runs"); do
-    start "${cards[@]}" "Bare Loop" "$bare" "$size"; wheel_share >>"$work/bare-cards"; stop
-    start "${cards[@]}" "Breeding Calculator" "$app" --size "$size" --parent-a "$parent" --config-dir "$work/prefs"; wheel_share >>"$work/app-cards"; stop
-    start "${list[@]}" "Bare Loop" "$bare" "$size"; wheel_share >>"$work/bare-list"; stop
-    start "${list[@]}" "Breeding Calculator" "$app" --size "$size" --open-list result --config-dir "$work/prefs"; wheel_share >>"$work/app-list"; stop
-    start "${cards[@]}" "Bare Loop" "$bare" "$size"; idle_figures >>"$work/bare-idle"; stop
-    start "${cards[@]}" "Breeding Calculator" "$app" --size "$size" --parent-a "$parent" --config-dir "$work/prefs"; idle_figures >>"$work/app-idle"; stop
+    if wanted cards; then
+        start "${cards[@]}" "Bare Loop" "$bare" "$size"; wheel_share >>"$work/bare-cards"; stop
+        start "${cards[@]}" "Breeding Calculator" "$app" --size "$size" --parent-a "$parent" --config-dir "$work/prefs"; wheel_share >>"$work/app-cards"; stop
+    fi
+    if wanted list; then
+        start "${list[@]}" "Bare Loop" "$bare" "$size"; wheel_share >>"$work/bare-list"; stop
+        start "${list[@]}" "Breeding Calculator" "$app" --size "$size" --open-list result --config-dir "$work/prefs"; wheel_share >>"$work/app-list"; stop
+    fi
+    if wanted idle; then
+        start "${cards[@]}" "Bare Loop" "$bare" "$size"; idle_figures >>"$work/bare-idle"; stop
+        start "${cards[@]}" "Breeding Calculator" "$app" --size "$size" --parent-a "$parent" --config-dir "$work/prefs"; idle_figures >>"$work/app-idle"; stop
+    fi
+    if wanted tap; then
+        start 200 80 "Bare Loop" "$bare" "$size"; "$tapper" "$taps" "$bare_taps" "$bare_watch" >>"$work/bare-tap"; stop
+        start 52 250 "Breeding Calculator" "$app" --size "$size" --config-dir "$work/prefs"; "$tapper" "$taps" "$app_taps" "$app_watch" >>"$work/app-tap"; stop
+    fi
 done
 
 median() { sort -n | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'; }
@@ -115,11 +140,19 @@ report() {
     printf '  %-28s app %6s %%   bare loop %6s %%   ratio %s\n' "$2" "$app_share" "$bare_share" "$(ratio "$app_share" "$bare_share")"
 }
 
-echo "runs: $runs, alternating; window $size; wheel ${wheel_seconds} s at 50 steps/s; idle ${idle_seconds} s"
+echo "runs: $runs, alternating; window $size; wheel ${wheel_seconds} s at 50 steps/s; idle ${idle_seconds} s; $taps taps a run"
 echo "share of one core (medians):"
-report cards "wheel over the cards"
-report list "wheel over the open list"
-app_idle=$(column "$work/app-idle" 1)
-bare_idle=$(column "$work/bare-idle" 1)
-printf '  %-28s app %6s %%   bare loop %6s %%   ratio %s\n' "idle" "$app_idle" "$bare_idle" "$(ratio "$app_idle" "$bare_idle")"
-echo "main-thread wakes a second while idle: app $(column "$work/app-idle" 2), bare loop $(column "$work/bare-idle" 2)"
+wanted cards && report cards "wheel over the cards"
+wanted list && report list "wheel over the open list"
+if wanted idle; then
+    app_idle=$(column "$work/app-idle" 1)
+    bare_idle=$(column "$work/bare-idle" 1)
+    printf '  %-28s app %6s %%   bare loop %6s %%   ratio %s\n' "idle" "$app_idle" "$bare_idle" "$(ratio "$app_idle" "$bare_idle")"
+    echo "main-thread wakes a second while idle: app $(column "$work/app-idle" 2), bare loop $(column "$work/bare-idle" 2)"
+fi
+if wanted tap; then
+    app_tap=$(median <"$work/app-tap")
+    bare_tap=$(median <"$work/bare-tap")
+    printf 'tap to changed pixels (median of %s and %s taps): app %s ms, bare loop %s ms, difference %s ms\n' \
+        "$(wc -l <"$work/app-tap")" "$(wc -l <"$work/bare-tap")" "$app_tap" "$bare_tap" "$(awk -v a="$app_tap" -v b="$bare_tap" 'BEGIN { printf "%.2f", a - b }')"
+fi

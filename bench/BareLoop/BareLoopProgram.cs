@@ -6,8 +6,9 @@ namespace BareLoop;
 
 /// <summary>
 /// The smallest SDL3 + Skia event loop of the engine's window: sleeps in SDL until an event comes, handles
-/// every queued event, and for a batch that held input draws one rounded rectangle and presents the window.
-/// The application's window is measured against it, under the same input.
+/// every queued event, and for a batch that held input draws one rounded rectangle and presents the window;
+/// each click (its release) turns the rectangle to the other of two greys, so a tap changes pixels as a tab
+/// does. The application's window is measured against it, under the same input.
 /// </summary>
 /// <remarks>Usage: BareLoop [WIDTHxHEIGHT]   (1200x540 by default)</remarks>
 internal static unsafe class BareLoopProgram
@@ -37,7 +38,9 @@ internal static unsafe class BareLoopProgram
             return Fail();
         }
 
-        using var paint = new SKPaint { Color = new SKColor(0x40, 0x40, 0x40), IsAntialias = true };
+        SKColor[] greys = [new(0x40, 0x40, 0x40), new(0x60, 0x60, 0x60)];
+        int grey = 0;
+        using var paint = new SKPaint { Color = greys[grey], IsAntialias = true };
         SKSurface? skia = null;
         SDL_Surface* surface = null;
         float offset = 0;
@@ -70,9 +73,13 @@ internal static unsafe class BareLoopProgram
                         offset = (offset + (e.wheel.y * 8) + 400) % 400;
                         input = true;
                         break;
+                    case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
+                        grey = 1 - grey;
+                        paint.Color = greys[grey];
+                        input = true;
+                        break;
                     case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
                     case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN:
-                    case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
                     case SDL_EventType.SDL_EVENT_KEY_DOWN:
                         input = true;
                         break;
