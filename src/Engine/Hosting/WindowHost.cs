@@ -40,6 +40,7 @@ public sealed unsafe class WindowHost : IDisposable
     private SceneRenderer? renderer;
     private SDL_Window* window;
     private SKSurface? skiaSurface;
+    private SKPixmap? surfacePixels;
     private SDL_Surface* windowSurface;
     private bool surfaceStale = true;
     private bool presentPending;
@@ -258,16 +259,19 @@ public sealed unsafe class WindowHost : IDisposable
         }
 
         SKSurface surface = Surface();
-        if (renderer!.DrawIfChanged(scene, surface.Canvas, windowSurface->w, windowSurface->h) || presentPending)
+        // The surface keeps the last frame: a frame draws only what changed (moving a scrolled viewport's pixels)
+        // and shows only that; one that changed no pixel shows nothing.
+        bool drew = renderer!.DrawIfChanged(scene, surface.Canvas, windowSurface->w, windowSurface->h, surfacePixels) && renderer.LastDamage.Count > 0;
+        if (drew || presentPending)
         {
             surface.Canvas.Flush();
-            if (!SDL_UpdateWindowSurface(window))
+            if (!Present(presentPending ? null : renderer.LastDamage))
             {
                 // SDL drops the surface whenever the window's pixel size changes, also in a resize that
                 // ends where it began; a surface made anew is drawn whole and shown once more.
                 surfaceStale = true;
                 surface = Surface();
-                renderer.DrawIfChanged(scene, surface.Canvas, windowSurface->w, windowSurface->h);
+                renderer.DrawIfChanged(scene, surface.Canvas, windowSurface->w, windowSurface->h, surfacePixels);
                 surface.Canvas.Flush();
                 Sdl.Check(SDL_UpdateWindowSurface(window));
             }
@@ -284,6 +288,27 @@ public sealed unsafe class WindowHost : IDisposable
         }
 
         return moved;
+    }
+
+    /// <summary>Shows the changed rectangles of the surface, or all of it; false when SDL no longer has that surface.</summary>
+    private bool Present(IReadOnlyList<SKRectI>? changed)
+    {
+        if (changed is null)
+        {
+            return SDL_UpdateWindowSurface(window);
+        }
+
+        Span<SDL_Rect> rects = changed.Count <= 64 ? stackalloc SDL_Rect[changed.Count] : new SDL_Rect[changed.Count];
+        for (int i = 0; i < changed.Count; i++)
+        {
+            SKRectI area = changed[i];
+            rects[i] = new SDL_Rect { x = area.Left, y = area.Top, w = area.Width, h = area.Height };
+        }
+
+        fixed (SDL_Rect* first = rects)
+        {
+            return SDL_UpdateWindowSurfaceRects(window, first, rects.Length);
+        }
     }
 
     private void Open()
@@ -402,6 +427,8 @@ public sealed unsafe class WindowHost : IDisposable
             ClosedGeometry = normalGeometry.Width > 0 ? normalGeometry with { Maximized = maximized } : null;
         }
 
+        surfacePixels?.Dispose();
+        surfacePixels = null;
         skiaSurface?.Dispose();
         skiaSurface = null;
         renderer?.Dispose();
@@ -448,6 +475,8 @@ public sealed unsafe class WindowHost : IDisposable
             return skiaSurface;
         }
 
+        surfacePixels?.Dispose();
+        surfacePixels = null;
         skiaSurface?.Dispose();
         skiaSurface = null;
         windowSurface = current;
@@ -463,6 +492,7 @@ public sealed unsafe class WindowHost : IDisposable
         var info = new SKImageInfo(windowSurface->w, windowSurface->h, colorType, SKAlphaType.Opaque);
         skiaSurface = SKSurface.Create(info, windowSurface->pixels, windowSurface->pitch)
             ?? throw new SdlException("Skia could not draw into the window surface.");
+        surfacePixels = skiaSurface.PeekPixels();
         surfaceStale = false;
         renderer?.Invalidate();
         return skiaSurface;

@@ -134,6 +134,35 @@ public sealed class RealWindowTests : IDisposable
     }
 
     [Fact]
+    public void AWheelTurnedOverTheCardsAndOverAnOpenListShowsWhatTheTwinShows()
+    {
+        // Guards against a scroll whose moved pixels in the window's own surface differ from a full redraw.
+        const string Parent = "Mossip";
+        using (AppWindow window = AppWindow.Start(display, Path.Combine(folder, "config"), Width, Height, "--parent-a", Parent))
+        {
+            window.PointerAway();
+            twin.Choose(twin.ParentA, LocalizationManager.TryGetLocalizedText(Parent)!);
+            twin.Host.Input.PointerLeave();
+            twin.Settle();
+            ExpectSame(window, "cards before the wheel");
+            Wheel(window, 700, 330, down: 7, up: 2, "cards after the wheel");
+            Assert.Equal(0, window.Close());
+        }
+
+        twin.Restart();
+        using (AppWindow window = AppWindow.Start(display, Path.Combine(folder, "config"), Width, Height, "--open-list", "result"))
+        {
+            window.PointerAway();
+            twin.Host.Click(SceneQuery.FindUnder(twin.Result.SceneObject, "Header")!);
+            twin.Host.Input.PointerLeave();
+            twin.Settle();
+            ExpectSame(window, "open list before the wheel");
+            Wheel(window, 1020, 260, down: 9, up: 3, "open list after the wheel");
+            Assert.Equal(0, window.Close());
+        }
+    }
+
+    [Fact]
     public void TextTypedIntoAnOpenListShowsWhatTheFindScreenshotShows()
     {
         string shot = Path.Combine(folder, "find.png");
@@ -275,6 +304,29 @@ public sealed class RealWindowTests : IDisposable
             return idle;
         }, TimeSpan.FromSeconds(30));
         return resident;
+    }
+
+    /// <summary>Turns the wheel at a point in both, steps down then up, then waits for the window to show the twin's frame.</summary>
+    private void Wheel(AppWindow window, int x, int y, int down, int up, string step)
+    {
+        string At(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        using SKBitmap before = twin.Host.Render().Copy();
+        window.Act("mousemove", "--window", window.Id, At(x), At(y), "click", "--repeat", At(down), "--delay", "30", "5", "click", "--repeat", At(up), "--delay", "30", "4");
+        for (int i = 0; i < down + up; i++)
+        {
+            twin.Host.Scroll(x, y, i < down ? -1 : 1);
+            twin.Host.RunFrames(1);
+        }
+
+        // What the pointer rests on is tinted in the window alone.
+        window.PointerAway();
+        twin.Settle();
+        // The twin draws its frame whole, so the window's moved and partly shown pixels are compared with a full
+        // redraw, and the wheel must have changed far more than the comparison lets pass.
+        twin.Host.Renderer.Invalidate();
+        double moved = DifferingFraction(before, twin.Host.Render());
+        Assert.True(moved > 0.01, $"At '{step}' the wheel moved nothing ({moved:P2}).");
+        ExpectSame(window, step);
     }
 
     /// <summary>Clicks the middle of an object of the twin in both, then waits for the window to show the twin's frame.</summary>
