@@ -20,6 +20,9 @@ internal static class DamageAreas
     /// <summary>More separate changes than this are drawn as the one rectangle around them all.</summary>
     private const int MaxAreas = 24;
 
+    /// <summary>More changes than this are not joined first: joining costs a look at every pair.</summary>
+    private const int MaxJoined = 4 * MaxAreas;
+
     public static void Gather(IReadOnlyList<SKRectI> changed, IReadOnlyList<DrawItem> items, SKRectI screen, List<SKRectI> into)
     {
         into.Clear();
@@ -36,8 +39,14 @@ internal static class DamageAreas
             }
         }
 
-        // Many changes, or changes over much of the screen: one walk over the rectangle around them is cheaper
-        // than a walk for each.
+        // The strips a scroll uncovers come as many overlapping pieces, which join into a few areas; only many
+        // separate changes, or changes over much of the screen, are one walk over the rectangle around them,
+        // cheaper than a walk for each.
+        if (into.Count <= MaxJoined)
+        {
+            Merge(into);
+        }
+
         if (into.Count > MaxAreas || covered * 2 > (long)screen.Width * screen.Height)
         {
             into.Clear();
