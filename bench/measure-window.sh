@@ -6,8 +6,8 @@
 #                          (each after four seconds of the same, so the runtime has compiled what it runs)
 #   idle                   nothing happens: share of a core, and how often the main thread wakes
 #   tap                    a press and a release sent together (a touchpad's tap) to the first changed pixels:
-#                          the app's Language and Calculator tabs in turn, the bare loop's rectangle, which
-#                          turns to another grey at each click (bench/TapLatency times each tap)
+#                          the app's Language and Calculator tabs in turn, to the other screen, the bare
+#                          loop's rectangle, which turns to another grey at each click (bench/TapLatency)
 # Each share is the median over the runs, as a share of one core (CPU time over wall time); the tap's is the
 # median over every tap of every run.
 # Usage: bench/measure-window.sh [runs] [wheel seconds] [idle seconds] [taps a run] [parts]
@@ -105,9 +105,10 @@ idle_figures() {
 
 cards=(700 330)
 list=(1020 260)
-# The app's Language and Calculator tabs, watched over both tiles; the bare loop's rectangle.
+# The app's Language and Calculator tabs, watched where the two screens differ (not the tiles, whose pressed
+# tint shows the press alone); the bare loop's rectangle.
 app_taps="52,250;52,158"
-app_watch=10,116,84,176
+app_watch=300,150,600,250
 bare_taps="200,80"
 bare_watch=40,40,360,80
 wanted() { [[ " $parts " == *" $1 "* ]]; }
