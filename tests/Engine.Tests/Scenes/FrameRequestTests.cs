@@ -37,6 +37,22 @@ public class FrameRequestTests
         Assert.Null(scene.TakeFrameRequest());
     }
 
+    [Fact]
+    public void AWakeFromAnotherThreadIsAFrameAskedForAtOnceAndReachesTheHost()
+    {
+        var scene = new Scene();
+        int hostWakes = 0;
+        scene.SetWaker(() => Interlocked.Increment(ref hostWakes));
+        scene.RequestFrame(TimeSpan.FromSeconds(5));
+        var waking = new Thread(scene.Wake);
+        waking.Start();
+        waking.Join();
+
+        Assert.Equal(1, hostWakes);
+        Assert.Equal(TimeSpan.Zero, scene.TakeFrameRequest());
+        Assert.Null(scene.TakeFrameRequest());
+    }
+
     private sealed class Ticker : Component
     {
         protected override void OnUpdate() => SceneObject.Scene!.RequestFrame(TimeSpan.FromSeconds(1));
