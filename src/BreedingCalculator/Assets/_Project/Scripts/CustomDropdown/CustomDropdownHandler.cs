@@ -83,21 +83,9 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
         }
 
         options = customDropdownOptions;
-        if (itemHandlers is null)
-        {
-            itemHandlers = new List<CustomItemHandler>(customDropdownOptions.Length);
-        }
-        else
-        {
-            foreach (CustomItemHandler row in itemHandlers)
-            {
-                DestroyObjectOf(row);
-            }
-
-            itemHandlers.Clear();
-        }
-
-        foreach (CustomDropdownOption option in customDropdownOptions)
+        itemHandlers ??= new List<CustomItemHandler>(customDropdownOptions.Length);
+        int kept = KeepRows(customDropdownOptions);
+        foreach (CustomDropdownOption option in customDropdownOptions.Skip(kept))
         {
             CustomItemHandler? row = SceneObject.Clone(itemTemplate);
             if (row is null)
@@ -114,6 +102,48 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
             itemHandlers.Add(row);
         }
     }
+
+    /// <summary>
+    /// Renames, in place, the rows that show the same icons as the new options at the same places, and makes
+    /// them as a new row is: shown, unchecked, in the options' order. Another language lists the same
+    /// monsters in the same order, and making two hundred rows anew is most of a switch's cost. The rest go.
+    /// </summary>
+    /// <returns>How many rows were kept: the first options that need no new row.</returns>
+    private int KeepRows(CustomDropdownOption[] newOptions)
+    {
+        int kept = 0;
+        while (kept < itemHandlers!.Count && kept < newOptions.Length && itemHandlers[kept].IsAlive()
+            && SameIcons(itemHandlers[kept].Icons, newOptions[kept].icons))
+        {
+            kept++;
+        }
+
+        for (int i = kept; i < itemHandlers.Count; i++)
+        {
+            DestroyObjectOf(itemHandlers[i]);
+        }
+
+        itemHandlers.RemoveRange(kept, itemHandlers.Count - kept);
+        int first = int.MaxValue;
+        foreach (CustomItemHandler row in itemHandlers)
+        {
+            first = Math.Min(first, row.SceneObject.SiblingIndex);
+        }
+
+        for (int i = 0; i < kept; i++)
+        {
+            CustomItemHandler row = itemHandlers[i];
+            row.SceneObject.SetActive(true);
+            row.SceneObject.SetSiblingIndex(first + i);
+            row.SetValue(newOptions[i].value);
+            row.SetCheck(false);
+        }
+
+        return kept;
+    }
+
+    private static bool SameIcons(Sprite?[]? shown, Sprite?[]? wanted) =>
+        (shown ?? []).AsSpan().SequenceEqual((wanted ?? []).AsSpan());
 
     /// <summary>Shows the option as chosen, telling no listener; an index no row has clears every check mark.</summary>
     public void SetOptionWithoutNotify(int index)
