@@ -124,22 +124,56 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
         }
 
         itemHandlers.RemoveRange(kept, itemHandlers.Count - kept);
-        int first = int.MaxValue;
-        foreach (CustomItemHandler row in itemHandlers)
-        {
-            first = Math.Min(first, row.SceneObject.SiblingIndex);
-        }
-
+        PutInOrder(itemHandlers);
         for (int i = 0; i < kept; i++)
         {
             CustomItemHandler row = itemHandlers[i];
             row.SceneObject.SetActive(true);
-            row.SceneObject.SetSiblingIndex(first + i);
             row.SetValue(newOptions[i].value);
             row.SetCheck(false);
         }
 
         return kept;
+    }
+
+    /// <summary>Puts the rows back in their own order among their siblings (finding may have moved them), from where the first of them is.</summary>
+    private static void PutInOrder(List<CustomItemHandler> rows)
+    {
+        if (rows.Count == 0 || rows[0].SceneObject.Parent is not { } parent)
+        {
+            return;
+        }
+
+        var ours = new HashSet<SceneObject>(rows.Count, ReferenceEqualityComparer.Instance);
+        foreach (CustomItemHandler row in rows)
+        {
+            ours.Add(row.SceneObject);
+        }
+
+        // Moving costs a search of the siblings each time: rows already in order are left where they are.
+        IReadOnlyList<SceneObject> siblings = parent.Children;
+        int first = -1;
+        int next = 0;
+        for (int j = 0; j < siblings.Count && next < rows.Count; j++)
+        {
+            if (!ours.Contains(siblings[j]))
+            {
+                continue;
+            }
+
+            first = first < 0 ? j : first;
+            if (!ReferenceEquals(siblings[j], rows[next].SceneObject))
+            {
+                for (int i = 0; i < rows.Count; i++)
+                {
+                    rows[i].SceneObject.SetSiblingIndex(first + i);
+                }
+
+                return;
+            }
+
+            next++;
+        }
     }
 
     private static bool SameIcons(Sprite?[]? shown, Sprite?[]? wanted) =>
