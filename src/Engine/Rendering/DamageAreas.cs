@@ -23,7 +23,8 @@ internal static class DamageAreas
     /// <summary>More changes than this are not joined first: joining costs a look at every pair.</summary>
     private const int MaxJoined = 4 * MaxAreas;
 
-    public static void Gather(IReadOnlyList<SKRectI> changed, IReadOnlyList<DrawItem> items, SKRectI screen, List<SKRectI> into)
+    /// <param name="from">The first of <paramref name="items"/> that is drawn in the areas; those before it are not.</param>
+    public static void Gather(IReadOnlyList<SKRectI> changed, IReadOnlyList<DrawItem> items, SKRectI screen, List<SKRectI> into, int from = 0)
     {
         into.Clear();
         SKRectI around = SKRectI.Empty;
@@ -56,7 +57,7 @@ internal static class DamageAreas
         Merge(into);
         for (int round = 0; round < MaxRounds; round++)
         {
-            if (!TakeInCutCorners(items, screen, into))
+            if (!TakeInCutCorners(items, from, screen, into))
             {
                 return;
             }
@@ -70,10 +71,10 @@ internal static class DamageAreas
     }
 
     /// <summary>Grows each area over every rounded drawing it would cut; answers whether any grew.</summary>
-    private static bool TakeInCutCorners(IReadOnlyList<DrawItem> items, SKRectI screen, List<SKRectI> areas)
+    private static bool TakeInCutCorners(IReadOnlyList<DrawItem> items, int from, SKRectI screen, List<SKRectI> areas)
     {
         bool grew = false;
-        for (int i = 0; i < items.Count; i++)
+        for (int i = from; i < items.Count; i++)
         {
             DrawItem item = items[i];
             if (!(item.Radius > 0 || PlayedWhole(item)) || item.Pixels.IsEmpty)
