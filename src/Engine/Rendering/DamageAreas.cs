@@ -36,7 +36,14 @@ internal static class DamageAreas
             }
         }
 
-        // Many changes, or changes over much of the screen: one walk over the rectangle around them is cheaper
+        // Many changes are drawn in the bands they fall in across the screen: a scroll changes what the viewport's
+        // edges cut, a row of drawings along each, and the rectangle around both would be the whole viewport.
+        if (into.Count > MaxAreas)
+        {
+            IntoBands(into);
+        }
+
+        // Still many, or changes over much of the screen: one walk over the rectangle around them is cheaper
         // than a walk for each.
         if (into.Count > MaxAreas || covered * 2 > (long)screen.Width * screen.Height)
         {
@@ -58,6 +65,30 @@ internal static class DamageAreas
         // Still growing: the whole screen is as good an answer and cuts nothing.
         into.Clear();
         into.Add(screen);
+    }
+
+    /// <summary>Replaces the areas by the rectangles around each run of them that overlap from top to bottom.</summary>
+    private static void IntoBands(List<SKRectI> areas)
+    {
+        areas.Sort(static (a, b) => a.Top.CompareTo(b.Top));
+        int bands = 0;
+        SKRectI band = areas[0];
+        for (int i = 1; i < areas.Count; i++)
+        {
+            SKRectI area = areas[i];
+            if (area.Top <= band.Bottom)
+            {
+                band = SKRectI.Union(band, area);
+            }
+            else
+            {
+                areas[bands++] = band;
+                band = area;
+            }
+        }
+
+        areas[bands++] = band;
+        areas.RemoveRange(bands, areas.Count - bands);
     }
 
     /// <summary>Grows each area over every rounded drawing it would cut; answers whether any grew.</summary>

@@ -240,4 +240,45 @@ public sealed class SceneRendererTests : IDisposable
 
         Assert.True(full.GetPixelSpan().SequenceEqual(host.Render().GetPixelSpan()), "The moved frame differs from a full redraw.");
     }
+
+    [Fact]
+    public void AScrollThatCutsManyDrawingsAtTheViewportsEdgesDrawsBandsAlongTheEdgesNotTheWholeViewport()
+    {
+        // Guards against the many small changes along both edges being drawn as the one rectangle around them.
+        (Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
+        UiFixture.Fill(UiFixture.At(canvas, "Backdrop", 0, 0, Size, Size, Size), Color.FromBytes(24, 24, 27));
+        SceneObject viewport = UiFixture.At(canvas, "Viewport", 0, 0, Size, 80, Size);
+        ScrollView scroll = canvas.AddComponent<ScrollView>();
+        scroll.Viewport = viewport.GetComponent<RectTransform>();
+        SceneObject content = UiFixture.At(viewport, "Content", 0, 0, Size, 400, 80);
+        scroll.Content = content.GetComponent<RectTransform>();
+        for (int row = 0; row < 40; row++)
+        {
+            for (int cell = 0; cell < 16; cell++)
+            {
+                // Too small to be filled in pieces: one the edge cuts is drawn again whole.
+                Image dot = UiFixture.Fill(UiFixture.At(content, $"Cell {row}.{cell}", 2 + (cell * 6), (row * 10) + 1, 4, 8, 400), (row + cell) % 2 == 0 ? Red : Blue);
+                dot.CornerRadius = 2;
+            }
+        }
+
+        host.Load(scene);
+        host.RunFrames(2);
+
+        scroll.ScrollBy(4);
+        host.RunFrames(1);
+
+        // The last area is the moved viewport; those before it were drawn: a band along each edge.
+        IReadOnlyList<SKRectI> drawn = [.. host.Renderer.LastDamage.SkipLast(1)];
+        Assert.True(drawn.Count is 2 or 3, string.Join(", ", drawn));
+        Assert.InRange(drawn.Sum(area => (long)area.Width * area.Height), 1, Size * 80 / 2);
+        using var full = new SKBitmap(Size, Size);
+        using (var fullCanvas = new SKCanvas(full))
+        using (var reference = new SceneRenderer { Background = host.Renderer.Background })
+        {
+            reference.Draw(scene, fullCanvas, Size, Size);
+        }
+
+        Assert.True(full.GetPixelSpan().SequenceEqual(host.Render().GetPixelSpan()), "The moved frame differs from a full redraw.");
+    }
 }
