@@ -207,13 +207,7 @@ public sealed class SceneRendererTests : IDisposable
     [Fact]
     public void AScrollByWholePixelsMovesThePixelsAndDrawsOnlyTheUncoveredStrip()
     {
-        (Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
-        UiFixture.Fill(UiFixture.At(canvas, "Backdrop", 0, 0, Size, Size, Size), Color.FromBytes(24, 24, 27));
-        SceneObject viewport = UiFixture.At(canvas, "Viewport", 0, 0, Size, 80, Size);
-        ScrollView scroll = canvas.AddComponent<ScrollView>();
-        scroll.Viewport = viewport.GetComponent<RectTransform>();
-        SceneObject content = UiFixture.At(viewport, "Content", 0, 0, Size, 400, 80);
-        scroll.Content = content.GetComponent<RectTransform>();
+        (Scene scene, ScrollView scroll, SceneObject content) = ScrolledScene();
         for (int i = 0; i < 20; i++)
         {
             Image row = UiFixture.Fill(UiFixture.At(content, $"Row {i}", 4, (i * 20) + 2, Size - 8, 16, 400), i % 2 == 0 ? Red : Blue);
@@ -231,27 +225,14 @@ public sealed class SceneRendererTests : IDisposable
         // What is drawn again: the strip the move uncovered, and the corners of rows the viewport's edge cuts.
         int redrawnRows = host.Renderer.LastDamage.Take(host.Renderer.LastDamage.Count - 1).Sum(area => area.Height);
         Assert.InRange(redrawnRows, 10, 30);
-        using var full = new SKBitmap(Size, Size);
-        using (var fullCanvas = new SKCanvas(full))
-        using (var reference = new SceneRenderer { Background = host.Renderer.Background })
-        {
-            reference.Draw(scene, fullCanvas, Size, Size);
-        }
-
-        Assert.True(full.GetPixelSpan().SequenceEqual(host.Render().GetPixelSpan()), "The moved frame differs from a full redraw.");
+        AssertSameAsFullRedraw(scene);
     }
 
     [Fact]
     public void AScrollThatCutsManyDrawingsAtTheViewportsEdgesDrawsBandsAlongTheEdgesNotTheWholeViewport()
     {
         // Guards against the many small changes along both edges being drawn as the one rectangle around them.
-        (Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
-        UiFixture.Fill(UiFixture.At(canvas, "Backdrop", 0, 0, Size, Size, Size), Color.FromBytes(24, 24, 27));
-        SceneObject viewport = UiFixture.At(canvas, "Viewport", 0, 0, Size, 80, Size);
-        ScrollView scroll = canvas.AddComponent<ScrollView>();
-        scroll.Viewport = viewport.GetComponent<RectTransform>();
-        SceneObject content = UiFixture.At(viewport, "Content", 0, 0, Size, 400, 80);
-        scroll.Content = content.GetComponent<RectTransform>();
+        (Scene scene, ScrollView scroll, SceneObject content) = ScrolledScene();
         for (int row = 0; row < 40; row++)
         {
             for (int cell = 0; cell < 16; cell++)
@@ -272,6 +253,24 @@ public sealed class SceneRendererTests : IDisposable
         IReadOnlyList<SKRectI> drawn = [.. host.Renderer.LastDamage.SkipLast(1)];
         Assert.True(drawn.Count is 2 or 3, string.Join(", ", drawn));
         Assert.InRange(drawn.Sum(area => (long)area.Width * area.Height), 1, Size * 80 / 2);
+        AssertSameAsFullRedraw(scene);
+    }
+
+    /// <summary>A viewport over the top 80 rows of the screen, with 400 rows of content to fill, over a backdrop.</summary>
+    private static (Scene Scene, ScrollView Scroll, SceneObject Content) ScrolledScene()
+    {
+        (Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
+        UiFixture.Fill(UiFixture.At(canvas, "Backdrop", 0, 0, Size, Size, Size), Color.FromBytes(24, 24, 27));
+        SceneObject viewport = UiFixture.At(canvas, "Viewport", 0, 0, Size, 80, Size);
+        ScrollView scroll = canvas.AddComponent<ScrollView>();
+        scroll.Viewport = viewport.GetComponent<RectTransform>();
+        SceneObject content = UiFixture.At(viewport, "Content", 0, 0, Size, 400, 80);
+        scroll.Content = content.GetComponent<RectTransform>();
+        return (scene, scroll, content);
+    }
+
+    private void AssertSameAsFullRedraw(Scene scene)
+    {
         using var full = new SKBitmap(Size, Size);
         using (var fullCanvas = new SKCanvas(full))
         using (var reference = new SceneRenderer { Background = host.Renderer.Background })
