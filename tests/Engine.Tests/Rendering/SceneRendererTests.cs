@@ -280,4 +280,32 @@ public sealed class SceneRendererTests : IDisposable
 
         Assert.True(full.GetPixelSpan().SequenceEqual(host.Render().GetPixelSpan()), "The moved frame differs from a full redraw.");
     }
+
+    [Theory]
+    [InlineData(1f, 0f, 0.5f, 2)]
+    [InlineData(0.5f, 0f, 0.5f, 4)]
+    [InlineData(1f, 6f, 0.5f, 4)]
+    [InlineData(1f, 0f, 50.5f, 4)]
+    public void AChangeOverAnOpaquePlainFillIsDrawnFromThatFillOnAndGivesTheFullRedrawsPixels(float panelAlpha, float panelRadius, float panelTop, int drawn)
+    {
+        // What lies under a plain opaque fill that covers the changed pixels whole cannot show: a fill that is
+        // translucent, rounded or short of the change leaves the two columns below the change to be drawn again.
+        (Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
+        for (int i = 0; i < 10; i++)
+        {
+            UiFixture.Fill(UiFixture.At(canvas, $"Below {i}", i * 10, 0, 10, Size, Size), i % 2 == 0 ? Red : Blue).CornerRadius = 3;
+        }
+
+        Image panel = UiFixture.Fill(UiFixture.At(canvas, "Panel", 10.5f, panelTop, 80, 80, Size), new Color(0.2f, 0.6f, 0.2f, panelAlpha));
+        panel.CornerRadius = panelRadius;
+        Image mark = UiFixture.Fill(UiFixture.At(canvas, "Mark", 45, 45, 10, 10, Size), Blue);
+        host.Load(scene);
+        host.RunFrames(2);
+
+        mark.Color = Red;
+        host.RunFrames(1);
+
+        Assert.Equal(drawn, host.Renderer.LastGraphicsDrawn);
+        AssertSameAsFullRedraw(scene);
+    }
 }
