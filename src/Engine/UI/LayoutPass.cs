@@ -191,9 +191,32 @@ public sealed class LayoutPass : IFrameStep
         }
     }
 
-    // Hidden objects are not measured (a hidden list may hold hundreds of labels): their change goes up as it is.
+    // Objects not laid out now are not measured (a hidden list may hold hundreds of labels): their change goes
+    // up as it is, and they are measured when they are laid out again.
     private bool KeepsSizes(SceneObject node) =>
-        node.ActiveInHierarchy && node.GetComponent<RectTransform>() is { } rect && rect.MeasureAgainKeepsSizes(context);
+        node.GetComponent<RectTransform>() is { IsMeasured: true } rect && IsLaidOut(node) && rect.MeasureAgainKeepsSizes(context);
+
+    /// <summary>Active, and under no groups that together neither draw it nor catch the pointer (see <see cref="Place"/>).</summary>
+    private static bool IsLaidOut(SceneObject node)
+    {
+        bool unseen = false;
+        bool untouchable = false;
+        for (SceneObject? up = node; up is not null; up = up.Parent)
+        {
+            if (!up.ActiveSelf)
+            {
+                return false;
+            }
+
+            if (up.GetComponent<CanvasGroup>() is { Enabled: true } group)
+            {
+                unseen |= !(group.Alpha > 0f);
+                untouchable |= !group.BlocksRaycasts;
+            }
+        }
+
+        return !(unseen && untouchable);
+    }
 
     private bool Settle()
     {

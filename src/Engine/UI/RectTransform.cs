@@ -278,6 +278,9 @@ public sealed class RectTransform : UIComponent
         verticalAtSeveralWidths = false;
     }
 
+    /// <summary>Whether sizes measured along either axis are kept.</summary>
+    internal bool IsMeasured => !float.IsNaN(horizontalScale) || !float.IsNaN(verticalScale);
+
     /// <summary>
     /// Measures the object afresh where it was measured before (the same scale, the same width) and answers
     /// whether every size came out as it was, so that nothing measured from them changes. False when there is

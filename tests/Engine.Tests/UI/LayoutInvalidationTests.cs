@@ -63,6 +63,30 @@ public sealed class LayoutInvalidationTests
     }
 
     [Fact]
+    public void AChangeInsideAGroupThatNeitherDrawsNorCatchesIsMeasuredOnlyOnceTheGroupShows()
+    {
+        // Guards against the labels of a hidden list being measured at every change they go through.
+        var tree = new UiTree();
+        SceneObject list = tree.Add("List", null, 100, 100, 200, 300);
+        CanvasGroup group = list.AddComponent<CanvasGroup>();
+        list.AddComponent<VerticalLayoutGroup>();
+        CountedHeight row = tree.AddChild("Row", list).AddComponent<CountedHeight>();
+        tree.Layout();
+        (group.Alpha, group.BlocksRaycasts) = (0, false);
+        tree.Layout();
+        int measured = row.Measures;
+
+        row.Height = 80;
+        tree.Layout();
+        Assert.Equal(measured, row.Measures);
+
+        group.Alpha = 1;
+        tree.Layout();
+        Assert.True(row.Measures > measured);
+        Assert.Equal(80, UiTree.RectOf(row.SceneObject).Height, 3);
+    }
+
+    [Fact]
     public void ContentIsNotMeasuredAlongAnAxisWhoseThreeSizesALayoutElementSets()
     {
         var tree = new UiTree();
