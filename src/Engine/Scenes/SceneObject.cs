@@ -359,7 +359,8 @@ public sealed class SceneObject
         MarkAncestorsDescendant();
     }
 
-    private void MarkAncestorsDescendant()
+    /// <summary>Marks the way down to this object for the next layout pass.</summary>
+    internal void MarkAncestorsDescendant()
     {
         for (SceneObject? node = Parent; node is not null && (node.PendingLayout & PendingLayout.Descendant) == 0; node = node.Parent)
         {

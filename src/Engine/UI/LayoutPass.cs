@@ -185,6 +185,9 @@ public sealed class LayoutPass : IFrameStep
                         byDepth[depth - 1].Add(parent);
                     }
                 }
+
+                // The way down to it may have stopped below, at a subtree that waits hidden as it was.
+                parent.MarkAncestorsDescendant();
             }
 
             level.Clear();
