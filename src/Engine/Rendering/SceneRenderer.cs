@@ -207,18 +207,33 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            // Every pixel inside the box's whole pixels is covered in full, and an opaque colour then replaces what
-            // was there, exactly as it does over everything a full draw put there first.
-            if (item is { Owner: Image image, Kind: DrawItemKind.Image, Content: null, Radius: 0, Layers: null } && item.Color.A >= 1f
-                && MathF.Ceiling(item.Box.X) <= area.Left && MathF.Ceiling(item.Box.Y) <= area.Top
-                && MathF.Floor(item.Box.XMax) >= area.Right && MathF.Floor(item.Box.YMax) >= area.Bottom
-                && item.Clip.X <= area.Left && item.Clip.Y <= area.Top && item.Clip.XMax >= area.Right && item.Clip.YMax >= area.Bottom)
+            // An opaque colour replaces what was there in every pixel it covers in full, exactly as it does over
+            // everything a full draw put there first.
+            if (item is { Owner: Image image, Kind: DrawItemKind.Image, Content: null, Layers: null } && item.Color.A >= 1f
+                && item.Clip.X <= area.Left && item.Clip.Y <= area.Top && item.Clip.XMax >= area.Right && item.Clip.YMax >= area.Bottom
+                && CoversWhole(item, area))
             {
                 return image;
             }
         }
 
         return null;
+    }
+
+    /// <summary>Whether a fill covers every pixel of the area in full: a rectangle's whole pixels, or the cross a fill in pieces lays with rectangles.</summary>
+    private static bool CoversWhole(DrawItem item, SKRectI area)
+    {
+        Rect box = item.Box;
+        var whole = new SKRectI((int)MathF.Ceiling(box.X), (int)MathF.Ceiling(box.Y), (int)MathF.Floor(box.XMax), (int)MathF.Floor(box.YMax));
+        if (item.Radius <= 0)
+        {
+            return whole.Contains(area);
+        }
+
+        // The cross's rectangles meet at whole pixels, so each pixel inside it is one rectangle's in full.
+        return item.Pieces && RoundedFill.Split(box, item.Radius, out SKRectI inner)
+            && (new SKRectI(whole.Left, inner.Top, whole.Right, inner.Bottom).Contains(area)
+                || new SKRectI(inner.Left, whole.Top, inner.Right, whole.Bottom).Contains(area));
     }
 
     /// <summary>Moves the rows of a scrolled viewport's pixels by the scroll, in place.</summary>

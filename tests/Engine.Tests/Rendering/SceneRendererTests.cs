@@ -283,13 +283,15 @@ public sealed class SceneRendererTests : IDisposable
 
     [Theory]
     [InlineData(1f, 0f, 0.5f, 2)]
+    [InlineData(1f, 6f, 0.5f, 2)]
     [InlineData(0.5f, 0f, 0.5f, 4)]
-    [InlineData(1f, 6f, 0.5f, 4)]
+    [InlineData(1f, 40f, 0.5f, 12)]
     [InlineData(1f, 0f, 50.5f, 4)]
     public void AChangeOverAnOpaquePlainFillIsDrawnFromThatFillOnAndGivesTheFullRedrawsPixels(float panelAlpha, float panelRadius, float panelTop, int drawn)
     {
-        // What lies under a plain opaque fill that covers the changed pixels whole cannot show: a fill that is
-        // translucent, rounded or short of the change leaves the two columns below the change to be drawn again.
+        // What lies under a plain opaque fill that covers the changed pixels whole cannot show, be it rounded at its
+        // far corners: a fill that is translucent, short of the change or rounded all over (then drawn again whole)
+        // leaves what lies below to be drawn again.
         (Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
         for (int i = 0; i < 10; i++)
         {
