@@ -16,8 +16,9 @@ namespace Engine.UI;
 /// offsets, or by a component on its parent that arranges children (a layout group); its own components may
 /// then fit it (a content size fitter), and layout scopes above it may move it (a scroll view's content).
 /// The pass walks the tree and asks the components, knowing none of the layout kinds. Measured sizes are
-/// kept per object until it or a descendant changes. A subtree that is unchanged and keeps its place is
-/// skipped; one that only moved is shifted as it is. The pass also records what drawing and input need:
+/// kept per object until they change: the pass first measures each changed object again, and goes up to its
+/// parent only when its sizes came out otherwise. A subtree that is unchanged and keeps its place is
+/// skipped, one that only moved is shifted as it is, and one where only some children changed places those. The pass also records what drawing and input need:
 /// groups' combined alpha and flags, clip rectangles, and the bounds of each subtree. Inactive objects are
 /// skipped and take no space. Computing the layout sets rectangles and nothing else; after it, the scopes
 /// settle what follows the layout (a scrollbar shown while the content overflows), and layout runs once
