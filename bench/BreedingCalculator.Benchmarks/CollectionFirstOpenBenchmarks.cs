@@ -6,7 +6,10 @@ using Engine.Scenes;
 
 namespace BreedingCalculator.Benchmarks;
 
-/// <summary>The first opening of the collection tab in a fresh scene at 2400x1080, which makes its 204 entries.</summary>
+/// <summary>
+/// The first opening of the collection tab in a fresh scene at 2400x1080: its 204 entries, made in the frames
+/// after start, are laid out and drawn for the first time.
+/// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 [InvocationCount(1)]
@@ -39,7 +42,7 @@ public class CollectionFirstOpenBenchmarks
         collectionTab = SceneWalk.All(scene.RootObjects).First(node => node.Name == "Collection Tab");
     }
 
-    [Benchmark(Description = "first opening of the collection tab (makes 204 entries) to the next drawn frame")]
+    [Benchmark(Description = "first opening of the collection tab (204 entries laid out and drawn for the first time) to the next drawn frame")]
     public void OpenCollectionTabFirstTime()
     {
         host!.Click(collectionTab);

@@ -77,8 +77,15 @@ public sealed class HeadlessHost : IDisposable
     {
         for (int i = 0; i < count; i++)
         {
-            Runner.RunFrame();
+            RunFrame();
         }
+    }
+
+    // As a window's loop does: the frame answers the requests standing, so what stands after it was asked in it.
+    private void RunFrame()
+    {
+        _ = Runner.Scene.TakeFrameRequest();
+        Runner.RunFrame();
     }
 
     /// <summary>Runs frames until the condition holds; answers whether it did within the limit.</summary>
@@ -92,7 +99,7 @@ public sealed class HeadlessHost : IDisposable
                 return true;
             }
 
-            Runner.RunFrame();
+            RunFrame();
         }
 
         return condition();
@@ -108,7 +115,7 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < maxFrames; i++)
         {
             (long Layout, long Draw) before = (scene.LayoutVersion, scene.DrawVersion);
-            Runner.RunFrame();
+            RunFrame();
             if (i > 0 && before == (scene.LayoutVersion, scene.DrawVersion))
             {
                 return true;

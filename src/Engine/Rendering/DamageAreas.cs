@@ -20,7 +20,8 @@ internal static class DamageAreas
     /// <summary>More separate changes than this are drawn as the one rectangle around them all.</summary>
     private const int MaxAreas = 24;
 
-    public static void Gather(IReadOnlyList<SKRectI> changed, IReadOnlyList<DrawItem> items, SKRectI screen, List<SKRectI> into)
+    /// <param name="from">The first of <paramref name="items"/> that is drawn in the areas; those before it are not.</param>
+    public static void Gather(IReadOnlyList<SKRectI> changed, IReadOnlyList<DrawItem> items, SKRectI screen, List<SKRectI> into, int from = 0)
     {
         into.Clear();
         SKRectI around = SKRectI.Empty;
@@ -47,7 +48,7 @@ internal static class DamageAreas
         Merge(into);
         for (int round = 0; round < MaxRounds; round++)
         {
-            if (!TakeInCutCorners(items, screen, into))
+            if (!TakeInCutCorners(items, from, screen, into))
             {
                 return;
             }
@@ -61,10 +62,10 @@ internal static class DamageAreas
     }
 
     /// <summary>Grows each area over every rounded drawing it would cut; answers whether any grew.</summary>
-    private static bool TakeInCutCorners(IReadOnlyList<DrawItem> items, SKRectI screen, List<SKRectI> areas)
+    private static bool TakeInCutCorners(IReadOnlyList<DrawItem> items, int from, SKRectI screen, List<SKRectI> areas)
     {
         bool grew = false;
-        for (int i = 0; i < items.Count; i++)
+        for (int i = from; i < items.Count; i++)
         {
             DrawItem item = items[i];
             if (!(item.Radius > 0 || PlayedWhole(item)) || item.Pixels.IsEmpty)

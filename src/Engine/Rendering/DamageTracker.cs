@@ -16,6 +16,7 @@ internal sealed class DamageTracker
 {
     private readonly Dictionary<(object Owner, DrawItemKind Kind), int> previousIndex = [];
     private readonly List<SKRectI> damage = [];
+    private readonly List<SKRectI> over = [];
     private List<DrawItem> previous = [];
     private List<DrawItem> current = [];
     private bool[] matched = [];
@@ -29,6 +30,12 @@ internal sealed class DamageTracker
     /// <summary>The pixels the last <see cref="Compare"/> found changed.</summary>
     public IReadOnlyList<SKRectI> Damage => damage;
 
+    /// <summary>
+    /// Given a newly shown layer, the pixels that only its drawings changed, outside <see cref="Damage"/>: they
+    /// are drawn over the last frame's pixels, which hold all that lies under them.
+    /// </summary>
+    public IReadOnlyList<SKRectI> Over => over;
+
     public void BeginFrame() => current.Clear();
 
     /// <summary>The viewport the last <see cref="Compare"/> found scrolled by whole pixels, whose pixels are to be moved first.</summary>
@@ -37,11 +44,13 @@ internal sealed class DamageTracker
     /// <summary>
     /// Fills <see cref="Damage"/> with what changed from the previous frame to the current one, and, where a
     /// viewport's content only moved by whole pixels, <see cref="Move"/>: the damage is then what is left to
-    /// draw once the viewport's pixels have been moved.
+    /// draw once the viewport's pixels have been moved. Given where a newly shown layer's drawings start
+    /// (<paramref name="newLayer"/>, else -1), its new drawings go to <see cref="Over"/> instead.
     /// </summary>
-    public void Compare(SKRectI screen, bool mayMove)
+    public void Compare(SKRectI screen, bool mayMove, int newLayer = -1)
     {
         damage.Clear();
+        over.Clear();
         previousIndex.Clear();
         if (matched.Length < previous.Count)
         {
@@ -59,6 +68,7 @@ internal sealed class DamageTracker
 
         ScrollMove? move = mayMove ? FindMove(screen) : null;
         Move = move;
+        int overFrom = move is null && newLayer >= 0 ? newLayer : int.MaxValue;
 
         // Unchanged drawings must keep their order: one met after a drawing that came later before may now
         // cover it, or be covered, where the two overlap.
@@ -68,12 +78,20 @@ internal sealed class DamageTracker
             DrawItem item = current[j];
             if (!previousIndex.TryGetValue((item.Owner, item.Kind), out int i) || matched[i])
             {
-                damage.Add(item.Pixels);
+                (j >= overFrom ? over : damage).Add(item.Pixels);
                 continue;
             }
 
             matched[i] = true;
             DrawItem before = previous[i];
+            if (j >= overFrom)
+            {
+                // Its pixels of the last frame lie under the new layer: drawn whole, where it was and where it is.
+                AddGone(before, null);
+                damage.Add(item.Pixels);
+                continue;
+            }
+
             bool kept;
             if (move is { } scroll && ReferenceEquals(item.ClipOwner, scroll.Viewport))
             {
@@ -128,6 +146,7 @@ internal sealed class DamageTracker
         }
 
         damage.RemoveAll(static rect => rect.IsEmpty);
+        over.RemoveAll(static rect => rect.IsEmpty);
     }
 
     // A corner the viewport's edge cuts is drawn as the cut falls, so it does not move with the rest: drawn

@@ -34,6 +34,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly SKSamplingOptions shrinking = new(SKFilterMode.Linear, SKMipmapMode.Linear);
     private readonly DamageTracker tracker = new();
     private readonly List<SKRectI> lastDamage = [];
+    private readonly List<SKRectI> overAreas = [];
+
+    // Which canvases drew something, by where their drawings start in the frame's list, this frame and the last.
+    private List<(Canvas Canvas, int Start)> layerStarts = [];
+    private List<(Canvas Canvas, int Start)> drawnLayerStarts = [];
+    private Canvas? firstLayer;
     private Scene? drawnScene;
     private long drawnVersion = -1;
     private int drawnWidth = -1;
@@ -50,6 +56,12 @@ public sealed class SceneRenderer : IDisposable
     private bool recording;
     private Rect interest = Everywhere;
     private float overhang;
+
+    // The target's clearing to the background waits for the first drawing: an opaque fill that covers the
+    // whole area, as a backdrop does, takes the clearing's place instead of painting every pixel twice.
+    private bool clearPending;
+    private SKColor clearColor;
+    private SKRectI clearArea;
 
     /// <summary>What shows where no canvas draws.</summary>
     public Color Background { get; set; } = Color.Black;
@@ -68,6 +80,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Draws in which a scrolled viewport's pixels were moved instead of drawn again.</summary>
     public long MoveCount { get; private set; }
+
+    /// <summary>Draws in which a newly shown layer was drawn over the last frame's pixels instead of all that lies under it.</summary>
+    public long OverlayCount { get; private set; }
 
     /// <summary>Graphics drawn in the last draw; what was culled, or lay outside the damage, is not counted.</summary>
     public int LastGraphicsDrawn { get; private set; }
@@ -124,9 +139,10 @@ public sealed class SceneRenderer : IDisposable
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(target);
         colorMap = scene.ColorMap;
-        target.Clear(ToSkia(Mapped(Background, ColorUse.Background)));
         tracker.BeginFrame();
+        ClearLater(new SKRectI(0, 0, width, height));
         Walk(scene, target, width, height, record: true, Everywhere);
+        Paint(target);
         tracker.Commit();
         lastDamage.Clear();
         lastDamage.Add(new SKRectI(0, 0, width, height));
@@ -140,7 +156,8 @@ public sealed class SceneRenderer : IDisposable
         Walk(scene, null, width, height, record: true, Everywhere);
         var screen = new SKRectI(0, 0, width, height);
         bool canMove = pixels is not null && pixels.Width == width && pixels.Height == height && pixels.BytesPerPixel == 4;
-        tracker.Compare(screen, canMove);
+        int over = NewLayerStart(out Canvas? overLayer);
+        tracker.Compare(screen, canMove, over);
         if (tracker.Move is { } move)
         {
             MovePixels(pixels!, move);
@@ -148,15 +165,22 @@ public sealed class SceneRenderer : IDisposable
         }
 
         DamageAreas.Gather(tracker.Damage, tracker.Current, screen, lastDamage);
+        DamageAreas.Gather(tracker.Over, tracker.Current, screen, overAreas, from: Math.Max(over, 0));
         foreach (SKRectI area in lastDamage)
         {
             // Whatever lies further than the widest overhang from the area cannot draw into it.
             float margin = overhang + 1;
             int restoreTo = target.Save();
             target.ClipRect(new SKRect(area.Left, area.Top, area.Right, area.Bottom), SKClipOperation.Intersect, antialias: false);
-            target.Clear(ToSkia(Mapped(Background, ColorUse.Background)));
+            ClearLater(area);
             Walk(scene, target, width, height, record: false, new Rect(area.Left - margin, area.Top - margin, area.Width + (2 * margin), area.Height + (2 * margin)));
+            Paint(target);
             target.RestoreToCount(restoreTo);
+        }
+
+        if (overAreas.Count > 0)
+        {
+            DrawOver(scene, target, width, height, overLayer!);
         }
 
         if (tracker.Move is { } moved)
@@ -171,6 +195,69 @@ public sealed class SceneRenderer : IDisposable
 
         tracker.Commit();
         Finish(scene, width, height);
+    }
+
+    /// <summary>
+    /// Where in this frame's drawings the first canvas starts that drew nothing in the last frame, other than
+    /// the bottom one (a menu or a dialog just opened); -1 when there is none.
+    /// </summary>
+    private int NewLayerStart(out Canvas? layer)
+    {
+        layer = null;
+        for (int i = 1; i < layerStarts.Count; i++)
+        {
+            (Canvas canvas, int start) = layerStarts[i];
+            if (!drawnLayerStarts.Exists(drawn => ReferenceEquals(drawn.Canvas, canvas)) && ReferenceEquals(layerStarts[0].Canvas, firstLayer))
+            {
+                layer = canvas;
+                return start;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>
+    /// Draws the newly shown layers over the last frame's pixels where only they changed them: there the pixels
+    /// still hold everything drawn before them, as a full draw has them at that point.
+    /// </summary>
+    private void DrawOver(Scene scene, SKCanvas target, int width, int height, Canvas layer)
+    {
+        foreach (SKRectI area in overAreas)
+        {
+            int restoreTo = target.Save();
+            target.ClipRect(new SKRect(area.Left, area.Top, area.Right, area.Bottom), SKClipOperation.Intersect, antialias: false);
+            foreach (SKRectI drawn in lastDamage)
+            {
+                target.ClipRect(new SKRect(drawn.Left, drawn.Top, drawn.Right, drawn.Bottom), SKClipOperation.Difference, antialias: false);
+            }
+
+            float margin = overhang + 1;
+            Walk(scene, target, width, height, record: false, new Rect(area.Left - margin, area.Top - margin, area.Width + (2 * margin), area.Height + (2 * margin)), layer);
+            target.RestoreToCount(restoreTo);
+        }
+
+        lastDamage.AddRange(overAreas);
+        OverlayCount++;
+    }
+
+    private void ClearLater(SKRectI area)
+    {
+        clearPending = true;
+        clearColor = ToSkia(Mapped(Background, ColorUse.Background));
+        clearArea = area;
+    }
+
+    /// <summary>The canvas to draw on, cleared first if its clearing still waits.</summary>
+    private SKCanvas Paint(SKCanvas canvas)
+    {
+        if (clearPending)
+        {
+            clearPending = false;
+            canvas.Clear(clearColor);
+        }
+
+        return canvas;
     }
 
     /// <summary>Moves the rows of a scrolled viewport's pixels by the scroll, in place.</summary>
@@ -193,6 +280,8 @@ public sealed class SceneRenderer : IDisposable
 
     private void Finish(Scene scene, int width, int height)
     {
+        (drawnLayerStarts, layerStarts) = (layerStarts, drawnLayerStarts);
+        firstLayer = drawnLayerStarts.Count > 0 ? drawnLayerStarts[0].Canvas : null;
         drawnScene = scene;
         drawnVersion = scene.DrawVersion;
         drawnWidth = width;
@@ -201,8 +290,11 @@ public sealed class SceneRenderer : IDisposable
         drawnColorMap = colorMap;
     }
 
-    /// <summary>One walk over the layers: records, draws onto <paramref name="onto"/>, or both.</summary>
-    private void Walk(Scene scene, SKCanvas? onto, int width, int height, bool record, Rect area)
+    /// <summary>
+    /// One walk over the layers: records, draws onto <paramref name="onto"/>, or both; given
+    /// <paramref name="from"/>, only that canvas and those drawn after it.
+    /// </summary>
+    private void Walk(Scene scene, SKCanvas? onto, int width, int height, bool record, Rect area, Canvas? from = null)
     {
         target = onto;
         recording = record;
@@ -222,9 +314,26 @@ public sealed class SceneRenderer : IDisposable
         focusedComponent = Keyboard.Find(scene)?.ShownFocus;
         focusedNode = focusedComponent?.SceneObject;
         Canvas.CollectInDrawOrder(scene, canvases);
+        if (record)
+        {
+            layerStarts.Clear();
+        }
+
+        bool reached = from is null;
         foreach (Canvas canvas in canvases)
         {
+            reached |= ReferenceEquals(canvas, from);
+            if (!reached)
+            {
+                continue;
+            }
+
+            int start = tracker.Current.Count;
             DrawLayer(canvas.SceneObject, screen);
+            if (record && tracker.Current.Count > start)
+            {
+                layerStarts.Add((canvas, start));
+            }
         }
 
         canvases.Clear();
@@ -261,7 +370,7 @@ public sealed class SceneRenderer : IDisposable
         if (target is not null)
         {
             this.layer.Color = new SKColor(255, 255, 255, faded);
-            restoreTo = target.SaveLayer(ToSkia(bounds), this.layer);
+            restoreTo = Paint(target).SaveLayer(ToSkia(bounds), this.layer);
         }
 
         DrawNode(layer, screen, null, recording ? new LayerChain(null, faded, bounds) : null, isLayer: true);
@@ -278,7 +387,9 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        RectTransform? rect = node.GetComponent<RectTransform>();
+        // The layout keeps each object's placed transform at hand; most objects of a long list are culled, so
+        // they are looked at no further than that.
+        RectTransform? rect = node.EngineData is RectTransform { IsDestroyed: false } placed ? placed : node.GetComponent<RectTransform>();
         if (rect is { StartsLayer: true } && !isLayer)
         {
             return;
@@ -287,6 +398,13 @@ public sealed class SceneRenderer : IDisposable
         if (isLayer)
         {
             rect?.Settle();
+        }
+
+        // The walk hands each object's moves on to its children before it goes on to them, so what the object
+        // holds is current.
+        if (rect is not null && (!rect.PlacedBounds.Overlaps(visible) || !rect.PlacedBounds.Overlaps(interest)))
+        {
+            return;
         }
 
         float alpha = 1f;
@@ -299,13 +417,6 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        // The walk hands each object's moves on to its children before it goes on to them, so what the object
-        // holds is current.
-        if (rect is not null && (!rect.PlacedBounds.Overlaps(visible) || !rect.PlacedBounds.Overlaps(interest)))
-        {
-            return;
-        }
-
         SKCanvas? onto = target;
         int restoreTo = -1;
         if (alpha < 1f)
@@ -316,7 +427,7 @@ public sealed class SceneRenderer : IDisposable
             if (onto is not null)
             {
                 layer.Color = new SKColor(255, 255, 255, faded);
-                restoreTo = onto.SaveLayer(ToSkia(bounds), layer);
+                restoreTo = Paint(onto).SaveLayer(ToSkia(bounds), layer);
             }
 
             layers = recording ? new LayerChain(layers, faded, bounds) : null;
@@ -332,7 +443,7 @@ public sealed class SceneRenderer : IDisposable
         {
             if (onto is not null)
             {
-                restoreTo = restoreTo >= 0 ? restoreTo : onto.Save();
+                restoreTo = restoreTo >= 0 ? restoreTo : Paint(onto).Save();
                 onto.ClipRect(ToSkia(rect.PlacedScreenRect), SKClipOperation.Intersect, antialias: false);
             }
 
@@ -413,10 +524,11 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
+        SKCanvas canvas = Paint(target);
         ring.StrokeWidth = width;
         ring.Color = ToSkia(color);
         float ringRadius = MathF.Max(0, radius - (width / 2));
-        target.DrawRoundRect(box, ringRadius, ringRadius, ring);
+        canvas.DrawRoundRect(box, ringRadius, ringRadius, ring);
 
         float inner = MathF.Max(1f, width / 2);
         box.Inflate(-(width + inner) / 2, -(width + inner) / 2);
@@ -425,7 +537,7 @@ public sealed class SceneRenderer : IDisposable
             ring.StrokeWidth = inner;
             ring.Color = ToSkia(Mapped(FocusRingInnerColor, ColorUse.FocusRing));
             float innerRadius = MathF.Max(0, ringRadius - ((width + inner) / 2));
-            target.DrawRoundRect(box, innerRadius, innerRadius, ring);
+            canvas.DrawRoundRect(box, innerRadius, innerRadius, ring);
         }
     }
 
@@ -491,21 +603,29 @@ public sealed class SceneRenderer : IDisposable
 
         if (sprite is null)
         {
+            if (clearPending && !(radius > 0) && color.A >= 1f && box.Left <= clearArea.Left && box.Top <= clearArea.Top
+                && box.Right >= clearArea.Right && box.Bottom >= clearArea.Bottom)
+            {
+                // Covers every pixel the clearing would set, opaquely: the same pixels, written once.
+                clearColor = ToSkia(color);
+                return;
+            }
+
             fill.Color = ToSkia(color);
             if (radius > 0)
             {
-                RoundedFill.Draw(target, screenRect, radius, fill);
+                RoundedFill.Draw(Paint(target), screenRect, radius, fill);
             }
             else
             {
-                target.DrawRect(box, fill);
+                Paint(target).DrawRect(box, fill);
             }
 
             return;
         }
 
         SKRect dest = ToSkia(drawRect);
-        int restoreTo = target.Save();
+        int restoreTo = Paint(target).Save();
         if (radius > 0)
         {
             target.ClipRoundRect(new SKRoundRect(box, radius), SKClipOperation.Intersect, antialias: true);
@@ -561,15 +681,16 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
+        SKCanvas canvas = Paint(target);
         fill.Color = ToSkia(color);
         for (int i = 0; i < runs.Count; i++)
         {
             TextRun run = runs[i];
-            target.DrawText(run.Text, box.X + run.X, box.Y + run.Baseline, SKTextAlign.Left, FontFor(run.Typeface, layout.FontSize, layout.Bold), fill);
+            canvas.DrawText(run.Text, box.X + run.X, box.Y + run.Baseline, SKTextAlign.Left, FontFor(run.Typeface, layout.FontSize, layout.Bold), fill);
             if (underlined)
             {
                 float y = box.Y + run.Baseline + (thickness * 1.5f);
-                target.DrawRect(box.X + run.X, y, run.Width, thickness, fill);
+                canvas.DrawRect(box.X + run.X, y, run.Width, thickness, fill);
             }
         }
     }

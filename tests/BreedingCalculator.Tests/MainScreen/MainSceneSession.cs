@@ -19,12 +19,13 @@ internal sealed class MainSceneSession : IDisposable
 
     /// <param name="prepare">Adds to the built scene before it loads (the command line's start actions, say).</param>
     /// <param name="beforeStart">Runs on the preference folder before the app starts, to put a file of the user's there.</param>
-    public MainSceneSession(int width = 2400, int height = 1080, Rect? safeArea = null, Action<Scene>? prepare = null, Action<string>? beforeStart = null)
+    /// <param name="settled">Whether the scene runs until it settles before the session is handed over; else it is only loaded.</param>
+    public MainSceneSession(int width = 2400, int height = 1080, Rect? safeArea = null, Action<Scene>? prepare = null, Action<string>? beforeStart = null, bool settled = true)
     {
         this.prepare = prepare;
         beforeStart?.Invoke(sandbox.PreferenceFolder);
         Host = new HeadlessHost(width, height, safeArea);
-        Start();
+        Start(settled);
     }
 
     public HeadlessHost Host { get; private set; }
@@ -126,12 +127,15 @@ internal sealed class MainSceneSession : IDisposable
         throw new InvalidOperationException($"'{row.Name}' could not be scrolled into view.");
     }
 
-    private void Start()
+    private void Start(bool settled = true)
     {
         Scene = MainScene.Build();
         prepare?.Invoke(Scene);
         Host.Load(Scene);
-        Settle();
+        if (settled)
+        {
+            Settle();
+        }
     }
 
     public void Dispose()

@@ -92,6 +92,32 @@ public sealed class PartnerMarksTests
     }
 
     [Fact]
+    public void ALanguageSwitchRenamesTheRowsInPlaceAndShowsThemAllUndimmedInCatalogOrder()
+    {
+        using MainSceneSession app = Start(0);
+        app.Choose(app.ParentA, "Zephlet");
+        Open(app, app.ParentB);
+        app.Host.Click(app.ParentB.GetComponent<PartnerMarks>()!.switchButton!.SceneObject);
+        app.Settle();
+        app.Host.Click(app.Host.Width - 4, app.Host.Height - 4);
+        app.Settle();
+        CustomItemHandler[] rows = [.. app.ParentB.ItemHandlers!];
+        Assert.Contains(rows, row => !row.SceneObject.ActiveSelf);
+
+        app.ClickLanguage("Deutsch");
+        Open(app, app.ParentB);
+
+        // The same rows, as a new list would show them: all of them, in the catalog's order, none checked but "None".
+        Assert.Equal(rows, app.ParentB.ItemHandlers!);
+        Assert.Equal(app.ParentB.Options!.Select(option => option.value), rows.Select(row => row.Value));
+        Assert.Equal(rows, rows.OrderBy(row => row.SceneObject.SiblingIndex));
+        Assert.All(rows, row => Assert.True(row.SceneObject.ActiveSelf));
+        Assert.All(rows, row => Assert.Equal("", CountText(row)));
+        Assert.All(rows, row => Assert.Equal(Theme.Text, row.valueText!.Color));
+        Assert.Equal([true, .. rows.Skip(1).Select(_ => false)], rows.Select(row => row.checkObject!.ActiveSelf));
+    }
+
+    [Fact]
     public void ADimmedRowIsPickedLikeAnyOther()
     {
         using MainSceneSession app = Start(0);

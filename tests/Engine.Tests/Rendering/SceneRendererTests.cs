@@ -240,4 +240,63 @@ public sealed class SceneRendererTests : IDisposable
 
         Assert.True(full.GetPixelSpan().SequenceEqual(host.Render().GetPixelSpan()), "The moved frame differs from a full redraw.");
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void ALayerShownOverAnUnchangedFrameIsDrawnOverItsPixelsAndEqualsAFullRedraw(float alpha)
+    {
+        (Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
+        UiFixture.Fill(UiFixture.At(canvas, "Backdrop", 0, 0, Size, Size, Size), Color.FromBytes(24, 24, 27));
+        for (int i = 0; i < 5; i++)
+        {
+            UiFixture.Fill(UiFixture.At(canvas, $"Card {i}", 6, 4 + (i * 19), 88, 15, Size), i % 2 == 0 ? Red : Blue).CornerRadius = 5;
+        }
+
+        Image header = UiFixture.Fill(UiFixture.At(canvas, "Header", 30, 0, 40, 10, Size), Blue);
+        SceneObject menu = UiFixture.At(canvas, "Menu", 0, 0, Size, Size, Size);
+        Canvas overlay = menu.AddComponent<Canvas>();
+        overlay.OverrideSorting = true;
+        overlay.SortOrder = 10;
+        menu.AddComponent<CanvasGroup>().Alpha = alpha;
+        UiFixture.Fill(UiFixture.At(menu, "Scrim", 0, 0, Size, Size, Size), new Color(0, 0, 0, 0.4f));
+        // Rounded, and crossing the header that changes with it: the header's area takes all of it in.
+        UiFixture.Fill(UiFixture.At(menu, "Panel", 20, 8, 50, 60, Size), Color.White).CornerRadius = 9;
+        // A layer above, shown all along: under the new one, its pixels of the last frame are not what lies there.
+        SceneObject notice = UiFixture.At(canvas, "Notice", 10, 60, 80, 30, Size);
+        Canvas above = notice.AddComponent<Canvas>();
+        above.OverrideSorting = true;
+        above.SortOrder = 20;
+        UiFixture.Fill(notice, new Color(0.2f, 0.8f, 0.2f, 0.6f));
+        menu.SetActive(false);
+        host.Load(scene);
+        host.RunFrames(2);
+        long overlays = host.Renderer.OverlayCount;
+
+        menu.SetActive(true);
+        header.Color = Red;
+        host.RunFrames(1);
+
+        Assert.Equal(overlays + 1, host.Renderer.OverlayCount);
+        AssertEqualsAFullRedraw(scene);
+
+        // Closed again, everything under it is drawn again.
+        menu.SetActive(false);
+        host.RunFrames(1);
+
+        Assert.Equal(overlays + 1, host.Renderer.OverlayCount);
+        AssertEqualsAFullRedraw(scene);
+    }
+
+    private void AssertEqualsAFullRedraw(Scene scene)
+    {
+        using var full = new SKBitmap(Size, Size);
+        using (var fullCanvas = new SKCanvas(full))
+        using (var reference = new SceneRenderer { Background = host.Renderer.Background })
+        {
+            reference.Draw(scene, fullCanvas, Size, Size);
+        }
+
+        Assert.True(full.GetPixelSpan().SequenceEqual(host.Render().GetPixelSpan()), "The frame differs from a full redraw.");
+    }
 }

@@ -8,8 +8,9 @@ namespace BreedingCalculator.Features.Collection;
 
 /// <summary>
 /// The collection screen: every monster of the catalog with its owned mark, a filter (all, owned, missing,
-/// breedable now) and the count of owned monsters. The entries are made when the screen first shows, renamed
-/// with each language and refiltered at each change of the collection, in the same call.
+/// breedable now) and the count of owned monsters. The entries are made a few a frame once the app has
+/// started, or all at once if the screen shows first, renamed with each language and refiltered at each
+/// change of the collection, in the same call.
 /// </summary>
 /// <remarks>
 /// While the screen is shown, typing fills its find field, which keeps only the entries whose shown or
@@ -40,12 +41,18 @@ public sealed class CollectionController : Component, IKeyHandler
     /// <summary>Empties the find field; shown while it holds text.</summary>
     public Button? clearButton;
 
+    // Each costs the cloning of its objects: two hundred of them in the frame that shows the screen would
+    // make its opening slow, and in the start-up frame every start-up.
+    private const int EntriesPerFrame = 24;
+
     private readonly List<CollectionEntryHandler> entries = [];
     private readonly List<int> found = [];
     private BreedingGraph? graph;
     private List<MonsterData>? localized;
     private MonsterData[]? english;
     private bool built;
+    private bool pastFirstFrame;
+    private int nextEntry;
     private FindFilter? finder;
     private CollectionFilter filter;
     private string typed = string.Empty;
@@ -188,17 +195,32 @@ public sealed class CollectionController : Component, IKeyHandler
         }
     }
 
-    // The entries are made the first time the screen shows, not at start: two hundred of them would cost
-    // every start-up its milliseconds for a screen that is perhaps never opened.
     protected override void OnUpdate()
     {
-        if (!built && localized is not null && english is not null && IsShown())
+        if (built || localized is null || english is null)
         {
-            built = true;
-            Rebuild(localized, english);
-            Refind();
-            Refresh();
+            return;
         }
+
+        bool shown = IsShown();
+        if (!shown && !pastFirstFrame)
+        {
+            pastFirstFrame = true;
+            SceneObject.Scene?.RequestFrame();
+            return;
+        }
+
+        int total = Math.Min(localized.Count, english.Length);
+        MakeEntries(localized, english, shown ? total : Math.Min(total, nextEntry + EntriesPerFrame));
+        if (nextEntry < total)
+        {
+            SceneObject.Scene?.RequestFrame();
+            return;
+        }
+
+        built = true;
+        Refind();
+        Refresh();
     }
 
     private void OnLocalizedDataCreated(List<MonsterData> localizedDatas)
@@ -206,9 +228,13 @@ public sealed class CollectionController : Component, IKeyHandler
         localized = localizedDatas;
         english = LocalizationManager.CatalogSource();
         graph = new BreedingGraph(english);
-        if (built && !Relabel(localizedDatas, english))
+        if (entries.Count > 0 && !Relabel(localizedDatas, english))
         {
-            Rebuild(localizedDatas, english);
+            DestroyEntries();
+            if (built)
+            {
+                MakeEntries(localizedDatas, english, Math.Min(localizedDatas.Count, english.Length));
+            }
         }
 
         Refind();
@@ -229,7 +255,8 @@ public sealed class CollectionController : Component, IKeyHandler
     /// </summary>
     private bool Relabel(List<MonsterData> localizedDatas, MonsterData[] english)
     {
-        if (entries.Count == 0 || entries.Count != Math.Min(localizedDatas.Count, english.Length))
+        int total = Math.Min(localizedDatas.Count, english.Length);
+        if (entries.Count == 0 || (built ? entries.Count != total : entries.Count > total))
         {
             return false;
         }
@@ -250,7 +277,7 @@ public sealed class CollectionController : Component, IKeyHandler
         return true;
     }
 
-    private void Rebuild(List<MonsterData> localizedDatas, MonsterData[] english)
+    private void DestroyEntries()
     {
         foreach (CollectionEntryHandler entry in entries)
         {
@@ -261,8 +288,15 @@ public sealed class CollectionController : Component, IKeyHandler
         }
 
         entries.Clear();
-        for (int i = 0; i < localizedDatas.Count && i < english.Length; i++)
+        nextEntry = 0;
+    }
+
+    /// <summary>Makes the entries of the catalog up to <paramref name="until"/>, after those made already.</summary>
+    private void MakeEntries(List<MonsterData> localizedDatas, MonsterData[] english, int until)
+    {
+        for (; nextEntry < until; nextEntry++)
         {
+            int i = nextEntry;
             CollectionEntryHandler? entry = SceneObject.Clone(entryTemplate);
             if (entry is null)
             {
