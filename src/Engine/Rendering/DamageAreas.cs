@@ -17,11 +17,8 @@ internal static class DamageAreas
 {
     private const int MaxRounds = 16;
 
-    /// <summary>More separate changes than this are drawn as the one rectangle around them all.</summary>
+    /// <summary>More separate changes than this are drawn in bands, and more bands than this as the one rectangle around them all.</summary>
     private const int MaxAreas = 24;
-
-    /// <summary>More changes than this are not joined first: joining costs a look at every pair.</summary>
-    private const int MaxJoined = 4 * MaxAreas;
 
     /// <param name="from">The first of <paramref name="items"/> that is drawn in the areas; those before it are not.</param>
     public static void Gather(IReadOnlyList<SKRectI> changed, IReadOnlyList<DrawItem> items, SKRectI screen, List<SKRectI> into, int from = 0)
@@ -40,14 +37,15 @@ internal static class DamageAreas
             }
         }
 
-        // The strips a scroll uncovers come as many overlapping pieces, which join into a few areas; only many
-        // separate changes, or changes over much of the screen, are one walk over the rectangle around them,
-        // cheaper than a walk for each.
-        if (into.Count <= MaxJoined)
+        // Many changes are drawn in the bands they fall in across the screen: a scroll changes what the viewport's
+        // edges cut, a row of drawings along each, and the rectangle around both would be the whole viewport.
+        if (into.Count > MaxAreas)
         {
-            Merge(into);
+            IntoBands(into);
         }
 
+        // Still many, or changes over much of the screen: one walk over the rectangle around them is cheaper
+        // than a walk for each.
         if (into.Count > MaxAreas || covered * 2 > (long)screen.Width * screen.Height)
         {
             into.Clear();
@@ -68,6 +66,30 @@ internal static class DamageAreas
         // Still growing: the whole screen is as good an answer and cuts nothing.
         into.Clear();
         into.Add(screen);
+    }
+
+    /// <summary>Replaces the areas by the rectangles around each run of them that overlap from top to bottom.</summary>
+    private static void IntoBands(List<SKRectI> areas)
+    {
+        areas.Sort(static (a, b) => a.Top.CompareTo(b.Top));
+        int bands = 0;
+        SKRectI band = areas[0];
+        for (int i = 1; i < areas.Count; i++)
+        {
+            SKRectI area = areas[i];
+            if (area.Top <= band.Bottom)
+            {
+                band = SKRectI.Union(band, area);
+            }
+            else
+            {
+                areas[bands++] = band;
+                band = area;
+            }
+        }
+
+        areas[bands++] = band;
+        areas.RemoveRange(bands, areas.Count - bands);
     }
 
     /// <summary>Grows each area over every rounded drawing it would cut; answers whether any grew.</summary>

@@ -51,8 +51,12 @@ public sealed class SceneRenderer : IDisposable
     private IColorMap? drawnColorMap;
 
     // The walk's mode: what it draws onto (none while only recording), whether it records, and the area
-    // outside which nothing it draws could land in the damage.
+    // outside which nothing it draws could land in the damage. With a cover, the walk draws nothing until it
+    // reaches it: its target waits aside.
     private SKCanvas? target;
+    private SKCanvas? waitingTarget;
+    private Image? cover;
+    private bool coverMet;
     private bool recording;
     private Rect interest = Everywhere;
     private float overhang;
@@ -170,11 +174,26 @@ public sealed class SceneRenderer : IDisposable
         {
             // Whatever lies further than the widest overhang from the area cannot draw into it.
             float margin = overhang + 1;
+            var reach = new Rect(area.Left - margin, area.Top - margin, area.Width + (2 * margin), area.Height + (2 * margin));
             int restoreTo = target.Save();
             target.ClipRect(new SKRect(area.Left, area.Top, area.Right, area.Bottom), SKClipOperation.Intersect, antialias: false);
-            ClearLater(area);
-            Walk(scene, target, width, height, record: false, new Rect(area.Left - margin, area.Top - margin, area.Width + (2 * margin), area.Height + (2 * margin)));
-            Paint(target);
+            cover = Cover(area);
+            bool drawn = false;
+            if (cover is not null)
+            {
+                Walk(scene, target, width, height, record: false, reach);
+                drawn = coverMet;
+                cover = null;
+            }
+
+            // Without a cover, or one the walk did not meet (and so drew nothing), the area is drawn in full.
+            if (!drawn)
+            {
+                ClearLater(area);
+                Walk(scene, target, width, height, record: false, reach);
+                Paint(target);
+            }
+
             target.RestoreToCount(restoreTo);
         }
 
@@ -195,6 +214,50 @@ public sealed class SceneRenderer : IDisposable
 
         tracker.Commit();
         Finish(scene, width, height);
+    }
+
+    /// <summary>
+    /// The last plain, opaque fill of this frame that paints every pixel of <paramref name="area"/> whole: what is
+    /// drawn before it there is hidden, so a partial draw starts at it. Null when there is none.
+    /// </summary>
+    private Image? Cover(SKRectI area)
+    {
+        List<DrawItem> items = tracker.Current;
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            DrawItem item = items[i];
+            if (!item.Pixels.IntersectsWith(area))
+            {
+                continue;
+            }
+
+            // An opaque colour replaces what was there in every pixel it covers in full, exactly as it does over
+            // everything a full draw put there first.
+            if (item is { Owner: Image image, Kind: DrawItemKind.Image, Content: null, Layers: null } && item.Color.A >= 1f
+                && item.Clip.X <= area.Left && item.Clip.Y <= area.Top && item.Clip.XMax >= area.Right && item.Clip.YMax >= area.Bottom
+                && CoversWhole(item, area))
+            {
+                return image;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether a fill covers every pixel of the area in full: a rectangle's whole pixels, or the cross a fill in pieces lays with rectangles.</summary>
+    private static bool CoversWhole(DrawItem item, SKRectI area)
+    {
+        Rect box = item.Box;
+        var whole = new SKRectI((int)MathF.Ceiling(box.X), (int)MathF.Ceiling(box.Y), (int)MathF.Floor(box.XMax), (int)MathF.Floor(box.YMax));
+        if (item.Radius <= 0)
+        {
+            return whole.Contains(area);
+        }
+
+        // The cross's rectangles meet at whole pixels, so each pixel inside it is one rectangle's in full.
+        return item.Pieces && RoundedFill.Split(box, item.Radius, out SKRectI inner)
+            && (new SKRectI(whole.Left, inner.Top, whole.Right, inner.Bottom).Contains(area)
+                || new SKRectI(inner.Left, whole.Top, inner.Right, whole.Bottom).Contains(area));
     }
 
     /// <summary>
@@ -309,6 +372,13 @@ public sealed class SceneRenderer : IDisposable
             LastGraphicsDrawn = 0;
         }
 
+        coverMet = cover is null;
+        if (cover is not null)
+        {
+            waitingTarget = onto;
+            target = null;
+        }
+
         colorMap = scene.ColorMap;
         var screen = new Rect(0, 0, width, height);
         focusedComponent = Keyboard.Find(scene)?.ShownFocus;
@@ -338,6 +408,7 @@ public sealed class SceneRenderer : IDisposable
 
         canvases.Clear();
         target = null;
+        waitingTarget = null;
     }
 
     /// <summary>A root canvas, or an overlay: drawn on its own, faded by the groups above it, clipped by none of them.</summary>
@@ -553,6 +624,13 @@ public sealed class SceneRenderer : IDisposable
             switch (components[i])
             {
                 case Image { Enabled: true } image:
+                    if (ReferenceEquals(image, cover) && !coverMet)
+                    {
+                        // Clips entered on the way here were not set, but each holds the cover's clip, which holds the area.
+                        target = waitingTarget;
+                        coverMet = true;
+                    }
+
                     if (target is not null)
                     {
                         LastGraphicsDrawn++;

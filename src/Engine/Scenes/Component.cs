@@ -80,7 +80,7 @@ public abstract class Component
                 }
             }
 
-            Invalidate(Invalidation.All);
+            Invalidate(Invalidation.All | Invalidation.ParentLayout);
         }
     }
 

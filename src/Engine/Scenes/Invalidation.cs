@@ -6,7 +6,10 @@ public enum Invalidation
 {
     None = 0,
 
-    /// <summary>Sizes may have changed: the object and the ancestors whose size may follow it are measured and placed again.</summary>
+    /// <summary>
+    /// Sizes may have changed: the object is measured and placed again, and its ancestors as far up as its
+    /// sizes turn out to have changed.
+    /// </summary>
     Layout = 1,
 
     /// <summary>Pixels may have changed: the next frame must be drawn.</summary>
@@ -17,6 +20,12 @@ public enum Invalidation
     /// of a scroll view's content when the content moves.
     /// </summary>
     Arrange = 4,
+
+    /// <summary>
+    /// The object's part in its parent's layout changed beyond what its sizes show (it was shown or hidden, a
+    /// component came or was switched, its anchors moved): the parent is measured again as well.
+    /// </summary>
+    ParentLayout = 8,
 
     All = Layout | Draw,
 }

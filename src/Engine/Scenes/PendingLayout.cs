@@ -18,5 +18,8 @@ internal enum PendingLayout
     /// <summary>Shown or created since the last pass: its rectangle is not yet one the pass gave it.</summary>
     Unplaced = 8,
 
+    /// <summary>Listed for the next pass to learn whether its sizes changed, and so how far up the change reaches.</summary>
+    Requested = 16,
+
     New = Measure | Arrange | Unplaced,
 }

@@ -65,6 +65,9 @@ public sealed class Scene
 
     internal List<SceneObject> Roots => roots;
 
+    /// <summary>The objects whose sizes may have changed since the last layout pass, each once.</summary>
+    internal List<SceneObject> LayoutRequests { get; } = [];
+
     /// <summary>Moves whenever something that affects layout changes.</summary>
     public long LayoutVersion { get; private set; }
 
@@ -161,7 +164,7 @@ public sealed class Scene
 
     public void Invalidate(Invalidation what)
     {
-        if ((what & (Invalidation.Layout | Invalidation.Arrange)) != 0)
+        if ((what & (Invalidation.Layout | Invalidation.Arrange | Invalidation.ParentLayout)) != 0)
         {
             LayoutVersion++;
         }

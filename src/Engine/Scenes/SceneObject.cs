@@ -108,7 +108,7 @@ public sealed class SceneObject
             PendingLayout |= PendingLayout.Unplaced;
         }
 
-        Invalidate(Invalidation.All);
+        Invalidate(Invalidation.All | Invalidation.ParentLayout);
         Scene?.RefreshLive(this, Parent is null ? Scene.IsLoaded : Parent.IsLive);
     }
 
@@ -214,7 +214,7 @@ public sealed class SceneObject
     {
         component.Attach(this);
         components.Add(component);
-        Invalidate(Invalidation.All);
+        Invalidate(Invalidation.All | Invalidation.ParentLayout);
         if (IsLive)
         {
             Scene!.Activate(component);
@@ -312,28 +312,60 @@ public sealed class SceneObject
     }
 
     /// <summary>
-    /// Marks what a change on this object makes stale. A size change reaches every ancestor, since any of them
-    /// may be sized by its children; each keeps its measured children, so re-measuring the way up is cheap.
+    /// Marks what a change on this object makes stale. A size change is weighed by the next layout pass,
+    /// which measures the object again and goes up only while the sizes turn out to differ: a label whose
+    /// new text keeps its size lays out itself and its place in its parent, not the column around it.
     /// </summary>
     public void Invalidate(Invalidation what)
     {
         if ((what & Invalidation.Layout) != 0)
         {
-            for (SceneObject? node = this; node is not null; node = node.Parent)
-            {
-                node.PendingLayout |= PendingLayout.Measure | PendingLayout.Arrange;
-            }
+            RequestMeasure();
         }
         else if ((what & Invalidation.Arrange) != 0)
         {
             PendingLayout |= PendingLayout.Arrange;
-            for (SceneObject? node = Parent; node is not null && (node.PendingLayout & PendingLayout.Descendant) == 0; node = node.Parent)
-            {
-                node.PendingLayout |= PendingLayout.Descendant;
-            }
+            MarkAncestorsDescendant();
+        }
+
+        if ((what & Invalidation.ParentLayout) != 0)
+        {
+            Parent?.RequestMeasure();
         }
 
         Scene?.Invalidate(what);
+    }
+
+    private void RequestMeasure()
+    {
+        PendingLayout |= PendingLayout.Measure | PendingLayout.Arrange;
+        if (Scene is not { } scene)
+        {
+            // Outside a scene no pass weighs the change: everything above is measured again.
+            for (SceneObject? node = Parent; node is not null; node = node.Parent)
+            {
+                node.PendingLayout |= PendingLayout.Measure | PendingLayout.Arrange;
+            }
+
+            return;
+        }
+
+        if ((PendingLayout & PendingLayout.Requested) == 0)
+        {
+            PendingLayout |= PendingLayout.Requested;
+            scene.LayoutRequests.Add(this);
+        }
+
+        MarkAncestorsDescendant();
+    }
+
+    /// <summary>Marks the way down to this object for the next layout pass.</summary>
+    internal void MarkAncestorsDescendant()
+    {
+        for (SceneObject? node = Parent; node is not null && (node.PendingLayout & PendingLayout.Descendant) == 0; node = node.Parent)
+        {
+            node.PendingLayout |= PendingLayout.Descendant;
+        }
     }
 
     /// <summary>This object's place among its parent's children; -1 for a root.</summary>

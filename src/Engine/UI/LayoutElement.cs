@@ -34,7 +34,7 @@ public sealed class LayoutElement : UIComponent
     public bool IgnoreLayout
     {
         get => ignoreLayout;
-        set => Set(ref ignoreLayout, value);
+        set => Set(ref ignoreLayout, value, Invalidation.All | Invalidation.ParentLayout);
     }
 
     public float MinWidth

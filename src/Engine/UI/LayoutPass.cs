@@ -16,8 +16,9 @@ namespace Engine.UI;
 /// offsets, or by a component on its parent that arranges children (a layout group); its own components may
 /// then fit it (a content size fitter), and layout scopes above it may move it (a scroll view's content).
 /// The pass walks the tree and asks the components, knowing none of the layout kinds. Measured sizes are
-/// kept per object until it or a descendant changes. A subtree that is unchanged and keeps its place is
-/// skipped; one that only moved is shifted as it is. The pass also records what drawing and input need:
+/// kept per object until they change: the pass first measures each changed object again, and goes up to its
+/// parent only when its sizes came out otherwise. A subtree that is unchanged and keeps its place is
+/// skipped, one that only moved is shifted as it is, and one where only some children changed places those. The pass also records what drawing and input need:
 /// groups' combined alpha and flags, clip rectangles, and the bounds of each subtree. Inactive objects are
 /// skipped and take no space. Computing the layout sets rectangles and nothing else; after it, the scopes
 /// settle what follows the layout (a scrollbar shown while the content overflows), and layout runs once
@@ -29,6 +30,7 @@ public sealed class LayoutPass : IFrameStep
     private readonly List<UIComponent> scopes = [];
     private readonly List<UIComponent> followers = [];
     private readonly HashSet<UIComponent> known = [];
+    private readonly List<List<SceneObject>> byDepth = [];
     private readonly LayoutContext context;
     private Canvas? rootCanvas;
     private Scene? lastScene;
@@ -90,6 +92,7 @@ public sealed class LayoutPass : IFrameStep
 
     private void LayOut(Scene scene, int width, int height)
     {
+        WeighRequests(scene);
         passNumber++;
         Canvas.CollectRoots(scene, canvases);
         var screen = new Rect(0, 0, width, height);
@@ -127,6 +130,98 @@ public sealed class LayoutPass : IFrameStep
         }
     }
 
+    /// <summary>
+    /// Measures each object whose sizes may have changed again, deepest first, and marks its parent: to be
+    /// measured too when the sizes moved (and weighed in turn), else only to place its children again. So a
+    /// change reaches up only as far as sizes really change.
+    /// </summary>
+    private void WeighRequests(Scene scene)
+    {
+        List<SceneObject> requests = scene.LayoutRequests;
+        if (requests.Count == 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < requests.Count; i++)
+        {
+            SceneObject node = requests[i];
+            int depth = 0;
+            for (SceneObject? up = node.Parent; up is not null; up = up.Parent)
+            {
+                depth++;
+            }
+
+            while (byDepth.Count <= depth)
+            {
+                byDepth.Add([]);
+            }
+
+            byDepth[depth].Add(node);
+        }
+
+        requests.Clear();
+        for (int depth = byDepth.Count - 1; depth >= 0; depth--)
+        {
+            List<SceneObject> level = byDepth[depth];
+            for (int i = 0; i < level.Count; i++)
+            {
+                SceneObject node = level[i];
+                node.PendingLayout &= ~PendingLayout.Requested;
+                if (node.IsDestroyed || !ReferenceEquals(node.Scene, scene) || node.Parent is not { } parent)
+                {
+                    continue;
+                }
+
+                if (KeepsSizes(node))
+                {
+                    parent.PendingLayout |= PendingLayout.Arrange;
+                }
+                else
+                {
+                    parent.PendingLayout |= PendingLayout.Measure | PendingLayout.Arrange;
+                    if ((parent.PendingLayout & PendingLayout.Requested) == 0)
+                    {
+                        parent.PendingLayout |= PendingLayout.Requested;
+                        byDepth[depth - 1].Add(parent);
+                    }
+                }
+
+                // The way down to it may have stopped below, at a subtree that waits hidden as it was.
+                parent.MarkAncestorsDescendant();
+            }
+
+            level.Clear();
+        }
+    }
+
+    // Objects not laid out now are not measured (a hidden list may hold hundreds of labels): their change goes
+    // up as it is, and they are measured when they are laid out again.
+    private bool KeepsSizes(SceneObject node) =>
+        node.GetComponent<RectTransform>() is { IsMeasured: true } rect && IsLaidOut(node) && rect.MeasureAgainKeepsSizes(context);
+
+    /// <summary>Active, and under no groups that together neither draw it nor catch the pointer (see <see cref="Place"/>).</summary>
+    private static bool IsLaidOut(SceneObject node)
+    {
+        bool unseen = false;
+        bool untouchable = false;
+        for (SceneObject? up = node; up is not null; up = up.Parent)
+        {
+            if (!up.ActiveSelf)
+            {
+                return false;
+            }
+
+            if (up.GetComponent<CanvasGroup>() is { Enabled: true } group)
+            {
+                unseen |= !(group.Alpha > 0f);
+                untouchable |= !group.BlocksRaycasts;
+            }
+        }
+
+        return !(unseen && untouchable);
+    }
+
     private bool Settle()
     {
         bool changed = false;
@@ -148,7 +243,8 @@ public sealed class LayoutPass : IFrameStep
     private void PlaceChild(SceneObject node, RectTransform? rect, Rect placed, LayoutState state)
     {
         // The parent handed its moves down before placing its children, so what this one holds is current.
-        if (rect is not null && node.PendingLayout == PendingLayout.None && ReferenceEquals(node.EngineData, rect) && rect.PlacedState.SameButClip(state))
+        PendingLayout pending = node.PendingLayout;
+        if (rect is not null && (pending is PendingLayout.None or PendingLayout.Descendant) && ReferenceEquals(node.EngineData, rect) && rect.PlacedState.SameButClip(state))
         {
             Rect old = rect.PlacedScreenRect;
             if (old.Width == placed.Width && old.Height == placed.Height)
@@ -158,11 +254,60 @@ public sealed class LayoutPass : IFrameStep
                     Shift(node, rect, new Vector2(placed.X - old.X, placed.Y - old.Y), state.Clip);
                 }
 
-                return;
+                if (pending == PendingLayout.None || Revisit(node, rect, state))
+                {
+                    return;
+                }
             }
         }
 
         Place(node, rect, placed, state);
+    }
+
+    /// <summary>
+    /// Places again only the children that owe it, of an object that itself keeps its place and whose children
+    /// keep theirs; answers false, having changed nothing, when a child's place is not known this way.
+    /// </summary>
+    private bool Revisit(SceneObject node, RectTransform rect, LayoutState state)
+    {
+        IReadOnlyList<SceneObject> children = node.Children;
+        int count = children.Count;
+        for (int i = 0; i < count; i++)
+        {
+            SceneObject child = children[i];
+            if (child.PendingLayout != PendingLayout.None && child.ActiveSelf && !child.IsDestroyed
+                && ((child.PendingLayout & (PendingLayout.Measure | PendingLayout.Unplaced)) != 0 || child.EngineData is not RectTransform))
+            {
+                return false;
+            }
+        }
+
+        rect.PushShift();
+        node.PendingLayout = PendingLayout.None;
+        int scopeBase = scopes.Count;
+        _ = EnterComponents(node, state, out _);
+        bool boundsMoved = false;
+        for (int i = 0; i < count; i++)
+        {
+            SceneObject child = children[i];
+            if (child.PendingLayout == PendingLayout.None || !child.ActiveSelf || child.IsDestroyed)
+            {
+                continue;
+            }
+
+            var childRect = (RectTransform)child.EngineData!;
+            (Rect Bounds, bool Layer) before = (childRect.PlacedBounds, childRect.StartsLayer);
+            PlaceChild(child, childRect, childRect.PlacedScreenRect, childRect.PlacedState);
+            boundsMoved |= before != (childRect.PlacedBounds, childRect.StartsLayer);
+        }
+
+        if (boundsMoved)
+        {
+            rect.Bounds = ChildrenBounds(node, rect.PlacedScreenRect, rect.ClipsChildren);
+        }
+
+        scopes.RemoveRange(scopeBase, scopes.Count - scopeBase);
+        return true;
     }
 
     internal void PlaceInside(RectTransform parent, SceneObject node, Rect placed)
@@ -190,45 +335,8 @@ public sealed class LayoutPass : IFrameStep
         node.PendingLayout = PendingLayout.None;
         LayoutState given = state;
         int scopeBase = scopes.Count;
-        bool startsLayer = false;
+        state = EnterComponents(node, state, out bool startsLayer);
         IReadOnlyList<Component> components = node.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not UIComponent { IsDestroyed: false } component)
-            {
-                continue;
-            }
-
-            if (component is CanvasGroup { Enabled: true } group)
-            {
-                float alpha = float.IsNaN(group.Alpha) ? 0f : Math.Clamp(group.Alpha, 0f, 1f);
-                state = state with
-                {
-                    Alpha = state.Alpha * alpha,
-                    Interactable = state.Interactable && group.Interactable,
-                    BlocksRaycasts = state.BlocksRaycasts && group.BlocksRaycasts,
-                };
-            }
-            else if (component is Canvas nested && !ReferenceEquals(nested, rootCanvas))
-            {
-                // An overlay is a layer of its own: it keeps its place and its groups, but no clip from above.
-                nested.ScaleFactor = state.Scale;
-                if (rootCanvas is not null && nested.IsOverlayBelow(rootCanvas))
-                {
-                    rootCanvas.AddOverlay(nested);
-                    startsLayer = true;
-                }
-            }
-            else if (component is { Enabled: true, IsLayoutScope: true })
-            {
-                scopes.Add(component);
-                if (known.Add(component))
-                {
-                    followers.Add(component);
-                }
-            }
-        }
-
         if (startsLayer)
         {
             state = state with { Clip = null };
@@ -319,6 +427,51 @@ public sealed class LayoutPass : IFrameStep
         scopes.RemoveRange(scopeBase, scopes.Count - scopeBase);
     }
 
+    /// <summary>Takes in what an object's components hand down: its groups' settings, its layer, its scopes (left on the list).</summary>
+    private LayoutState EnterComponents(SceneObject node, LayoutState state, out bool startsLayer)
+    {
+        startsLayer = false;
+        IReadOnlyList<Component> components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not UIComponent { IsDestroyed: false } component)
+            {
+                continue;
+            }
+
+            if (component is CanvasGroup { Enabled: true } group)
+            {
+                float alpha = float.IsNaN(group.Alpha) ? 0f : Math.Clamp(group.Alpha, 0f, 1f);
+                state = state with
+                {
+                    Alpha = state.Alpha * alpha,
+                    Interactable = state.Interactable && group.Interactable,
+                    BlocksRaycasts = state.BlocksRaycasts && group.BlocksRaycasts,
+                };
+            }
+            else if (component is Canvas nested && !ReferenceEquals(nested, rootCanvas))
+            {
+                // An overlay is a layer of its own: it keeps its place and its groups, but no clip from above.
+                nested.ScaleFactor = state.Scale;
+                if (rootCanvas is not null && nested.IsOverlayBelow(rootCanvas))
+                {
+                    rootCanvas.AddOverlay(nested);
+                    startsLayer = true;
+                }
+            }
+            else if (component is { Enabled: true, IsLayoutScope: true })
+            {
+                scopes.Add(component);
+                if (known.Add(component))
+                {
+                    followers.Add(component);
+                }
+            }
+        }
+
+        return state;
+    }
+
     /// <summary>Moves an unchanged subtree by <paramref name="by"/>; its clips follow the new place. Its descendants follow when they are looked at.</summary>
     private static void Shift(SceneObject node, RectTransform? rt, Vector2 by, Rect? clip)
     {
@@ -330,6 +483,22 @@ public sealed class LayoutPass : IFrameStep
         {
             RectTransform.ShiftChildren(node, by, clip);
         }
+    }
+
+    private static Rect ChildrenBounds(SceneObject node, Rect rect, bool clips)
+    {
+        Rect bounds = rect;
+        IReadOnlyList<SceneObject> children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            SceneObject child = children[i];
+            if (child.ActiveSelf && !child.IsDestroyed)
+            {
+                bounds = AddChildBounds(bounds, child, clips, rect);
+            }
+        }
+
+        return bounds;
     }
 
     private static Rect AddChildBounds(Rect bounds, SceneObject child, bool clips, Rect rect) =>

@@ -30,6 +30,9 @@ public sealed class RectTransform : UIComponent
     [SceneSetting]
     private Vector2 pivot = new(0.5f, 0.5f);
 
+    // A layout group that leaves a child its own size reads it from the offsets, so the parent is measured again.
+    private const Invalidation Anchoring = Invalidation.All | Invalidation.ParentLayout;
+
     // Placed by the layout pass; a move of an ancestor reaches them when they are looked at (see ShiftBy).
     private Rect screenRect;
     private Rect? clipRect;
@@ -45,39 +48,43 @@ public sealed class RectTransform : UIComponent
     private float verticalWidth;
     private LayoutSizes vertical;
 
+    // Asked for its height at more than one width since it was last measured afresh: what was derived from the
+    // other answers cannot be checked against the one kept.
+    private bool verticalAtSeveralWidths;
+
     /// <summary>Lower-left anchor, as fractions of the parent's width and height.</summary>
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set => Set(ref anchorMin, value, Invalidation.All);
+        set => Set(ref anchorMin, value, Anchoring);
     }
 
     /// <summary>Upper-right anchor, as fractions of the parent's width and height.</summary>
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set => Set(ref anchorMax, value, Invalidation.All);
+        set => Set(ref anchorMax, value, Anchoring);
     }
 
     /// <summary>Offset of the lower-left corner from <see cref="AnchorMin"/>, in canvas units (y up).</summary>
     public Vector2 OffsetMin
     {
         get => offsetMin;
-        set => Set(ref offsetMin, value, Invalidation.All);
+        set => Set(ref offsetMin, value, Anchoring);
     }
 
     /// <summary>Offset of the upper-right corner from <see cref="AnchorMax"/>, in canvas units (y up).</summary>
     public Vector2 OffsetMax
     {
         get => offsetMax;
-        set => Set(ref offsetMax, value, Invalidation.All);
+        set => Set(ref offsetMax, value, Anchoring);
     }
 
     /// <summary>The point (fractions of the own rectangle, from its lower-left) that stays put when a fitter resizes it.</summary>
     public Vector2 Pivot
     {
         get => pivot;
-        set => Set(ref pivot, value, Invalidation.All);
+        set => Set(ref pivot, value, Anchoring);
     }
 
     /// <summary>Size in canvas units beyond what the anchors span (<c>OffsetMax - OffsetMin</c>).</summary>
@@ -255,6 +262,7 @@ public sealed class RectTransform : UIComponent
 
         if (verticalScale != scale || !verticalWidth.Equals(width))
         {
+            verticalAtSeveralWidths |= verticalScale == scale;
             this.vertical = MeasureComponents(context, vertical: true, width);
             verticalScale = scale;
             verticalWidth = width;
@@ -267,6 +275,46 @@ public sealed class RectTransform : UIComponent
     {
         horizontalScale = float.NaN;
         verticalScale = float.NaN;
+        verticalAtSeveralWidths = false;
+    }
+
+    /// <summary>Whether sizes measured along either axis are kept.</summary>
+    internal bool IsMeasured => !float.IsNaN(horizontalScale) || !float.IsNaN(verticalScale);
+
+    /// <summary>
+    /// Measures the object afresh where it was measured before (the same scale, the same width) and answers
+    /// whether every size came out as it was, so that nothing measured from them changes. False when there is
+    /// nothing to compare: never measured, or measured at several widths.
+    /// </summary>
+    internal bool MeasureAgainKeepsSizes(LayoutContext context)
+    {
+        bool hasHorizontal = !float.IsNaN(horizontalScale);
+        bool hasVertical = !float.IsNaN(verticalScale);
+        if ((!hasHorizontal && !hasVertical) || verticalAtSeveralWidths)
+        {
+            return false;
+        }
+
+        (float Scale, LayoutSizes Sizes) wide = (horizontalScale, horizontal);
+        (float Scale, float Width, LayoutSizes Sizes) tall = (verticalScale, verticalWidth, vertical);
+        ForgetSizes();
+        SceneObject.PendingLayout &= ~PendingLayout.Measure;
+        float scale = context.Scale;
+        bool kept = true;
+        if (hasHorizontal)
+        {
+            context.Scale = wide.Scale;
+            kept = GetSizes(context, vertical: false, float.NaN) == wide.Sizes;
+        }
+
+        if (kept && hasVertical)
+        {
+            context.Scale = tall.Scale;
+            kept = GetSizes(context, vertical: true, tall.Width) == tall.Sizes;
+        }
+
+        context.Scale = scale;
+        return kept;
     }
 
     private LayoutSizes MeasureComponents(LayoutContext context, bool vertical, float width)

@@ -1,5 +1,6 @@
 using BreedingCalculator.Tests.Localization;
 using CustomDropdown;
+using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -215,5 +216,41 @@ public sealed class KeyboardPickerTests : IDisposable
         }
 
         Assert.Equal(["Parent A", "Parent B", "Result"], reached.Order());
+    }
+
+    [Theory]
+    [InlineData("Back", Key.Enter)]
+    [InlineData("Forward", Key.Space)]
+    [InlineData("Copy", Key.Enter)]
+    public void TheHistoryButtonsAndTheCopyButtonAreReachedByTabAndPressedByTheKeyboard(string button, Key key)
+    {
+        app.Choose(app.ParentA, "Zephlet");
+        app.Choose(app.ParentB, "Cindlet");
+        if (button == "Forward")
+        {
+            Assert.True(app.Host.PressKey(Key.Left, KeyModifiers.Alt));
+            app.Settle();
+        }
+
+        Button target = app.Find(button).GetComponent<Button>()!;
+        for (int press = 0; press < 40 && !ReferenceEquals(Keyboard.Of(app.Scene).ShownFocus, target); press++)
+        {
+            Press(Key.Tab);
+        }
+
+        Step(key, target);
+        string none = LocalizationManager.TryGetLocalizedText("None")!;
+        switch (button)
+        {
+            case "Back":
+                Assert.Equal(none, app.ParentB.valueText!.Text);
+                break;
+            case "Forward":
+                Assert.Equal("Cindlet", app.ParentB.valueText!.Text);
+                break;
+            default:
+                Assert.StartsWith(app.Cards[0].nameText!.Text + "\n", Clipboards.Of(app.Scene).GetText(), StringComparison.Ordinal);
+                break;
+        }
     }
 }

@@ -24,22 +24,4 @@ public sealed class DamageAreasTests
 
         Assert.Equal([new SKRectI(120, 121, 940, 141), new SKRectI(120, 490, 940, 520)], areas);
     }
-
-    [Theory]
-    [InlineData(30)] // more separate changes than are worth a walk each
-    [InlineData(200)] // too many even to join first
-    public void ManySeparateChangesAreTheOneRectangleAroundThem(int count)
-    {
-        var changed = new List<SKRectI>();
-        for (int i = 0; i < count; i++)
-        {
-            changed.Add(SKRectI.Create(10 + (i % 50 * 20), 10 + (i / 50 * 20), 5, 5));
-        }
-
-        var areas = new List<SKRectI>();
-        DamageAreas.Gather(changed, [], Screen, areas);
-
-        SKRectI last = changed[^1];
-        Assert.Equal([new SKRectI(10, 10, count >= 50 ? 995 : last.Right, last.Bottom)], areas);
-    }
 }

@@ -207,13 +207,7 @@ public sealed class SceneRendererTests : IDisposable
     [Fact]
     public void AScrollByWholePixelsMovesThePixelsAndDrawsOnlyTheUncoveredStrip()
     {
-        (Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
-        UiFixture.Fill(UiFixture.At(canvas, "Backdrop", 0, 0, Size, Size, Size), Color.FromBytes(24, 24, 27));
-        SceneObject viewport = UiFixture.At(canvas, "Viewport", 0, 0, Size, 80, Size);
-        ScrollView scroll = canvas.AddComponent<ScrollView>();
-        scroll.Viewport = viewport.GetComponent<RectTransform>();
-        SceneObject content = UiFixture.At(viewport, "Content", 0, 0, Size, 400, 80);
-        scroll.Content = content.GetComponent<RectTransform>();
+        (Scene scene, ScrollView scroll, SceneObject content) = ScrolledScene();
         for (int i = 0; i < 20; i++)
         {
             Image row = UiFixture.Fill(UiFixture.At(content, $"Row {i}", 4, (i * 20) + 2, Size - 8, 16, 400), i % 2 == 0 ? Red : Blue);
@@ -231,14 +225,78 @@ public sealed class SceneRendererTests : IDisposable
         // What is drawn again: the strip the move uncovered, and the corners of rows the viewport's edge cuts.
         int redrawnRows = host.Renderer.LastDamage.Take(host.Renderer.LastDamage.Count - 1).Sum(area => area.Height);
         Assert.InRange(redrawnRows, 10, 30);
-        using var full = new SKBitmap(Size, Size);
-        using (var fullCanvas = new SKCanvas(full))
-        using (var reference = new SceneRenderer { Background = host.Renderer.Background })
+        AssertEqualsAFullRedraw(scene);
+    }
+
+    [Fact]
+    public void AScrollThatCutsManyDrawingsAtTheViewportsEdgesDrawsBandsAlongTheEdgesNotTheWholeViewport()
+    {
+        // Guards against the many small changes along both edges being drawn as the one rectangle around them.
+        (Scene scene, ScrollView scroll, SceneObject content) = ScrolledScene();
+        for (int row = 0; row < 40; row++)
         {
-            reference.Draw(scene, fullCanvas, Size, Size);
+            for (int cell = 0; cell < 16; cell++)
+            {
+                // Too small to be filled in pieces: one the edge cuts is drawn again whole.
+                Image dot = UiFixture.Fill(UiFixture.At(content, $"Cell {row}.{cell}", 2 + (cell * 6), (row * 10) + 1, 4, 8, 400), (row + cell) % 2 == 0 ? Red : Blue);
+                dot.CornerRadius = 2;
+            }
         }
 
-        Assert.True(full.GetPixelSpan().SequenceEqual(host.Render().GetPixelSpan()), "The moved frame differs from a full redraw.");
+        host.Load(scene);
+        host.RunFrames(2);
+
+        scroll.ScrollBy(4);
+        host.RunFrames(1);
+
+        // The last area is the moved viewport; those before it were drawn: a band along each edge.
+        IReadOnlyList<SKRectI> drawn = [.. host.Renderer.LastDamage.SkipLast(1)];
+        Assert.True(drawn.Count is 2 or 3, string.Join(", ", drawn));
+        Assert.InRange(drawn.Sum(area => (long)area.Width * area.Height), 1, Size * 80 / 2);
+        AssertEqualsAFullRedraw(scene);
+    }
+
+    /// <summary>A viewport over the top 80 rows of the screen, with 400 rows of content to fill, over a backdrop.</summary>
+    private static (Scene Scene, ScrollView Scroll, SceneObject Content) ScrolledScene()
+    {
+        (Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
+        UiFixture.Fill(UiFixture.At(canvas, "Backdrop", 0, 0, Size, Size, Size), Color.FromBytes(24, 24, 27));
+        SceneObject viewport = UiFixture.At(canvas, "Viewport", 0, 0, Size, 80, Size);
+        ScrollView scroll = canvas.AddComponent<ScrollView>();
+        scroll.Viewport = viewport.GetComponent<RectTransform>();
+        SceneObject content = UiFixture.At(viewport, "Content", 0, 0, Size, 400, 80);
+        scroll.Content = content.GetComponent<RectTransform>();
+        return (scene, scroll, content);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, 0.5f, 2)]
+    [InlineData(1f, 6f, 0.5f, 2)]
+    [InlineData(0.5f, 0f, 0.5f, 4)]
+    [InlineData(1f, 40f, 0.5f, 12)]
+    [InlineData(1f, 0f, 50.5f, 4)]
+    public void AChangeOverAnOpaquePlainFillIsDrawnFromThatFillOnAndGivesTheFullRedrawsPixels(float panelAlpha, float panelRadius, float panelTop, int drawn)
+    {
+        // What lies under a plain opaque fill that covers the changed pixels whole cannot show, be it rounded at its
+        // far corners: a fill that is translucent, short of the change or rounded all over (then drawn again whole)
+        // leaves what lies below to be drawn again.
+        (Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
+        for (int i = 0; i < 10; i++)
+        {
+            UiFixture.Fill(UiFixture.At(canvas, $"Below {i}", i * 10, 0, 10, Size, Size), i % 2 == 0 ? Red : Blue).CornerRadius = 3;
+        }
+
+        Image panel = UiFixture.Fill(UiFixture.At(canvas, "Panel", 10.5f, panelTop, 80, 80, Size), new Color(0.2f, 0.6f, 0.2f, panelAlpha));
+        panel.CornerRadius = panelRadius;
+        Image mark = UiFixture.Fill(UiFixture.At(canvas, "Mark", 45, 45, 10, 10, Size), Blue);
+        host.Load(scene);
+        host.RunFrames(2);
+
+        mark.Color = Red;
+        host.RunFrames(1);
+
+        Assert.Equal(drawn, host.Renderer.LastGraphicsDrawn);
+        AssertEqualsAFullRedraw(scene);
     }
 
     [Theory]

@@ -15,7 +15,8 @@ namespace BreedingCalculator.Features.Find;
 /// While the list is open and text is typed it takes the keyboard before the list: Backspace edits; Up,
 /// Down, Page Up, Page Down, Home and End move among the shown rows; Enter picks the highlighted row (the
 /// first one shown until the arrows move); Escape empties the field, so a second Escape closes the list;
-/// Ctrl+V pastes the clipboard's first line.
+/// Ctrl+V pastes the clipboard's first line. While the focus is on one of the list's other buttons (the clear
+/// button, a switch), Enter and Space press that button instead, as they press any focused button.
 /// With the field empty every key is the list's own, but for the arrows while a row filter (see
 /// <see cref="SetRowFilter"/>) hides rows: they move among the rows on show. Closing the list empties the field.
 /// </remarks>
@@ -103,7 +104,8 @@ public sealed class ListFinder : Component, IKeyHandler
     public void SetRowFilter(Func<int, bool>? allowed)
     {
         rowFilter = allowed;
-        ApplyFilter();
+        // The focus stays where it is: on the switch that changed the filter, say.
+        ApplyFilter(focusFirstFound: false);
         Refresh();
     }
 
@@ -118,7 +120,7 @@ public sealed class ListFinder : Component, IKeyHandler
 
         if (clearButton.IsAlive())
         {
-            clearButton.Clicked += Clear;
+            clearButton.Clicked += ClearFromButton;
         }
 
         Refresh();
@@ -157,6 +159,12 @@ public sealed class ListFinder : Component, IKeyHandler
             return false;
         }
 
+        // The space that comes with a Space pressing a focused button is no text.
+        if (typed == " " && FocusIsOnListControl())
+        {
+            return true;
+        }
+
         SetText(text + typed);
         return true;
     }
@@ -192,6 +200,8 @@ public sealed class ListFinder : Component, IKeyHandler
             case Key.Escape when !e.IsRepeat:
                 Clear();
                 return true;
+            case Key.Enter or Key.Space when FocusIsOnListControl():
+                return false;
             // Shift+Enter is the list's own second action on the highlighted row, found or not.
             case Key.Enter when !e.IsRepeat && !e.Shift:
                 PickHighlighted();
@@ -236,13 +246,13 @@ public sealed class ListFinder : Component, IKeyHandler
         text = next;
         if (changed || text.Length == 0)
         {
-            ApplyFilter();
+            ApplyFilter(focusFirstFound: true);
         }
 
         Refresh();
     }
 
-    private void ApplyFilter()
+    private void ApplyFilter(bool focusFirstFound)
     {
         if (!dropdown.IsAlive() || dropdown.ItemHandlers is not { Count: > 0 } rows)
         {
@@ -312,7 +322,7 @@ public sealed class ListFinder : Component, IKeyHandler
         }
 
         dropdown.ResetPosition();
-        if (keyboard is not null && text.Length > 0)
+        if (keyboard is not null && text.Length > 0 && focusFirstFound)
         {
             // The first row found is the one Enter picks, and the focus ring says so.
             keyboard.Focus(shown.Count > 0 ? rows[shown[0]].GetComponent<Button>() : null);
@@ -338,6 +348,21 @@ public sealed class ListFinder : Component, IKeyHandler
 
         return filter;
     }
+
+    /// <summary>The clear button's press; from the keyboard the focus goes on to the rows, as the button hides.</summary>
+    private void ClearFromButton()
+    {
+        bool focused = SceneObject.Scene is { } scene && clearButton.IsAlive() && ReferenceEquals(Keyboard.Of(scene).Focused, clearButton);
+        Clear();
+        if (focused && dropdown.IsAlive()
+            && (ShownRows.FirstOrDefault(row => row.checkObject.IsAlive() && row.checkObject.ActiveSelf) ?? ShownRows.FirstOrDefault()) is { } row)
+        {
+            dropdown.FocusRow(row);
+        }
+    }
+
+    private bool FocusIsOnListControl() =>
+        SceneObject.Scene is { } scene && dropdown.IsAlive() && dropdown.IsListControl(Keyboard.Of(scene).Focused);
 
     private void PickHighlighted()
     {

@@ -15,6 +15,9 @@ namespace CustomDropdown;
 /// click would; Escape closes the list, and Tab closes it and goes on to what follows the header. A list opened
 /// from the keyboard starts on the chosen row, and the focus comes back to the header when the keyboard closes
 /// it, so it is never lost.
+/// A list with controls of its own besides the rows (a switch above them, say) puts them between the rows and
+/// the way out: Tab goes from the rows to those controls, the nearest to the rows first, and past the last one
+/// closes the list as above; Shift+Tab walks the same way back to the row it left.
 /// </remarks>
 public sealed class CustomDropdownHandler : Component, IKeyHandler
 {
@@ -67,6 +70,10 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
     private CustomDropdownOption[]? options;
     private List<Image>? iconImages;
     private Action? closeContent;
+    private readonly List<Button> listControls = [];
+
+    // The row Tab left for the list's other controls, which Shift+Tab comes back to.
+    private CustomItemHandler? rowBeforeControls;
 
     /// <summary>The rows now in the list, in option order; null before the first fill.</summary>
     public IReadOnlyList<CustomItemHandler>? ItemHandlers => itemHandlers;
@@ -239,6 +246,7 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
             contentGroup.Alpha = doShow ? 1f : 0f;
         }
 
+        rowBeforeControls = null;
         ClaimKeyboard(doShow);
         if (onShown is { } listeners)
         {
@@ -313,6 +321,8 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
                 chosen.GetComponent<Button>()?.Click();
                 onAlternateChoice?.Invoke(chosen.Index, chosen.Value);
                 return true;
+            case Key.Tab when MoveAmongListControls(keyboard, focused, forward: !e.Shift):
+                return true;
             case Key.Tab:
                 // Closed first, so the focus goes on from the header to what follows it.
                 ShowContent(false);
@@ -325,6 +335,117 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
             default:
                 return false;
         }
+    }
+
+    /// <summary>
+    /// Whether a component is one of the open list's own buttons other than its rows: those above the rows,
+    /// such as a find field's clear button or a switch.
+    /// </summary>
+    public bool IsListControl(Component? component) =>
+        component is Button && contentGroup.IsAlive() && IsUnder(component.SceneObject, contentGroup.SceneObject)
+        && !(scrollRect.IsAlive() && IsUnder(component.SceneObject, scrollRect.SceneObject));
+
+    private static bool IsUnder(SceneObject node, SceneObject ancestor)
+    {
+        for (SceneObject? at = node; at is not null; at = at.Parent)
+        {
+            if (ReferenceEquals(at, ancestor))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// One Tab step along the rows and then the list's other controls, the nearest to the rows first; false past
+    /// either end, where Tab leaves the list.
+    /// </summary>
+    private bool MoveAmongListControls(Keyboard keyboard, int focusedRow, bool forward)
+    {
+        if (!contentGroup.IsAlive() || itemHandlers is null)
+        {
+            return false;
+        }
+
+        listControls.Clear();
+        CollectListControls(contentGroup.SceneObject);
+        if (listControls.Count == 0)
+        {
+            return false;
+        }
+
+        if (scrollRect.IsAlive() && scrollRect.GetComponent<RectTransform>() is { } rows)
+        {
+            float rowsTop = rows.ScreenRect.Y;
+            listControls.Sort((a, b) => DistanceTo(a, rowsTop).CompareTo(DistanceTo(b, rowsTop)));
+        }
+
+        if (focusedRow >= 0)
+        {
+            rowBeforeControls = itemHandlers[focusedRow];
+        }
+
+        // Place 0 is the rows; place k is the k-th control.
+        int at = keyboard.Focused is Button button ? listControls.IndexOf(button) + 1 : 0;
+        int next = at + (forward ? 1 : -1);
+        if (next > listControls.Count || next < 0)
+        {
+            return false;
+        }
+
+        if (next > 0)
+        {
+            keyboard.Focus(listControls[next - 1]);
+            return true;
+        }
+
+        if (RowToReturnTo() is not { } row)
+        {
+            return false;
+        }
+
+        FocusRow(keyboard, row);
+        return true;
+    }
+
+    private static float DistanceTo(Button control, float y) =>
+        control.GetComponent<RectTransform>() is { } rect ? MathF.Abs(rect.ScreenRect.YMax - y) : float.MaxValue;
+
+    private void CollectListControls(SceneObject node)
+    {
+        if (!node.ActiveSelf || (scrollRect.IsAlive() && ReferenceEquals(node, scrollRect.SceneObject)))
+        {
+            return;
+        }
+
+        if (node.GetComponent<Button>() is { } button && Keyboard.CanFocus(button))
+        {
+            listControls.Add(button);
+        }
+
+        foreach (SceneObject child in node.Children)
+        {
+            CollectListControls(child);
+        }
+    }
+
+    /// <summary>The row Tab left if it still shows, else the chosen row, else the first row shown.</summary>
+    private CustomItemHandler? RowToReturnTo()
+    {
+        if (rowBeforeControls.IsAlive() && rowBeforeControls.SceneObject.ActiveInHierarchy)
+        {
+            return rowBeforeControls;
+        }
+
+        int chosen = CheckedRow();
+        if (chosen >= 0 && itemHandlers![chosen].SceneObject.ActiveInHierarchy)
+        {
+            return itemHandlers[chosen];
+        }
+
+        return itemHandlers!.Where(row => row.IsAlive() && row.SceneObject.ActiveInHierarchy).MinBy(row => row.SceneObject.SiblingIndex);
     }
 
     private int FocusedRow(Keyboard keyboard)
