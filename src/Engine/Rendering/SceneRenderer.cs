@@ -172,9 +172,7 @@ public sealed class SceneRenderer : IDisposable
         DamageAreas.Gather(tracker.Over, tracker.Current, screen, overAreas, from: Math.Max(over, 0));
         foreach (SKRectI area in lastDamage)
         {
-            // Whatever lies further than the widest overhang from the area cannot draw into it.
-            float margin = overhang + 1;
-            var reach = new Rect(area.Left - margin, area.Top - margin, area.Width + (2 * margin), area.Height + (2 * margin));
+            Rect reach = Reach(area);
             int restoreTo = target.Save();
             target.ClipRect(new SKRect(area.Left, area.Top, area.Right, area.Bottom), SKClipOperation.Intersect, antialias: false);
             cover = Cover(area);
@@ -267,10 +265,15 @@ public sealed class SceneRenderer : IDisposable
     private int NewLayerStart(out Canvas? layer)
     {
         layer = null;
+        if (layerStarts.Count == 0 || !ReferenceEquals(layerStarts[0].Canvas, firstLayer))
+        {
+            return -1;
+        }
+
         for (int i = 1; i < layerStarts.Count; i++)
         {
             (Canvas canvas, int start) = layerStarts[i];
-            if (!drawnLayerStarts.Exists(drawn => ReferenceEquals(drawn.Canvas, canvas)) && ReferenceEquals(layerStarts[0].Canvas, firstLayer))
+            if (!DrewLastFrame(canvas))
             {
                 layer = canvas;
                 return start;
@@ -278,6 +281,26 @@ public sealed class SceneRenderer : IDisposable
         }
 
         return -1;
+    }
+
+    private bool DrewLastFrame(Canvas canvas)
+    {
+        foreach ((Canvas drawn, int _) in drawnLayerStarts)
+        {
+            if (ReferenceEquals(drawn, canvas))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The rectangle around an area from which drawings can reach into it: whatever lies further than the widest overhang cannot.</summary>
+    private Rect Reach(SKRectI area)
+    {
+        float margin = overhang + 1;
+        return new Rect(area.Left - margin, area.Top - margin, area.Width + (2 * margin), area.Height + (2 * margin));
     }
 
     /// <summary>
@@ -295,8 +318,7 @@ public sealed class SceneRenderer : IDisposable
                 target.ClipRect(new SKRect(drawn.Left, drawn.Top, drawn.Right, drawn.Bottom), SKClipOperation.Difference, antialias: false);
             }
 
-            float margin = overhang + 1;
-            Walk(scene, target, width, height, record: false, new Rect(area.Left - margin, area.Top - margin, area.Width + (2 * margin), area.Height + (2 * margin)), layer);
+            Walk(scene, target, width, height, record: false, Reach(area), layer);
             target.RestoreToCount(restoreTo);
         }
 
