@@ -175,12 +175,20 @@ internal sealed class DamageTracker
     }
 
     // What a drawing left: its pixels where they were and, when a move carried them along, where they went.
+    // The moved content's own drawings lay inside the area, which the move wrote over, or uncovered to be drawn
+    // anew: of them only where the move took their pixels is left.
     private void AddGone(DrawItem before, ScrollMove? move)
     {
-        damage.Add(before.Pixels);
-        if (move is { } scroll)
+        if (move is { } scroll && ReferenceEquals(before.ClipOwner, scroll.Viewport) && before.Clip == scroll.Clip)
         {
             damage.Add(scroll.Moved(before.Pixels));
+            return;
+        }
+
+        damage.Add(before.Pixels);
+        if (move is { } carried)
+        {
+            damage.Add(carried.Moved(before.Pixels));
         }
     }
 
@@ -250,7 +258,7 @@ internal sealed class DamageTracker
             return null;
         }
 
-        return new ScrollMove(viewport, by, area, backdrop);
+        return new ScrollMove(viewport, by, clip, area, backdrop);
     }
 
     /// <summary>Whether a drawing covers every pixel of the area wholly, with one opaque colour.</summary>

@@ -1,3 +1,4 @@
+using Engine.Mathematics;
 using Engine.UI;
 using SkiaSharp;
 
@@ -9,9 +10,10 @@ namespace Engine.Rendering;
 /// </summary>
 /// <param name="Viewport">The rectangle that clips the content.</param>
 /// <param name="By">Pixels the content moved down (up when negative).</param>
+/// <param name="Clip">The clip of the content, the same in both frames.</param>
 /// <param name="Area">The pixels the viewport's clip lets through.</param>
 /// <param name="Backdrop">The index, in the new frame, of the one-colour drawing that fills the area behind the content; -1 for the background.</param>
-internal readonly record struct ScrollMove(RectTransform Viewport, int By, SKRectI Area, int Backdrop)
+internal readonly record struct ScrollMove(RectTransform Viewport, int By, Rect Clip, SKRectI Area, int Backdrop)
 {
     /// <summary>The part of the area whose pixels move, as it was before.</summary>
     public SKRectI Source => By > 0

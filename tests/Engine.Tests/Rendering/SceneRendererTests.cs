@@ -256,6 +256,34 @@ public sealed class SceneRendererTests : IDisposable
         AssertEqualsAFullRedraw(scene);
     }
 
+    [Fact]
+    public void ContentThatGoesDuringAScrollIsDrawnAgainOnlyWhereTheMoveTookItsPixels()
+    {
+        // The row that scrolls out at the edge left pixels the move wrote over; the row hidden mid-scroll left
+        // pixels the move carried along, which are drawn again. Neither is drawn again where it was.
+        (Scene scene, ScrollView scroll, SceneObject content) = ScrolledScene();
+        var rows = new SceneObject[20];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            rows[i] = UiFixture.At(content, $"Row {i}", 4, (i * 20) + 2, Size - 8, 16, 400);
+            UiFixture.Fill(rows[i], i % 2 == 0 ? Red : Blue);
+        }
+
+        host.Load(scene);
+        host.RunFrames(2);
+        long moves = host.Renderer.MoveCount;
+
+        scroll.ScrollBy(20);
+        rows[2].SetActive(false);
+        host.RunFrames(1);
+
+        Assert.Equal(moves + 1, host.Renderer.MoveCount);
+        // The first row had rows 2 to 18, which the move wrote over with the rows below: nothing is drawn there.
+        IReadOnlyList<SKRectI> drawn = [.. host.Renderer.LastDamage.SkipLast(1)];
+        Assert.All(drawn, area => Assert.True(area.Top >= 20, string.Join(", ", drawn)));
+        AssertEqualsAFullRedraw(scene);
+    }
+
     /// <summary>A viewport over the top 80 rows of the screen, with 400 rows of content to fill, over a backdrop.</summary>
     private static (Scene Scene, ScrollView Scroll, SceneObject Content) ScrolledScene()
     {
