@@ -4,6 +4,9 @@
 #   wheel over the cards   the app showing the largest answer's cards, 50 wheel steps a second
 #   wheel over the list    the app with the result list open, 50 wheel steps a second
 #                          (each after four seconds of the same, so the runtime has compiled what it runs)
+#   pixel move             the bare loop that also moves the pixels of the cards' viewport at each step
+#                          (BareLoop --move-pixels) against the plain one: what a scroll that keeps its
+#                          pixels costs before anything is drawn, the floor under the wheel over the cards
 #   idle                   nothing happens: share of a core, and how often the main thread wakes
 #   tap                    a press and a release sent together (a touchpad's tap) to the first changed pixels:
 #                          the app's Language and Calculator tabs in turn, to the other screen, the bare
@@ -11,7 +14,7 @@
 # Each share is the median over the runs, as a share of one core (CPU time over wall time); the tap's is the
 # median over every tap of every run.
 # Usage: bench/measure-window.sh [runs] [wheel seconds] [idle seconds] [taps a run] [parts]
-#        (defaults 5, 10, 60, 20, "cards list idle tap")
+#        (defaults 5, 10, 60, 20, "cards list idle tap"; "move" adds the pixel move)
 # Needs Xvfb and xdotool (apt-get install xvfb xdotool).
 set -euo pipefail
 runs=${1:-5}
@@ -121,6 +124,10 @@ for _ in $(seq "$runs"); do
         start "${list[@]}" "Bare Loop" "$bare" "$size"; wheel_share >>"$work/bare-list"; stop
         start "${list[@]}" "Breeding Calculator" "$app" --size "$size" --open-list result --config-dir "$work/prefs"; wheel_share >>"$work/app-list"; stop
     fi
+    if wanted move; then
+        start "${cards[@]}" "Bare Loop" "$bare" "$size"; wheel_share >>"$work/bare-move"; stop
+        start "${cards[@]}" "Bare Loop" "$bare" "$size" --move-pixels; wheel_share >>"$work/app-move"; stop
+    fi
     if wanted idle; then
         start "${cards[@]}" "Bare Loop" "$bare" "$size"; idle_figures >>"$work/bare-idle"; stop
         start "${cards[@]}" "Breeding Calculator" "$app" --size "$size" --parent-a "$parent" --config-dir "$work/prefs"; idle_figures >>"$work/app-idle"; stop
@@ -138,13 +145,14 @@ report() {
     local what=$1 app_share bare_share
     app_share=$(median <"$work/app-$what")
     bare_share=$(median <"$work/bare-$what")
-    printf '  %-28s app %6s %%   bare loop %6s %%   ratio %s\n' "$2" "$app_share" "$bare_share" "$(ratio "$app_share" "$bare_share")"
+    printf '  %-28s %s %6s %%   bare loop %6s %%   ratio %s\n' "$2" "${3:-app}" "$app_share" "$bare_share" "$(ratio "$app_share" "$bare_share")"
 }
 
 echo "runs: $runs, alternating; window $size; wheel ${wheel_seconds} s at 50 steps/s; idle ${idle_seconds} s; $taps taps a run"
 echo "share of one core (medians):"
 wanted cards && report cards "wheel over the cards"
 wanted list && report list "wheel over the open list"
+wanted move && report move "wheel, the pixel move alone" "bare loop moving"
 if wanted idle; then
     app_idle=$(column "$work/app-idle" 1)
     bare_idle=$(column "$work/bare-idle" 1)

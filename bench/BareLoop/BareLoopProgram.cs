@@ -10,12 +10,22 @@ namespace BareLoop;
 /// each click (its release) turns the rectangle to the other of two greys, so a tap changes pixels as a tab
 /// does. The application's window is measured against it, under the same input.
 /// </summary>
-/// <remarks>Usage: BareLoop [WIDTHxHEIGHT]   (1200x540 by default)</remarks>
+/// <remarks>
+/// Usage: BareLoop [WIDTHxHEIGHT] [--move-pixels]   (1200x540 by default). With --move-pixels each wheel step
+/// also moves the pixels of a viewport where the application's cards lie at 1200x540, as a scroll that keeps
+/// its pixels must: what that move costs, with nothing else drawn.
+/// </remarks>
 internal static unsafe class BareLoopProgram
 {
+    // Where the application's cards scroll in its 1200x540 window, and how far one wheel step moves them.
+    private static readonly SKRectI Viewport = new(120, 122, 1168, 540);
+    private const float WheelStep = 40;
+
     public static int Main(string[] args)
     {
         (int width, int height) = (1200, 540);
+        bool movePixels = args.Contains("--move-pixels");
+        args = [.. args.Where(arg => arg != "--move-pixels")];
         if (args.Length > 0)
         {
             string[] parts = args[0].Split('x');
@@ -46,6 +56,7 @@ internal static unsafe class BareLoopProgram
         float offset = 0;
         bool running = true;
         bool stale = true;
+        int moveBy = 0;
         while (running)
         {
             SDL_Event e;
@@ -71,6 +82,7 @@ internal static unsafe class BareLoopProgram
                         break;
                     case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
                         offset = (offset + (e.wheel.y * 8) + 400) % 400;
+                        moveBy += (int)(e.wheel.y * WheelStep);
                         input = true;
                         break;
                     case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
@@ -108,6 +120,12 @@ internal static unsafe class BareLoopProgram
                 stale = false;
             }
 
+            if (movePixels && moveBy != 0)
+            {
+                MoveRows(surface, moveBy);
+            }
+
+            moveBy = 0;
             skia!.Canvas.DrawRoundRect(new SKRect(40, 40 + offset, 400, 120 + offset), 12, 12, paint);
             skia.Canvas.Flush();
             if (!SDL_UpdateWindowSurface(window))
@@ -120,6 +138,26 @@ internal static unsafe class BareLoopProgram
         SDL_DestroyWindow(window);
         SDL_Quit();
         return 0;
+    }
+
+    /// <summary>Moves the rows of the viewport by the scroll, in place, as the engine's renderer does.</summary>
+    private static void MoveRows(SDL_Surface* surface, int by)
+    {
+        int left = Math.Min(Viewport.Left, surface->w);
+        int right = Math.Min(Viewport.Right, surface->w);
+        int top = Math.Min(Viewport.Top, surface->h);
+        int bottom = Math.Min(Viewport.Bottom, surface->h);
+        by = Math.Clamp(by, -(bottom - top), bottom - top);
+        byte* origin = (byte*)surface->pixels;
+        long bytes = (long)(right - left) * 4;
+        int rows = bottom - top - Math.Abs(by);
+        for (int r = 0; r < rows; r++)
+        {
+            // Moving down, the last row goes first, so no row is overwritten before it is copied.
+            int row = by > 0 ? bottom - 1 - by - r : top - by + r;
+            byte* from = origin + ((long)row * surface->pitch) + ((long)left * 4);
+            Buffer.MemoryCopy(from, from + ((long)by * surface->pitch), bytes, bytes);
+        }
     }
 
     private static int Fail()

@@ -39,14 +39,15 @@ internal static class DamageAreas
 
         // Many changes are drawn in the bands they fall in across the screen: a scroll changes what the viewport's
         // edges cut, a row of drawings along each, and the rectangle around both would be the whole viewport.
-        if (into.Count > MaxAreas)
+        bool overMuchOfTheScreen = covered * 2 > (long)screen.Width * screen.Height;
+        if (into.Count > MaxAreas && !overMuchOfTheScreen)
         {
             IntoBands(into);
         }
 
         // Still many, or changes over much of the screen: one walk over the rectangle around them is cheaper
         // than a walk for each.
-        if (into.Count > MaxAreas || covered * 2 > (long)screen.Width * screen.Height)
+        if (into.Count > MaxAreas || overMuchOfTheScreen)
         {
             into.Clear();
             into.Add(around);
