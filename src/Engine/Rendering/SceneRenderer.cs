@@ -783,10 +783,17 @@ public sealed class SceneRenderer : IDisposable
 
         SKCanvas canvas = Paint(target);
         fill.Color = ToSkia(color);
+        SKTextBlob?[] blobs = layout.Blobs ??= new SKTextBlob?[runs.Count];
         for (int i = 0; i < runs.Count; i++)
         {
             TextRun run = runs[i];
-            canvas.DrawText(run.Text, box.X + run.X, box.Y + run.Baseline, SKTextAlign.Left, FontFor(run.Typeface, layout.FontSize, layout.Bold), fill);
+            // The glyphs a string drawn with its left end at the point gives, laid out once.
+            SKTextBlob? blob = blobs[i] ??= SKTextBlob.Create(run.Text, FontFor(run.Typeface, layout.FontSize, layout.Bold));
+            if (blob is not null)
+            {
+                canvas.DrawText(blob, box.X + run.X, box.Y + run.Baseline, fill);
+            }
+
             if (underlined)
             {
                 float y = box.Y + run.Baseline + (thickness * 1.5f);

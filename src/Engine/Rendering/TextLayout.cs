@@ -57,6 +57,12 @@ public sealed class TextLayout
     /// <summary>Where the glyphs' ink lies, relative to the box's top-left corner, once the renderer has measured it.</summary>
     internal Engine.Mathematics.Rect? Ink { get; set; }
 
+    /// <summary>
+    /// Each run's glyphs as the renderer last drew them, made once: drawing a string makes these same glyphs
+    /// anew each time, which costs more than drawing them.
+    /// </summary>
+    internal SKTextBlob?[]? Blobs { get; set; }
+
     /// <summary>The size the text takes unboxed (no wrapping), or wrapped at <paramref name="maxWidth"/>.</summary>
     public static (float Width, float Height) Measure(string text, float fontSize, bool bold = false, float maxWidth = float.PositiveInfinity)
     {
