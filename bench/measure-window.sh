@@ -109,9 +109,10 @@ idle_figures() {
 cards=(700 330)
 list=(1020 260)
 # The app's Language and Calculator tabs, watched where the two screens differ (not the tiles, whose pressed
-# tint shows the press alone); the bare loop's rectangle.
+# tint shows the press alone); the bare loop's rectangle. Both watched rectangles are 320x40: the watcher reads
+# its rectangle back over and over, and a larger one is read more slowly, so it would see a change later.
 app_taps="52,250;52,158"
-app_watch=300,150,600,250
+app_watch=300,200,620,240
 bare_taps="200,80"
 bare_watch=40,40,360,80
 wanted() { [[ " $parts " == *" $1 "* ]]; }
