@@ -47,6 +47,12 @@ public sealed class ResizeStormTests : IDisposable
         }
 
         window.Resize(640, 360);
+        // The queued burst is still being read when the size settles, so the picture is awaited, not taken at once.
+        XvfbDisplay.Poll(() =>
+        {
+            using SKBitmap now = window.Grab();
+            return Colours(now) > 4;
+        }, TimeSpan.FromSeconds(15));
         using SKBitmap shown = Settled(window);
         Assert.Equal((640, 360), (shown.Width, shown.Height));
         // Drawn over all of it: the tab rail's dark colour at the left edge, the screen's own colours elsewhere.

@@ -29,40 +29,35 @@ internal sealed class XvfbDisplay : IDisposable
             }
         }
 
-        for (int number = 90 + Random.Shared.Next(200); ; number++)
+        // Xvfb picks a free display itself and names it on the descriptor given (its standard output here), so
+        // no number another program on the machine uses is ever taken.
+        var start = new ProcessStartInfo("Xvfb")
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                continue;
-            }
-
-            var start = new ProcessStartInfo("Xvfb")
-            {
-                UseShellExecute = false,
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            foreach (string arg in new[] { $":{number}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
-            {
-                start.ArgumentList.Add(arg);
-            }
-
-            Process server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
-            server.ErrorDataReceived += (_, _) => { };
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            var display = new XvfbDisplay(server, $":{number}");
-            if (Poll(() => File.Exists($"/tmp/.X11-unix/X{number}") || server.HasExited, TimeSpan.FromSeconds(10)) && !server.HasExited)
-            {
-                return display;
-            }
-
-            display.Dispose();
-            if (number > 400)
-            {
-                throw new InvalidOperationException("No display number was free for Xvfb.");
-            }
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
+        {
+            start.ArgumentList.Add(arg);
         }
+
+        Process server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        Task<string?> announced = server.StandardOutput.ReadLineAsync();
+        if (!announced.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(announced.Result, out int number))
+        {
+            if (!server.HasExited)
+            {
+                server.Kill();
+            }
+
+            server.Dispose();
+            throw new InvalidOperationException("Xvfb did not name a display within 10 s.");
+        }
+
+        return new XvfbDisplay(server, $":{number}");
     }
 
     /// <summary>
