@@ -6,29 +6,26 @@ namespace BreedingCalculator;
 /// </summary>
 internal sealed class CommandLineOption
 {
-    /// <summary>Where the explanations start in the usage text, counted from after its two-space margin.</summary>
-    private const int HelpColumn = 25;
-
     /// <summary>An option that takes a value, shown as <paramref name="value"/> in the usage text.</summary>
     public CommandLineOption(string name, string value, string help, Action<CommandLineOptions, string> read)
     {
         Name = name;
         Value = value;
         Read = read;
-        Help = [(name + " " + value, help)];
+        Help = [new(name + " " + value, help)];
     }
 
-    /// <summary>An option that takes no value: giving it is all it says.</summary>
-    public CommandLineOption(string name, string help, Action<CommandLineOptions> set)
-        : this(name, [(name, help)], set)
+    /// <summary>An option that takes no value: giving it is all it says, so <paramref name="set"/> is given an empty text.</summary>
+    public CommandLineOption(string name, string help, Action<CommandLineOptions, string> set)
+        : this(name, [new OptionHelp(name, help)], set)
     {
     }
 
     /// <summary>An option that takes no value and is explained in the usage text as part of the combinations it makes.</summary>
-    public CommandLineOption(string name, IReadOnlyList<(string Synopsis, string Text)> help, Action<CommandLineOptions> set)
+    public CommandLineOption(string name, OptionHelp[] help, Action<CommandLineOptions, string> set)
     {
         Name = name;
-        Read = (options, _) => set(options);
+        Read = set;
         Help = help;
     }
 
@@ -53,37 +50,10 @@ internal sealed class CommandLineOption
     /// <summary>Checks the value and sets it on the options; the options before this one in the table are already read.</summary>
     public Action<CommandLineOptions, string> Read { get; }
 
-    public IReadOnlyList<OptionRule> Rules { get; init; } = [];
+    public OptionRule[] Rules { get; init; } = [];
 
-    /// <summary>The usage text's entries for the option: what is written on the left and its explanation, line by line.</summary>
-    public IReadOnlyList<(string Synopsis, string Text)> Help { get; }
+    /// <summary>The option's entries in the usage text.</summary>
+    public OptionHelp[] Help { get; }
 
     public bool IsNamed(string name) => name == Name || name == Alias;
-
-    /// <summary>
-    /// The usage text's lines for the option: the explanation starts on the synopsis's line where it fits,
-    /// under it otherwise.
-    /// </summary>
-    public IEnumerable<string> HelpLines()
-    {
-        string indent = new(' ', 2 + HelpColumn);
-        foreach ((string synopsis, string text) in Help)
-        {
-            string[] lines = text.Split('\n');
-            if (synopsis.Length < HelpColumn)
-            {
-                yield return "  " + synopsis.PadRight(HelpColumn) + lines[0];
-                lines = lines[1..];
-            }
-            else
-            {
-                yield return "  " + synopsis;
-            }
-
-            foreach (string line in lines)
-            {
-                yield return indent + line;
-            }
-        }
-    }
 }

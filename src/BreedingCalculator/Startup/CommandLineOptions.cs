@@ -101,9 +101,9 @@ public sealed class CommandLineOptions
     private const string EndOfOptions = "--";
 
     /// <summary>Help and the version answer whatever else the command line says, wrong or not.</summary>
-    private static readonly CommandLineOption HelpOption = new("--help", "show this text and exit", static options => options.Help = true) { Alias = "-h" };
+    private static readonly CommandLineOption HelpOption = new("--help", "show this text and exit", static (options, _) => options.Help = true) { Alias = "-h" };
 
-    private static readonly CommandLineOption VersionOption = new("--version", "print the version and exit", static options => options.Version = true);
+    private static readonly CommandLineOption VersionOption = new("--version", "print the version and exit", static (options, _) => options.Version = true);
 
     private static readonly string[] PrintOrJson = ["--print", "--json"];
 
@@ -155,7 +155,7 @@ public sealed class CommandLineOptions
         new("--exit-after-first-frame", """
             close the window as soon as its first frame is shown, and print
             when that was (microseconds since 1970, UTC)
-            """, static options => options.ExitAfterFirstFrame = true),
+            """, static (options, _) => options.ExitAfterFirstFrame = true),
         CommandLineOption.Choice("--tab", Tabs, "open on this screen (default: calculator)", static (options, tab) => options.StartTab = tab),
         new("--parent-a", "NAME", """
             start with this first parent chosen (a monster's name in any of
@@ -179,11 +179,11 @@ public sealed class CommandLineOptions
         new("--print", """
             write the answer to --parent-a, --parent-b or --result to standard
             output as text, one block per card, and exit without a window
-            """, static options => options.Print = true)
+            """, static (options, _) => options.Print = true)
         {
             Rules = [OptionRule.Refuses(["--json"], "--print writes the answer as text and --json as JSON: give one of them."), AnswersAQuery, OpensNoWindow],
         },
-        new("--json", """the same, as JSON: {"language","query","monsters":[...]}""", static options => (options.Print, options.Json) = (true, true))
+        new("--json", """the same, as JSON: {"language","query","monsters":[...]}""", static (options, _) => (options.Print, options.Json) = (true, true))
         {
             Rules = [AnswersAQuery, OpensNoWindow],
         },
@@ -200,15 +200,15 @@ public sealed class CommandLineOptions
         VersionOption,
         new("--timers",
             [
-                ("--timers --print", """
+                new("--timers --print", """
                     list the incubation timers with their time left, one a line, in
                     the stored language, and exit without a window
                     """),
-                ("--timers --json", """
+                new("--timers --json", """
                     the same as JSON: {"now","timers":[{"monster","startedUtc",
                     "seconds","endsUtc","secondsLeft","ready"}]}, English names
                     """),
-            ], static options => options.Timers = true)
+            ], static (options, _) => options.Timers = true)
         {
             Rules =
             [
@@ -238,7 +238,7 @@ public sealed class CommandLineOptions
         new("--breedable", """
             with --print or --json: every monster not owned that two owned
             parents breed now
-            """, static options => options.Breedable = true)
+            """, static (options, _) => options.Breedable = true)
         {
             Rules =
             [
@@ -253,11 +253,11 @@ public sealed class CommandLineOptions
     /// The table in the order its rules are checked: an option that goes with only a few others comes first,
     /// since that the rest does not go with it tells more than any rule of the rest.
     /// </summary>
-    private static readonly CommandLineOption[] RuleOrder = [.. Table.OrderBy(static option => !option.Rules.Any(static rule => rule.IsOnlyWith))];
+    private static readonly CommandLineOption[] RuleOrder = OnlyWithFirst();
 
     /// <summary>What <c>--help</c> prints.</summary>
     public static string Usage =>
-        string.Join('\n', ["Usage: BreedingCalculator [options]", "", .. Table.SelectMany(static option => option.HelpLines())]);
+        string.Join('\n', ["Usage: BreedingCalculator [options]", "", .. Table.SelectMany(static option => option.Help).SelectMany(static help => help.Lines())]);
 
     /// <summary>
     /// Whether the arguments, if accepted, ask for an answer on standard output only (the usage, or
@@ -323,13 +323,37 @@ public sealed class CommandLineOptions
 
     private int Scaled(int size) => (int)Math.Round(size * Scale);
 
+    private static CommandLineOption[] OnlyWithFirst()
+    {
+        List<CommandLineOption> first = [], rest = [];
+        foreach (CommandLineOption option in Table)
+        {
+            (option.Rules.Any(static rule => rule.IsOnlyWith) ? first : rest).Add(option);
+        }
+
+        return [.. first, .. rest];
+    }
+
+    private static CommandLineOption? OptionNamed(string name)
+    {
+        foreach (CommandLineOption option in Table)
+        {
+            if (option.IsNamed(name))
+            {
+                return option;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The arguments up to the first <c>--</c> that is no option's value.</summary>
     private static IEnumerable<string> BeforeEndOfOptions(IReadOnlyList<string> args)
     {
         for (int i = 0; i < args.Count && args[i] != EndOfOptions; i++)
         {
             yield return args[i];
-            if (i + 1 < args.Count && Array.Find(Table, option => option.IsNamed(args[i]))?.TakesAnyValue == true)
+            if (i + 1 < args.Count && OptionNamed(args[i])?.TakesAnyValue == true)
             {
                 yield return args[++i];
             }
@@ -352,8 +376,7 @@ public sealed class CommandLineOptions
             int equals = arg.IndexOf('=', StringComparison.Ordinal);
             string name = equals > 0 && arg.StartsWith("--", StringComparison.Ordinal) ? arg[..equals] : arg;
             string? inline = name.Length < arg.Length ? arg[(equals + 1)..] : null;
-            CommandLineOption option = Array.Find(Table, option => option.IsNamed(name))
-                ?? throw (name.StartsWith('-') ? Unknown(arg) : Unexpected(arg));
+            CommandLineOption option = OptionNamed(name) ?? throw (name.StartsWith('-') ? Unknown(arg) : Unexpected(arg));
             string value;
             if (option.Value is null)
             {

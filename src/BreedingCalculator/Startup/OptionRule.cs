@@ -18,15 +18,15 @@ internal sealed class OptionRule
     public bool IsOnlyWith { get; }
 
     /// <summary>At least one of <paramref name="anyOf"/> must be given as well.</summary>
-    public static OptionRule Needs(IReadOnlyList<string> anyOf, string message) =>
+    public static OptionRule Needs(string[] anyOf, string message) =>
         new((_, given) => anyOf.Any(given.ContainsKey) ? null : message);
 
     /// <summary>None of <paramref name="others"/> may be given as well.</summary>
-    public static OptionRule Refuses(IReadOnlyList<string> others, string message) =>
+    public static OptionRule Refuses(string[] others, string message) =>
         new((_, given) => others.Any(given.ContainsKey) ? message : null);
 
     /// <summary>Nothing but <paramref name="allowed"/> may be given; the message names the first other option.</summary>
-    public static OptionRule OnlyWith(IReadOnlyList<string> allowed, Func<string, string> message) =>
+    public static OptionRule OnlyWith(string[] allowed, Func<string, string> message) =>
         new((_, given) => given.Keys.FirstOrDefault(name => !allowed.Contains(name)) is { } other ? message(other) : null, onlyWith: true);
 
     /// <summary>A rule on the values read: <paramref name="breach"/> answers its message, or null where the values agree.</summary>
