@@ -78,6 +78,27 @@ public class CloneTests
     }
 
     [Fact]
+    public void ACloneOfACloneIsMadeAndRunsAsAFirstCloneIs()
+    {
+        // Guards against a clone handing its own clones the wrong class facts: the wrong components, copiers or frames.
+        (SceneObject template, _) = MakeTemplate();
+        template.AddComponent<Ticker>();
+        template.AddComponent<Inert>();
+        scene.Load();
+
+        SceneObject second = template.Clone()!.Clone()!;
+        second.GetComponentInChildren<Recorder>()!.journal = journal;
+        second.SetActive(true);
+        runner.RunFrame();
+
+        Assert.Equal(template.Components.Select(c => c.GetType()), second.Components.Select(c => c.GetType()));
+        Assert.Same(second.Children[0], second.GetComponent<Linked>()!.inside);
+        Assert.Equal(7, second.GetComponent<Linked>()!.number);
+        Assert.Equal(1, second.GetComponent<Ticker>()!.Updates);
+        Assert.Equal(["Label.Create", "Label.Enable", "Label.Start", "Label.Update", "Label.Late"], journal);
+    }
+
+    [Fact]
     public void CloneCopiesSceneSetFieldsButLeavesPrivateStateAndCallbacksAtTheirDefaults()
     {
         (_, Linked original) = MakeTemplate();
