@@ -80,7 +80,7 @@ internal static class Cloner
     {
         var copy = new SceneObject(source.Name, source.Components.Count, source.Children.Count);
         copy.SetActiveSilently(source.ActiveSelf);
-        pass.Map[source] = copy;
+        pass.Map.Add(source, copy);
         foreach (Component component in source.Components)
         {
             if (component.IsDestroyed)
@@ -91,7 +91,7 @@ internal static class Cloner
             ComponentKind kind = component.Kind;
             Component clone = kind.Create();
             clone.Kind = kind;
-            pass.Map[component] = clone;
+            pass.Map.Add(component, clone);
             pass.Components.Add((component, clone, kind));
             copy.Attach(clone);
         }
@@ -132,7 +132,7 @@ internal static class Cloner
         }
     }
 
-    private static void CopySettings(Component from, Component to, ComponentKind kind, Dictionary<object, object> map)
+    private static void CopySettings(Component from, Component to, ComponentKind kind, CloneMap map)
     {
         try
         {
@@ -201,7 +201,7 @@ internal static class Cloner
     {
         ParameterExpression from = Expression.Parameter(typeof(Component), "from");
         ParameterExpression to = Expression.Parameter(typeof(Component), "to");
-        ParameterExpression map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+        ParameterExpression map = Expression.Parameter(typeof(CloneMap), "map");
         ParameterExpression source = Expression.Variable(type, "source");
         ParameterExpression target = Expression.Variable(type, "target");
         var body = new List<Expression>
@@ -227,7 +227,7 @@ internal static class Cloner
     /// <summary>What one clone pairs up: each object and component of the template with its copy.</summary>
     private sealed class ClonePass
     {
-        public Dictionary<object, object> Map { get; } = new(64, ReferenceEqualityComparer.Instance);
+        public CloneMap Map { get; } = new();
 
         public List<(Component From, Component To, ComponentKind Kind)> Components { get; } = new(64);
 

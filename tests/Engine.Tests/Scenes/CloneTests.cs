@@ -99,6 +99,30 @@ public class CloneTests
     }
 
     [Fact]
+    public void ReferencesAreRemappedInALargeTemplateAndInASmallOneClonedAfterIt()
+    {
+        // Guards the pairing of objects with their copies, which a template of many objects keeps another way.
+        (SceneObject large, Linked original) = MakeTemplate();
+        for (int i = 0; i < 40; i++)
+        {
+            large.CreateChild($"Filler {i}").AddComponent<Inert>();
+        }
+
+        original.inside = large.Children[^1];
+        (_, Linked small) = MakeTemplate();
+        scene.Load();
+
+        Linked fromLarge = SceneObject.Clone(original)!;
+        Linked fromSmall = SceneObject.Clone(small)!;
+
+        Assert.Same(fromLarge.SceneObject.Children[^1], fromLarge.inside);
+        Assert.Same(fromLarge.SceneObject.Children[0].GetComponent<Recorder>(), fromLarge.insideComponent);
+        Assert.Same(fromSmall.SceneObject.Children[0], fromSmall.inside);
+        Assert.Same(outside, fromSmall.outside);
+        Assert.NotSame(small.insideComponent, fromSmall.insideComponent);
+    }
+
+    [Fact]
     public void CloneCopiesSceneSetFieldsButLeavesPrivateStateAndCallbacksAtTheirDefaults()
     {
         (_, Linked original) = MakeTemplate();
