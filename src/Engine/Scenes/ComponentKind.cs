@@ -4,9 +4,9 @@ using System.Diagnostics.CodeAnalysis;
 namespace Engine.Scenes;
 
 /// <summary>
-/// What cloning and the frame loop ask of a component class: how to make one, how to copy one, which per-frame
-/// callbacks it overrides. Worked out once per class and carried by each of its components (a clone is handed its
-/// template's), so that cloning and starting hundreds of rows asks no table per component.
+/// What cloning and the frame loop ask of a component class: how to make one, how to copy one, whether it has a
+/// start or per-frame callbacks to run. Worked out once per class and carried by each of its components (a clone is
+/// handed its template's), so that cloning and starting hundreds of rows asks no table per component.
 /// </summary>
 internal sealed class ComponentKind
 {
