@@ -126,7 +126,6 @@ public static class Program
             Preferences.Current = Preferences.InMemory();
         }
 
-        SavedLanguage.ReadAsEnglishWhenItNamesNone(Preferences.Current);
         // Monsters owned on the command line are for this run: such a collection has no file to change.
         OwnedMonsters.Current = options.Owned is { } owned ? new OwnedMonsters(null, owned) : OwnedMonsters.BesidePreferences();
 

@@ -23,8 +23,8 @@ public static class PrintCommand
     }
 
     /// <summary>
-    /// The language the window would start in; only read, so a run in another language leaves it as it is. No
-    /// usable folder, or an index that names no language, is English, as for the window.
+    /// The language stored for the window; only read, so a run in another language leaves it as it is. No usable
+    /// folder, or an index that names no language, is English here.
     /// </summary>
     internal static int StoredLocale(CommandLineOptions options)
     {
