@@ -30,8 +30,7 @@ public class CollectionSceneBenchmarks
     {
         bench = AppBench.Start(
             "collection",
-            beforeBuild: folder => OwnedMonsters.Current = new OwnedMonsters(Saved ? new CollectionFile(folder) : null),
-            released: CollectionService.ResetClassState);
+            folder => AppBench.InFolder(folder, new OwnedMonsters(Saved ? new CollectionFile(folder) : null)));
         (scene, host) = (bench.Scene, bench.Host);
         CalculatorController controller = SceneWalk.All(scene.RootObjects).Select(node => node.GetComponent<CalculatorController>()).First(found => found is not null)!;
         collectionTab = SceneWalk.All(scene.RootObjects).First(node => node.Name == "Collection Tab");
@@ -60,7 +59,7 @@ public class CollectionSceneBenchmarks
     public void ShowCalculator()
     {
         // The last toggle's save is on the disk before the next is measured, as it is between a person's clicks.
-        OwnedMonsters.Current.Flush();
+        bench.Services.Collection.Flush();
         host.Click(calculatorTab);
         host.RunUntilSettled(600);
     }

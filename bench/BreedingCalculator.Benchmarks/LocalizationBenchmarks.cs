@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using BreedingCalculator.Features.Collection;
+using BreedingCalculator.Services;
 using Engine.Hosting;
 using Engine.Platform;
 using Engine.Scenes;
@@ -22,8 +24,8 @@ public class LocalizationBenchmarks
     public void Setup()
     {
         catalog = Monsters.Datas;
-        Preferences.Current = new Preferences(preferenceFolder);
         var scene = new Scene("Benchmark");
+        new AppServices { Preferences = new Preferences(preferenceFolder), Collection = new OwnedMonsters(null) }.GiveTo(scene);
         service = scene.CreateRoot("Localization").AddComponent<LocalizationManager>();
         var host = new HeadlessHost(1280, 720);
         host.Load(scene);
@@ -35,7 +37,6 @@ public class LocalizationBenchmarks
     public void Cleanup()
     {
         LocalizationManager.ResetClassState();
-        Preferences.Reset();
         if (Directory.Exists(preferenceFolder))
         {
             Directory.Delete(preferenceFolder, recursive: true);

@@ -1,5 +1,5 @@
 using BreedingCalculator.Cli;
-using BreedingCalculator.Features.Collection;
+using BreedingCalculator.Services;
 using BreedingCalculator.Features.Themes;
 using Engine.Hosting;
 using Engine.Platform;
@@ -26,9 +26,10 @@ public static class Program
         return options.ConfigDirectory ?? UserFolders.FromEnvironment().For(UserFolderKind.State, SettingsFolder);
     }
 
-    private static Engine.Scenes.Scene Build(StartupThread<Engine.Scenes.Scene>? building, CommandLineOptions options)
+    private static Engine.Scenes.Scene Build(StartupThread<Engine.Scenes.Scene>? building, CommandLineOptions options, AppServices services)
     {
         Engine.Scenes.Scene scene = building?.Join() ?? MainScene.Build();
+        services.GiveTo(scene);
         StartupActions.AddTo(scene, options);
         return scene;
     }
@@ -115,35 +116,12 @@ public static class Program
             StartupProfile.Begin(profileFolder);
         }
 
-        if ((options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(SettingsFolder)) is { } settingsFolder)
-        {
-            Preferences.Current = new Preferences(settingsFolder);
-        }
-        else
-        {
-            // Never the current folder: the language would be remembered only when started from there.
-            Log.Info("No usable home folder (HOME is unset, relative or no folder): the preferences are kept for this run only.");
-            Preferences.Current = Preferences.InMemory();
-        }
-
-        SavedLanguage.ReadAsEnglishWhenItNamesNone(Preferences.Current);
-        // Monsters owned on the command line are for this run: such a collection has no file to change.
-        OwnedMonsters.Current = options.Owned is { } owned ? new OwnedMonsters(null, owned) : OwnedMonsters.BesidePreferences();
-
-        // With no usable home the timers, like the language, last for this run only.
-        Features.Timers.TimerService.Folder = TimersFolder(options);
-        // A screenshot shows the timers as they stand and changes nothing of them.
-        Features.Timers.TimerService.SavesChanges = options.ScreenshotPath is null;
-        if (options.ScreenshotPath is null)
-        {
-            Features.Timers.TimerService.Notifications = static () => new DesktopNotifications(Title);
-        }
-
+        using AppServices services = ProgramServices.For(options);
         try
         {
             if (options.ScreenshotPath is { } path)
             {
-                Engine.Scenes.Scene scene = Build(building, options);
+                Engine.Scenes.Scene scene = Build(building, options, services);
                 var host = new HeadlessHost(options.PixelWidth, options.PixelHeight, options.PixelSafeArea);
                 host.Renderer.Background = MainScene.Background;
                 host.Load(scene);
@@ -156,7 +134,7 @@ public static class Program
             // it; nor does a run that closes at its first frame, which no person has placed.
             bool restores = !options.SizeGiven && options.Scale == 1;
             bool remembers = restores && !options.ExitAfterFirstFrame;
-            WindowGeometry? placement = restores ? WindowGeometry.ReadFrom(Preferences.Current) : null;
+            WindowGeometry? placement = restores ? WindowGeometry.ReadFrom(services.Preferences) : null;
             using var window = new WindowHost(new WindowHostOptions
             {
                 Title = Title,
@@ -167,18 +145,18 @@ public static class Program
                 SafeArea = options.PixelSafeArea,
                 ExitAfterFirstFrame = options.ExitAfterFirstFrame,
                 Background = MainScene.Background,
-                FirstFill = system => Palettes.For(ThemeSwitcher.StoredChoice(Preferences.Current), system).Map(MainScene.Background, ColorUse.Background),
+                FirstFill = system => Palettes.For(ThemeSwitcher.StoredChoice(services.Preferences), system).Map(MainScene.Background, ColorUse.Background),
             });
-            window.Run(() => Build(building, options));
+            window.Run(() => Build(building, options, services));
             if (remembers && window.ClosedGeometry is { } closed && closed != placement)
             {
-                closed.WriteTo(Preferences.Current);
+                closed.WriteTo(services.Preferences);
             }
 
             // What the last moments changed (a look chosen just before closing is written a frame later).
-            if (Preferences.Current.HasUnsavedChanges)
+            if (services.Preferences.HasUnsavedChanges)
             {
-                Preferences.Current.Save();
+                services.Preferences.Save();
             }
 
             return 0;
@@ -195,8 +173,6 @@ public static class Program
         }
         finally
         {
-            // The last change of the collection may still be on its way to the disk.
-            OwnedMonsters.Current.Flush();
             StartupThreads.WaitForAll();
         }
     }

@@ -22,7 +22,7 @@ internal sealed class CalculatorStage
     public CalculatorStage()
     {
         CalculatorController? controller = null;
-        (Host, _, _) = LocalizationSandbox.LoadScene(scene =>
+        (Host, _, _) = LocalizationSandbox.LoadScene(TestServices.InMemory(), scene =>
         {
             IconManager icons = scene.CreateRoot("Icons").AddComponent<IconManager>();
             icons.iconDatas = [new() { name = "Stone", icon = Stone }, new() { name = "Wind", icon = Wind }];

@@ -63,7 +63,7 @@ public sealed class CollectionScreenTests : IDisposable
         Assert.False(Shows(Entry(first).ownedMark!));
         Assert.False(RowMark(app.Result, first).IsVisible);
         Assert.Equal("Owned 0 / 204", Count);
-        CollectionService.Collection.Flush();
+        app.Services.Collection.Flush();
         Assert.Empty(new CollectionFile(app.PreferenceFolder).Load());
     }
 
@@ -103,7 +103,7 @@ public sealed class CollectionScreenTests : IDisposable
         }
 
         // Releasing a parent while "breedable now" is chosen takes away what it bred, in the same call.
-        CollectionService.Toggle("Whiffle");
+        app.Services.Collection.Toggle("Whiffle");
         Assert.Equal(BreedingGraph.Default.BreedableNow(["Zephlet", "Sprigget"]), ShownNames());
         Assert.Equal("Owned 2 / 204", Count);
     }
@@ -113,7 +113,7 @@ public sealed class CollectionScreenTests : IDisposable
     {
         app.ClickLanguage("Deutsch");
         app.ClickTab("Collection Tab");
-        CollectionService.Toggle("Zephlet");
+        app.Services.Collection.Toggle("Zephlet");
 
         Assert.True(app.Host.TypeText("lüft"));
         string[] found = ShownNames();
@@ -147,7 +147,7 @@ public sealed class CollectionScreenTests : IDisposable
         app.ClickTab("Collection Tab");
         app.Host.Click(Entry(Monsters.Names[0]).SceneObject);
         app.Host.Click(Entry(Monsters.Names[1]).SceneObject);
-        CollectionService.Collection.Flush();
+        app.Services.Collection.Flush();
         string file = File.ReadAllText(Path.Combine(app.PreferenceFolder, CollectionFile.FileName));
 
         app.ClickLanguage("Deutsch");
@@ -165,7 +165,7 @@ public sealed class CollectionScreenTests : IDisposable
     {
         foreach (string name in new[] { "Zephlet", "Whiffle", "Cindlet", "Sprigget" })
         {
-            CollectionService.Collection.SetOwned(name, true);
+            app.Services.Collection.SetOwned(name, true);
         }
 
         app.Choose(app.Result, "Pyrewhistle");
@@ -173,12 +173,12 @@ public sealed class CollectionScreenTests : IDisposable
         app.Host.Click(card.planButton!.SceneObject);
         app.Settle();
 
-        RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, CollectionService.Collection.Names, "Pyrewhistle");
+        RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, app.Services.Collection.Names, "Pyrewhistle");
         Assert.Equal(PlanWording.Text(plan, english => english), LinesOf(card.planView!));
         Assert.StartsWith("Round 1 · Breed ", LinesOf(card.planView!), StringComparison.Ordinal);
 
         // Owning a step's monster shortens the plan at once.
-        CollectionService.Collection.SetOwned(plan.Steps[0].Monster, true);
+        app.Services.Collection.SetOwned(plan.Steps[0].Monster, true);
         Assert.Equal(plan.Steps.Count, card.planView!.Lines.Count);
 
         PlanLinkHandler link = SceneQuery.All<PlanLinkHandler>(app.Scene).First(l => l.SceneObject.ActiveInHierarchy && l.EnglishName == "Zephlet");

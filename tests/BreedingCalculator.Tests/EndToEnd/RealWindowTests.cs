@@ -128,7 +128,7 @@ public sealed class RealWindowTests : IDisposable
         using (AppWindow again = AppWindow.Start(display, config, Width, Height))
         {
             Click(again, twin.Find("Collection Tab"), "collection after the second start");
-            Assert.True(owned.All(Features.Collection.CollectionService.IsOwned));
+            Assert.True(owned.All(name => twin.Services.Collection.IsOwned(name)));
             Assert.Equal(0, again.Close());
         }
     }

@@ -45,7 +45,7 @@ public sealed class ThemeTests : IDisposable
         faults.AddRange(Faults(ratio, under: app.ParentB.scrollRect!.SceneObject));
 
         // The timers tab with a timer that ended while the app was closed (its badge and notice) and one that runs.
-        Features.Timers.TimerService.Folder = app.PreferenceFolder;
+        app.MakeServices = static folder => TestServices.InFolder(folder, timersFolder: folder);
         string now = Features.Timers.TimersFile.FormatUtc(DateTimeOffset.UtcNow);
         File.WriteAllText(
             Path.Combine(app.PreferenceFolder, Features.Timers.TimersFile.FileName),

@@ -1,4 +1,3 @@
-using BreedingCalculator.Features.Collection;
 using BreedingCalculator.Features.Planner;
 using BreedingCalculator.Features.Timers;
 using BreedingCalculator.Tests.Localization;
@@ -43,7 +42,7 @@ public sealed class TimersScreenTests
         using MainSceneSession app = Open();
         foreach (string owned in new[] { "Zephlet", "Cindlet", "Sprigget" })
         {
-            CollectionService.Collection.SetOwned(owned, true);
+            app.Services.Collection.SetOwned(owned, true);
         }
 
         app.ClickLanguage("Deutsch");
@@ -53,7 +52,7 @@ public sealed class TimersScreenTests
         app.Settle();
 
         StepTimerActions[] rows = [.. card.planView!.Rows.Select(row => row.GetComponent<StepTimerActions>()!)];
-        RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, CollectionService.Collection.Names, "Pyrewhistle");
+        RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, app.Services.Collection.Names, "Pyrewhistle");
         Assert.Equal(plan.Steps, rows.Where(row => row.Step is not null).Select(row => row.Step!));
         Assert.False(rows[^1].fullButton!.SceneObject.ActiveInHierarchy);
         List<TimerEntry> expected = [];
@@ -75,7 +74,7 @@ public sealed class TimersScreenTests
     public void TheTabCountsDownEachSecondOnlyWhileItIsOnScreen()
     {
         using MainSceneSession app = Open();
-        TimerService.Instance!.StartTimer("Bellowfly", 90);
+        Service(app).StartTimer("Bellowfly", 90);
         app.Settle();
         // With the tab hidden only the end is waited for, a minute at a time (a suspended machine's frame clock stands still).
         app.Host.RunFrames(1);
@@ -110,7 +109,7 @@ public sealed class TimersScreenTests
         using RecordingNotificationService desktop = await RecordingNotificationService.StartAsync(bus.Address);
         using MainSceneSession app = Open(notifications: () => new DesktopNotifications("Breeding Calculator", bus.Address));
         app.ClickLanguage("Deutsch");
-        TimerService.Instance!.StartTimer("Bellowfly", 60);
+        Service(app).StartTimer("Bellowfly", 60);
 
         clock.Advance(TimeSpan.FromSeconds(61));
         app.Settle();
@@ -174,16 +173,19 @@ public sealed class TimersScreenTests
     }
 
     private MainSceneSession Open(Func<DesktopNotifications?>? notifications = null, string? timersFile = null) =>
-        new(width: 1200, height: 540, beforeStart: folder =>
-        {
-            TimerService.Folder = folder;
-            TimerService.Clock = clock;
-            TimerService.Notifications = notifications ?? (static () => null);
-            if (timersFile is not null)
+        new(
+            width: 1200,
+            height: 540,
+            beforeStart: folder =>
             {
-                File.WriteAllText(Path.Combine(folder, TimersFile.FileName), timersFile);
-            }
-        });
+                if (timersFile is not null)
+                {
+                    File.WriteAllText(Path.Combine(folder, TimersFile.FileName), timersFile);
+                }
+            },
+            services: folder => TestServices.InFolder(folder, timersFolder: folder, clock: clock, notifications: notifications?.Invoke()));
+
+    private static TimerService Service(MainSceneSession app) => app.Scene.Services.Get<TimerService>();
 
     private static TimersScreen Screen(MainSceneSession app) => SceneQuery.All<TimersScreen>(app.Scene).Single();
 

@@ -1,3 +1,4 @@
+using BreedingCalculator.Services;
 using System.Globalization;
 using BreedingCalculator.Features.Find;
 using BreedingCalculator.Features.Planner;
@@ -48,6 +49,7 @@ public sealed class CollectionController : Component, IKeyHandler
     private readonly List<CollectionEntryHandler> entries = [];
     private readonly List<int> found = [];
     private BreedingGraph? graph;
+    private OwnedMonsters? collection;
     private List<MonsterData>? localized;
     private MonsterData[]? english;
     private bool built;
@@ -139,6 +141,7 @@ public sealed class CollectionController : Component, IKeyHandler
 
     protected override void OnCreate()
     {
+        collection = AppServices.Of(this).Collection;
         if (filterButtons is not null)
         {
             for (int i = 0; i < filterButtons.Length; i++)
@@ -178,13 +181,19 @@ public sealed class CollectionController : Component, IKeyHandler
     protected override void OnEnable()
     {
         LocalizationManager.onLocalizedDataCreated += OnLocalizedDataCreated;
-        CollectionService.onCollectionChanged += Refresh;
+        if (collection is not null)
+        {
+            collection.Changed += OnCollectionChanged;
+        }
     }
 
     protected override void OnDisable()
     {
         LocalizationManager.onLocalizedDataCreated -= OnLocalizedDataCreated;
-        CollectionService.onCollectionChanged -= Refresh;
+        if (collection is not null)
+        {
+            collection.Changed -= OnCollectionChanged;
+        }
     }
 
     protected override void OnValidate()
@@ -334,9 +343,15 @@ public sealed class CollectionController : Component, IKeyHandler
         }
     }
 
+    private void OnCollectionChanged(string englishName) => Refresh();
+
     private void Refresh()
     {
-        OwnedMonsters collection = CollectionService.Collection;
+        if (collection is null)
+        {
+            return;
+        }
+
         HashSet<string>? breedable = filter == CollectionFilter.BreedableNow && graph is not null
             ? new HashSet<string>(graph.BreedableNow(collection.Names), StringComparer.Ordinal)
             : null;

@@ -1,3 +1,4 @@
+using BreedingCalculator.Services;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
@@ -19,6 +20,7 @@ public sealed class OwnedMark : Component
     public bool showMissing;
 
     private string? englishName;
+    private OwnedMonsters? collection;
     private CollectionService? registeredWith;
 
     public string? EnglishName => englishName;
@@ -56,6 +58,7 @@ public sealed class OwnedMark : Component
 
     protected override void OnCreate()
     {
+        collection = AppServices.Of(this).Collection;
         if (toggleButton.IsAlive())
         {
             toggleButton.Clicked += OnToggleClicked;
@@ -66,17 +69,23 @@ public sealed class OwnedMark : Component
 
     protected override void OnDisable() => Unregister();
 
-    private void OnToggleClicked() => CollectionService.Toggle(englishName);
+    private void OnToggleClicked()
+    {
+        if (englishName is not null)
+        {
+            collection?.Toggle(englishName);
+        }
+    }
 
     private void Register()
     {
-        if (englishName is not null && CollectionService.Instance is { } service)
+        if (englishName is not null && SceneObject.Scene?.Services.Find<CollectionService>() is { } service && service.IsAlive())
         {
             service.Register(this, englishName);
             registeredWith = service;
         }
 
-        Show(CollectionService.IsOwned(englishName));
+        Show(collection?.IsOwned(englishName) == true);
     }
 
     private void Unregister()

@@ -9,7 +9,6 @@ namespace BreedingCalculator.Features.Collection;
 public sealed class OwnedMonsters
 {
     private static readonly TimeSpan SaveDelay = TimeSpan.FromMilliseconds(40);
-    private static OwnedMonsters? current;
 
     private readonly List<string> names;
     private readonly HashSet<string> owned;
@@ -29,33 +28,20 @@ public sealed class OwnedMonsters
     /// <summary>Called with the English name after each change; listeners redraw their marks.</summary>
     public event Action<string>? Changed;
 
-    /// <summary>
-    /// The collection the program uses: the one chosen at start, or else the file beside the preferences.
-    /// </summary>
-    public static OwnedMonsters Current
-    {
-        get => current ??= BesidePreferences();
-        set => current = value ?? throw new ArgumentNullException(nameof(value));
-    }
-
     public CollectionFile? File { get; }
 
     /// <summary>The collection kept beside the preference file, or one for this run when the preferences have no folder.</summary>
-    public static OwnedMonsters BesidePreferences() =>
-        new(Engine.Platform.Preferences.Current.Directory is { } folder ? new CollectionFile(folder) : null);
+    public static OwnedMonsters BesidePreferences(Engine.Platform.Preferences preferences)
+    {
+        ArgumentNullException.ThrowIfNull(preferences);
+        return new(preferences.Directory is { } folder ? new CollectionFile(folder) : null);
+    }
 
     /// <summary>Every name held, the catalog's and others, in the order they were added.</summary>
     public IReadOnlyList<string> Names => names;
 
     /// <summary>Moves at every change, for those that redraw only when something changed.</summary>
     public int Version { get; private set; }
-
-    /// <summary>Forgets the chosen collection once its last change is saved (tests that leave nothing behind).</summary>
-    public static void Reset()
-    {
-        current?.Flush();
-        current = null;
-    }
 
     public bool IsOwned(string? englishName) => englishName is not null && owned.Contains(englishName);
 

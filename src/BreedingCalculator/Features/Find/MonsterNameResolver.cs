@@ -11,7 +11,7 @@ public sealed class MonsterNameResolver
     /// <summary>How many names an unknown one is answered with.</summary>
     public const int OfferCount = 3;
 
-    private static MonsterNameResolver? packaged;
+    private static readonly Lazy<MonsterNameResolver> PackagedResolver = new(static () => new MonsterNameResolver(Engine.Platform.Resources.Load));
 
     private readonly string[] englishNames;
 
@@ -42,7 +42,7 @@ public sealed class MonsterNameResolver
     }
 
     /// <summary>The resolver over the packaged translations, made at its first use.</summary>
-    public static MonsterNameResolver Packaged => packaged ??= new MonsterNameResolver(Engine.Platform.Resources.Load);
+    public static MonsterNameResolver Packaged => PackagedResolver.Value;
 
     /// <summary>The catalog's English name exactly as given, without reading any translation; null when it is not one.</summary>
     public static string? ExactEnglish(string typed) =>

@@ -1,3 +1,4 @@
+using BreedingCalculator.Services;
 using CustomDropdown;
 using Engine.Scenes;
 using Engine.UI;
@@ -30,7 +31,8 @@ public sealed class HistoryController : Component, IKeyHandler
     /// <summary>A query was applied by going back or forward, after the pickers and cards took it on.</summary>
     public event Action<Query>? onApplied;
 
-    public QueryHistory History => history ??= new QueryHistory();
+    /// <summary>The queries gone through, kept in the program's services.</summary>
+    public QueryHistory History => history ??= AppServices.Of(this).History;
 
     /// <summary>Applies the previous query; false when there is none.</summary>
     public bool GoBack() => Go(back: true);

@@ -5,6 +5,7 @@ using Engine.Mathematics;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI;
+using BreedingCalculator.Services;
 
 namespace BreedingCalculator.Features.Partners;
 
@@ -50,16 +51,18 @@ public sealed class PartnerMarks : Component
 
     private int[] rowCounts = [];
     private bool marked;
+    private Preferences? preferences;
     private float scrollTop;
 
     /// <summary>Each row's count, in list order; -1 for a row without one (no choice in the other picker, or the "none" row).</summary>
     public IReadOnlyList<int> RowCounts => rowCounts;
 
     /// <summary>Whether the list keeps to the partners that breed something.</summary>
-    public static bool OnlyPartnersThatBreed => Preferences.Current.GetInt(PreferenceKey, 0) == 1;
+    public bool OnlyPartnersThatBreed => preferences?.GetInt(PreferenceKey, 0) == 1;
 
     protected override void OnCreate()
     {
+        preferences = AppServices.Of(this).Preferences;
         if (dropdown.IsAlive())
         {
             dropdown.onShown += OnShown;
@@ -96,8 +99,8 @@ public sealed class PartnerMarks : Component
 
     private void Toggle()
     {
-        Preferences.Current.SetInt(PreferenceKey, OnlyPartnersThatBreed ? 0 : 1);
-        Preferences.Current.Save();
+        preferences?.SetInt(PreferenceKey, OnlyPartnersThatBreed ? 0 : 1);
+        preferences?.Save();
         Mark();
     }
 

@@ -1,4 +1,5 @@
 using BreedingCalculator.Features.Collection;
+using BreedingCalculator.Services;
 using Engine.Scenes;
 
 namespace BreedingCalculator.Features.Planner;
@@ -18,6 +19,7 @@ public sealed class PlanView : Component
     private readonly List<SceneObject> rows = [];
     private readonly List<SceneObject> lines = [];
     private string? englishName;
+    private OwnedMonsters? collection;
     private bool shown;
     private bool stacked;
 
@@ -62,9 +64,23 @@ public sealed class PlanView : Component
         Rebuild();
     }
 
-    protected override void OnEnable() => CollectionService.onCollectionChanged += OnCollectionChanged;
+    protected override void OnCreate() => collection = AppServices.Of(this).Collection;
 
-    protected override void OnDisable() => CollectionService.onCollectionChanged -= OnCollectionChanged;
+    protected override void OnEnable()
+    {
+        if (collection is not null)
+        {
+            collection.Changed += OnCollectionChanged;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (collection is not null)
+        {
+            collection.Changed -= OnCollectionChanged;
+        }
+    }
 
     protected override void OnValidate()
     {
@@ -72,7 +88,7 @@ public sealed class PlanView : Component
         SceneObject.SetActive(false);
     }
 
-    private void OnCollectionChanged()
+    private void OnCollectionChanged(string englishName)
     {
         if (shown)
         {
@@ -89,12 +105,12 @@ public sealed class PlanView : Component
 
         rows.Clear();
         lines.Clear();
-        if (!shown || englishName is null || BreedingGraph.Default.IndexOf(englishName) is null)
+        if (!shown || englishName is null || collection is null || BreedingGraph.Default.IndexOf(englishName) is null)
         {
             return;
         }
 
-        RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, CollectionService.Collection.Names, englishName);
+        RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, collection.Names, englishName);
         IReadOnlyList<IReadOnlyList<PlanPiece>> wording = PlanWording.Lines(plan, static text => LocalizationManager.TryGetLocalizedText(text));
         for (int index = 0; index < wording.Count; index++)
         {

@@ -1,6 +1,7 @@
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI;
+using BreedingCalculator.Services;
 
 namespace BreedingCalculator.Features.Themes;
 
@@ -21,6 +22,7 @@ public sealed class ThemeSwitcher : Component
     private ThemeChoice choice;
     private Scene? scene;
     private int framesUntilSave;
+    private Preferences? preferences;
 
     /// <summary>The choice in force.</summary>
     public ThemeChoice Choice => choice;
@@ -35,7 +37,8 @@ public sealed class ThemeSwitcher : Component
 
     protected override void OnCreate()
     {
-        choice = StoredChoice(Preferences.Current);
+        preferences = AppServices.Of(this).Preferences;
+        choice = StoredChoice(preferences);
         scene = SceneObject.Scene;
         if (scene is not null)
         {
@@ -60,7 +63,7 @@ public sealed class ThemeSwitcher : Component
     {
         if (framesUntilSave > 0 && --framesUntilSave == 0)
         {
-            Preferences.Current.Save();
+            preferences?.Save();
         }
         else if (framesUntilSave > 0)
         {
@@ -79,7 +82,7 @@ public sealed class ThemeSwitcher : Component
         if (framesUntilSave > 0)
         {
             framesUntilSave = 0;
-            Preferences.Current.Save();
+            preferences?.Save();
         }
     }
 
@@ -92,7 +95,7 @@ public sealed class ThemeSwitcher : Component
         choice = chosen;
         Apply();
         ShowChoice();
-        Preferences.Current.SetInt(PreferenceKey, (int)chosen);
+        preferences?.SetInt(PreferenceKey, (int)chosen);
         framesUntilSave = FramesBeforeSave;
         SceneObject.Scene?.RequestFrame();
     }

@@ -53,7 +53,7 @@ public abstract class TimerActions : Component
     private void StartTimer(float ratio, Image? icon)
     {
         int seconds = SecondsAt(ratio);
-        if (seconds <= 0 || EnglishName() is not { } english || TimerService.Instance is not { } service)
+        if (seconds <= 0 || EnglishName() is not { } english || TimerService.Of(this) is not { } service)
         {
             return;
         }

@@ -13,7 +13,7 @@ public sealed class TimerBadge : Component
 
     protected override void OnEnable()
     {
-        service = TimerService.Instance;
+        service = TimerService.Of(this);
         if (service is not null)
         {
             service.onTimersChanged += Refresh;

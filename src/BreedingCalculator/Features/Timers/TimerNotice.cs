@@ -47,7 +47,7 @@ public sealed class TimerNotice : Component
 
     protected override void OnEnable()
     {
-        service = TimerService.Instance;
+        service = TimerService.Of(this);
         if (service is not null)
         {
             service.onTimersEnded += OnTimersEnded;

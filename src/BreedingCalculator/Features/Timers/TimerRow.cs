@@ -72,7 +72,7 @@ public sealed class TimerRow : Component
 
     private void Act(Action<TimerService, IncubationTimer> action)
     {
-        if (timer is not null && TimerService.Instance is { } service)
+        if (timer is not null && TimerService.Of(this) is { } service)
         {
             action(service, timer);
         }

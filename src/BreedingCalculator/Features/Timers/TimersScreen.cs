@@ -28,7 +28,7 @@ public sealed class TimersScreen : Component
 
     protected override void OnEnable()
     {
-        service = TimerService.Instance;
+        service = TimerService.Of(this);
         if (service is not null)
         {
             service.onTimersChanged += MarkStale;

@@ -59,6 +59,7 @@ public sealed class LocalizationManager : Component
     private string?[]? englishNames;
     private Queue<QueueData>? activeQueue;
     private QueueData? selectedData;
+    private Preferences? preferences;
 
     /// <summary>Called with each newly built localized catalog, before the locale announcement.</summary>
     public static event Action<List<MonsterData>>? onLocalizedDataCreated;
@@ -228,7 +229,9 @@ public sealed class LocalizationManager : Component
     protected override void OnCreate()
     {
         instance = this;
-        selectedLocale = (LocaleType)Preferences.Current.GetInt(LocaleIndexKey, 0);
+        // A scene given no store of the program's keeps the language for the run only.
+        preferences = SceneObject.Scene?.Services.Find<BreedingCalculator.Services.AppServices>()?.Preferences ?? Preferences.InMemory();
+        selectedLocale = (LocaleType)preferences.GetInt(LocaleIndexKey, 0);
     }
 
     protected override void OnStart()
@@ -304,8 +307,8 @@ public sealed class LocalizationManager : Component
         LoadLocalizationData(selectedLocale);
         CreateLocalizedDatas(CatalogSource());
         Announce(onLocaleChanged, selectedLocale, nameof(onLocaleChanged));
-        Preferences.Current.SetInt(LocaleIndexKey, index);
-        Preferences.Current.Save();
+        preferences?.SetInt(LocaleIndexKey, index);
+        preferences?.Save();
     }
 
     /// <summary>Builds a new localized catalog from the given records, installs it and announces it.</summary>
