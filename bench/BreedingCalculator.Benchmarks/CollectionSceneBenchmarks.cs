@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using BreedingCalculator.Features.Collection;
+using BreedingCalculator.Domain.Collection;
 using CustomDropdown;
 using Engine.Hosting;
 using Engine.Scenes;

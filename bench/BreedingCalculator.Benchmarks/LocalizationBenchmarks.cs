@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using BreedingCalculator.Features.Collection;
+using BreedingCalculator.Domain.Collection;
 using BreedingCalculator.Services;
 using Engine.Hosting;
 using Engine.Platform;

@@ -1,4 +1,4 @@
-using BreedingCalculator.Features.Collection;
+using BreedingCalculator.Domain.Collection;
 using BreedingCalculator.Services;
 using Engine.Platform;
 

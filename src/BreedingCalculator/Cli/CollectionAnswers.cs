@@ -1,8 +1,8 @@
-using System.Text;
-using System.Text.Encodings.Web;
 using System.Text.Json;
-using BreedingCalculator.Features.Collection;
-using BreedingCalculator.Features.Planner;
+using System.Text;
+using BreedingCalculator.Domain.Answers;
+using BreedingCalculator.Domain.Collection;
+using BreedingCalculator.Domain.Planner;
 using static BreedingCalculator.LocalizationManager;
 
 namespace BreedingCalculator.Cli;
@@ -13,12 +13,6 @@ namespace BreedingCalculator.Cli;
 /// </summary>
 public static class CollectionAnswers
 {
-    private static readonly JsonWriterOptions Options = new()
-    {
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        Indented = false,
-    };
-
     public static int Run(CommandLineOptions options, LocaleType locale, Stream output)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -100,7 +94,7 @@ public static class CollectionAnswers
     private static string Json(Action<Utf8JsonWriter> write)
     {
         using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, Options))
+        using (var json = new Utf8JsonWriter(buffer, AnswerJson.Options))
         {
             write(json);
         }

@@ -1,3 +1,4 @@
+using BreedingCalculator.Domain.Answers;
 using Engine.Platform;
 
 namespace BreedingCalculator.Cli;

@@ -1,6 +1,7 @@
-using System.Text;
 using System.Text.Json;
-using BreedingCalculator.Features.Timers;
+using System.Text;
+using BreedingCalculator.Domain.Answers;
+using BreedingCalculator.Domain.Timers;
 using Engine.Platform;
 
 namespace BreedingCalculator.Cli;

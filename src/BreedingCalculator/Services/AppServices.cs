@@ -1,5 +1,5 @@
-using BreedingCalculator.Features.Collection;
-using BreedingCalculator.Features.History;
+using BreedingCalculator.Domain.Collection;
+using BreedingCalculator.Domain.History;
 using Engine.Platform;
 using Engine.Scenes;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using BreedingCalculator.Features.Find;
+using BreedingCalculator.Domain.Find;
 using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Platform;

@@ -1,3 +1,5 @@
+using BreedingCalculator.Domain.Collection;
+using BreedingCalculator.Domain.Planner;
 using BreedingCalculator.Features.Collection;
 using BreedingCalculator.Features.Planner;
 using BreedingCalculator.Tests.Localization;

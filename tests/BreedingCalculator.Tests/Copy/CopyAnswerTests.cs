@@ -1,4 +1,4 @@
-using BreedingCalculator.Cli;
+using BreedingCalculator.Domain.Answers;
 using BreedingCalculator.Features.Copy;
 using BreedingCalculator.Tests.Localization;
 using BreedingCalculator.Tests.MainScreen;

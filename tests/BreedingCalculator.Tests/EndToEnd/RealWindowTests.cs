@@ -123,7 +123,7 @@ public sealed class RealWindowTests : IDisposable
             Assert.Equal(0, window.Close());
         }
 
-        Assert.Equal(owned, new Features.Collection.CollectionFile(config).Load());
+        Assert.Equal(owned, new Domain.Collection.CollectionFile(config).Load());
         twin.Restart();
         using (AppWindow again = AppWindow.Start(display, config, Width, Height))
         {

@@ -76,9 +76,9 @@ public sealed class TextContrastTests
     /// <summary>One timer that ended while the app was closed (so the badge and the notice show too) and one that runs.</summary>
     private static void StoreTimers(string folder)
     {
-        string now = Features.Timers.TimersFile.FormatUtc(DateTimeOffset.UtcNow);
+        string now = Domain.Timers.TimersFile.FormatUtc(DateTimeOffset.UtcNow);
         File.WriteAllText(
-            Path.Combine(folder, Features.Timers.TimersFile.FileName),
+            Path.Combine(folder, Domain.Timers.TimersFile.FileName),
             $$"""{"timers":[{"monster":"Bellowfly","startedUtc":"2026-01-01T00:00:00Z","seconds":60},{"monster":"Zephlet","startedUtc":"{{now}}","seconds":28800}]}""");
     }
 

@@ -1,3 +1,6 @@
+using BreedingCalculator.Domain.Planner;
+using BreedingCalculator.Domain.Timers;
+using BreedingCalculator.Domain;
 using BreedingCalculator.Features.Planner;
 using BreedingCalculator.Features.Timers;
 using BreedingCalculator.Tests.Localization;
@@ -62,7 +65,7 @@ public sealed class TimersScreenTests
             app.Host.Click(row.threeQuartersButton!.SceneObject);
             int seconds = row.Step!.IncubationSeconds;
             expected.Add(new TimerEntry(row.Step.Monster, Morning, seconds));
-            expected.Add(new TimerEntry(row.Step.Monster, Morning, ResultHandler.ScaledSeconds(seconds, 0.75f)));
+            expected.Add(new TimerEntry(row.Step.Monster, Morning, Durations.ScaledSeconds(seconds, 0.75f)));
             Assert.Equal((Theme.Accent, Theme.Accent), (row.fullIcon!.Color, row.threeQuartersIcon!.Color));
         }
 

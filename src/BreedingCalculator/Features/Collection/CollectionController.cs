@@ -1,7 +1,9 @@
-using BreedingCalculator.Services;
 using System.Globalization;
-using BreedingCalculator.Features.Find;
-using BreedingCalculator.Features.Planner;
+using BreedingCalculator.Domain.Collection;
+using BreedingCalculator.Domain.Find;
+using BreedingCalculator.Domain.Planner;
+using BreedingCalculator.Domain;
+using BreedingCalculator.Services;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -66,7 +68,7 @@ public sealed class CollectionController : Component, IKeyHandler
     public void SetFindText(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        typed = text.Length > ListFinder.MaxLength ? text[..ListFinder.MaxLength] : text;
+        typed = text.Length > FindFilter.MaxLength ? text[..FindFilter.MaxLength] : text;
         Reorder();
         Refresh();
         if (scrollRect.IsAlive())
@@ -235,8 +237,12 @@ public sealed class CollectionController : Component, IKeyHandler
     private void OnLocalizedDataCreated(List<MonsterData> localizedDatas)
     {
         localized = localizedDatas;
-        english = LocalizationManager.CatalogSource();
-        graph = new BreedingGraph(english);
+        // The announced catalog is the service's; its English records pair with it and it holds the one graph.
+        Catalog catalog = LocalizationManager.Instance?.Catalog is { } inUse && ReferenceEquals(inUse.ShownRecords, localizedDatas)
+            ? inUse
+            : new Catalog(LocalizationManager.CatalogSource(), localizedDatas);
+        english = [.. catalog.EnglishRecords];
+        graph = catalog.Graph;
         if (entries.Count > 0 && !Relabel(localizedDatas, english))
         {
             DestroyEntries();
@@ -394,7 +400,7 @@ public sealed class CollectionController : Component, IKeyHandler
 
         if (findText.IsAlive())
         {
-            findText.Text = typed.Length > 0 ? typed : LocalizationManager.TryGetLocalizedText(ListFinder.Placeholder);
+            findText.Text = typed.Length > 0 ? typed : LocalizationManager.TryGetLocalizedText(FindFilter.Placeholder);
             findText.Color = typed.Length > 0 ? Theme.Text : Theme.Muted;
         }
 

@@ -1,3 +1,4 @@
+using BreedingCalculator.Domain.Collection;
 using BreedingCalculator.Services;
 using Engine.Mathematics;
 using Engine.Scenes;

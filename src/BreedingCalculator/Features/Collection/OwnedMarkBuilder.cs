@@ -22,4 +22,15 @@ internal static class OwnedMarkBuilder
         mark.showMissing = showMissing;
         return mark;
     }
+
+    /// <summary>A round button that owns or releases the monster, its mark inside, as a card's tools place it.</summary>
+    public static OwnedMark BuildToggle(SceneObject tools, float size)
+    {
+        SceneObject toggle = Child(tools, "Owned Toggle");
+        Size(toggle, preferredWidth: size, preferredHeight: size, flexibleWidth: 0, flexibleHeight: 0);
+        Button toggleButton = GhostButton(toggle, cornerRadius: size / 2, hoverAlpha: 0.12f, pressedAlpha: 0.2f);
+        OwnedMark mark = Build(toggle, toggleButton, showMissing: true, size: 20);
+        Stretch(mark.SceneObject, 3, 3, 3, 3);
+        return mark;
+    }
 }

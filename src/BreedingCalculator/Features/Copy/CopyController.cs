@@ -1,4 +1,4 @@
-using BreedingCalculator.Cli;
+using BreedingCalculator.Domain.Answers;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI;
@@ -33,7 +33,7 @@ public sealed class CopyController : Component, IKeyHandler
             IReadOnlyDictionary<string, string>? table = locale == LocalizationManager.LocaleType.ENGLISH
                 ? null
                 : LocalizationManager.Instance?.TranslationDatas;
-            return Cli.AnswerText.Write(new Answer(locale, table, a, b, result, controller.Cards));
+            return Domain.Answers.AnswerText.Write(new Answer(locale, table, a, b, result, controller.Cards));
         }
     }
 

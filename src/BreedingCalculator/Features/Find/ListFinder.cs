@@ -1,4 +1,5 @@
 using System.Globalization;
+using BreedingCalculator.Domain.Find;
 using CustomDropdown;
 using Engine.Platform;
 using Engine.Scenes;
@@ -22,14 +23,14 @@ namespace BreedingCalculator.Features.Find;
 /// </remarks>
 public sealed class ListFinder : Component, IKeyHandler
 {
-    /// <summary>The English reference of the field's placeholder.</summary>
-    public const string Placeholder = "Type to find…";
+    /// <inheritdoc cref="FindFilter.Placeholder"/>
+    public const string Placeholder = FindFilter.Placeholder;
 
     /// <summary>The English reference of the line shown when no row matches.</summary>
     public const string NothingFound = "No monster has that name";
 
-    /// <summary>Longer than any name; keeps a held key from growing the text without end.</summary>
-    public const int MaxLength = 48;
+    /// <inheritdoc cref="FindFilter.MaxLength"/>
+    public const int MaxLength = FindFilter.MaxLength;
 
     private const int RowsPerPage = 8;
 

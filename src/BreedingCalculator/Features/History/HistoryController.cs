@@ -1,3 +1,4 @@
+using BreedingCalculator.Domain.History;
 using BreedingCalculator.Services;
 using CustomDropdown;
 using Engine.Scenes;

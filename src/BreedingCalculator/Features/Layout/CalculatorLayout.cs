@@ -3,7 +3,7 @@ using CustomDropdown;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
-using static BreedingCalculator.Features.Layout.LayoutMetrics;
+using static BreedingCalculator.LayoutMetrics;
 
 namespace BreedingCalculator.Features.Layout;
 

@@ -1,6 +1,6 @@
 using Engine.Scenes;
 using Engine.UI;
-using static BreedingCalculator.Features.Layout.LayoutMetrics;
+using static BreedingCalculator.LayoutMetrics;
 
 namespace BreedingCalculator.Features.Layout;
 
@@ -65,8 +65,8 @@ public sealed class ResultCardLayout : Component
         needs.Name = widths.Of(card.nameText?.Text, NameFont, bold: true);
         needs.NameWord = widths.OfWidestWord(card.nameText?.Text, NameFont, bold: true);
         // The owned mark and the Plan button sit under the name, in its column.
-        needs.Name = MathF.Max(needs.Name, Planner.CardActions.Width);
-        needs.NameWord = MathF.Max(needs.NameWord, Planner.CardActions.Width);
+        needs.Name = MathF.Max(needs.Name, CardToolsWidth);
+        needs.NameWord = MathF.Max(needs.NameWord, CardToolsWidth);
         needs.Beds = widths.Of(card.bedsText?.Text, LayoutMetrics.CellFont);
         // Each duration's line may hold more beside its text (the button of a timer, say).
         float full = widths.Of(card.durationAText?.Text, LayoutMetrics.CellFont) + Beside(card.durationAText?.SceneObject.Parent, card.durationAText?.SceneObject);

@@ -1,3 +1,4 @@
+using BreedingCalculator.Domain.Planner;
 using Engine.Scenes;
 using Engine.UI;
 

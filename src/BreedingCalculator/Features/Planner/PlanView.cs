@@ -1,4 +1,5 @@
-using BreedingCalculator.Features.Collection;
+using BreedingCalculator.Domain.Collection;
+using BreedingCalculator.Domain.Planner;
 using BreedingCalculator.Services;
 using Engine.Scenes;
 

@@ -1,3 +1,5 @@
+using BreedingCalculator.Domain.Planner;
+using BreedingCalculator.Domain;
 using BreedingCalculator.Features.Timers;
 using Engine.Scenes;
 using Engine.UI;
@@ -31,7 +33,7 @@ public sealed class StepTimerActions : TimerActions
     }
 
     public override int SecondsAt(float ratio) =>
-        step is { IncubationSeconds: > 0 } timed ? ResultHandler.ScaledSeconds(timed.IncubationSeconds, ratio) : 0;
+        step is { IncubationSeconds: > 0 } timed ? Durations.ScaledSeconds(timed.IncubationSeconds, ratio) : 0;
 
     public override string? EnglishName() => step?.Monster;
 }

@@ -1,3 +1,4 @@
+using BreedingCalculator.Domain;
 using Engine.Scenes;
 
 namespace BreedingCalculator.Features.Timers;
@@ -12,10 +13,10 @@ public sealed class CardTimerActions : TimerActions
     protected override void OnStart() => ShowButtons();
 
     public override int SecondsAt(float ratio) =>
-        Record() is { incubationSeconds: > 0 } record ? ResultHandler.ScaledSeconds(record.incubationSeconds, ratio) : 0;
+        Record() is { incubationSeconds: > 0 } record ? Durations.ScaledSeconds(record.incubationSeconds, ratio) : 0;
 
     /// <summary>Null when the card shows none of the catalog.</summary>
-    public override string? EnglishName() => Record() is { name: { } name } ? CatalogNames.EnglishOf(name) : null;
+    public override string? EnglishName() => Record() is { name: { } name } ? LocalizationManager.CatalogInUse.IdOf(name)?.Name : null;
 
     private MonsterData? Record() =>
         card.IsAlive() && card.nameText.IsAlive() && card.nameText.Text.Length > 0 ? LocalizationManager.GetMonsterData(card.nameText.Text) : null;

@@ -1,3 +1,4 @@
+using BreedingCalculator.Domain.Timers;
 using Engine.Scenes;
 using Engine.UI;
 

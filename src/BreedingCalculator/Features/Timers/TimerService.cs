@@ -1,3 +1,4 @@
+using BreedingCalculator.Domain.Timers;
 using BreedingCalculator.Services;
 using Engine.Platform;
 using Engine.Scenes;

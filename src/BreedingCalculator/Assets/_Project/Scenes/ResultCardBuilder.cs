@@ -1,10 +1,11 @@
+using BreedingCalculator.Features.Collection;
 using BreedingCalculator.Features.Layout;
 using BreedingCalculator.Features.Planner;
 using BreedingCalculator.Features.Timers;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
-using static BreedingCalculator.Features.Layout.LayoutMetrics;
+using static BreedingCalculator.LayoutMetrics;
 using static BreedingCalculator.UiFactory;
 
 namespace BreedingCalculator;
@@ -45,7 +46,12 @@ internal static class ResultCardBuilder
         name.Wrap = true;
         Size(name.SceneObject, minHeight: LineHeight, flexibleWidth: 1);
         handler.nameText = name;
-        CardActions.Build(nameCell, handler);
+        // The card's tools under its name: places the collection and the planner fill.
+        SceneObject tools = Child(nameCell, "Actions");
+        Size(tools, preferredHeight: CardToolHeight, flexibleWidth: 1, flexibleHeight: 0);
+        Row(tools, spacing: CardToolSpacing);
+        handler.ownedMark = OwnedMarkBuilder.BuildToggle(tools, CardToolHeight);
+        handler.planButton = PlanBuilder.BuildButton(tools);
 
         SceneObject bedsCell = Cell(main, "Beds", "Beds", out layout.beds, out layout.bedsCell, out layout.bedsCaption);
         TextLabel beds = Label(bedsCell, "Beds", string.Empty, CellFont, Theme.Text, TextAlignment.TopLeft);
@@ -88,7 +94,7 @@ internal static class ResultCardBuilder
         layout.threeQuartersCaption = Label(quickerTexts, "Three Quarters Caption", ThreeQuarterCaption, CaptionFont, Theme.Muted, TextAlignment.MiddleLeft);
         Size(layout.threeQuartersCaption.SceneObject, preferredHeight: LineHeight);
         (timers.threeQuartersButton, timers.threeQuartersIcon) = TimerButtonBuilder.Build(quickerLine, "Duration Three Quarters");
-        handler.planView = CardActions.BuildPlanView(card);
+        handler.planView = PlanBuilder.BuildPlanView(card);
         return handler;
     }
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Engine.Platform;
 using Engine.Scenes;
+using BreedingCalculator.Domain;
 
 namespace BreedingCalculator;
 
@@ -56,7 +57,7 @@ public sealed class LocalizationManager : Component
     private LocaleType selectedLocale;
     private Dictionary<string, string>? translationDatas;
     private List<MonsterData>? localizedMonsterDatas;
-    private string?[]? englishNames;
+    private Catalog? catalog;
     private Queue<QueueData>? activeQueue;
     private QueueData? selectedData;
     private Preferences? preferences;
@@ -82,8 +83,11 @@ public sealed class LocalizationManager : Component
 
     internal List<MonsterData>? LocalizedMonsterDatas => localizedMonsterDatas;
 
-    /// <summary>The English name of each record of the localized catalog, in the same order; null while there is none.</summary>
-    internal static IReadOnlyList<string?>? EnglishNames => Instance?.englishNames;
+    /// <summary>The localized catalog with the English records it was built from; null while there is none.</summary>
+    internal Catalog? Catalog => catalog;
+
+    /// <summary>The live service's catalog; the built-in one in English while there is none.</summary>
+    internal static Catalog CatalogInUse => Instance?.catalog ?? Catalog.English;
 
     internal int PendingRequestCount => activeQueue?.Count ?? 0;
 
@@ -318,7 +322,7 @@ public sealed class LocalizationManager : Component
         bool translate = selectedLocale != LocaleType.ENGLISH && translationDatas is { Count: > 0 };
         List<MonsterData> built = Localize(monsterDatas, translate ? translationDatas : null);
         localizedMonsterDatas = built;
-        englishNames = [.. monsterDatas.Select(static record => record.name)];
+        catalog = new Catalog(monsterDatas, built);
         Announce(onLocalizedDataCreated, built, nameof(onLocalizedDataCreated));
     }
 
