@@ -3,7 +3,6 @@ using System.Text;
 using BreedingCalculator.Domain.Answers;
 using BreedingCalculator.Domain.Collection;
 using BreedingCalculator.Domain.Planner;
-using static BreedingCalculator.LocalizationManager;
 
 namespace BreedingCalculator.Cli;
 
@@ -13,23 +12,23 @@ namespace BreedingCalculator.Cli;
 /// </summary>
 public static class CollectionAnswers
 {
-    public static int Run(CommandLineOptions options, LocaleType locale, Stream output)
+    public static int Run(AnswerRequest request, Stream output)
     {
-        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(output);
-        string? folder = options.ConfigDirectory ?? Engine.Platform.Preferences.DefaultDirectoryFor(Program.SettingsFolder);
-        IReadOnlyList<string> owned = options.Owned ?? (folder is null ? [] : new CollectionFile(folder).Load());
+        string? folder = request.CollectionFolder;
+        IReadOnlyList<string> owned = request.Owned ?? (folder is null ? [] : new CollectionFile(folder).Load());
         string answer;
-        if (options.Route is { } target)
+        if (request.Route is { } target)
         {
             RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, owned, target);
-            answer = options.Json ? Json(json => WriteRoute(json, plan)) : PlanWording.Text(plan, LocaleTable.Translator(locale, Engine.Platform.Resources.Load));
+            answer = request.Json ? Json(json => WriteRoute(json, plan)) : PlanWording.Text(plan, LocaleTable.Translator(request.Locale, Engine.Platform.Resources.Load));
         }
         else
         {
             IReadOnlyList<string> breedable = BreedingGraph.Default.BreedableNow(owned);
-            Func<string, string> word = LocaleTable.Translator(locale, Engine.Platform.Resources.Load);
-            answer = options.Json
+            Func<string, string> word = LocaleTable.Translator(request.Locale, Engine.Platform.Resources.Load);
+            answer = request.Json
                 ? Json(json => WriteNames(json, "breedable", breedable))
                 : string.Concat(breedable.Select(name => word(name) + "\n"));
         }
