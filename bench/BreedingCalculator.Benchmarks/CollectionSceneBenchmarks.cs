@@ -67,7 +67,7 @@ public class CollectionSceneBenchmarks
     [Benchmark(Description = "toggle a card's owned mark (21 cards, collection tab alive) to the next drawn frame")]
     public void ToggleOwnedMark()
     {
-        host.Click(card.ownedMark!.toggleButton!.SceneObject);
+        host.Click(card.ownedMark!.ToggleButton!.SceneObject);
         host.RunFrames(1);
     }
 

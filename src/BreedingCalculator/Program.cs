@@ -1,3 +1,4 @@
+using BreedingCalculator.Startup;
 using Engine.Hosting;
 using Engine.Platform;
 using Engine.Scenes;

@@ -1,6 +1,6 @@
 using Engine.Platform;
 
-namespace BreedingCalculator;
+namespace BreedingCalculator.Startup;
 
 /// <summary>The command line, read and checked before anything else starts.</summary>
 public static class Arguments

@@ -2,7 +2,7 @@ using BreedingCalculator.Cli;
 using Engine.Platform;
 using static BreedingCalculator.LocalizationManager;
 
-namespace BreedingCalculator;
+namespace BreedingCalculator.Startup;
 
 /// <summary>The command line's asks, as the commands that answer without a window take them.</summary>
 public static class CommandRequests

@@ -5,7 +5,7 @@ using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scenes;
 
-namespace BreedingCalculator;
+namespace BreedingCalculator.Startup;
 
 /// <summary>The one thing a run does, as its command line asks: print, list the timers, write the icons, take a screenshot or open the window.</summary>
 public static class Commands

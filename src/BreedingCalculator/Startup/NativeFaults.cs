@@ -1,4 +1,4 @@
-namespace BreedingCalculator;
+namespace BreedingCalculator.Startup;
 
 /// <summary>A native library that failed to load, told in one line.</summary>
 internal static class NativeFaults

@@ -2,7 +2,7 @@ using BreedingCalculator.Domain.Collection;
 using BreedingCalculator.Services;
 using Engine.Platform;
 
-namespace BreedingCalculator;
+namespace BreedingCalculator.Startup;
 
 /// <summary>The program's services for one run, as its command line asks for them.</summary>
 public static class ProgramServices

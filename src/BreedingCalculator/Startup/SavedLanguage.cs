@@ -1,6 +1,6 @@
 using Engine.Platform;
 
-namespace BreedingCalculator;
+namespace BreedingCalculator.Startup;
 
 /// <summary>
 /// The language a start opens in, from the preference store: an index that names no language (a hand

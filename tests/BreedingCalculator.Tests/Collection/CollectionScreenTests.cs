@@ -21,10 +21,10 @@ public sealed class CollectionScreenTests : IDisposable
 
     private CollectionEntryHandler Entry(string english) => Screen.Entries.Single(entry => entry.EnglishName == english);
 
-    private string Count => Screen.countText!.Text;
+    private string Count => Screen.CountText!.Text;
 
     private static bool Shows(OwnedMark mark) =>
-        mark.ShowsOwned && mark.markImage!.Color.A > 0 && mark.markImage.Sprite == CollectionPictures.Owned;
+        mark.ShowsOwned && mark.MarkImage!.Color.A > 0 && mark.MarkImage.Sprite == CollectionPictures.Owned;
 
     private static OwnedMark RowMark(CustomDropdownHandler dropdown, string shown) =>
         dropdown.ItemHandlers!.Single(row => row.Value == shown).SceneObject.GetComponentInChildren<OwnedMark>()!;
@@ -43,7 +43,7 @@ public sealed class CollectionScreenTests : IDisposable
 
         Assert.True(Shows(card.ownedMark!));
         Assert.True(Shows(RowMark(app.ParentA, first)) && Shows(RowMark(app.ParentB, first)) && Shows(RowMark(app.Result, first)));
-        Assert.True(Shows(Entry(first).ownedMark!));
+        Assert.True(Shows(Entry(first).OwnedMark!));
         Assert.Equal("Owned 1 / 204", Count);
         Assert.False(RowMark(app.Result, Monsters.Names[1]).IsVisible);
     }
@@ -59,10 +59,10 @@ public sealed class CollectionScreenTests : IDisposable
         ResultHandler card = Assert.Single(app.Cards);
         Assert.True(Shows(card.ownedMark!));
 
-        app.Host.Click(card.ownedMark!.toggleButton!.SceneObject);
+        app.Host.Click(card.ownedMark!.ToggleButton!.SceneObject);
 
         Assert.False(Shows(card.ownedMark!));
-        Assert.False(Shows(Entry(first).ownedMark!));
+        Assert.False(Shows(Entry(first).OwnedMark!));
         Assert.False(RowMark(app.Result, first).IsVisible);
         Assert.Equal("Owned 0 / 204", Count);
         app.Services.Collection.Flush();
@@ -98,9 +98,9 @@ public sealed class CollectionScreenTests : IDisposable
         };
         foreach ((CollectionFilter filter, string[] names) in expected)
         {
-            app.Host.Click(Screen.filterButtons![(int)filter]!.SceneObject);
+            app.Host.Click(Screen.FilterButtons![(int)filter]!.SceneObject);
             Assert.Equal(filter, Screen.Filter);
-            Assert.False(Screen.filterButtons[(int)filter]!.Interactable);
+            Assert.False(Screen.FilterButtons[(int)filter]!.Interactable);
             Assert.Equal(names, ShownNames());
         }
 
@@ -122,13 +122,13 @@ public sealed class CollectionScreenTests : IDisposable
         Assert.Contains("Zephlet", found);
         Assert.All(found, name => Assert.Contains("lüft", LocalizationManager.TryGetLocalizedText(name)!, StringComparison.OrdinalIgnoreCase));
         Assert.Equal("Zephlet", found[0]);
-        Assert.Equal("lüft", Screen.findText!.Text);
+        Assert.Equal("lüft", Screen.FindText!.Text);
 
         // The English name finds it too, and the filter still applies.
         app.Host.PressKey(Key.Escape);
         app.Host.TypeText("zeph");
         Assert.Equal(["Zephlet"], ShownNames().Take(1));
-        app.Host.Click(Screen.filterButtons![(int)CollectionFilter.Missing]!.SceneObject);
+        app.Host.Click(Screen.FilterButtons![(int)CollectionFilter.Missing]!.SceneObject);
         Assert.DoesNotContain("Zephlet", ShownNames());
 
         app.Host.PressKey(Key.Backspace);
@@ -157,7 +157,7 @@ public sealed class CollectionScreenTests : IDisposable
 
         Assert.Equal("Vorhanden 2 / 204", Count);
         Assert.Equal(LocalizationManager.TryGetLocalizedText(Monsters.Names[0]), Entry(Monsters.Names[0]).ShownName);
-        Assert.True(Shows(Entry(Monsters.Names[0]).ownedMark!) && Shows(Entry(Monsters.Names[1]).ownedMark!));
+        Assert.True(Shows(Entry(Monsters.Names[0]).OwnedMark!) && Shows(Entry(Monsters.Names[1]).OwnedMark!));
         Assert.True(Shows(RowMark(app.Result, LocalizationManager.TryGetLocalizedText(Monsters.Names[1])!)));
         Assert.Equal(file, File.ReadAllText(Path.Combine(app.PreferenceFolder, CollectionFile.FileName)));
     }
@@ -229,7 +229,7 @@ public sealed class CollectionScreenTests : IDisposable
 
     private void ScrollToAndClick(CollectionEntryHandler entry)
     {
-        ScrollView list = Screen.scrollRect!;
+        ScrollView list = Screen.ScrollRect!;
         for (int step = 0; step < 400; step++)
         {
             Engine.Mathematics.Rect viewport = list.Viewport!.ScreenRect;

@@ -1,6 +1,7 @@
-using System.Text;
 using System.Text.Json;
+using System.Text;
 using BreedingCalculator.Cli;
+using BreedingCalculator.Startup;
 using Microsoft.Extensions.Time.Testing;
 
 namespace BreedingCalculator.Tests.CommandLine;

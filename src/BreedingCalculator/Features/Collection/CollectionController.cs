@@ -22,27 +22,51 @@ namespace BreedingCalculator.Features.Collection;
 /// </remarks>
 public sealed class CollectionController : Component, IKeyHandler
 {
+    [SceneSetting]
+    private Button?[]? filterButtons;
+
     /// <summary>The filter buttons, in the order of <see cref="CollectionFilter"/>.</summary>
-    public Button?[]? filterButtons;
+    public Button?[]? FilterButtons { get => filterButtons; set => filterButtons = value; }
+
+    [SceneSetting]
+    private TextLabel? countText;
 
     /// <summary>"Owned 12 / 204".</summary>
-    public TextLabel? countText;
+    public TextLabel? CountText { get => countText; set => countText = value; }
+
+    [SceneSetting]
+    private CanvasGroup? messageGroup;
 
     /// <summary>Shown at alpha 1 while the filter leaves no entry.</summary>
-    public CanvasGroup? messageGroup;
+    public CanvasGroup? MessageGroup { get => messageGroup; set => messageGroup = value; }
 
-    public ScrollView? scrollRect;
+    [SceneSetting]
+    private ScrollView? scrollRect;
+
+    public ScrollView? ScrollRect { get => scrollRect; set => scrollRect = value; }
+
+    [SceneSetting]
+    private CollectionEntryHandler? entryTemplate;
 
     /// <summary>The hidden entry every entry is cloned from, under the list it fills.</summary>
-    public CollectionEntryHandler? entryTemplate;
+    public CollectionEntryHandler? EntryTemplate { get => entryTemplate; set => entryTemplate = value; }
+
+    [SceneSetting]
+    private TextLabel? findText;
 
     /// <summary>The find field's text, or its placeholder while nothing is typed.</summary>
-    public TextLabel? findText;
+    public TextLabel? FindText { get => findText; set => findText = value; }
 
-    public SceneObject? caret;
+    [SceneSetting]
+    private SceneObject? caret;
+
+    public SceneObject? Caret { get => caret; set => caret = value; }
+
+    [SceneSetting]
+    private Button? clearButton;
 
     /// <summary>Empties the find field; shown while it holds text.</summary>
-    public Button? clearButton;
+    public Button? ClearButton { get => clearButton; set => clearButton = value; }
 
     // Each costs the cloning of its objects: two hundred of them in the frame that shows the screen would
     // make its opening slow, and in the start-up frame every start-up.

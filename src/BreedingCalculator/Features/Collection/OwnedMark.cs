@@ -12,13 +12,22 @@ namespace BreedingCalculator.Features.Collection;
 /// </summary>
 public sealed class OwnedMark : Component
 {
-    public Image? markImage;
+    [SceneSetting]
+    private Image? markImage;
+
+    public Image? MarkImage { get => markImage; set => markImage = value; }
+
+    [SceneSetting]
+    private Button? toggleButton;
 
     /// <summary>Pressed to toggle; absent where the mark only shows.</summary>
-    public Button? toggleButton;
+    public Button? ToggleButton { get => toggleButton; set => toggleButton = value; }
+
+    [SceneSetting]
+    private bool showMissing;
 
     /// <summary>Shows an empty ring for a monster not owned (where a click can own it); otherwise nothing shows then.</summary>
-    public bool showMissing;
+    public bool ShowMissing { get => showMissing; set => showMissing = value; }
 
     private string? englishName;
     private OwnedMonsters? collection;

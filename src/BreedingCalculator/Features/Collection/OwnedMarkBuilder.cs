@@ -17,9 +17,9 @@ internal static class OwnedMarkBuilder
         Image picture = Panel(Stretch(Child(holder, "Picture")), Color.White);
         picture.Sprite = CollectionPictures.Missing;
         picture.PreserveAspect = true;
-        mark.markImage = picture;
-        mark.toggleButton = toggle;
-        mark.showMissing = showMissing;
+        mark.MarkImage = picture;
+        mark.ToggleButton = toggle;
+        mark.ShowMissing = showMissing;
         return mark;
     }
 

@@ -12,11 +12,21 @@ namespace BreedingCalculator.Features.Copy;
 /// </summary>
 public sealed class CopyController : Component, IKeyHandler
 {
-    public CalculatorController? controller;
-    public Button? copyButton;
+    [SceneSetting]
+    private CalculatorController? controller;
+
+    public CalculatorController? Controller { get => controller; set => controller = value; }
+
+    [SceneSetting]
+    private Button? copyButton;
+
+    public Button? CopyButton { get => copyButton; set => copyButton = value; }
+
+    [SceneSetting]
+    private Image? glyph;
 
     /// <summary>The button's glyph, which turns into a check mark once the cards are copied.</summary>
-    public Image? glyph;
+    public Image? Glyph { get => glyph; set => glyph = value; }
 
     /// <summary>The text of the answer on show; null while there is no card.</summary>
     public string? AnswerText

@@ -34,11 +34,30 @@ public sealed class ListFinder : Component, IKeyHandler
 
     private const int RowsPerPage = 8;
 
-    public CustomDropdownHandler? dropdown;
-    public TextLabel? findText;
-    public SceneObject? caret;
-    public Button? clearButton;
-    public TextLabel? noMatchText;
+    [SceneSetting]
+    private CustomDropdownHandler? dropdown;
+
+    public CustomDropdownHandler? Dropdown { get => dropdown; set => dropdown = value; }
+
+    [SceneSetting]
+    private TextLabel? findText;
+
+    public TextLabel? FindText { get => findText; set => findText = value; }
+
+    [SceneSetting]
+    private SceneObject? caret;
+
+    public SceneObject? Caret { get => caret; set => caret = value; }
+
+    [SceneSetting]
+    private Button? clearButton;
+
+    public Button? ClearButton { get => clearButton; set => clearButton = value; }
+
+    [SceneSetting]
+    private TextLabel? noMatchText;
+
+    public TextLabel? NoMatchText { get => noMatchText; set => noMatchText = value; }
 
     private readonly List<int> shown = [];
     // The options the filter was made for: a new fill brings new rows and perhaps a new language.

@@ -14,16 +14,32 @@ namespace BreedingCalculator.Features.History;
 /// </summary>
 public sealed class HistoryController : Component, IKeyHandler
 {
-    public CalculatorController? controller;
+    [SceneSetting]
+    private CalculatorController? controller;
+
+    public CalculatorController? Controller { get => controller; set => controller = value; }
+
+    [SceneSetting]
+    private ScrollView? cardList;
 
     /// <summary>The scrolling column of cards, whose position each step keeps.</summary>
-    public ScrollView? cardList;
+    public ScrollView? CardList { get => cardList; set => cardList = value; }
 
-    public Button? backButton;
-    public Button? forwardButton;
+    [SceneSetting]
+    private Button? backButton;
+
+    public Button? BackButton { get => backButton; set => backButton = value; }
+
+    [SceneSetting]
+    private Button? forwardButton;
+
+    public Button? ForwardButton { get => forwardButton; set => forwardButton = value; }
+
+    [SceneSetting]
+    private SceneObject? buttonRow;
 
     /// <summary>The row that holds both buttons, hidden with them so it takes no room among the pickers.</summary>
-    public SceneObject? buttonRow;
+    public SceneObject? ButtonRow { get => buttonRow; set => buttonRow = value; }
 
     private QueryHistory? history;
     private bool started;

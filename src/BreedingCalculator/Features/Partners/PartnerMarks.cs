@@ -30,24 +30,49 @@ public sealed class PartnerMarks : Component
     /// <summary>The counts' colour, readable on a row in every state.</summary>
     public static readonly Color CountColor = Color.FromBytes(214, 214, 222);
 
-    public CustomDropdownHandler? dropdown;
+    [SceneSetting]
+    private CustomDropdownHandler? dropdown;
+
+    public CustomDropdownHandler? Dropdown { get => dropdown; set => dropdown = value; }
+
+    [SceneSetting]
+    private CustomDropdownHandler? other;
 
     /// <summary>The picker whose choice the counts are for.</summary>
-    public CustomDropdownHandler? other;
+    public CustomDropdownHandler? Other { get => other; set => other = value; }
 
-    public ListFinder? finder;
+    [SceneSetting]
+    private ListFinder? finder;
+
+    public ListFinder? Finder { get => finder; set => finder = value; }
+
+    [SceneSetting]
+    private SceneObject? bar;
 
     /// <summary>The switch's row, shown while there are counts.</summary>
-    public SceneObject? bar;
+    public SceneObject? Bar { get => bar; set => bar = value; }
 
-    public Button? switchButton;
-    public SceneObject? tick;
+    [SceneSetting]
+    private Button? switchButton;
+
+    public Button? SwitchButton { get => switchButton; set => switchButton = value; }
+
+    [SceneSetting]
+    private SceneObject? tick;
+
+    public SceneObject? Tick { get => tick; set => tick = value; }
+
+    [SceneSetting]
+    private TextLabel? switchLabel;
 
     /// <summary>Translated each time the bar shows: it is hidden, and deaf to announcements, while the language changes.</summary>
-    public TextLabel? switchLabel;
+    public TextLabel? SwitchLabel { get => switchLabel; set => switchLabel = value; }
+
+    [SceneSetting]
+    private RectTransform? scroll;
 
     /// <summary>The list's scroll view, which makes room for the bar while it shows.</summary>
-    public RectTransform? scroll;
+    public RectTransform? Scroll { get => scroll; set => scroll = value; }
 
     private int[] rowCounts = [];
     private bool marked;

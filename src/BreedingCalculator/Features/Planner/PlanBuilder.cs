@@ -41,10 +41,10 @@ internal static class PlanBuilder
         SceneObject row = Child(view, "Step");
         Size(row, flexibleWidth: 1, flexibleHeight: 0);
         StepTimerActions timers = row.AddComponent<StepTimerActions>();
-        timers.stack = row.AddComponent<StackLayoutGroup>();
-        timers.stack.Spacing = LayoutMetrics.TimerSpacing;
-        timers.stack.ChildAlignment = ChildAlignment.UpperLeft;
-        timers.startedColor = Theme.Accent;
+        timers.Stack = row.AddComponent<StackLayoutGroup>();
+        timers.Stack.Spacing = LayoutMetrics.TimerSpacing;
+        timers.Stack.ChildAlignment = ChildAlignment.UpperLeft;
+        timers.StartedColor = Theme.Accent;
 
         SceneObject line = Child(row, "Line");
         Size(line, flexibleWidth: 0, flexibleHeight: 0);
@@ -54,22 +54,22 @@ internal static class PlanBuilder
         TextLabel text = Label(line, "Text", string.Empty, PieceFont, Theme.Muted);
         text.Wrap = true;
         Size(text.SceneObject, flexibleWidth: 0, flexibleHeight: 1);
-        lineHandler.textTemplate = text;
+        lineHandler.TextTemplate = text;
 
         (TextLabel name, _) = LinkLabel(line, "Link", PieceFont, Theme.AccentText, bold: true);
         Size(name.SceneObject, flexibleWidth: 0, flexibleHeight: 1);
         PlanLinkHandler linkHandler = name.SceneObject.AddComponent<PlanLinkHandler>();
-        linkHandler.nameText = name;
-        lineHandler.linkTemplate = linkHandler;
+        linkHandler.NameText = name;
+        lineHandler.LinkTemplate = linkHandler;
 
-        timers.line = lineHandler;
+        timers.Line = lineHandler;
         SceneObject buttons = Child(row, "Timers");
         Size(buttons, preferredHeight: 22, flexibleWidth: 0, flexibleHeight: 0);
         Row(buttons, spacing: LayoutMetrics.TimerSpacing);
-        timers.buttons = buttons;
-        (timers.fullButton, timers.fullIcon) = TimerButtonBuilder.Build(buttons, "Duration");
-        (timers.threeQuartersButton, timers.threeQuartersIcon) = TimerButtonBuilder.Build(buttons, "Duration Three Quarters");
-        handler.lineTemplate = timers;
+        timers.Buttons = buttons;
+        (timers.FullButton, timers.FullIcon) = TimerButtonBuilder.Build(buttons, "Duration");
+        (timers.ThreeQuartersButton, timers.ThreeQuartersIcon) = TimerButtonBuilder.Build(buttons, "Duration Three Quarters");
+        handler.LineTemplate = timers;
         return handler;
     }
 }

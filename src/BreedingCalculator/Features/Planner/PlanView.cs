@@ -12,7 +12,10 @@ namespace BreedingCalculator.Features.Planner;
 /// </summary>
 public sealed class PlanView : Component
 {
-    public StepTimerActions? lineTemplate;
+    [SceneSetting]
+    private StepTimerActions? lineTemplate;
+
+    public StepTimerActions? LineTemplate { get => lineTemplate; set => lineTemplate = value; }
 
     /// <summary>Receives the English name of a monster whose link was clicked.</summary>
     public event Action<string>? onLinkClicked;
@@ -116,7 +119,7 @@ public sealed class PlanView : Component
         for (int index = 0; index < wording.Count; index++)
         {
             StepTimerActions? row = SceneObject.Clone(lineTemplate);
-            if (row is null || row.line is not { } line)
+            if (row is null || row.Line is not { } line)
             {
                 row?.SceneObject.Destroy();
                 continue;

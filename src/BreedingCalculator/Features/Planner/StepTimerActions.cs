@@ -9,9 +9,20 @@ namespace BreedingCalculator.Features.Planner;
 /// <summary>A line of a plan with, after its text, the two timer buttons of the step it shows; lines that show no step have none.</summary>
 public sealed class StepTimerActions : TimerActions
 {
-    public PlanLineHandler? line;
-    public SceneObject? buttons;
-    public StackLayoutGroup? stack;
+    [SceneSetting]
+    private PlanLineHandler? line;
+
+    public PlanLineHandler? Line { get => line; set => line = value; }
+
+    [SceneSetting]
+    private SceneObject? buttons;
+
+    public SceneObject? Buttons { get => buttons; set => buttons = value; }
+
+    [SceneSetting]
+    private StackLayoutGroup? stack;
+
+    public StackLayoutGroup? Stack { get => stack; set => stack = value; }
 
     private PlanStep? step;
 

@@ -14,7 +14,10 @@ public sealed class ThemeSwitcher : Component
 {
     public const string PreferenceKey = "ThemeIndex";
 
-    public Button?[]? choiceButtons;
+    [SceneSetting]
+    private Button?[]? choiceButtons;
+
+    public Button?[]? ChoiceButtons { get => choiceButtons; set => choiceButtons = value; }
 
     /// <summary>Frames to wait before writing the choice: the new look is shown first, the disk comes after.</summary>
     private const int FramesBeforeSave = 2;

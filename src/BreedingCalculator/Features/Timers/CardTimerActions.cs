@@ -6,7 +6,10 @@ namespace BreedingCalculator.Features.Timers;
 /// <summary>A result card's two timer buttons, one beside each duration it shows, for the card's monster.</summary>
 public sealed class CardTimerActions : TimerActions
 {
-    public ResultHandler? card;
+    [SceneSetting]
+    private ResultHandler? card;
+
+    public ResultHandler? Card { get => card; set => card = value; }
 
     // The card is filled after it is shown; by its first frame its durations are there (or are not, for a
     // monster with no incubation, which gets no button).

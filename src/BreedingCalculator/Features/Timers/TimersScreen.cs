@@ -11,11 +11,21 @@ namespace BreedingCalculator.Features.Timers;
 /// </summary>
 public sealed class TimersScreen : Component
 {
-    public CanvasGroup? screenGroup;
-    public TimerRow? rowTemplate;
+    [SceneSetting]
+    private CanvasGroup? screenGroup;
+
+    public CanvasGroup? ScreenGroup { get => screenGroup; set => screenGroup = value; }
+
+    [SceneSetting]
+    private TimerRow? rowTemplate;
+
+    public TimerRow? RowTemplate { get => rowTemplate; set => rowTemplate = value; }
+
+    [SceneSetting]
+    private SceneObject? emptyObject;
 
     /// <summary>Shown while there is no timer.</summary>
-    public SceneObject? emptyObject;
+    public SceneObject? EmptyObject { get => emptyObject; set => emptyObject = value; }
 
     private readonly List<TimerRow> rows = [];
     private TimerService? service;
