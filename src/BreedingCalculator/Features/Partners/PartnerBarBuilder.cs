@@ -14,7 +14,7 @@ internal static class PartnerBarBuilder
 {
     public const float BarHeight = 30;
 
-    public static PartnerMarks Build(CustomDropdownHandler dropdown, CustomDropdownHandler other)
+    public static PartnerMarks Build(CustomDropdownHandler dropdown, CustomDropdownHandler other, Action<Func<int, bool>?> filterRows)
     {
         CustomItemHandler template = dropdown.itemTemplate!;
         SceneObject check = template.checkObject!;
@@ -43,7 +43,7 @@ internal static class PartnerBarBuilder
         PartnerMarks marks = dropdown.SceneObject.AddComponent<PartnerMarks>();
         marks.Dropdown = dropdown;
         marks.Other = other;
-        marks.Finder = dropdown.GetComponent<Find.ListFinder>();
+        marks.FilterRowsWith(filterRows);
         marks.Bar = bar;
         marks.SwitchButton = button;
         marks.Tick = tick.SceneObject;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using BreedingCalculator.Features.Find;
 using CustomDropdown;
 using Engine.Mathematics;
 using Engine.Platform;
@@ -41,10 +40,8 @@ public sealed class PartnerMarks : Component
     /// <summary>The picker whose choice the counts are for.</summary>
     public CustomDropdownHandler? Other { get => other; set => other = value; }
 
-    [SceneSetting]
-    private ListFinder? finder;
-
-    public ListFinder? Finder { get => finder; set => finder = value; }
+    // Hides the rows that breed nothing in the list's own filter, as the list's find does with the rows it did not find.
+    private Action<Func<int, bool>?>? filterRows;
 
     [SceneSetting]
     private SceneObject? bar;
@@ -84,6 +81,9 @@ public sealed class PartnerMarks : Component
 
     /// <summary>Whether the list keeps to the partners that breed something.</summary>
     public bool OnlyPartnersThatBreed => preferences?.GetInt(PreferenceKey, 0) == 1;
+
+    /// <summary>Where the marks hide rows: the list's filter of the rows on show (null shows them all).</summary>
+    public void FilterRowsWith(Action<Func<int, bool>?> filter) => filterRows = filter;
 
     protected override void OnCreate()
     {
@@ -154,7 +154,7 @@ public sealed class PartnerMarks : Component
             }
 
             ShowBar(false);
-            finder?.SetRowFilter(null);
+            filterRows?.Invoke(null);
             return;
         }
 
@@ -179,7 +179,7 @@ public sealed class PartnerMarks : Component
         }
 
         int[] kept = rowCounts;
-        finder?.SetRowFilter(only ? index => index >= kept.Length || kept[index] != 0 : null);
+        filterRows?.Invoke(only ? index => index >= kept.Length || kept[index] != 0 : null);
     }
 
     private void Paint(IReadOnlyList<CustomItemHandler> rows)

@@ -1,4 +1,3 @@
-using BreedingCalculator.Features.Timers;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
@@ -29,22 +28,23 @@ internal static class PlanBuilder
         return button;
     }
 
-    public static PlanView BuildPlanView(SceneObject card)
+    /// <param name="addStepPart">Puts what follows a step's text in the line's place for it (the step's timer buttons).</param>
+    public static PlanView BuildPlanView(SceneObject card, Action<SceneObject> addStepPart)
     {
+        ArgumentNullException.ThrowIfNull(addStepPart);
         SceneObject view = Child(card, "Plan");
         Size(view, flexibleWidth: 1, flexibleHeight: 0);
-        Panel(view, Theme.Background.WithAlpha(Themes.Palettes.PlanShade), cornerRadius: 8);
+        Panel(view, Theme.Background.WithAlpha(Theme.PlanShade), cornerRadius: 8);
         Column(view, spacing: 2, new Padding(12, 12, 8, 8));
         PlanView handler = view.AddComponent<PlanView>();
 
         // A step's timer buttons follow its text, or go under it where the card is stacked and narrow.
         SceneObject row = Child(view, "Step");
         Size(row, flexibleWidth: 1, flexibleHeight: 0);
-        StepTimerActions timers = row.AddComponent<StepTimerActions>();
-        timers.Stack = row.AddComponent<StackLayoutGroup>();
-        timers.Stack.Spacing = LayoutMetrics.TimerSpacing;
-        timers.Stack.ChildAlignment = ChildAlignment.UpperLeft;
-        timers.StartedColor = Theme.Accent;
+        PlanStepRow stepRow = row.AddComponent<PlanStepRow>();
+        stepRow.Stack = row.AddComponent<StackLayoutGroup>();
+        stepRow.Stack.Spacing = LayoutMetrics.TimerSpacing;
+        stepRow.Stack.ChildAlignment = ChildAlignment.UpperLeft;
 
         SceneObject line = Child(row, "Line");
         Size(line, flexibleWidth: 0, flexibleHeight: 0);
@@ -62,14 +62,9 @@ internal static class PlanBuilder
         linkHandler.NameText = name;
         lineHandler.LinkTemplate = linkHandler;
 
-        timers.Line = lineHandler;
-        SceneObject buttons = Child(row, "Timers");
-        Size(buttons, preferredHeight: 22, flexibleWidth: 0, flexibleHeight: 0);
-        Row(buttons, spacing: LayoutMetrics.TimerSpacing);
-        timers.Buttons = buttons;
-        (timers.FullButton, timers.FullIcon) = TimerButtonBuilder.Build(buttons, "Duration");
-        (timers.ThreeQuartersButton, timers.ThreeQuartersIcon) = TimerButtonBuilder.Build(buttons, "Duration Three Quarters");
-        handler.LineTemplate = timers;
+        stepRow.Line = lineHandler;
+        addStepPart(row);
+        handler.LineTemplate = stepRow;
         return handler;
     }
 }

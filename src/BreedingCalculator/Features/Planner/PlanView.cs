@@ -13,9 +13,9 @@ namespace BreedingCalculator.Features.Planner;
 public sealed class PlanView : Component
 {
     [SceneSetting]
-    private StepTimerActions? lineTemplate;
+    private PlanStepRow? lineTemplate;
 
-    public StepTimerActions? LineTemplate { get => lineTemplate; set => lineTemplate = value; }
+    public PlanStepRow? LineTemplate { get => lineTemplate; set => lineTemplate = value; }
 
     /// <summary>Receives the English name of a monster whose link was clicked.</summary>
     public event Action<string>? onLinkClicked;
@@ -51,7 +51,7 @@ public sealed class PlanView : Component
         stacked = stack;
         foreach (SceneObject row in rows)
         {
-            row.GetComponent<StepTimerActions>()?.SetStacked(stack);
+            row.GetComponent<PlanStepRow>()?.SetStacked(stack);
         }
     }
 
@@ -118,7 +118,7 @@ public sealed class PlanView : Component
         IReadOnlyList<IReadOnlyList<PlanPiece>> wording = PlanWording.Lines(plan, static text => LocalizationManager.TryGetLocalizedText(text));
         for (int index = 0; index < wording.Count; index++)
         {
-            StepTimerActions? row = SceneObject.Clone(lineTemplate);
+            PlanStepRow? row = SceneObject.Clone(lineTemplate);
             if (row is null || row.Line is not { } line)
             {
                 row?.SceneObject.Destroy();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BreedingCalculator.Features.Find;
 using BreedingCalculator.Features.Guidance;
 using BreedingCalculator.Features.Layout;
 using Companion;
@@ -43,8 +44,9 @@ internal static class CalculatorScreenBuilder
         layout.OrJoiner = Joiner(pickers, "Or", "Or", localized: true);
         controller.resultXCustomDropdown = DropdownBuilder.Build(pickers, "Result", "Result", blocker, out TextLabel captionResult);
         layout.PickerCaptions = [captionA, captionB, captionResult];
-        Features.Partners.PartnerBarBuilder.Build(controller.parentACustomDropdown, controller.parentBCustomDropdown);
-        Features.Partners.PartnerBarBuilder.Build(controller.parentBCustomDropdown, controller.parentACustomDropdown);
+        // The partner switch hides rows through the list's own find filter.
+        Features.Partners.PartnerBarBuilder.Build(controller.parentACustomDropdown, controller.parentBCustomDropdown, controller.parentACustomDropdown.GetRequiredComponent<ListFinder>().SetRowFilter);
+        Features.Partners.PartnerBarBuilder.Build(controller.parentBCustomDropdown, controller.parentACustomDropdown, controller.parentBCustomDropdown.GetRequiredComponent<ListFinder>().SetRowFilter);
 
         SceneObject table = Child(screen, "Table");
         Size(table, flexibleWidth: 1, flexibleHeight: 1);

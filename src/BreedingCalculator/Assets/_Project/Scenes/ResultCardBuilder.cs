@@ -94,7 +94,7 @@ internal static class ResultCardBuilder
         layout.ThreeQuartersCaption = Label(quickerTexts, "Three Quarters Caption", ThreeQuarterCaption, CaptionFont, Theme.Muted, TextAlignment.MiddleLeft);
         Size(layout.ThreeQuartersCaption.SceneObject, preferredHeight: LineHeight);
         (timers.ThreeQuartersButton, timers.ThreeQuartersIcon) = TimerButtonBuilder.Build(quickerLine, "Duration Three Quarters");
-        handler.planView = PlanBuilder.BuildPlanView(card);
+        handler.planView = PlanBuilder.BuildPlanView(card, TimerButtonBuilder.BuildStepTimers);
         return handler;
     }
 
