@@ -1,5 +1,5 @@
-using System.Text.Json;
 using System.Text;
+using System.Text.Json;
 using BreedingCalculator.Domain.Answers;
 using BreedingCalculator.Domain.Collection;
 using BreedingCalculator.Domain.Planner;

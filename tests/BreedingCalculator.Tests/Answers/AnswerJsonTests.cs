@@ -11,7 +11,7 @@ public sealed class AnswerJsonTests
     [InlineData("Say \"Ah\"", "Say \\\"Ah\\\"")]
     [InlineData("Back\\slash", "Back\\\\slash")]
     [InlineData("Bell\u0007 and\nline", "Bell\\u0007 and\\nline")]
-    [InlineData("Tab\tand\u001b", "Tab\\tand\\u001B")]
+    [InlineData("Tab\tand\u001b", "Tab\\tand\\u001b")]
     public void AStrangeCharacterInANameIsEscapedAndTheNameReadsBackWhole(string name, string escaped)
     {
         var monster = new MonsterData

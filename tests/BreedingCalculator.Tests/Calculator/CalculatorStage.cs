@@ -1,11 +1,11 @@
+using BreedingCalculator.Tests.CustomDropdown;
+using BreedingCalculator.Tests.Localization;
+using CustomDropdown;
 using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
-using BreedingCalculator.Tests.CustomDropdown;
-using BreedingCalculator.Tests.Localization;
-using CustomDropdown;
 using static BreedingCalculator.Tests.FixtureLayout;
 
 namespace BreedingCalculator.Tests.Calculator;

@@ -1,6 +1,6 @@
+using BreedingCalculator.Tests.Localization;
 using Engine.Scenes;
 using Engine.UI;
-using BreedingCalculator.Tests.Localization;
 using static BreedingCalculator.LocalizationManager;
 
 namespace BreedingCalculator.Tests.Calculator;

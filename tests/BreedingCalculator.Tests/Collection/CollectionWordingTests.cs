@@ -1,5 +1,5 @@
-using BreedingCalculator.Domain.Planner;
 using BreedingCalculator.Domain;
+using BreedingCalculator.Domain.Planner;
 using BreedingCalculator.Features.Collection;
 using BreedingCalculator.Tests.Localization;
 using Engine.Platform;

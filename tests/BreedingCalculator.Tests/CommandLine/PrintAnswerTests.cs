@@ -1,6 +1,6 @@
-using BreedingCalculator.Domain.Answers;
-using BreedingCalculator.Domain;
 using System.Text.Json;
+using BreedingCalculator.Domain;
+using BreedingCalculator.Domain.Answers;
 using BreedingCalculator.Tests.Localization;
 using BreedingCalculator.Tests.MainScreen;
 using CustomDropdown;

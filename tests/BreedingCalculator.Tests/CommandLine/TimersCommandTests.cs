@@ -1,5 +1,5 @@
-using System.Text.Json;
 using System.Text;
+using System.Text.Json;
 using BreedingCalculator.Cli;
 using BreedingCalculator.Startup;
 using Microsoft.Extensions.Time.Testing;

@@ -1,6 +1,6 @@
+using BreedingCalculator.Domain;
 using BreedingCalculator.Domain.Planner;
 using BreedingCalculator.Domain.Timers;
-using BreedingCalculator.Domain;
 using BreedingCalculator.Features.Timers;
 using BreedingCalculator.Tests.Localization;
 using BreedingCalculator.Tests.MainScreen;

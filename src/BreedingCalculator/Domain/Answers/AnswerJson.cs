@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Text;
-using System.Text.Encodings.Web;
 using System.Text.Json;
+using Engine.Platform;
 
 namespace BreedingCalculator.Domain.Answers;
 
@@ -18,7 +18,7 @@ public static class AnswerJson
     /// <summary>How every JSON answer is written: on one line, names as they are with only what JSON requires escaped.</summary>
     public static readonly JsonWriterOptions Options = new()
     {
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        Encoder = JsonTextEncoder.Minimal,
         Indented = false,
     };
 

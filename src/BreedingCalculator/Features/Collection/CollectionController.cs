@@ -1,8 +1,8 @@
 using System.Globalization;
+using BreedingCalculator.Domain;
 using BreedingCalculator.Domain.Collection;
 using BreedingCalculator.Domain.Find;
 using BreedingCalculator.Domain.Planner;
-using BreedingCalculator.Domain;
 using BreedingCalculator.Services;
 using Engine.Scenes;
 using Engine.UI;

@@ -1,10 +1,10 @@
 using System.Globalization;
+using BreedingCalculator.Services;
 using CustomDropdown;
 using Engine.Mathematics;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI;
-using BreedingCalculator.Services;
 
 namespace BreedingCalculator.Features.Partners;
 

@@ -1,7 +1,7 @@
+using BreedingCalculator.Services;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI;
-using BreedingCalculator.Services;
 
 namespace BreedingCalculator.Features.Themes;
 

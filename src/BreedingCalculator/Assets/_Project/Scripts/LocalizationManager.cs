@@ -1,9 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
+using BreedingCalculator.Domain;
 using Engine.Platform;
 using Engine.Scenes;
-using BreedingCalculator.Domain;
 
 namespace BreedingCalculator;
 
