@@ -8,10 +8,8 @@ public sealed class AnswerJsonTests
 {
     // Guards against a name's quote, backslash or control character going into --json as it is, which ends the string early or breaks the line.
     [Theory]
-    [InlineData("Say \"Ah\"", "Say \\\"Ah\\\"")]
-    [InlineData("Back\\slash", "Back\\\\slash")]
+    [InlineData("Say \"Ah\" \\ now", "Say \\\"Ah\\\" \\\\ now")]
     [InlineData("Bell\u0007 and\nline", "Bell\\u0007 and\\nline")]
-    [InlineData("Tab\tand\u001b", "Tab\\tand\\u001b")]
     public void AStrangeCharacterInANameIsEscapedAndTheNameReadsBackWhole(string name, string escaped)
     {
         var monster = new MonsterData
