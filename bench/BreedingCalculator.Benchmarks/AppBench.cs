@@ -1,4 +1,5 @@
 using BreedingCalculator.Domain.Collection;
+using BreedingCalculator.Domain.Timers;
 using BreedingCalculator.Services;
 using Engine.Hosting;
 using Engine.Platform;
@@ -47,7 +48,7 @@ internal sealed class AppBench : IDisposable
     {
         Preferences = new Preferences(folder),
         Collection = collection ?? new OwnedMonsters(null),
-        Clock = clock ?? TimeProvider.System,
+        Timers = new TimerStore(clock ?? TimeProvider.System, folder: null, savesChanges: false),
     };
 
     public void Dispose()

@@ -1,8 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using BreedingCalculator.Domain.Collection;
-using BreedingCalculator.Services;
 using Engine.Hosting;
-using Engine.Platform;
 using Engine.Scenes;
 using static BreedingCalculator.LocalizationManager;
 
@@ -25,7 +22,7 @@ public class LocalizationBenchmarks
     {
         catalog = Monsters.Datas;
         var scene = new Scene("Benchmark");
-        new AppServices { Preferences = new Preferences(preferenceFolder), Collection = new OwnedMonsters(null) }.GiveTo(scene);
+        AppBench.InFolder(preferenceFolder, collection: null).GiveTo(scene);
         service = scene.CreateRoot("Localization").AddComponent<LocalizationManager>();
         var host = new HeadlessHost(1280, 720);
         host.Load(scene);

@@ -1,4 +1,5 @@
 using BreedingCalculator.Domain.Collection;
+using BreedingCalculator.Domain.Timers;
 using BreedingCalculator.Services;
 using Engine.Platform;
 
@@ -12,6 +13,7 @@ internal static class TestServices
     {
         Preferences = Preferences.InMemory(),
         Collection = new OwnedMonsters(null),
+        Timers = new TimerStore(TimeProvider.System, folder: null, savesChanges: false),
     };
 
     /// <summary>
@@ -25,8 +27,7 @@ internal static class TestServices
         {
             Preferences = preferences,
             Collection = OwnedMonsters.BesidePreferences(preferences),
-            TimersFolder = timersFolder,
-            Clock = clock ?? TimeProvider.System,
+            Timers = new TimerStore(clock ?? TimeProvider.System, timersFolder, savesChanges: true),
             Notifications = notifications,
         };
     }

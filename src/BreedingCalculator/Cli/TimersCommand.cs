@@ -17,8 +17,8 @@ public static class TimersCommand
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(clock);
-        IReadOnlyList<TimerEntry> entries = request.Folder is null ? [] : new TimersFile(request.Folder).Load();
-        var board = new TimerBoard(clock, entries);
+        // Only read: what a printout shows ends nothing.
+        TimerBoard board = new TimerStore(clock, request.Folder, savesChanges: false).Board;
         DateTimeOffset now = board.Now;
         if (request.Json)
         {

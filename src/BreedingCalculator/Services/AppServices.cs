@@ -1,5 +1,6 @@
 using BreedingCalculator.Domain.Collection;
 using BreedingCalculator.Domain.History;
+using BreedingCalculator.Domain.Timers;
 using Engine.Platform;
 using Engine.Scenes;
 
@@ -18,14 +19,8 @@ public sealed class AppServices : IDisposable
     /// <summary>The owned monsters the screens show and change.</summary>
     public required OwnedMonsters Collection { get; init; }
 
-    /// <summary>The wall clock the timers read.</summary>
-    public TimeProvider Clock { get; init; } = TimeProvider.System;
-
-    /// <summary>The folder of the timers file; null keeps the timers for this run only.</summary>
-    public string? TimersFolder { get; init; }
-
-    /// <summary>Whether changes of the timers are written to their file; a screenshot only reads it.</summary>
-    public bool SavesTimers { get; init; } = true;
+    /// <summary>The incubation timers, their clock and their file.</summary>
+    public required TimerStore Timers { get; init; }
 
     /// <summary>The desktop's notifications; null shows an ended timer in the window only.</summary>
     public DesktopNotifications? Notifications { get; init; }

@@ -1,4 +1,5 @@
 using BreedingCalculator.Domain.Collection;
+using BreedingCalculator.Domain.Timers;
 using BreedingCalculator.Services;
 using Engine.Platform;
 
@@ -34,9 +35,8 @@ public static class ProgramServices
             Preferences = preferences,
             // Monsters owned on the command line are for this run: such a collection has no file to change.
             Collection = options.Owned is { } owned ? new OwnedMonsters(null, owned) : OwnedMonsters.BesidePreferences(preferences),
-            TimersFolder = Program.TimersFolder(options),
             // A screenshot shows the timers as they stand and changes nothing of them.
-            SavesTimers = !screenshot,
+            Timers = new TimerStore(TimeProvider.System, Program.TimersFolder(options), savesChanges: !screenshot),
             Notifications = screenshot ? null : new DesktopNotifications(Program.Title),
         };
     }

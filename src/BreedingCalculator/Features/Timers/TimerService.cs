@@ -19,9 +19,7 @@ public sealed class TimerService : Component
     private static readonly TimeSpan LongestSleep = TimeSpan.FromMinutes(1);
 
     private TimerBoard? board;
-    private TimersFile? file;
     private DesktopNotifications? notifications;
-    private bool savesChanges;
     private bool awayTold;
 
     /// <summary>After any change to the timers: one started, ended, started again or removed.</summary>
@@ -57,9 +55,7 @@ public sealed class TimerService : Component
     protected override void OnCreate()
     {
         AppServices services = AppServices.Of(this);
-        file = services.TimersFolder is { } folder ? new TimersFile(folder) : null;
-        savesChanges = services.SavesTimers;
-        board = new TimerBoard(services.Clock, file?.Load() ?? []);
+        board = services.Timers.Board;
         board.Changed += OnBoardChanged;
         notifications = services.Notifications;
         SceneObject.Scene?.Services.Set(this);
@@ -101,7 +97,12 @@ public sealed class TimerService : Component
 
     protected override void OnDestroy()
     {
-        // The notifications belong to the program's services, which outlive the scene.
+        // The board and the notifications belong to the program's services, which outlive the scene.
+        if (board is not null)
+        {
+            board.Changed -= OnBoardChanged;
+        }
+
         notifications = null;
         if (SceneObject.Scene is { } scene && ReferenceEquals(scene.Services.Find<TimerService>(), this))
         {
@@ -109,15 +110,7 @@ public sealed class TimerService : Component
         }
     }
 
-    private void OnBoardChanged()
-    {
-        if (savesChanges)
-        {
-            file?.Save(board!.ToEntries());
-        }
-
-        onTimersChanged?.Invoke();
-    }
+    private void OnBoardChanged() => onTimersChanged?.Invoke();
 
     /// <summary>The desktop's notification, with the monster's name in the language in use.</summary>
     private void Notify(IncubationTimer timer)
