@@ -185,10 +185,7 @@ public sealed class ResultCardLayout : Component
             stack.Spacing = plan.Stacked ? RowSpacing : plan.Spacing;
         }
 
-        if (GetComponent<ResultHandler>() is { } card && card.planView.IsAlive())
-        {
-            card.planView.SetStacked(plan.Stacked);
-        }
+        GetComponent<ResultHandler>()?.SetStacked(plan.Stacked);
 
         if (threeQuartersLine.IsAlive())
         {

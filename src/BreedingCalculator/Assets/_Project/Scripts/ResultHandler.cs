@@ -40,6 +40,15 @@ public sealed class ResultHandler : Component
     /// <summary>How to breed the card's monster from the collection, under the card; hidden until asked for.</summary>
     public PlanView? planView;
 
+    /// <summary>Tells what the card holds under its cells (the plan) whether the cells are stacked, so it can stack too.</summary>
+    public void SetStacked(bool stacked)
+    {
+        if (planView.IsAlive())
+        {
+            planView.SetStacked(stacked);
+        }
+    }
+
     public void SetBackgroundColor(Color color)
     {
         if (backgroundImage.IsAlive())
