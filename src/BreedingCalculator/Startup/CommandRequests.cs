@@ -29,9 +29,8 @@ public static class CommandRequests
     }
 
     /// <summary>
-    /// The run's language: <c>--language</c>, else the one the window would start in, only read, so a run in
-    /// another language leaves it as it is. No usable folder, or an index that names no language, is English,
-    /// as for the window.
+    /// The run's language: <c>--language</c>, else the one stored for the window, only read, so a run in another
+    /// language leaves it as it is. No usable folder, or an index that names no language, is English here.
     /// </summary>
     private static LocaleType Locale(CommandLineOptions options)
     {

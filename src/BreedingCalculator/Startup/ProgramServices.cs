@@ -28,7 +28,6 @@ public static class ProgramServices
             preferences = Preferences.InMemory();
         }
 
-        SavedLanguage.ReadAsEnglishWhenItNamesNone(preferences);
         bool screenshot = options.ScreenshotPath is not null;
         return new AppServices
         {

@@ -126,6 +126,9 @@ public sealed class PrintAnswerTests : IDisposable
     [InlineData("--route Zephlet --breedable --print", "give one of them")]
     [InlineData("--route Zephlet --result Whiffle --print", "does not go with")]
     [InlineData("--route", "--route needs a value")]
+    // Guards against --print and --json together being accepted silently, one of them ignored.
+    [InlineData("--print --json --result Bellowfly", "--print writes the answer as text and --json as JSON: give one of them.")]
+    [InlineData("--json --print --breedable", "give one of them")]
     public void BadPrintRequestExitsWithTwoAndOneLine(string commandLine, string expected)
     {
         AppProcess.Result run = AppProcess.Run([.. commandLine.Split(' '), "--config-dir", folder]);

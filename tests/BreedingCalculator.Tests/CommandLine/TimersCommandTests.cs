@@ -64,6 +64,7 @@ public sealed class TimersCommandTests : IDisposable
     [InlineData("--timers --print --tab language", "--tab does not go with it")]
     [InlineData("--timers --json --screenshot shot.png", "--screenshot does not go with it")]
     [InlineData("--timers=yes --print", "Unknown option")]
+    [InlineData("--timers --print --json", "give one of them")]
     public void ATimersListingAskedWrongIsAUsageError(string commandLine, string expected)
     {
         AppProcess.Result result = AppProcess.Run([.. commandLine.Split(' '), "--config-dir", folder]);

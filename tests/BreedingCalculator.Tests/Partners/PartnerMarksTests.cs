@@ -3,6 +3,7 @@ using BreedingCalculator.Tests.Localization;
 using BreedingCalculator.Tests.MainScreen;
 using CustomDropdown;
 using Engine.Platform;
+using Engine.Scenes;
 using Engine.UI;
 
 namespace BreedingCalculator.Tests.Partners;
@@ -92,7 +93,7 @@ public sealed class PartnerMarksTests
     }
 
     [Fact]
-    public void ALanguageSwitchRenamesTheRowsInPlaceAndShowsThemAllUndimmedInCatalogOrder()
+    public void ALanguageSwitchGivesNewRowsAndShowsThemAllUndimmedInCatalogOrder()
     {
         using MainSceneSession app = Start(0);
         app.Choose(app.ParentA, "Zephlet");
@@ -101,14 +102,15 @@ public sealed class PartnerMarksTests
         app.Settle();
         app.Host.Click(app.Host.Width - 4, app.Host.Height - 4);
         app.Settle();
-        CustomItemHandler[] rows = [.. app.ParentB.ItemHandlers!];
-        Assert.Contains(rows, row => !row.SceneObject.ActiveSelf);
+        CustomItemHandler[] before = [.. app.ParentB.ItemHandlers!];
+        Assert.Contains(before, row => !row.SceneObject.ActiveSelf);
 
         app.ClickLanguage("Deutsch");
         Open(app, app.ParentB);
 
-        // The same rows, as a new list would show them: all of them, in the catalog's order, none checked but "None".
-        Assert.Equal(rows, app.ParentB.ItemHandlers!);
+        // New rows, as a new list shows them: all of them, in the catalog's order, none checked but "None".
+        CustomItemHandler[] rows = [.. app.ParentB.ItemHandlers!];
+        Assert.All(before, row => Assert.False(row.IsAlive()));
         Assert.Equal(app.ParentB.Options!.Select(option => option.value), rows.Select(row => row.Value));
         Assert.Equal(rows, rows.OrderBy(row => row.SceneObject.SiblingIndex));
         Assert.All(rows, row => Assert.True(row.SceneObject.ActiveSelf));

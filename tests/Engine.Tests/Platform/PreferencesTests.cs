@@ -328,7 +328,8 @@ public sealed class PreferencesTests : IDisposable
     public void AProgramsStoreFolderIsInTheUsersConfigurationFolder()
     {
         Assert.Equal(
-            Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "some-program"),
+            // DoNotVerify: the folder is named before it exists (the first save makes it), as on a fresh account.
+            Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "some-program"),
             Preferences.DefaultDirectoryFor("some-program"));
     }
 }
