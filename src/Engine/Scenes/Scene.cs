@@ -33,6 +33,9 @@ public sealed class Scene
 
     public string Name { get; }
 
+    /// <summary>What the scene's components reach through it: the program's services, the host's clipboard.</summary>
+    public SceneServices Services { get; } = new();
+
     /// <summary>The display this scene is shown on; its host keeps it up to date.</summary>
     public Screen Screen { get; }
 

@@ -53,7 +53,7 @@ public sealed class PartnerMarksTests
         }
 
         Assert.Contains(marks.RowCounts, count => count > 0);
-        Assert.True(marks.bar!.ActiveInHierarchy);
+        Assert.True(marks.Bar!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public sealed class PartnerMarksTests
         Open(app, app.ParentB);
 
         Assert.All(app.ParentB.ItemHandlers!, row => Assert.Equal("", CountText(row)));
-        Assert.False(app.ParentB.GetComponent<PartnerMarks>()!.bar!.ActiveSelf);
+        Assert.False(app.ParentB.GetComponent<PartnerMarks>()!.Bar!.ActiveSelf);
     }
 
     [Fact]
@@ -73,12 +73,12 @@ public sealed class PartnerMarksTests
         app.Choose(app.ParentA, "Zephlet");
         Open(app, app.ParentB);
         PartnerMarks marks = app.ParentB.GetComponent<PartnerMarks>()!;
-        app.Host.Click(marks.switchButton!.SceneObject);
+        app.Host.Click(marks.SwitchButton!.SceneObject);
         app.Settle();
 
         List<string> partners = [.. app.ParentB.ItemHandlers!.Skip(1).Where(row => Bred("Zephlet", row.Value!) > 0).Select(row => row.Value!)];
         Assert.Equal(["None", .. partners], app.ParentB.ItemHandlers!.Where(row => row.SceneObject.ActiveSelf).Select(row => row.Value!));
-        Assert.True(marks.tick!.ActiveSelf);
+        Assert.True(marks.Tick!.ActiveSelf);
         Assert.Equal(1, new Preferences(app.PreferenceFolder).GetInt(PartnerMarks.PreferenceKey, 0));
 
         app.Restart();
@@ -86,7 +86,7 @@ public sealed class PartnerMarksTests
         Open(app, app.ParentB);
         Assert.Equal(partners.Count + 1, app.ParentB.ItemHandlers!.Count(row => row.SceneObject.ActiveSelf));
 
-        app.Host.Click(app.ParentB.GetComponent<PartnerMarks>()!.switchButton!.SceneObject);
+        app.Host.Click(app.ParentB.GetComponent<PartnerMarks>()!.SwitchButton!.SceneObject);
         app.Settle();
         Assert.All(app.ParentB.ItemHandlers!, row => Assert.True(row.SceneObject.ActiveSelf));
         Assert.Equal(0, new Preferences(app.PreferenceFolder).GetInt(PartnerMarks.PreferenceKey, 1));
@@ -98,7 +98,7 @@ public sealed class PartnerMarksTests
         using MainSceneSession app = Start(0);
         app.Choose(app.ParentA, "Zephlet");
         Open(app, app.ParentB);
-        app.Host.Click(app.ParentB.GetComponent<PartnerMarks>()!.switchButton!.SceneObject);
+        app.Host.Click(app.ParentB.GetComponent<PartnerMarks>()!.SwitchButton!.SceneObject);
         app.Settle();
         app.Host.Click(app.Host.Width - 4, app.Host.Height - 4);
         app.Settle();
