@@ -457,7 +457,7 @@ public sealed unsafe class WindowHost : IDisposable
     private void TouchSurface(Color fill)
     {
         SDL_Surface* surface = Sdl.Check(SDL_GetWindowSurface(window));
-        SKColor background = SceneRenderer.ToSkia(fill);
+        SKColor background = SkiaValues.ToSkia(fill);
         Sdl.Check(SDL_FillSurfaceRect(surface, null, SDL_MapSurfaceRGB(surface, background.Red, background.Green, background.Blue)));
     }
 
