@@ -28,31 +28,16 @@ public sealed unsafe class WindowHost : IDisposable
 
     public const int MinimumHeight = 360;
 
-    /// <summary>Marks the window surface Skia was set up over; a surface SDL made anew lacks it.</summary>
-    private static ReadOnlySpan<byte> DrawnSurfaceProperty => "Engine.WindowHost.drawn"u8;
-
-    private static readonly Lock PreloadGate = new();
-    private static StartupThread<SKTypeface>? preloading;
-
     private readonly WindowHostOptions options;
     private readonly IdleMemory memory = new();
-    private readonly SdlCursors cursors = new();
     private SceneRenderer? renderer;
     private SDL_Window* window;
-    private SKSurface? skiaSurface;
-    private SKPixmap? surfacePixels;
-    private SDL_Surface* windowSurface;
-    private bool surfaceStale = true;
+    private WindowSurface? surface;
+    private WindowPlacement? placement;
+    private SdlInput? input;
+    private SdlWake? wake;
     private bool presentPending;
     private bool running;
-    private float pixelDensity = 1;
-    private UIInput? input;
-    private SDL_FingerID? finger;
-    private (float X, float Y)? pendingMotion;
-    private SdlWake? wake;
-    private WindowGeometry normalGeometry;
-    private WindowGeometry geometryBeforeLastNote;
-    private long lastNoteAt;
 
     public WindowHost(WindowHostOptions options)
     {
@@ -78,36 +63,7 @@ public sealed unsafe class WindowHost : IDisposable
     /// little later finds them ready, and runs a small scene off screen on another (see
     /// <see cref="WarmUpScene"/>); a program calls it as early as it can. Calling it again does nothing.
     /// </summary>
-    public static void Preload()
-    {
-        lock (PreloadGate)
-        {
-            if (preloading is not null)
-            {
-                return;
-            }
-
-            _ = Preloading();
-            // Not waited for: it only ever saves the first frame time, on a core that would be idle.
-            _ = new StartupThread<Scene>("Engine warm-up", WarmUpScene.Run);
-        }
-    }
-
-    private static StartupThread<SKTypeface> Preloading()
-    {
-        lock (PreloadGate)
-        {
-            // Loading Skia's native library and the fonts is the longest part of start-up: it overlaps opening
-            // the window and building the scene.
-            return preloading ??= new StartupThread<SKTypeface>("Renderer preparation", static () =>
-            {
-                // One line of each weight readies the shaper before the first layout sets every label.
-                _ = TextLayout.Measure("Ag", 16, bold: false);
-                _ = TextLayout.Measure("Ag", 16, bold: true);
-                return Fonts.Bold;
-            });
-        }
-    }
+    public static void Preload() => RendererPreparation.Begin();
 
     /// <summary>
     /// Builds, loads and starts the scene on a worker while it opens the window (see also
@@ -123,7 +79,7 @@ public sealed unsafe class WindowHost : IDisposable
     public void Run(Func<Scene> buildScene)
     {
         ArgumentNullException.ThrowIfNull(buildScene);
-        StartupThread<SKTypeface> preparing = Preloading();
+        StartupThread<SKTypeface> preparing = RendererPreparation.Started();
         var realScreen = new TaskCompletionSource<(int Width, int Height, Rect SafeArea)>(TaskCreationOptions.RunContinuationsAsynchronously);
         var building = new StartupThread<Scene>("Scene building", () =>
         {
@@ -147,7 +103,7 @@ public sealed unsafe class WindowHost : IDisposable
         }
 
         SystemThemeKind systemTheme = ToSystemTheme(SDL_GetSystemTheme());
-        TouchSurface(options.FirstFill?.Invoke(systemTheme) ?? options.Background);
+        surface!.Touch(options.FirstFill?.Invoke(systemTheme) ?? options.Background);
         Scene scene = building.Join();
         scene.SystemTheme.Set(systemTheme);
         _ = preparing.Join();
@@ -158,10 +114,8 @@ public sealed unsafe class WindowHost : IDisposable
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, RequestQuit);
-        var runner = new FrameRunner(scene);
-        runner.AddStep(new LayoutPass());
-        input = new UIInput(scene);
-        runner.AddStep(input);
+        var loop = new FrameLoop(scene, new LayoutPass());
+        input = new SdlInput(loop.Input, scene.Screen);
         Clipboards.Use(scene, new SdlClipboard());
         (int Width, int Height, Rect SafeArea) expected = (scene.Screen.Width, scene.Screen.Height, scene.Screen.SafeArea);
         UpdateScreen(scene);
@@ -184,7 +138,7 @@ public sealed unsafe class WindowHost : IDisposable
                 double now = clock.Elapsed.TotalSeconds;
                 if (schedule.FrameDue(now))
                 {
-                    bool moved = RunFrame(runner, scene);
+                    bool moved = RunFrame(loop.Runner, scene);
                     schedule.FrameRan(now, moved, scene.TakeFrameRequest());
                     continue;
                 }
@@ -231,18 +185,7 @@ public sealed unsafe class WindowHost : IDisposable
         }
         while (running && clock.Elapsed.TotalSeconds < cutOffAt && SDL_PollEvent(&e));
 
-        FlushMotion();
-    }
-
-    /// <summary>Passes on the last pointer position of a burst of motion, before anything that must follow it.</summary>
-    private void FlushMotion()
-    {
-        if (pendingMotion is { } at)
-        {
-            pendingMotion = null;
-            input!.PointerMove(at.X, at.Y);
-            cursors.Show(input.Hovered);
-        }
+        input!.FlushMotion();
     }
 
     /// <summary>Runs one frame and shows it when it changed; answers whether the frame itself moved anything.</summary>
@@ -258,22 +201,18 @@ public sealed unsafe class WindowHost : IDisposable
             return false;
         }
 
-        SKSurface surface = Surface();
         // The surface keeps the last frame: a frame draws only what changed (moving a scrolled viewport's pixels)
         // and shows only that; one that changed no pixel shows nothing.
-        bool drew = renderer!.DrawIfChanged(scene, surface.Canvas, windowSurface->w, windowSurface->h, surfacePixels) && renderer.LastDamage.Count > 0;
+        bool drew = Draw(scene) && renderer!.LastDamage.Count > 0;
         if (drew || presentPending)
         {
-            surface.Canvas.Flush();
-            if (!Present(presentPending ? null : renderer.LastDamage))
+            if (!surface!.Present(presentPending ? null : renderer!.LastDamage))
             {
                 // SDL drops the surface whenever the window's pixel size changes, also in a resize that
                 // ends where it began; a surface made anew is drawn whole and shown once more.
-                surfaceStale = true;
-                surface = Surface();
-                renderer.DrawIfChanged(scene, surface.Canvas, windowSurface->w, windowSurface->h, surfacePixels);
-                surface.Canvas.Flush();
-                Sdl.Check(SDL_UpdateWindowSurface(window));
+                surface.MarkStale();
+                Draw(scene);
+                Sdl.Check(surface.Present(null));
             }
 
             presentPending = false;
@@ -290,25 +229,22 @@ public sealed unsafe class WindowHost : IDisposable
         return moved;
     }
 
-    /// <summary>Shows the changed rectangles of the surface, or all of it; false when SDL no longer has that surface.</summary>
-    private bool Present(IReadOnlyList<SKRectI>? changed)
+    /// <summary>Draws what changed onto the window's surface, all of it when the surface is new; answers whether anything was stale.</summary>
+    private bool Draw(Scene scene)
     {
-        if (changed is null)
+        SKSurface current = surface!.Current(out bool isNew);
+        if (isNew)
         {
-            return SDL_UpdateWindowSurface(window);
+            renderer!.Invalidate();
         }
 
-        Span<SDL_Rect> rects = changed.Count <= 64 ? stackalloc SDL_Rect[changed.Count] : new SDL_Rect[changed.Count];
-        for (int i = 0; i < changed.Count; i++)
+        if (!renderer!.DrawIfChanged(scene, current.Canvas, surface.Width, surface.Height, surface.Pixels))
         {
-            SKRectI area = changed[i];
-            rects[i] = new SDL_Rect { x = area.Left, y = area.Top, w = area.Width, h = area.Height };
+            return false;
         }
 
-        fixed (SDL_Rect* first = rects)
-        {
-            return SDL_UpdateWindowSurfaceRects(window, first, rects.Length);
-        }
+        current.Canvas.Flush();
+        return true;
     }
 
     private void Open()
@@ -326,9 +262,11 @@ public sealed unsafe class WindowHost : IDisposable
             options.Width,
             options.Height,
             hidden ? flags | SDL_WindowFlags.SDL_WINDOW_HIDDEN : flags));
-        if (options.Placement is { } placement)
+        surface = new WindowSurface(window, memory);
+        placement = new WindowPlacement(window);
+        if (options.Placement is { } remembered)
         {
-            Place(placement.FitTo(UsableDisplays(), MinimumWidth, MinimumHeight));
+            placement.Place(remembered, MinimumWidth, MinimumHeight);
         }
 
         if (options.SizeInPixels)
@@ -339,7 +277,6 @@ public sealed unsafe class WindowHost : IDisposable
             {
                 Sdl.Check(SDL_SetWindowSize(window, (int)MathF.Round(options.Width / density), (int)MathF.Round(options.Height / density)));
             }
-
         }
 
         if (hidden)
@@ -359,78 +296,18 @@ public sealed unsafe class WindowHost : IDisposable
         _ => SystemThemeKind.Unknown,
     };
 
-    /// <summary>Moves and sizes the hidden window, maximised when it was left so.</summary>
-    private void Place(WindowGeometry geometry)
-    {
-        Sdl.Check(SDL_SetWindowSize(window, geometry.Width, geometry.Height));
-        // Some desktops place every window themselves and refuse a position; the size still holds.
-        _ = SDL_SetWindowPosition(window, geometry.X, geometry.Y);
-        normalGeometry = geometry with { Maximized = false };
-        if (geometry.Maximized)
-        {
-            Sdl.Check(SDL_MaximizeWindow(window));
-        }
-    }
-
-    /// <summary>The usable area of every display, in the desktop's units, the primary display first.</summary>
-    private static List<Rect> UsableDisplays()
-    {
-        var displays = new List<Rect>();
-        int count;
-        SDL_DisplayID* ids = SDL_GetDisplays(&count);
-        if (ids is null)
-        {
-            return displays;
-        }
-
-        SDL_DisplayID primary = SDL_GetPrimaryDisplay();
-        for (int i = 0; i < count; i++)
-        {
-            SDL_Rect bounds;
-            if (SDL_GetDisplayUsableBounds(ids[i], &bounds))
-            {
-                displays.Insert(ids[i] == primary ? 0 : displays.Count, new Rect(bounds.x, bounds.y, bounds.w, bounds.h));
-            }
-        }
-
-        SDL_free(ids);
-        return displays;
-    }
-
-    /// <summary>Notes the window's size and place while it is neither maximised nor minimised: what it returns to.</summary>
-    private void NoteNormalGeometry()
-    {
-        SDL_WindowFlags state = SDL_GetWindowFlags(window);
-        if ((state & (SDL_WindowFlags.SDL_WINDOW_MAXIMIZED | SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_FULLSCREEN)) != 0)
-        {
-            return;
-        }
-
-        int x, y, width, height;
-        if (SDL_GetWindowPosition(window, &x, &y) && SDL_GetWindowSize(window, &width, &height))
-        {
-            var now = new WindowGeometry(x, y, width, height, Maximized: false);
-            if (now != normalGeometry)
-            {
-                (geometryBeforeLastNote, normalGeometry, lastNoteAt) = (normalGeometry, now, Stopwatch.GetTimestamp());
-            }
-        }
-    }
-
     private void Close()
     {
-        cursors.Dispose();
-        if (window is not null)
+        input?.Dispose();
+        input = null;
+        if (placement is not null)
         {
-            NoteNormalGeometry();
-            bool maximized = (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_MAXIMIZED) != 0;
-            ClosedGeometry = normalGeometry.Width > 0 ? normalGeometry with { Maximized = maximized } : null;
+            ClosedGeometry = placement.Closing();
+            placement = null;
         }
 
-        surfacePixels?.Dispose();
-        surfacePixels = null;
-        skiaSurface?.Dispose();
-        skiaSurface = null;
+        surface?.Dispose();
+        surface = null;
         renderer?.Dispose();
         renderer = null;
         if (window is not null)
@@ -451,54 +328,6 @@ public sealed unsafe class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Fills the new window surface with the background through SDL while Skia is still loading,
-    /// so the first frame does not also pay for the memory's first touch.
-    /// </summary>
-    private void TouchSurface(Color fill)
-    {
-        SDL_Surface* surface = Sdl.Check(SDL_GetWindowSurface(window));
-        SKColor background = SkiaValues.ToSkia(fill);
-        Sdl.Check(SDL_FillSurfaceRect(surface, null, SDL_MapSurfaceRGB(surface, background.Red, background.Green, background.Blue)));
-    }
-
-    /// <summary>
-    /// The Skia surface over the window's pixels; set up again whenever SDL has made the window a new
-    /// surface, which it does after any change of the window's pixel size, seen by this loop or not.
-    /// </summary>
-    private SKSurface Surface()
-    {
-        SDL_Surface* current = Sdl.Check(SDL_GetWindowSurface(window));
-        // A new surface may reuse the old one's address: only the mark set on the surface drawn into tells them apart.
-        if (!surfaceStale && skiaSurface is not null && current == windowSurface
-            && SDL_GetBooleanProperty(SDL_GetSurfaceProperties(current), DrawnSurfaceProperty, false))
-        {
-            return skiaSurface;
-        }
-
-        surfacePixels?.Dispose();
-        surfacePixels = null;
-        skiaSurface?.Dispose();
-        skiaSurface = null;
-        windowSurface = current;
-        memory.NoteNativeChurn();
-        Sdl.Check(SDL_SetBooleanProperty(SDL_GetSurfaceProperties(windowSurface), DrawnSurfaceProperty, true));
-        SKColorType colorType = windowSurface->format switch
-        {
-            // Little-endian ARGB8888 words are B, G, R, A bytes: Skia's BGRA 8888.
-            SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888 or SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888 => SKColorType.Bgra8888,
-            SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888 or SDL_PixelFormat.SDL_PIXELFORMAT_XBGR8888 => SKColorType.Rgba8888,
-            _ => throw new SdlException($"The window surface has the pixel format {windowSurface->format}, which Skia cannot draw into."),
-        };
-        var info = new SKImageInfo(windowSurface->w, windowSurface->h, colorType, SKAlphaType.Opaque);
-        skiaSurface = SKSurface.Create(info, windowSurface->pixels, windowSurface->pitch)
-            ?? throw new SdlException("Skia could not draw into the window surface.");
-        surfacePixels = skiaSurface.PeekPixels();
-        surfaceStale = false;
-        renderer?.Invalidate();
-        return skiaSurface;
-    }
-
-    /// <summary>
     /// Takes in every window change SDL has queued before the frame reads the window's size: the frame
     /// draws at the latest size, and a flood of resizes costs one frame, not one frame each, as pointer
     /// motion is folded.
@@ -508,7 +337,7 @@ public sealed unsafe class WindowHost : IDisposable
         SDL_PumpEvents();
         if (SDL_HasEvents((uint)SDL_EventType.SDL_EVENT_WINDOW_RESIZED, (uint)SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED))
         {
-            surfaceStale = true;
+            surface!.MarkStale();
             scene.Invalidate(Invalidation.All);
         }
 
@@ -547,7 +376,7 @@ public sealed unsafe class WindowHost : IDisposable
         Screen screen = scene.Screen;
         if (pixelWidth != screen.Width || pixelHeight != screen.Height)
         {
-            surfaceStale = true;
+            surface!.MarkStale();
         }
 
         screen.Set(pixelWidth, pixelHeight, safe);
@@ -558,7 +387,12 @@ public sealed unsafe class WindowHost : IDisposable
         int pixelWidth, pixelHeight, width, height;
         Sdl.Check(SDL_GetWindowSizeInPixels(window, &pixelWidth, &pixelHeight));
         Sdl.Check(SDL_GetWindowSize(window, &width, &height));
-        pixelDensity = width > 0 ? (float)pixelWidth / width : 1;
+        float pixelDensity = width > 0 ? (float)pixelWidth / width : 1;
+        if (input is not null)
+        {
+            input.PixelDensity = pixelDensity;
+        }
+
         var whole = new Rect(0, 0, pixelWidth, pixelHeight);
         if (options.SafeArea is { } emulated)
         {
@@ -590,27 +424,21 @@ public sealed unsafe class WindowHost : IDisposable
 
     private void Handle(in SDL_Event e, Scene scene)
     {
-        UIInput ui = input!;
-        var type = (SDL_EventType)e.type;
-        switch (type)
+        SdlInput pointer = input!;
+        if (pointer.Fold(e))
         {
-            // Only where the pointer ended up matters to a frame; a drag scrolls by the same total either way.
-            case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
-                pendingMotion = (e.motion.x * pixelDensity, e.motion.y * pixelDensity);
-                return;
-            case SDL_EventType.SDL_EVENT_FINGER_MOTION when finger == e.tfinger.fingerID:
-                pendingMotion = (e.tfinger.x * scene.Screen.Width, e.tfinger.y * scene.Screen.Height);
-                return;
-            case var _ when wake is not null && e.type == wake.EventType:
-                wake.Taken();
-                return;
-            default:
-                break;
+            return;
+        }
+
+        if (wake is not null && e.type == wake.EventType)
+        {
+            wake.Taken();
+            return;
         }
 
         // Whatever follows the motion happens where the pointer went first.
-        FlushMotion();
-        switch (type)
+        pointer.FlushMotion();
+        switch ((SDL_EventType)e.type)
         {
             case SDL_EventType.SDL_EVENT_QUIT:
             case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
@@ -619,16 +447,15 @@ public sealed unsafe class WindowHost : IDisposable
             case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
             case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
             case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
-                surfaceStale = true;
+                surface!.MarkStale();
                 scene.Invalidate(Invalidation.All);
-                NoteNormalGeometry();
+                placement!.NoteNormalGeometry();
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_MOVED:
-                NoteNormalGeometry();
+                placement!.NoteNormalGeometry();
                 break;
-            // Some desktops resize the window before they report it maximised: that size was never the person's.
-            case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED when Stopwatch.GetElapsedTime(lastNoteAt) < TimeSpan.FromMilliseconds(250):
-                normalGeometry = geometryBeforeLastNote;
+            case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
+                placement!.Maximized();
                 break;
             case SDL_EventType.SDL_EVENT_SYSTEM_THEME_CHANGED:
                 scene.SystemTheme.Set(ToSystemTheme(SDL_GetSystemTheme()));
@@ -636,43 +463,8 @@ public sealed unsafe class WindowHost : IDisposable
             case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
                 presentPending = true;
                 break;
-            case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
-                ui.PointerLeave();
-                break;
-            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when SdlKeys.ToKey(e.button.button) is { } key:
-                ui.KeyDown(new KeyEvent(key, SdlKeys.ToModifiers(SDL_GetModState())));
-                break;
-            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when e.button.button == SDL_BUTTON_LEFT:
-                ui.PointerDown(e.button.x * pixelDensity, e.button.y * pixelDensity);
-                break;
-            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP when e.button.button == SDL_BUTTON_LEFT:
-                ui.PointerUp(e.button.x * pixelDensity, e.button.y * pixelDensity);
-                break;
-            case SDL_EventType.SDL_EVENT_KEY_DOWN:
-                ui.KeyDown(SdlKeys.ToKeyEvent(e.key));
-                break;
-            case SDL_EventType.SDL_EVENT_TEXT_INPUT when e.text.text is not null:
-                ui.TextInput(Marshal.PtrToStringUTF8((nint)e.text.text) ?? "");
-                break;
-            case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
-                float delta = e.wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -e.wheel.y : e.wheel.y;
-                ui.Wheel(e.wheel.mouse_x * pixelDensity, e.wheel.mouse_y * pixelDensity, delta);
-                break;
-            // One finger is the pointer; others are ignored until it lifts. Finger positions are fractions of the window.
-            case SDL_EventType.SDL_EVENT_FINGER_DOWN when finger is null:
-                finger = e.tfinger.fingerID;
-                ui.PointerDown(e.tfinger.x * scene.Screen.Width, e.tfinger.y * scene.Screen.Height);
-                break;
-            case SDL_EventType.SDL_EVENT_FINGER_UP when finger == e.tfinger.fingerID:
-                finger = null;
-                ui.PointerUp(e.tfinger.x * scene.Screen.Width, e.tfinger.y * scene.Screen.Height);
-                ui.PointerLeave();
-                break;
-            case SDL_EventType.SDL_EVENT_FINGER_CANCELED when finger == e.tfinger.fingerID:
-                finger = null;
-                ui.PointerLeave();
-                break;
             default:
+                _ = pointer.Handle(e);
                 break;
         }
     }
