@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
@@ -27,7 +28,8 @@ internal sealed class SceneWalk(DrawContext context, GraphicDrawers drawers, Foc
 
     /// <summary>
     /// Walks the scene as <paramref name="mode"/> says; given <paramref name="from"/>, only that canvas and those
-    /// drawn after it. Answers the mode the walk ended in.
+    /// drawn after it. Answers the mode the walk ended in. The mode is the walk's own value, handed down by
+    /// reference so that each object sees the one the walk has reached.
     /// </summary>
     public WalkMode Walk(Scene scene, int width, int height, WalkMode mode, Canvas? from = null)
     {
@@ -57,7 +59,7 @@ internal sealed class SceneWalk(DrawContext context, GraphicDrawers drawers, Foc
             }
 
             int start = context.Recorder.Count;
-            mode = DrawLayer(canvas.SceneObject, screen, mode);
+            DrawLayer(canvas.SceneObject, screen, ref mode);
             if (mode.Records && context.Recorder.Count > start)
             {
                 layerStarts.Add((canvas, start));
@@ -114,7 +116,7 @@ internal sealed class SceneWalk(DrawContext context, GraphicDrawers drawers, Foc
     }
 
     /// <summary>A root canvas, or an overlay: drawn on its own, faded by the groups above it, clipped by none of them.</summary>
-    private WalkMode DrawLayer(SceneObject layer, Rect screen, WalkMode mode)
+    private void DrawLayer(SceneObject layer, Rect screen, ref WalkMode mode)
     {
         float alpha = 1f;
         bool overlay = layer.EngineData is RectTransform { StartsLayer: true };
@@ -128,12 +130,13 @@ internal sealed class SceneWalk(DrawContext context, GraphicDrawers drawers, Foc
 
         if (!(alpha > 0f))
         {
-            return mode;
+            return;
         }
 
         if (alpha >= 1f)
         {
-            return DrawNode(layer, screen, null, null, mode, isLayer: true);
+            DrawNode(layer, screen, null, null, ref mode, isLayer: true);
+            return;
         }
 
         byte faded = (byte)MathF.Round(alpha * 255);
@@ -146,20 +149,18 @@ internal sealed class SceneWalk(DrawContext context, GraphicDrawers drawers, Foc
             restoreTo = context.Clear.Ready(onto).SaveLayer(ToSkia(bounds), layerPaint);
         }
 
-        mode = DrawNode(layer, screen, null, mode.Records ? new LayerChain(null, faded, bounds) : null, mode, isLayer: true);
+        DrawNode(layer, screen, null, mode.Records ? new LayerChain(null, faded, bounds) : null, ref mode, isLayer: true);
         if (restoreTo >= 0)
         {
             onto!.RestoreToCount(restoreTo);
         }
-
-        return mode;
     }
 
-    private WalkMode DrawNode(SceneObject node, Rect visible, RectTransform? clipOwner, LayerChain? layers, WalkMode mode, bool isLayer = false)
+    private void DrawNode(SceneObject node, Rect visible, RectTransform? clipOwner, LayerChain? layers, ref WalkMode mode, bool isLayer = false)
     {
         if (!node.ActiveSelf)
         {
-            return mode;
+            return;
         }
 
         // The layout keeps each object's placed transform at hand; most objects of a long list are culled, so
@@ -167,7 +168,7 @@ internal sealed class SceneWalk(DrawContext context, GraphicDrawers drawers, Foc
         RectTransform? rect = node.EngineData is RectTransform { IsDestroyed: false } placed ? placed : node.GetComponent<RectTransform>();
         if (rect is { StartsLayer: true } && !isLayer)
         {
-            return mode;
+            return;
         }
 
         if (isLayer)
@@ -179,7 +180,7 @@ internal sealed class SceneWalk(DrawContext context, GraphicDrawers drawers, Foc
         // holds is current.
         if (rect is not null && (!rect.PlacedBounds.Overlaps(visible) || !rect.PlacedBounds.Overlaps(mode.Interest)))
         {
-            return mode;
+            return;
         }
 
         float alpha = 1f;
@@ -188,7 +189,7 @@ internal sealed class SceneWalk(DrawContext context, GraphicDrawers drawers, Foc
             alpha = Math.Clamp(group.Alpha, 0f, 1f);
             if (!(alpha > 0f))
             {
-                return mode;
+                return;
             }
         }
 
@@ -212,7 +213,7 @@ internal sealed class SceneWalk(DrawContext context, GraphicDrawers drawers, Foc
 
         if (rect is not null && rect.PlacedScreenRect.Overlaps(visible) && rect.PlacedScreenRect.Overlaps(mode.Interest))
         {
-            mode = DrawGraphics(node, rect, new DrawPlace(visible, clipOwner, layers), mode);
+            DrawGraphics(node, rect, new DrawPlace(visible, clipOwner, layers), ref mode);
         }
 
         Rect childVisible = visible;
@@ -234,7 +235,7 @@ internal sealed class SceneWalk(DrawContext context, GraphicDrawers drawers, Foc
             IReadOnlyList<SceneObject> children = node.Children;
             for (int i = 0; i < children.Count; i++)
             {
-                mode = DrawNode(children[i], childVisible, clipOwner, layers, mode);
+                DrawNode(children[i], childVisible, clipOwner, layers, ref mode);
             }
         }
 
@@ -248,18 +249,22 @@ internal sealed class SceneWalk(DrawContext context, GraphicDrawers drawers, Foc
         {
             onto!.RestoreToCount(restoreTo);
         }
-
-        return mode;
     }
 
-    private WalkMode DrawGraphics(SceneObject node, RectTransform rect, in DrawPlace place, WalkMode mode)
+    private void DrawGraphics(SceneObject node, RectTransform rect, in DrawPlace place, ref WalkMode mode)
     {
         IReadOnlyList<Component> components = node.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic { Enabled: true } graphic && drawers.For(graphic) is { } drawer)
+            if (drawers.For(components[i]) is { } drawer && components[i].Enabled)
             {
-                mode = mode.Meet(graphic);
+                // Only a graphic's very type has a drawer.
+                Graphic graphic = Unsafe.As<Graphic>(components[i]);
+                if (mode.Cover is not null)
+                {
+                    mode = mode.Meet(graphic);
+                }
+
                 if (mode.Target is not null)
                 {
                     GraphicsDrawn++;
@@ -268,8 +273,6 @@ internal sealed class SceneWalk(DrawContext context, GraphicDrawers drawers, Foc
                 drawer.Draw(graphic, rect, place, mode, context);
             }
         }
-
-        return mode;
     }
 
     public void Dispose() => layerPaint.Dispose();

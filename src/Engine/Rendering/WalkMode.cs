@@ -4,9 +4,9 @@ using SkiaSharp;
 namespace Engine.Rendering;
 
 /// <summary>
-/// What one walk over the scene does: records the frame's drawings, paints onto a target, or both. It is
-/// handed down the tree and back, so the one change a walk makes on its way, meeting its cover, is a new
-/// value the rest of the walk is given.
+/// What one walk over the scene does: records the frame's drawings, paints onto a target, or both. It is the
+/// walk's own value, handed down the tree; the one change a walk makes on its way, meeting its cover, is a
+/// new value that the rest of the walk is given.
 /// </summary>
 /// <param name="Target">What the walk paints onto now; null while it only records or waits for its cover.</param>
 /// <param name="Records">Whether the walk notes each drawing for the damage tracker.</param>
