@@ -160,6 +160,8 @@ public static class Program
             using var window = new WindowHost(new WindowHostOptions
             {
                 Title = Title,
+                AppId = Cli.AppIcon.Name,
+                Icon = Cli.AppIcon.Render,
                 Width = placement?.Width ?? options.PixelWidth,
                 Height = placement?.Height ?? options.PixelHeight,
                 Placement = placement,

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Engine.Mathematics;
@@ -30,12 +31,15 @@ public sealed unsafe class WindowHost : IDisposable
 
     private readonly WindowHostOptions options;
     private readonly IdleMemory memory = new();
+    private readonly DesktopLaunch launch = new();
+    private readonly ConcurrentQueue<Action> posted = new();
     private SceneRenderer? renderer;
     private SDL_Window* window;
     private WindowSurface? surface;
     private WindowPlacement? placement;
     private SdlInput? input;
     private SdlWake? wake;
+    private StartupThread<WindowIcon>? icon;
     private bool presentPending;
     private bool running;
 
@@ -51,6 +55,38 @@ public sealed unsafe class WindowHost : IDisposable
     /// <summary>Where the window was when it closed, to open there next time; null until it has closed.</summary>
     public WindowGeometry? ClosedGeometry { get; private set; }
 
+    /// <summary>
+    /// Runs <paramref name="work"/> on the window's thread before its next frame, waking the window for it; safe
+    /// from any thread (a reply from the bus, a worker's result).
+    /// </summary>
+    public void Post(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        posted.Enqueue(work);
+        // Work posted before the loop could be woken waits for the first frame, which takes it.
+        Volatile.Read(ref wake)?.Wake();
+    }
+
+    /// <summary>
+    /// Brings the window to the front and gives it the keyboard, restoring it when it was minimised: what a
+    /// person asked for elsewhere (a notification's button) shows. Call it on the window's thread (see <see cref="Post"/>).
+    /// </summary>
+    public void Raise()
+    {
+        if (window is null)
+        {
+            return;
+        }
+
+        if ((SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0)
+        {
+            _ = SDL_RestoreWindow(window);
+        }
+
+        // A desktop may refuse to hand over the focus; the window still comes up.
+        _ = SDL_RaiseWindow(window);
+    }
+
     /// <summary>Opens the window, loads the scene and runs it until the window is closed.</summary>
     public void Run(Scene scene)
     {
@@ -61,9 +97,15 @@ public sealed unsafe class WindowHost : IDisposable
     /// <summary>
     /// Starts loading Skia and the system's fonts on a thread of its own, so that a window opened a
     /// little later finds them ready, and runs a small scene off screen on another (see
-    /// <see cref="WarmUpScene"/>); a program calls it as early as it can. Calling it again does nothing.
+    /// <see cref="WarmUpScene"/>), and asks the session bus whether it answers (see <see cref="SessionBusProbe"/>);
+    /// a program calls it as early as it can. Calling it again does nothing.
     /// </summary>
-    public static void Preload() => RendererPreparation.Begin();
+    public static void Preload()
+    {
+        RendererPreparation.Begin();
+        // Whether the session bus answers is known before SDL starts, which would otherwise wait on a mute one.
+        SessionBusProbe.Begin();
+    }
 
     /// <summary>
     /// Builds, loads and starts the scene on a worker while it opens the window (see also
@@ -80,6 +122,7 @@ public sealed unsafe class WindowHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(buildScene);
         StartupThread<SKTypeface> preparing = RendererPreparation.Started();
+        icon = options.Icon is { } drawIcon ? new StartupThread<WindowIcon>("Window icon", () => WindowIcon.Draw(drawIcon)) : null;
         var realScreen = new TaskCompletionSource<(int Width, int Height, Rect SafeArea)>(TaskCreationOptions.RunContinuationsAsynchronously);
         var building = new StartupThread<Scene>("Scene building", () =>
         {
@@ -125,8 +168,9 @@ public sealed unsafe class WindowHost : IDisposable
         }
 
         var schedule = new FrameSchedule(1.0 / DisplayRate());
-        wake = new SdlWake();
-        scene.SetWaker(wake.Wake);
+        var waker = new SdlWake();
+        Volatile.Write(ref wake, waker);
+        scene.SetWaker(waker.Wake);
         var clock = Stopwatch.StartNew();
         running = true;
         try
@@ -191,6 +235,11 @@ public sealed unsafe class WindowHost : IDisposable
     /// <summary>Runs one frame and shows it when it changed; answers whether the frame itself moved anything.</summary>
     private bool RunFrame(FrameRunner runner, Scene scene)
     {
+        while (posted.TryDequeue(out Action? work))
+        {
+            work();
+        }
+
         TakeQueuedWindowChanges(scene);
         UpdateScreen(scene);
         long before = scene.DrawVersion;
@@ -211,8 +260,10 @@ public sealed unsafe class WindowHost : IDisposable
                 // SDL drops the surface whenever the window's pixel size changes, also in a resize that
                 // ends where it began; a surface made anew is drawn whole and shown once more.
                 surface.MarkStale();
-                Draw(scene);
-                Sdl.Check(surface.Present(null));
+                if (Draw(scene))
+                {
+                    Sdl.Check(surface.Present(null));
+                }
             }
 
             presentPending = false;
@@ -224,6 +275,11 @@ public sealed unsafe class WindowHost : IDisposable
                 StandardStreams.Out(FormattableString.Invariant($"{WindowHostOptions.FirstFrameLine} {shown}"));
                 running = false;
             }
+
+            if (PresentedFrames == 1)
+            {
+                launch.FirstFrameShown(window, icon?.Join());
+            }
         }
 
         return moved;
@@ -232,7 +288,11 @@ public sealed unsafe class WindowHost : IDisposable
     /// <summary>Draws what changed onto the window's surface, all of it when the surface is new; answers whether anything was stale.</summary>
     private bool Draw(Scene scene)
     {
-        SKSurface current = surface!.Current(out bool isNew);
+        if (surface!.Current(out bool isNew) is not { } current)
+        {
+            return false;
+        }
+
         if (isNew)
         {
             renderer!.Invalidate();
@@ -249,19 +309,13 @@ public sealed unsafe class WindowHost : IDisposable
 
     private void Open()
     {
-        // Without this SDL backs the surface with a GL texture, which costs many times the CPU on a software GL.
-        Sdl.Check(SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0"u8));
-        // Touch arrives as finger events; mouse events made from touches would press twice.
-        Sdl.Check(SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0"u8));
-        Sdl.Check(SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO));
-        X11ResizeFolding.InstallWhenX11();
-        SDL_WindowFlags flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
-        bool hidden = options.SizeInPixels || options.Placement is not null;
+        SdlVideo.Start(options.AppId);
+        // Hidden until the desktop has what it reads as the window maps: its place, its size, its names.
         window = Sdl.Check(SDL_CreateWindow(
             options.Title,
             options.Width,
             options.Height,
-            hidden ? flags | SDL_WindowFlags.SDL_WINDOW_HIDDEN : flags));
+            SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN));
         surface = new WindowSurface(window, memory);
         placement = new WindowPlacement(window);
         if (options.Placement is { } remembered)
@@ -279,11 +333,8 @@ public sealed unsafe class WindowHost : IDisposable
             }
         }
 
-        if (hidden)
-        {
-            Sdl.Check(SDL_ShowWindow(window));
-        }
-
+        launch.Name(window, options.AppId);
+        Sdl.Check(SDL_ShowWindow(window));
         Sdl.Check(SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight));
         // SDL3 sends typed text only once asked; keys arrive either way.
         Sdl.Check(SDL_StartTextInput(window));
@@ -388,6 +439,8 @@ public sealed unsafe class WindowHost : IDisposable
         Sdl.Check(SDL_GetWindowSizeInPixels(window, &pixelWidth, &pixelHeight));
         Sdl.Check(SDL_GetWindowSize(window, &width, &height));
         float pixelDensity = width > 0 ? (float)pixelWidth / width : 1;
+        // The scene is laid out on what can be drawn, which is all of any window a person could make.
+        (pixelWidth, pixelHeight) = WindowSurface.Drawable(pixelWidth, pixelHeight, (long)pixelWidth * 4);
         if (input is not null)
         {
             input.PixelDensity = pixelDensity;

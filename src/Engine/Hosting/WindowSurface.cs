@@ -15,6 +15,9 @@ internal sealed unsafe class WindowSurface(SDL_Window* window, IdleMemory memory
     /// <summary>Marks the window surface Skia was set up over; a surface SDL made anew lacks it.</summary>
     private static ReadOnlySpan<byte> DrawnSurfaceProperty => "Engine.WindowHost.drawn"u8;
 
+    // Skia draws into no more than this many bytes of pixels at once.
+    private const long MaxDrawnBytes = int.MaxValue;
+
     private SKSurface? skiaSurface;
     private SKPixmap? pixels;
     private SDL_Surface* windowSurface;
@@ -23,9 +26,23 @@ internal sealed unsafe class WindowSurface(SDL_Window* window, IdleMemory memory
     /// <summary>The surface's pixels, for moving a scrolled viewport's pixels in place.</summary>
     public SKPixmap? Pixels => pixels;
 
-    public int Width => windowSurface->w;
+    /// <summary>The pixels drawn across: the window's, or as many as Skia can draw into (see <see cref="Drawable"/>).</summary>
+    public int Width { get; private set; }
 
-    public int Height => windowSurface->h;
+    public int Height { get; private set; }
+
+    /// <summary>
+    /// The part of a window's pixels, from its upper-left corner, that Skia can draw into: all of them, or as many
+    /// rows of as many columns as fit in what Skia takes at once. An outside resize to 100000 pixels square (a
+    /// window manager, a script) leaves the window drawing what it can instead of failing.
+    /// </summary>
+    public static (int Width, int Height) Drawable(int width, int height, long rowBytes)
+    {
+        int columns = (int)Math.Min(width, MaxDrawnBytes / 4);
+        long rowBytesDrawn = Math.Max(rowBytes, (long)columns * 4);
+        long rows = rowBytesDrawn > 0 ? ((MaxDrawnBytes - ((long)columns * 4)) / rowBytesDrawn) + 1 : height;
+        return (columns, (int)Math.Min(height, rows));
+    }
 
     /// <summary>The window's pixel size changed: SDL makes the surface anew, whether this loop sees it or not.</summary>
     public void MarkStale() => stale = true;
@@ -44,11 +61,20 @@ internal sealed unsafe class WindowSurface(SDL_Window* window, IdleMemory memory
     /// <summary>
     /// The Skia surface over the window's pixels; set up again whenever SDL has made the window a new
     /// surface, which it does after any change of the window's pixel size. <paramref name="isNew"/> says that
-    /// it was: its pixels hold no earlier frame.
+    /// it was: its pixels hold no earlier frame. Null while the window is too large for SDL to give it pixels.
     /// </summary>
-    public SKSurface Current(out bool isNew)
+    public SKSurface? Current(out bool isNew)
     {
-        SDL_Surface* current = Sdl.Check(SDL_GetWindowSurface(window));
+        SDL_Surface* current = SDL_GetWindowSurface(window);
+        if (current is null)
+        {
+            int width, height;
+            isNew = true;
+            return SDL_GetWindowSizeInPixels(window, &width, &height) && Drawable(width, height, (long)width * 4) != (width, height)
+                ? null
+                : throw Sdl.Failure("SDL_GetWindowSurface(window)");
+        }
+
         // A new surface may reuse the old one's address: only the mark set on the surface drawn into tells them apart.
         isNew = stale || skiaSurface is null || current != windowSurface
             || !SDL_GetBooleanProperty(SDL_GetSurfaceProperties(current), DrawnSurfaceProperty, false);
@@ -68,7 +94,8 @@ internal sealed unsafe class WindowSurface(SDL_Window* window, IdleMemory memory
             SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888 or SDL_PixelFormat.SDL_PIXELFORMAT_XBGR8888 => SKColorType.Rgba8888,
             _ => throw new SdlException($"The window surface has the pixel format {windowSurface->format}, which Skia cannot draw into."),
         };
-        var info = new SKImageInfo(windowSurface->w, windowSurface->h, colorType, SKAlphaType.Opaque);
+        (Width, Height) = Drawable(windowSurface->w, windowSurface->h, windowSurface->pitch);
+        var info = new SKImageInfo(Width, Height, colorType, SKAlphaType.Opaque);
         skiaSurface = SKSurface.Create(info, windowSurface->pixels, windowSurface->pitch)
             ?? throw new SdlException("Skia could not draw into the window surface.");
         pixels = skiaSurface.PeekPixels();
