@@ -37,6 +37,7 @@ public sealed unsafe class WindowHost : IDisposable
     private SDL_Window* window;
     private WindowSurface? surface;
     private WindowPlacement? placement;
+    private WindowScreen? screen;
     private SdlInput? input;
     private SdlWake? wake;
     private StartupThread<WindowIcon>? icon;
@@ -127,7 +128,7 @@ public sealed unsafe class WindowHost : IDisposable
         var building = new StartupThread<Scene>("Scene building", () =>
         {
             Scene built = buildScene();
-            built.Screen.Set(options.Width, options.Height, ExpectedSafeArea(options.Width, options.Height));
+            built.Screen.Set(options.Width, options.Height, WindowScreen.ExpectedSafeArea(options.Width, options.Height, options.SafeArea));
             built.Load();
             (int width, int height, Rect safeArea) = realScreen.Task.GetAwaiter().GetResult();
             built.Screen.Set(width, height, safeArea);
@@ -137,12 +138,12 @@ public sealed unsafe class WindowHost : IDisposable
         try
         {
             Open();
-            realScreen.SetResult(SettledScreen());
+            realScreen.SetResult(screen!.Settled());
         }
         finally
         {
             // A window that failed to open leaves the worker to start on the size asked for, not to wait forever.
-            realScreen.TrySetResult((options.Width, options.Height, ExpectedSafeArea(options.Width, options.Height)));
+            realScreen.TrySetResult((options.Width, options.Height, WindowScreen.ExpectedSafeArea(options.Width, options.Height, options.SafeArea)));
         }
 
         SystemThemeKind systemTheme = ToSystemTheme(SDL_GetSystemTheme());
@@ -318,6 +319,7 @@ public sealed unsafe class WindowHost : IDisposable
             SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN));
         surface = new WindowSurface(window, memory);
         placement = new WindowPlacement(window);
+        screen = new WindowScreen(window, options.SafeArea);
         if (options.Placement is { } remembered)
         {
             placement.Place(remembered, MinimumWidth, MinimumHeight);
@@ -401,63 +403,17 @@ public sealed unsafe class WindowHost : IDisposable
         SDL_FlushEvents((uint)SDL_EventType.SDL_EVENT_WINDOW_EXPOSED, (uint)SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED);
     }
 
-    /// <summary>The safe area the worker assumes before the window exists: the emulated one, else all of it.</summary>
-    private Rect ExpectedSafeArea(int width, int height)
-    {
-        var whole = new Rect(0, 0, width, height);
-        return options.SafeArea is { } emulated ? emulated.Intersect(whole) : whole;
-    }
-
-    /// <summary>
-    /// The window's size once the window manager has placed it: a tiling or maximising manager may resize
-    /// a window as it maps it, and that size is what the scene should start from.
-    /// </summary>
-    private (int Width, int Height, Rect SafeArea) SettledScreen()
-    {
-        // Waits (briefly, by SDL's own limit) for the manager to apply the window's first placement.
-        _ = SDL_SyncWindow(window);
-        SDL_PumpEvents();
-        return ReadScreen();
-    }
-
     /// <summary>Screen size and safe area in pixels, from SDL, as the frame's layout reads them.</summary>
     private void UpdateScreen(Scene scene)
     {
-        (int pixelWidth, int pixelHeight, Rect safe) = ReadScreen();
-        Screen screen = scene.Screen;
-        if (pixelWidth != screen.Width || pixelHeight != screen.Height)
+        (int pixelWidth, int pixelHeight, Rect safe) = screen!.Read();
+        input!.PixelDensity = screen.PixelDensity;
+        if (pixelWidth != scene.Screen.Width || pixelHeight != scene.Screen.Height)
         {
             surface!.MarkStale();
         }
 
-        screen.Set(pixelWidth, pixelHeight, safe);
-    }
-
-    private (int Width, int Height, Rect SafeArea) ReadScreen()
-    {
-        int pixelWidth, pixelHeight, width, height;
-        Sdl.Check(SDL_GetWindowSizeInPixels(window, &pixelWidth, &pixelHeight));
-        Sdl.Check(SDL_GetWindowSize(window, &width, &height));
-        float pixelDensity = width > 0 ? (float)pixelWidth / width : 1;
-        // The scene is laid out on what can be drawn, which is all of any window a person could make.
-        (pixelWidth, pixelHeight) = WindowSurface.Drawable(pixelWidth, pixelHeight, (long)pixelWidth * 4);
-        if (input is not null)
-        {
-            input.PixelDensity = pixelDensity;
-        }
-
-        var whole = new Rect(0, 0, pixelWidth, pixelHeight);
-        if (options.SafeArea is { } emulated)
-        {
-            return (pixelWidth, pixelHeight, emulated.Intersect(whole));
-        }
-
-        SDL_Rect area;
-        Sdl.Check(SDL_GetWindowSafeArea(window, &area));
-        // SDL's rectangle is top-down in window units; the screen's is bottom-up in pixels.
-        float top = area.y * pixelDensity;
-        float areaHeight = area.h * pixelDensity;
-        return (pixelWidth, pixelHeight, new Rect(area.x * pixelDensity, pixelHeight - top - areaHeight, area.w * pixelDensity, areaHeight).Intersect(whole));
+        scene.Screen.Set(pixelWidth, pixelHeight, safe);
     }
 
     private static void RequestQuit(PosixSignalContext context)
