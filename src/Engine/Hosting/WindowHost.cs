@@ -123,7 +123,6 @@ public sealed unsafe class WindowHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(buildScene);
         StartupThread<SKTypeface> preparing = RendererPreparation.Started();
-        icon = options.Icon is { } drawIcon ? new StartupThread<WindowIcon>("Window icon", () => WindowIcon.Draw(drawIcon)) : null;
         var realScreen = new TaskCompletionSource<(int Width, int Height, Rect SafeArea)>(TaskCreationOptions.RunContinuationsAsynchronously);
         var building = new StartupThread<Scene>("Scene building", () =>
         {
@@ -149,6 +148,8 @@ public sealed unsafe class WindowHost : IDisposable
         SystemThemeKind systemTheme = ToSystemTheme(SDL_GetSystemTheme());
         surface!.Touch(options.FirstFill?.Invoke(systemTheme) ?? options.Background);
         Scene scene = building.Join();
+        // Drawn beside the first frame, from pictures the scene's building has made ready, and shown after it.
+        icon = options.Icon is { } drawIcon ? new StartupThread<WindowIcon>("Window icon", () => WindowIcon.Draw(drawIcon)) : null;
         scene.SystemTheme.Set(systemTheme);
         _ = preparing.Join();
         renderer = new SceneRenderer { Background = options.Background };
