@@ -138,6 +138,8 @@ public static class Commands
         using var window = new WindowHost(new WindowHostOptions
         {
             Title = Program.Title,
+            AppId = Cli.AppIcon.Name,
+            Icon = Cli.AppIcon.Render,
             Width = placement?.Width ?? options.PixelWidth,
             Height = placement?.Height ?? options.PixelHeight,
             Placement = placement,
