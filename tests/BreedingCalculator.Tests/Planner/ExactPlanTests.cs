@@ -77,37 +77,38 @@ public sealed class ExactPlanTests
         }
     }
 
-    /// <summary>The examples of the issue, each figure as the exhaustive search also finds it.</summary>
-    [Theory]
-    [InlineData("Gladehorn", PlanGoal.FewestRounds, 3, 97_200, 72_000)]
-    [InlineData("Gladehorn", PlanGoal.LeastIncubation, 4, 79_500, 72_300)]
-    [InlineData("FizzWhit", PlanGoal.FewestRounds, 2, 72_000, 72_000)]
-    [InlineData("FizzWhit", PlanGoal.LeastIncubation, 5, 44_400, 44_400)]
-    public void FromTheMonstersWithoutCombinations(string target, PlanGoal goal, int rounds, long total, long finish)
+    /// <summary>
+    /// Plans of the catalog as rounds, total incubation and finish, the exhaustive search's figures too: from
+    /// the monsters without combinations, where the fewest rounds cost Gladehorn 97,200 s and FizzWhit 72,000 s
+    /// and longer plans cost less; Pyrewhistle's two side-by-side breedings of round 1, done in 25 hours, not 33.
+    /// </summary>
+    public static TheoryData<string, string[], PlanGoal, int, long, long> KnownPlans() => new()
     {
-        RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, Unbreedable, target, goal);
+        { "Gladehorn", Unbreedable, PlanGoal.FewestRounds, 3, 97_200, 72_000 },
+        { "Gladehorn", Unbreedable, PlanGoal.LeastIncubation, 4, 79_500, 72_300 },
+        { "FizzWhit", Unbreedable, PlanGoal.FewestRounds, 2, 72_000, 72_000 },
+        { "FizzWhit", Unbreedable, PlanGoal.LeastIncubation, 5, 44_400, 44_400 },
+        { "Pyrewhistle", ["Zephlet", "Whiffle", "Cindlet", "Sprigget"], PlanGoal.FewestRounds, 2, 33 * 3600, 25 * 3600 },
+        { "Pyrewhistle", ["Zephlet", "Whiffle", "Cindlet", "Sprigget"], PlanGoal.LeastIncubation, 2, 33 * 3600, 25 * 3600 },
+        { "Marrowharp", ["Boomstone", "Cairnback"], PlanGoal.FewestRounds, 1, 151_200, 151_200 },
+    };
+
+    [Theory]
+    [MemberData(nameof(KnownPlans))]
+    public void AKnownPlanHasItsRoundsTotalAndFinish(string target, string[] owned, PlanGoal goal, int rounds, long total, long finish)
+    {
+        RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, owned, target, goal);
 
         Assert.Equal((rounds, total, finish), (plan.Rounds, plan.TotalIncubationSeconds, plan.FinishSeconds));
     }
 
     [Fact]
-    public void PyrewhistlesTwoSideBySideBreedingsAreDoneInOneDayAndOneHourNotTheirSum()
-    {
-        RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, ["Zephlet", "Whiffle", "Cindlet", "Sprigget"], "Pyrewhistle");
-
-        Assert.Equal(2, plan.Rounds);
-        Assert.Equal(33 * 3600, plan.TotalIncubationSeconds);
-        Assert.Equal(25 * 3600, plan.FinishSeconds);
-    }
-
-    [Fact]
-    public void MarrowharpWithBoomstoneOwnedMissesOnlyCairnbackWhichOpensAOneRoundPlan()
+    public void MarrowharpWithBoomstoneOwnedMissesOnlyCairnback()
     {
         RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, ["Boomstone"], "Marrowharp");
 
         Assert.Equal(["Cairnback"], plan.Missing);
         Assert.Equal("Cairnback", plan.NearestMiss);
-        Assert.Equal(1, RoutePlanner.Plan(BreedingGraph.Default, ["Boomstone", "Cairnback"], "Marrowharp").Rounds);
     }
 
     /// <summary>Guards against a pair costed by one of its parents twice, which took or named the pair with one cheap parent.</summary>
