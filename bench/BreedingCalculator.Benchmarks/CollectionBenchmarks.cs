@@ -36,8 +36,10 @@ public class CollectionBenchmarks
             _ => [],
         };
 
-        // Each target's fastest of a few runs, then the closest few again over more, so that the benchmark
-        // then measures the slowest one properly, and each of its processes picks the same one.
+        // Every target planned first so that none is timed before the search is compiled at its best; then
+        // each target's fastest of a few runs, and the closest few again over more, so that each process of
+        // the benchmark picks the same slowest one and measures it properly.
+        Array.ForEach(Monsters.Names, target => Fastest(target, 100));
         string[] candidates = [.. Monsters.Names.OrderByDescending(target => Fastest(target, 20)).Take(5)];
         slowestTarget = candidates.MaxBy(target => Fastest(target, 400))!;
         Console.WriteLine($"// The slowest target of the {OwnedSet} set for {Goal}: {slowestTarget}");

@@ -56,8 +56,6 @@ public static class RoutePlanner
     /// </summary>
     internal static long[] UnsharedCosts(BreedingGraph graph, int[] rounds)
     {
-        ArgumentNullException.ThrowIfNull(graph);
-        ArgumentNullException.ThrowIfNull(rounds);
         long[] costs = new long[graph.Count];
         int last = 0;
         foreach (int round in rounds)
