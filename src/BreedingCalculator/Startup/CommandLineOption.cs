@@ -1,4 +1,4 @@
-namespace BreedingCalculator;
+namespace BreedingCalculator.Startup;
 
 /// <summary>
 /// One option of the command line, described once: its name, the value it takes, how that value is read

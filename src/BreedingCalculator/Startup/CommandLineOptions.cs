@@ -1,7 +1,7 @@
 using Engine.Hosting;
 using Engine.Mathematics;
 
-namespace BreedingCalculator;
+namespace BreedingCalculator.Startup;
 
 /// <summary>
 /// What the command line asks for. <see cref="Parse"/> checks every value before anything opens

@@ -1,4 +1,4 @@
-namespace BreedingCalculator;
+namespace BreedingCalculator.Startup;
 
 /// <summary>An entry of the usage text: what is written on the left, and its explanation, line by line.</summary>
 internal sealed class OptionHelp(string synopsis, string text)

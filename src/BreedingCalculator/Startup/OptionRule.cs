@@ -1,4 +1,4 @@
-namespace BreedingCalculator;
+namespace BreedingCalculator.Startup;
 
 /// <summary>
 /// What an option needs or refuses beside it, checked once every value is read, with the message that

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Text;
-using BreedingCalculator.Features.Find;
+using BreedingCalculator.Domain.Find;
 using Engine.Mathematics;
 using Engine.Platform;
 
-namespace BreedingCalculator;
+namespace BreedingCalculator.Startup;
 
 /// <summary>
 /// How the values of the options are read and checked, each refusal a message for a person. Nothing here

@@ -1,3 +1,4 @@
+using BreedingCalculator.Startup;
 using Engine.Platform;
 using Engine.Tests.Platform;
 using SkiaSharp;

@@ -10,9 +10,9 @@ internal static class CopyButtonBuilder
     {
         Button button = UiFactory.ToolButton(titles, "Copy", InterfacePictures.CopySheets, size: 26);
         CopyController copy = controller.SceneObject.AddComponent<CopyController>();
-        copy.controller = controller;
-        copy.copyButton = button;
-        copy.glyph = button.SceneObject.Children[0].GetComponent<Image>();
+        copy.Controller = controller;
+        copy.CopyButton = button;
+        copy.Glyph = button.SceneObject.Children[0].GetComponent<Image>();
         return copy;
     }
 }

@@ -46,11 +46,11 @@ internal static class FindBarBuilder
         Anchor(none.SceneObject, new Vector2(0, 1), Vector2.One, new Vector2(0, -48), Vector2.Zero);
 
         ListFinder finder = dropdown.SceneObject.AddComponent<ListFinder>();
-        finder.dropdown = dropdown;
-        finder.findText = text;
-        finder.caret = caret.SceneObject;
-        finder.clearButton = button;
-        finder.noMatchText = none;
+        finder.Dropdown = dropdown;
+        finder.FindText = text;
+        finder.Caret = caret.SceneObject;
+        finder.ClearButton = button;
+        finder.NoMatchText = none;
         return finder;
     }
 }

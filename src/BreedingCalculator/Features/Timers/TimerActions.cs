@@ -10,11 +10,30 @@ namespace BreedingCalculator.Features.Timers;
 /// </summary>
 public abstract class TimerActions : Component
 {
-    public Button? fullButton;
-    public Image? fullIcon;
-    public Button? threeQuartersButton;
-    public Image? threeQuartersIcon;
-    public Color startedColor = Color.White;
+    [SceneSetting]
+    private Button? fullButton;
+
+    public Button? FullButton { get => fullButton; set => fullButton = value; }
+
+    [SceneSetting]
+    private Image? fullIcon;
+
+    public Image? FullIcon { get => fullIcon; set => fullIcon = value; }
+
+    [SceneSetting]
+    private Button? threeQuartersButton;
+
+    public Button? ThreeQuartersButton { get => threeQuartersButton; set => threeQuartersButton = value; }
+
+    [SceneSetting]
+    private Image? threeQuartersIcon;
+
+    public Image? ThreeQuartersIcon { get => threeQuartersIcon; set => threeQuartersIcon = value; }
+
+    [SceneSetting]
+    private Color startedColor = Color.White;
+
+    public Color StartedColor { get => startedColor; set => startedColor = value; }
 
     /// <summary>The seconds the duration at <paramref name="ratio"/> shows; 0 when it shows none.</summary>
     public abstract int SecondsAt(float ratio);
@@ -53,7 +72,7 @@ public abstract class TimerActions : Component
     private void StartTimer(float ratio, Image? icon)
     {
         int seconds = SecondsAt(ratio);
-        if (seconds <= 0 || EnglishName() is not { } english || TimerService.Instance is not { } service)
+        if (seconds <= 0 || EnglishName() is not { } english || TimerService.Of(this) is not { } service)
         {
             return;
         }

@@ -6,14 +6,21 @@ namespace BreedingCalculator.Features.Timers;
 /// <summary>The number of ready timers on the timers tab, hidden while none is ready.</summary>
 public sealed class TimerBadge : Component
 {
-    public SceneObject? badgeObject;
-    public TextLabel? countText;
+    [SceneSetting]
+    private SceneObject? badgeObject;
+
+    public SceneObject? BadgeObject { get => badgeObject; set => badgeObject = value; }
+
+    [SceneSetting]
+    private TextLabel? countText;
+
+    public TextLabel? CountText { get => countText; set => countText = value; }
 
     private TimerService? service;
 
     protected override void OnEnable()
     {
-        service = TimerService.Instance;
+        service = TimerService.Of(this);
         if (service is not null)
         {
             service.onTimersChanged += Refresh;

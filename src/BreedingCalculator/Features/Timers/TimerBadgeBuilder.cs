@@ -17,8 +17,8 @@ internal static class TimerBadgeBuilder
         TextLabel count = Label(badge, "Count", "0", 13, Theme.Text, TextAlignment.MiddleCenter, bold: true);
         Stretch(count.SceneObject);
         TimerBadge handler = tab.SceneObject.AddComponent<TimerBadge>();
-        handler.badgeObject = badge;
-        handler.countText = count;
+        handler.BadgeObject = badge;
+        handler.CountText = count;
         return handler;
     }
 }

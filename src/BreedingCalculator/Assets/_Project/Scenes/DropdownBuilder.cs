@@ -4,7 +4,7 @@ using CustomDropdown;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
-using static BreedingCalculator.Features.Layout.LayoutMetrics;
+using static BreedingCalculator.LayoutMetrics;
 using static BreedingCalculator.UiFactory;
 
 namespace BreedingCalculator;
