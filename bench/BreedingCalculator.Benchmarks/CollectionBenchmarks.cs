@@ -6,7 +6,7 @@ namespace BreedingCalculator.Benchmarks;
 
 /// <summary>
 /// The planner's budget: an exact plan for the slowest target of an owned set, for each goal, beside the
-/// greedy planner's plan for the same target.
+/// greedy planner's plan for that target.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -37,8 +37,8 @@ public class CollectionBenchmarks
         };
 
         // Every target planned first so that none is timed before the search is compiled at its best; then
-        // each target's fastest of a few runs, and the closest few again over more, so that each process of
-        // the benchmark picks the same slowest one and measures it properly.
+        // each target's fastest of a few runs, and the closest few again over more. Each process of the
+        // benchmark picks anew, so two targets within noise of each other may each be picked once.
         Array.ForEach(Monsters.Names, target => Fastest(target, 100));
         string[] candidates = [.. Monsters.Names.OrderByDescending(target => Fastest(target, 20)).Take(5)];
         slowestTarget = candidates.MaxBy(target => Fastest(target, 400))!;
