@@ -50,7 +50,8 @@ if ((x11)); then
     xvfb_pid=$!
     for _ in $(seq 100); do [[ -s $config/display ]] && break; sleep 0.05; done
     [[ -s $config/display ]] || { echo "Xvfb did not start" >&2; exit 1; }
-    export DISPLAY=:$(cat "$config/display") SDL_VIDEODRIVER=x11
+    display=:$(cat "$config/display")
+    export DISPLAY=$display SDL_VIDEODRIVER=x11
     unset WAYLAND_DISPLAY
 else
     export SDL_VIDEODRIVER=offscreen
