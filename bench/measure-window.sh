@@ -75,14 +75,14 @@ now_ns() { date +%s%N; }
 start() {
     local x=$1 y=$2 title=$3
     shift 3
-    "$@" >/dev/null 2>&1 &
+    "$@" >/dev/null 2>"$work/program-errors" &
     program_pid=$!
     local id=
     for _ in $(seq 600); do
         id=$(xdotool search --onlyvisible --name "$title" 2>/dev/null | head -n 1) && [[ -n $id ]] && break
         sleep 0.05
     done
-    [[ -n $id ]] || { echo "$title never showed its window" >&2; exit 1; }
+    [[ -n $id ]] || { echo "$title never showed its window" >&2; tail -n 5 "$work/program-errors" >&2; exit 1; }
     xdotool windowmove "$id" 0 0 mousemove "$x" "$y"
     sleep 3 # the start's own work, and the start actions, are over
 }
