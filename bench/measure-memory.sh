@@ -61,14 +61,14 @@ unset WAYLAND_DISPLAY
 start() {
     local title=$1
     shift
-    "$@" >/dev/null 2>&1 &
+    "$@" >/dev/null 2>"$work/program-errors" &
     program_pid=$!
     local id=
     for _ in $(seq 600); do
         id=$(xdotool search --onlyvisible --name "$title" 2>/dev/null | head -n 1) && [[ -n $id ]] && break
         sleep 0.05
     done
-    [[ -n $id ]] || { echo "$title never showed its window" >&2; exit 1; }
+    [[ -n $id ]] || { echo "$title never showed its window" >&2; tail -n 5 "$work/program-errors" >&2; exit 1; }
     xdotool windowmove "$id" 0 0 mousemove 700 330
     sleep "$settle"
 }
