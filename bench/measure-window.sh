@@ -59,7 +59,7 @@ app="$root/src/BreedingCalculator/bin/Release/net10.0/BreedingCalculator"
 bare="$root/bench/BareLoop/bin/Release/net10.0/BareLoop"
 tapper="$root/bench/TapLatency/bin/Release/net10.0/TapLatency"
 
-Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp 3>"$work/display" 2>/dev/null &
+Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp 3>"$work/display" 2>"$work/xvfb-errors" &
 xvfb_pid=$!
 for _ in $(seq 100); do [[ -s $work/display ]] && break; sleep 0.05; done
 export DISPLAY=:$(cat "$work/display")
@@ -82,7 +82,12 @@ start() {
         id=$(xdotool search --onlyvisible --name "$title" 2>/dev/null | head -n 1) && [[ -n $id ]] && break
         sleep 0.05
     done
-    [[ -n $id ]] || { echo "$title never showed its window" >&2; tail -n 5 "$work/program-errors" >&2; exit 1; }
+    if [[ -z $id ]]; then
+        echo "$title never showed its window" >&2
+        tail -n 5 "$work/program-errors" >&2
+        kill -0 "$xvfb_pid" 2>/dev/null || { echo "the X server has gone:" >&2; tail -n 5 "$work/xvfb-errors" >&2; }
+        exit 1
+    fi
     xdotool windowmove "$id" 0 0 mousemove "$x" "$y"
     sleep 3 # the start's own work, and the start actions, are over
 }
