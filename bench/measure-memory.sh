@@ -179,8 +179,10 @@ for _ in $(seq "$runs"); do
     if ((long_seconds > 0)); then
         turn_wheel $((long_seconds - wheel_seconds)) && sleep 2
         snapshot app-long
+        managed_heap app-long
+    else
+        managed_heap app-wheel
     fi
-    managed_heap app-wheel
     stop
 done
 
@@ -231,7 +233,9 @@ else
     echo "managed heap, read once the figures above were taken (dotnet-counters; medians, MB; a collector that has not"
     echo "collected yet shows nothing live and nothing committed):"
     heap_column() { awk -v k="$2" '{ print $k }' "$work/$1.heap" | median; }
-    for who in app-screens app-wheel bare; do
+    heap_points=(app-screens app-wheel bare)
+    ((long_seconds > 0)) && heap_points=(app-screens app-long bare)
+    for who in "${heap_points[@]}"; do
         [[ -s $work/$who.heap ]] || { echo "  $who: dotnet-counters read nothing"; continue; }
         printf '  %-12s in use %s, live after the last collection %s, committed %s, first generation budget %s; methods compiled %s\n' \
             "$who" "$(heap_column "$who" 1 | mb)" "$(heap_column "$who" 2 | mb)" "$(heap_column "$who" 3 | mb)" \
