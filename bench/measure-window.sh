@@ -221,6 +221,7 @@ wanted cards && printf '  %-28s app %s %%\n  %-28s bare loop %s %%\n' "wheel ove
 wanted list && printf '  %-28s app %s %%\n  %-28s bare loop %s %%\n' "wheel over the open list" "$(both "$work/app-list")" "" "$(both "$work/bare-list")"
 wanted move && printf '  %-28s bare loop moving %s %%\n  %-28s bare loop %s %%\n' "wheel, the pixel move alone" "$(both "$work/app-move")" "" "$(both "$work/bare-move")"
 wanted idle && printf '  %-28s app %s %%\n  %-28s bare loop %s %%\n' "idle" "$(both "$work/app-idle" 3)" "" "$(both "$work/bare-idle" 3)"
+wanted tap && printf '  %-28s app %s ms   bare loop %s ms   (median [min-max] over every tap)\n' "tap to changed pixels" "$(spread <"$work/app-tap")" "$(spread <"$work/bare-tap")"
 if wanted move; then
     floor=$(median <"$work/app-move")
     wanted cards && printf '  %-28s app %s %%   floor %s %%   ratio %s\n' "cards against the pixel move" "$(median <"$work/app-cards")" "$floor" "$(ratio "$(median <"$work/app-cards")" "$floor")"
