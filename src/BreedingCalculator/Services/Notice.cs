@@ -28,6 +28,6 @@ public sealed class Notice
     /// <summary>How long it stays by itself (an Undo's ten seconds, say), not counting while it is being read; null: until closed.</summary>
     public TimeSpan? Lifetime { get; init; }
 
-    /// <summary>Drawn before the message; null for none.</summary>
+    /// <summary>A glyph drawn before the message in the notice's accent colour; null for none.</summary>
     public Sprite? Icon { get; init; }
 }

@@ -87,7 +87,7 @@ public sealed class NoticePresenter : Component
         SceneObject.Scene?.Wake();
     }
 
-    private void OnLocaleChanged(LocalizationManager.LocaleType locale) => stale = true;
+    private void OnLocaleChanged(LocalizationManager.LocaleType locale) => OnBoardChanged();
 
     private void Show()
     {
