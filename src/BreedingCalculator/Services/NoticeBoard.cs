@@ -1,3 +1,5 @@
+using Engine.Widgets;
+
 namespace BreedingCalculator.Services;
 
 /// <summary>
@@ -9,8 +11,8 @@ namespace BreedingCalculator.Services;
 /// </summary>
 public sealed class NoticeBoard(TimeProvider clock)
 {
-    /// <summary>The most buttons a notice has.</summary>
-    public const int MaxActions = 2;
+    /// <summary>The most buttons a notice has: as many as the bar shows.</summary>
+    public const int MaxActions = NoticeBar.MaxActions;
 
     private readonly Lock gate = new();
 

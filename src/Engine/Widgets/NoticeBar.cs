@@ -9,7 +9,7 @@ namespace Engine.Widgets;
 /// A bar at the foot of its rectangle that tells the person something: an icon, a message that wraps and is
 /// never cut, up to <see cref="MaxActions"/> action buttons and a close button, all direct children of its
 /// object. It is as wide as its content needs, up to its rectangle's width and <see cref="MaxWidth"/>,
-/// centred; when the actions would leave the message too little room they go under it. Escape closes it while
+/// centred; when the actions would leave the message too little room they go under it. Escape asks to close it while
 /// the focus is inside it. How its parts look is their own (the builder colours them); the bar only shows,
 /// places and reports them.
 /// </summary>
