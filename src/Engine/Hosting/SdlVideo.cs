@@ -6,9 +6,14 @@ namespace Engine.Hosting;
 /// <summary>SDL's video part, started as a window host needs it.</summary>
 internal static class SdlVideo
 {
-    /// <summary>Starts SDL's video part: the program named <paramref name="appId"/> to the desktop, when given.</summary>
+    /// <summary>Starts SDL's video part, unless it runs: the program named <paramref name="appId"/> to the desktop, when given.</summary>
     public static void Start(string? appId)
     {
+        if (SDL_WasInit(SDL.SDL_InitFlags.SDL_INIT_VIDEO) != 0)
+        {
+            return;
+        }
+
         // Without this SDL backs the surface with a GL texture, which costs many times the CPU on a software GL.
         Sdl.Check(SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0"u8));
         // Touch arrives as finger events; mouse events made from touches would press twice.
@@ -25,6 +30,11 @@ internal static class SdlVideo
             // desktop's colour scheme).
             _ = SDL_setenv_unsafe("DBUS_SESSION_BUS_ADDRESS", "disabled:", 1);
             Log.Info($"The session bus did not answer within {SessionBusProbe.Limit.TotalSeconds:0.#} s: the window opens without it, and desktop notifications are off.");
+        }
+        else if (SessionBusLookup.CanOnlyFail())
+        {
+            // Nor is SDL left to fork the process for a bus that cannot be found (see SessionBusLookup).
+            _ = SDL_setenv_unsafe("DBUS_SESSION_BUS_ADDRESS", "disabled:", 1);
         }
 
         Sdl.Check(SDL_Init(SDL.SDL_InitFlags.SDL_INIT_VIDEO));
