@@ -106,7 +106,7 @@ public sealed class ColumnGrid : UIComponent
 
             if (column == columns)
             {
-                FinishRow(rowStart, i, tallest, childRects, arranged);
+                FlowLayout.FinishLine(rowStart, i, top + y, tallest, childRects, arranged);
                 y += tallest + rowGap;
                 tallest = 0;
                 column = 0;
@@ -129,19 +129,7 @@ public sealed class ColumnGrid : UIComponent
             return 0;
         }
 
-        FinishRow(rowStart, children.Count, tallest, childRects, arranged);
+        FlowLayout.FinishLine(rowStart, children.Count, top + y, tallest, childRects, arranged);
         return y + tallest;
-    }
-
-    /// <summary>Makes every child of a finished row as tall as the row, so neighbours end on one line.</summary>
-    private static void FinishRow(int from, int to, float height, Span<Rect> childRects, Span<bool> arranged)
-    {
-        for (int i = from; i < to && !childRects.IsEmpty; i++)
-        {
-            if (arranged[i])
-            {
-                childRects[i] = childRects[i] with { Height = height };
-            }
-        }
     }
 }

@@ -136,7 +136,7 @@ public sealed class FlowLayout : UIComponent
     }
 
     /// <summary>Makes every child on a finished line as tall as the line, so texts of one line share their middle.</summary>
-    private static void FinishLine(int from, int to, float y, float height, Span<Rect> childRects, Span<bool> arranged)
+    internal static void FinishLine(int from, int to, float y, float height, Span<Rect> childRects, Span<bool> arranged)
     {
         for (int i = from; i < to && !childRects.IsEmpty; i++)
         {

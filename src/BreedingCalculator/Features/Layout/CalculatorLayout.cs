@@ -57,6 +57,18 @@ public sealed class CalculatorLayout : Component
     public SceneObject? Titles { get => titles; set => titles = value; }
 
     [SceneSetting]
+    private SceneObject?[]? titleSets;
+
+    /// <summary>One set of titles for each card of a row; the first holds the titles named below.</summary>
+    public SceneObject?[]? TitleSets { get => titleSets; set => titleSets = value; }
+
+    [SceneSetting]
+    private ColumnGrid? cardGrid;
+
+    /// <summary>The grid the cards are cloned into, whose columns the plan chooses.</summary>
+    public ColumnGrid? CardGrid { get => cardGrid; set => cardGrid = value; }
+
+    [SceneSetting]
     private LayoutElement? nameTitle;
 
     public LayoutElement? NameTitle { get => nameTitle; set => nameTitle = value; }
@@ -94,10 +106,11 @@ public sealed class CalculatorLayout : Component
     public float PickersChrome { get => pickersChrome; set => pickersChrome = value; }
 
     /// <summary>How many of a list's longest names are measured to find its widest row.</summary>
-    private const int MeasuredRows = 24;
+    private const int MeasuredRows = 48;
 
     private TextWidths? measured;
     private Dictionary<CustomDropdownHandler, (LocalizationManager.LocaleType Locale, int Rows, float Width)>? widestRows;
+    private Dictionary<(CustomDropdownHandler, float), (LocalizationManager.LocaleType Locale, int Rows, float Width)>? widestValues;
     private CalculatorController? controller;
     private Situation last;
 
@@ -177,20 +190,29 @@ public sealed class CalculatorLayout : Component
     private CustomDropdownHandler?[] Dropdowns() =>
         controller is null ? [] : [controller.parentACustomDropdown, controller.parentBCustomDropdown, controller.resultXCustomDropdown];
 
+    /// <summary>
+    /// Side by side while every picker has room for the widest option of its list in the language shown, at
+    /// the smallest size its header may give it; each picker's room follows from the window and the language
+    /// alone, so a choice moves nothing. Within that room each header fits its choice: its icons while they
+    /// fit beside the name, the name at the largest size that fits.
+    /// </summary>
     private void FitPickers(float width)
     {
         CustomDropdownHandler?[] dropdowns = Dropdowns();
-        float[] needs = new float[dropdowns.Length];
         float plus = MathF.Max(JoinerMinWidth, Widths.Of(plusJoiner?.GetComponent<TextLabel>()?.Text, PlusFont, bold: true) + Slack);
         float or = MathF.Max(JoinerMinWidth, Widths.Of(orJoiner?.GetComponent<TextLabel>()?.Text, OrFont, bold: true) + Slack);
-        float total = plus + or + (4 * PickerSpacing) + OthersInRow(pickers?.SceneObject, dropdowns, PickerSpacing);
+        float fixedRoom = plus + or + (4 * PickerSpacing) + OthersInRow(pickers?.SceneObject, dropdowns, PickerSpacing);
+        var least = new float[dropdowns.Length];
+        var comfortable = new float[dropdowns.Length];
         for (int i = 0; i < dropdowns.Length; i++)
         {
-            needs[i] = PickerNeed(dropdowns[i], pickerCaptions is { } captions && i < captions.Length ? captions[i] : null);
-            total += needs[i];
+            TextLabel? caption = pickerCaptions is { } captions && i < captions.Length ? captions[i] : null;
+            float captionNeed = PickerCaptionInset + Widths.Of(caption?.Text, CaptionFont, bold: true);
+            least[i] = MathF.Max(captionNeed, HeaderChrome + WidestOption(dropdowns[i], SmallestFont)) + Slack;
+            comfortable[i] = MathF.Max(least[i], HeaderChrome + HeaderIconsWidth + PickerHeaderSpacing + WidestOption(dropdowns[i], PickerValueFont) + Slack);
         }
 
-        PickersStacked = total > width;
+        PickersStacked = fixedRoom + least.Sum() > width;
         if (pickers.IsAlive())
         {
             pickers.Vertical = PickersStacked;
@@ -211,16 +233,72 @@ public sealed class CalculatorLayout : Component
             }
         }
 
+        // The row shares its room as its layout group will: up to the comfortable widths, then evenly.
+        float room = width - fixedRoom;
+        float leastSum = least.Sum();
+        float comfortableSum = comfortable.Sum();
+        float towards = comfortableSum > leastSum ? Math.Clamp((room - leastSum) / (comfortableSum - leastSum), 0f, 1f) : 1f;
+        float extra = MathF.Max(0, room - comfortableSum) / dropdowns.Length;
         for (int i = 0; i < dropdowns.Length; i++)
         {
-            if (dropdowns[i].IsAlive() && dropdowns[i]!.GetComponent<LayoutElement>() is { } element)
+            if (!dropdowns[i].IsAlive())
             {
-                element.MinWidth = PickersStacked ? 0 : needs[i];
-                element.PreferredWidth = PickersStacked ? 0 : needs[i];
+                continue;
+            }
+
+            if (dropdowns[i]!.GetComponent<LayoutElement>() is { } element)
+            {
+                element.MinWidth = PickersStacked ? 0 : least[i];
+                element.PreferredWidth = PickersStacked ? 0 : comfortable[i];
                 element.FlexibleWidth = 1;
             }
+
+            float shared = extra > 0 ? comfortable[i] + extra : least[i] + ((comfortable[i] - least[i]) * towards);
+            FitHeader(dropdowns[i]!, (PickersStacked ? width : shared) - Slack);
         }
     }
+
+    /// <summary>A header's room besides its name and icons: its padding, the gap before the arrow, the arrow.</summary>
+    private const float HeaderChrome = (2 * PickerHeaderPadding) + PickerHeaderSpacing + PickerArrowSize;
+
+    private const float HeaderIconsWidth = (MostIcons * HeaderIconSize) + ((MostIcons - 1) * IconSpacing);
+
+    /// <summary>The choice's icons while they fit beside its name, and the name at the largest size that fits.</summary>
+    private void FitHeader(CustomDropdownHandler dropdown, float width)
+    {
+        TextLabel? value = dropdown.valueText;
+        SceneObject? strip = dropdown.iconTemplate?.SceneObject.Parent;
+        int icons = 0;
+        if (strip is not null)
+        {
+            foreach (SceneObject icon in strip.Children)
+            {
+                icons += icon.ActiveSelf && !ReferenceEquals(icon, dropdown.iconTemplate!.SceneObject) ? 1 : 0;
+            }
+        }
+
+        float room = width - HeaderChrome;
+        float iconsWidth = icons > 0 ? (icons * HeaderIconSize) + ((icons - 1) * IconSpacing) + PickerHeaderSpacing : 0;
+        float name = Widths.Of(value?.Text, PickerValueFont);
+        // An empty strip would still take a gap.
+        strip?.SetActive(icons > 0 && iconsWidth + name <= room);
+        if (!value.IsAlive())
+        {
+            return;
+        }
+
+        float size = PickerValueFont;
+        while (size > SmallestFont && Widths.Of(value.Text, size) > room)
+        {
+            size--;
+        }
+
+        value.FontSize = size;
+    }
+
+    /// <summary>The widest value of a picker's list at a size, in the language shown.</summary>
+    private float WidestOption(CustomDropdownHandler? dropdown, float size) =>
+        dropdown.IsAlive() ? Widest(dropdown, size) : 0;
 
     /// <summary>
     /// The room the row's other children take (buttons of other features), each with its gap: everything
@@ -253,28 +331,6 @@ public sealed class CalculatorLayout : Component
     private static float FixedWidth(SceneObject child) =>
         child.GetComponent<LayoutElement>() is { } element ? MathF.Max(0, MathF.Max(element.MinWidth, element.PreferredWidth)) : 0;
 
-    /// <summary>A header's width with its icons, its value and its arrow, or its caption's if wider.</summary>
-    private float PickerNeed(CustomDropdownHandler? dropdown, TextLabel? caption)
-    {
-        if (!dropdown.IsAlive())
-        {
-            return 0;
-        }
-
-        int icons = 0;
-        if (dropdown.iconTemplate?.SceneObject.Parent is { } strip)
-        {
-            foreach (SceneObject icon in strip.Children)
-            {
-                icons += icon.ActiveSelf && !ReferenceEquals(icon, dropdown.iconTemplate.SceneObject) ? 1 : 0;
-            }
-        }
-
-        float iconsWidth = icons > 0 ? (icons * HeaderIconSize) + ((icons - 1) * IconSpacing) : 0;
-        float header = (2 * PickerHeaderPadding) + iconsWidth + (2 * PickerHeaderSpacing) + Widths.Of(dropdown.valueText?.Text, PickerValueFont) + PickerArrowSize;
-        return MathF.Max(header, PickerCaptionInset + Widths.Of(caption?.Text, CaptionFont, bold: true)) + Slack;
-    }
-
     private void FitCards(float width)
     {
         float durationsTitleWidth = Title(durationsTitle) + PinTitleRowButtons();
@@ -298,37 +354,57 @@ public sealed class CalculatorLayout : Component
         }
 
         needs = needs.Plus(Slack);
-        Plan = ColumnPlan.For(needs, width, captions + Slack);
+        Plan = ColumnPlan.For(needs, width, captions + Slack, MostCardColumns, CardGap);
         foreach (ResultCardLayout card in cards)
         {
             card.Apply(Plan);
         }
 
-        if (titles.IsAlive())
+        // A short answer does not spread its cards thinner than it needs.
+        int shown = cards.Count(card => card.SceneObject.ActiveSelf);
+        int columns = Plan.Stacked ? 1 : Math.Clamp(shown, 1, Plan.Columns);
+        if (cardGrid.IsAlive())
         {
-            if (titles.GetComponent<HorizontalLayoutGroup>() is { } row)
+            cardGrid.Columns = columns;
+        }
+
+        if (titles.IsAlive() && titles.GetComponent<ColumnGrid>() is { } titleGrid)
+        {
+            titleGrid.Columns = columns;
+        }
+
+        float[] widths = [Plan.Name, Plan.Beds, Plan.Islands, Plan.Combinations, Plan.Durations];
+        for (int i = 0; i < (titleSets?.Length ?? 0); i++)
+        {
+            if (titleSets![i] is not { } set)
+            {
+                continue;
+            }
+
+            // Stacked cards carry their own captions: the titles give way, what else the row holds stays.
+            set.SetActive(!Plan.Stacked && i < columns);
+            if (set.GetComponent<HorizontalLayoutGroup>() is { } row)
             {
                 row.Spacing = Plan.Spacing;
             }
 
-            // Stacked cards carry their own captions: the titles give way, what else the row holds stays.
-            foreach (LayoutElement? title in TitleElements())
+            int column = 0;
+            foreach (SceneObject title in set.Children)
             {
-                if (title.IsAlive())
+                if (column >= widths.Length || title.GetComponent<LayoutElement>() is not { } element)
                 {
-                    title.SceneObject.SetActive(!Plan.Stacked);
+                    continue;
                 }
+
+                if (i > 0 && title.GetComponent<TextLabel>() is { } label)
+                {
+                    label.Text = set.ActiveSelf ? titleSets[0]?.Children[column].GetComponent<TextLabel>()?.Text ?? string.Empty : string.Empty;
+                }
+
+                ResultCardLayout.Fit(element, stacked: false, widths[column++]);
             }
         }
-
-        ResultCardLayout.Fit(nameTitle, Plan.Stacked, Plan.Name);
-        ResultCardLayout.Fit(bedsTitle, Plan.Stacked, Plan.Beds);
-        ResultCardLayout.Fit(islandsTitle, Plan.Stacked, Plan.Islands);
-        ResultCardLayout.Fit(combinationsTitle, stacked: true, 0);
-        ResultCardLayout.Fit(durationsTitle, Plan.Stacked, Plan.Durations);
     }
-
-    private LayoutElement?[] TitleElements() => [nameTitle, bedsTitle, islandsTitle, combinationsTitle, durationsTitle];
 
     /// <summary>
     /// Takes the titles row's other children (buttons of other features) out of its columns and puts them
@@ -343,10 +419,9 @@ public sealed class CalculatorLayout : Component
             return width;
         }
 
-        LayoutElement?[] known = TitleElements();
         foreach (SceneObject child in titles.Children)
         {
-            if (!child.ActiveSelf || child.GetComponent<LayoutElement>() is not { } element || known.Any(title => ReferenceEquals(title, element)))
+            if (!child.ActiveSelf || child.GetComponent<LayoutElement>() is not { } element || (titleSets?.Contains(child) ?? false))
             {
                 continue;
             }
@@ -429,17 +504,7 @@ public sealed class CalculatorLayout : Component
             return known.Width;
         }
 
-        // Shaping all 205 names would cost the first opening a few milliseconds; the widest is among the
-        // longest by letters, and only those are measured.
-        float widest = 0;
-        if (rows is not null)
-        {
-            foreach (CustomItemHandler candidate in rows.OrderByDescending(item => item.Value?.Length ?? 0).Take(MeasuredRows))
-            {
-                widest = MathF.Max(widest, Widths.Of(candidate.Value, RowFont));
-            }
-        }
-
+        float widest = Widest(dropdown, RowFont);
         // Beside the name, whatever else a row holds: its icons, its check mark, and what other features add.
         float others = 0;
         int parts = 0;
@@ -458,6 +523,33 @@ public sealed class CalculatorLayout : Component
         float row = (2 * ListInset) + ListGutter + (2 * ListRowPadding) + others + (parts * ListRowSpacing) + widest + Slack;
         widestRows[dropdown] = (locale, count, row);
         return row;
+    }
+
+    /// <summary>The widest value of a list at a font size, in the language shown; remembered until either changes.</summary>
+    private float Widest(CustomDropdownHandler dropdown, float size)
+    {
+        IReadOnlyList<CustomItemHandler>? rows = dropdown.ItemHandlers;
+        int count = rows?.Count ?? 0;
+        LocalizationManager.LocaleType locale = LocalizationManager.SelectedLocale;
+        widestValues ??= [];
+        if (widestValues.TryGetValue((dropdown, size), out var known) && known.Locale == locale && known.Rows == count)
+        {
+            return known.Width;
+        }
+
+        // Shaping all 205 names would cost a few milliseconds; the widest is among the longest by letters,
+        // and only those are measured.
+        float widest = 0;
+        if (rows is not null)
+        {
+            foreach (CustomItemHandler candidate in rows.OrderByDescending(item => item.Value?.Length ?? 0).Take(MeasuredRows))
+            {
+                widest = MathF.Max(widest, Widths.Of(candidate.Value, size));
+            }
+        }
+
+        widestValues[(dropdown, size)] = (locale, count, widest);
+        return widest;
     }
 
     private readonly record struct Situation(
