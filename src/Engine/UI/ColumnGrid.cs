@@ -106,7 +106,7 @@ public sealed class ColumnGrid : UIComponent
 
             if (column == columns)
             {
-                FlowLayout.FinishLine(rowStart, i, top + y, tallest, childRects, arranged);
+                FlowLayout.FinishLine(rowStart, i, top + y, tallest, fill: true, childRects, arranged);
                 y += tallest + rowGap;
                 tallest = 0;
                 column = 0;
@@ -129,7 +129,7 @@ public sealed class ColumnGrid : UIComponent
             return 0;
         }
 
-        FlowLayout.FinishLine(rowStart, children.Count, top + y, tallest, childRects, arranged);
+        FlowLayout.FinishLine(rowStart, children.Count, top + y, tallest, fill: true, childRects, arranged);
         return y + tallest;
     }
 }

@@ -160,6 +160,26 @@ public sealed class AdaptiveLayoutTests
         RectTransformTests.AssertRect(new Rect(0, 20, 80, 20), UiTree.RectOf(wide));
     }
 
+    [Theory]
+    [InlineData(true, 0f, 40f)]
+    [InlineData(false, 20f, 20f)] // the short one stands on the line's foot
+    public void AFlowMakesItsChildrenAsTallAsTheLineOrStandsThemOnItsFoot(bool fills, float y, float height)
+    {
+        var tree = new UiTree();
+        SceneObject holder = tree.Add("Holder", null, 0, 0, 300, 1000);
+        holder.AddComponent<VerticalLayoutGroup>();
+        SceneObject line = tree.AddChild("Line", holder);
+        FlowLayout flow = line.AddComponent<FlowLayout>();
+        (flow.Spacing, flow.FillsLine) = (10, fills);
+        SceneObject small = Fixed(tree, line, "Small", 50, 20);
+        SceneObject tall = Fixed(tree, line, "Tall", 50, 40);
+
+        tree.Layout();
+
+        RectTransformTests.AssertRect(new Rect(0, y, 50, height), UiTree.RectOf(small));
+        RectTransformTests.AssertRect(new Rect(60, 0, 50, 40), UiTree.RectOf(tall));
+    }
+
     // Five children of heights 20, 50, 30, 40, 10 in a 210-wide grid with gaps of 10 across and 5 down.
     [Theory]
     [InlineData(1, new[] { 0f, 0f, 0f, 0f, 0f }, new[] { 0f, 25f, 80f, 115f, 160f }, new[] { 20f, 50f, 30f, 40f, 10f })]

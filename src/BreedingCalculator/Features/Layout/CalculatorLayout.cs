@@ -27,14 +27,9 @@ public sealed class CalculatorLayout : Component
     public CanvasScaler? Scaler { get => scaler; set => scaler = value; }
 
     [SceneSetting]
-    private StackLayoutGroup? pickers;
+    private FlowLayout? pickers;
 
-    public StackLayoutGroup? Pickers { get => pickers; set => pickers = value; }
-
-    [SceneSetting]
-    private LayoutElement? pickersElement;
-
-    public LayoutElement? PickersElement { get => pickersElement; set => pickersElement = value; }
+    public FlowLayout? Pickers { get => pickers; set => pickers = value; }
 
     [SceneSetting]
     private LayoutElement? plusJoiner;
@@ -117,7 +112,7 @@ public sealed class CalculatorLayout : Component
     /// <summary>The plan the cards have now; for tests and the language of the screen.</summary>
     internal ColumnPlan Plan { get; private set; }
 
-    /// <summary>Whether the pickers are one above the other now.</summary>
+    /// <summary>Whether the pickers take more than one line now.</summary>
     internal bool PickersStacked { get; private set; }
 
     private TextWidths Widths => measured ??= new TextWidths();
@@ -192,16 +187,17 @@ public sealed class CalculatorLayout : Component
 
     /// <summary>
     /// Side by side while every picker has room for the widest option of its list in the language shown, at
-    /// the smallest size its header may give it; each picker's room follows from the window and the language
-    /// alone, so a choice moves nothing. Within that room each header fits its choice: its icons while they
-    /// fit beside the name, the name at the largest size that fits.
+    /// the smallest size its header may give it; else the parents on one line and the result on the next;
+    /// else one above the other. Each picker's width follows from the window and the language alone, so a
+    /// choice moves nothing. Within that width each header fits its choice: its icons while they fit beside
+    /// the name, the name at the largest size that fits.
     /// </summary>
     private void FitPickers(float width)
     {
         CustomDropdownHandler?[] dropdowns = Dropdowns();
         float plus = MathF.Max(JoinerMinWidth, Widths.Of(plusJoiner?.GetComponent<TextLabel>()?.Text, PlusFont, bold: true) + Slack);
         float or = MathF.Max(JoinerMinWidth, Widths.Of(orJoiner?.GetComponent<TextLabel>()?.Text, OrFont, bold: true) + Slack);
-        float fixedRoom = plus + or + (4 * PickerSpacing) + OthersInRow(pickers?.SceneObject, dropdowns, PickerSpacing);
+        float others = OthersInRow(pickers?.SceneObject, dropdowns, PickerSpacing);
         var least = new float[dropdowns.Length];
         var comfortable = new float[dropdowns.Length];
         for (int i = 0; i < dropdowns.Length; i++)
@@ -212,33 +208,40 @@ public sealed class CalculatorLayout : Component
             comfortable[i] = MathF.Max(least[i], HeaderChrome + HeaderIconsWidth + PickerHeaderSpacing + WidestOption(dropdowns[i], PickerValueFont) + Slack);
         }
 
-        PickersStacked = fixedRoom + least.Sum() > width;
-        if (pickers.IsAlive())
+        // Each line ends a little short of the width, so rounding to pixels never carries its last picker over.
+        float line = width - LineSlack;
+        float parentsLine = line - others - plus - (2 * PickerSpacing);
+        float resultLine = line - or - PickerSpacing;
+        float[] widths = new float[dropdowns.Length];
+        int lines;
+        if (parentsLine - or - (2 * PickerSpacing) >= least.Sum())
         {
-            pickers.Vertical = PickersStacked;
-            pickers.ChildAlignment = PickersStacked ? ChildAlignment.UpperCenter : ChildAlignment.LowerLeft;
+            lines = 1;
+            Share(parentsLine - or - (2 * PickerSpacing), least, comfortable, widths, 0, 3);
+        }
+        else if (parentsLine >= least[0] + least[1] && resultLine >= least[2])
+        {
+            lines = 2;
+            Share(parentsLine, least, comfortable, widths, 0, 2);
+            widths[2] = resultLine;
+        }
+        else
+        {
+            lines = 3;
+            Array.Fill(widths, line);
         }
 
-        if (pickersElement.IsAlive())
-        {
-            pickersElement.PreferredHeight = PickersStacked ? -1 : PickerHeaderHeight + PickerCaptionHeight;
-        }
-
+        PickersStacked = lines > 1;
         foreach ((LayoutElement? joiner, float joinerWidth) in (ReadOnlySpan<(LayoutElement?, float)>)[(plusJoiner, plus), (orJoiner, or)])
         {
             if (joiner.IsAlive())
             {
-                joiner.PreferredHeight = PickersStacked ? StackedJoinerHeight : PickerHeaderHeight;
+                joiner.PreferredHeight = lines == 3 ? StackedJoinerHeight : PickerHeaderHeight;
                 joiner.MinWidth = joinerWidth;
+                joiner.PreferredWidth = lines == 3 ? line : joinerWidth;
             }
         }
 
-        // The row shares its room as its layout group will: up to the comfortable widths, then evenly.
-        float room = width - fixedRoom;
-        float leastSum = least.Sum();
-        float comfortableSum = comfortable.Sum();
-        float towards = comfortableSum > leastSum ? Math.Clamp((room - leastSum) / (comfortableSum - leastSum), 0f, 1f) : 1f;
-        float extra = MathF.Max(0, room - comfortableSum) / dropdowns.Length;
         for (int i = 0; i < dropdowns.Length; i++)
         {
             if (!dropdowns[i].IsAlive())
@@ -248,13 +251,33 @@ public sealed class CalculatorLayout : Component
 
             if (dropdowns[i]!.GetComponent<LayoutElement>() is { } element)
             {
-                element.MinWidth = PickersStacked ? 0 : least[i];
-                element.PreferredWidth = PickersStacked ? 0 : comfortable[i];
-                element.FlexibleWidth = 1;
+                element.MinWidth = widths[i];
+                element.PreferredWidth = widths[i];
             }
 
-            float shared = extra > 0 ? comfortable[i] + extra : least[i] + ((comfortable[i] - least[i]) * towards);
-            FitHeader(dropdowns[i]!, (PickersStacked ? width : shared) - Slack);
+            FitHeader(dropdowns[i]!, widths[i] - Slack);
+        }
+    }
+
+    /// <summary>Room a line of pickers leaves free at its end.</summary>
+    private const float LineSlack = 1;
+
+    /// <summary>Shares a line's room among pickers as a row would: up to their comfortable widths alike, then evenly.</summary>
+    private static void Share(float room, float[] least, float[] comfortable, float[] widths, int from, int count)
+    {
+        float leastSum = 0;
+        float comfortableSum = 0;
+        for (int i = from; i < from + count; i++)
+        {
+            leastSum += least[i];
+            comfortableSum += comfortable[i];
+        }
+
+        float towards = comfortableSum > leastSum ? Math.Clamp((room - leastSum) / (comfortableSum - leastSum), 0f, 1f) : 1f;
+        float extra = MathF.Max(0, room - comfortableSum) / count;
+        for (int i = from; i < from + count; i++)
+        {
+            widths[i] = extra > 0 ? comfortable[i] + extra : least[i] + ((comfortable[i] - least[i]) * towards);
         }
     }
 

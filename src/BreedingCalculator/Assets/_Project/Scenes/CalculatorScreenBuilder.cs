@@ -33,11 +33,11 @@ internal static class CalculatorScreenBuilder
         layout.CardsChrome = layout.PickersChrome + ScrollbarSpacerWidth;
 
         SceneObject pickers = Child(screen, "Pickers");
-        layout.PickersElement = Size(pickers, preferredHeight: PickerHeaderHeight + PickerCaptionHeight, flexibleWidth: 1, flexibleHeight: 0);
-        StackLayoutGroup pickerStack = pickers.AddComponent<StackLayoutGroup>();
-        pickerStack.Spacing = PickerSpacing;
-        pickerStack.ChildAlignment = ChildAlignment.LowerLeft;
-        layout.Pickers = pickerStack;
+        Size(pickers, flexibleWidth: 1, flexibleHeight: 0);
+        // One line, two or one a line, as the layout sets their widths; each stands on its line's foot.
+        FlowLayout pickerLines = pickers.AddComponent<FlowLayout>();
+        (pickerLines.Spacing, pickerLines.LineSpacing, pickerLines.FillsLine) = (PickerSpacing, PickerSpacing, false);
+        layout.Pickers = pickerLines;
         controller.parentACustomDropdown = DropdownBuilder.Build(pickers, "Parent A", "First parent", blocker, out TextLabel captionA);
         layout.PlusJoiner = Joiner(pickers, "Plus", "+", localized: false);
         controller.parentBCustomDropdown = DropdownBuilder.Build(pickers, "Parent B", "Second parent", blocker, out TextLabel captionB);
