@@ -86,17 +86,9 @@ public static class Commands
             StartupProfile.Begin(profileFolder);
         }
 
-        // Made while SDL starts, the longest step before a window opens.
-        var making = new StartupThread<AppServices>("Program services", () => ProgramServices.For(options));
-        AppServices? services = null;
+        using AppServices services = ProgramServices.For(options);
         try
         {
-            if (options.ScreenshotPath is null)
-            {
-                WindowHost.StartVideo(Cli.AppIcon.Name);
-            }
-
-            services = making.Join();
             return options.ScreenshotPath is { } path
                 ? Screenshot(path, options, Build(building, options, services))
                 : Window(options, services, () => Build(building, options, services));
@@ -114,8 +106,6 @@ public static class Commands
         finally
         {
             StartupThreads.WaitForAll();
-            // Services never taken (SDL could not start) end with the process.
-            services?.Dispose();
         }
     }
 

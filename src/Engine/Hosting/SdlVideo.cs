@@ -6,14 +6,9 @@ namespace Engine.Hosting;
 /// <summary>SDL's video part, started as a window host needs it.</summary>
 internal static class SdlVideo
 {
-    /// <summary>Starts SDL's video part, unless it runs: the program named <paramref name="appId"/> to the desktop, when given.</summary>
+    /// <summary>Starts SDL's video part: the program named <paramref name="appId"/> to the desktop, when given.</summary>
     public static void Start(string? appId)
     {
-        if (SDL_WasInit(SDL.SDL_InitFlags.SDL_INIT_VIDEO) != 0)
-        {
-            return;
-        }
-
         // Without this SDL backs the surface with a GL texture, which costs many times the CPU on a software GL.
         Sdl.Check(SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0"u8));
         // Touch arrives as finger events; mouse events made from touches would press twice.

@@ -109,14 +109,6 @@ public sealed unsafe class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Starts SDL's video part ahead of the window, on the thread that will open and run it: a program that knows
-    /// it will show a window calls it as soon as it can, so that SDL's start overlaps what the program still makes
-    /// ready. The window's own start then finds it done; calling it again does nothing.
-    /// </summary>
-    /// <exception cref="SdlException">SDL cannot start its video part (no display).</exception>
-    public static void StartVideo(string? appId) => SdlVideo.Start(appId);
-
-    /// <summary>
     /// Builds, loads and starts the scene on a worker while it opens the window (see also
     /// <see cref="Preload"/>); then runs the scene until the window is closed. The scene must not be
     /// loaded by the builder.
