@@ -1,6 +1,8 @@
 using System.Numerics;
 using BreedingCalculator.Features.Collection;
+using BreedingCalculator.Features.Shortcuts;
 using BreedingCalculator.Features.Timers;
+using BreedingCalculator.Features.Zoom;
 using Brindle.MVP;
 using Companion;
 using CustomDropdown;
@@ -42,6 +44,7 @@ public static class MainScene
         scaler.ReferenceResolution = new Vector2(Theme.ReferenceWidth, Theme.ReferenceHeight);
         scaler.MinimumScale = LayoutMetrics.MinimumScale;
         canvasObject.AddComponent<TabletCanvasScaler>();
+        ZoomController zoom = canvasObject.AddComponent<ZoomController>();
         Panel(Stretch(Child(canvasObject, "Backdrop")), Theme.Background);
 
         SceneObject safeArea = Stretch(Child(canvasObject, "Safe Area"));
@@ -51,7 +54,7 @@ public static class MainScene
         CustomBlockerHandler blocker = BuildBlocker(canvasObject);
         SceneObject screens = Anchor(Child(safeArea, "Screens"), Vector2.Zero, Vector2.One, new Vector2(Theme.RailWidth, 0), Vector2.Zero);
         CanvasGroup calculator = CalculatorScreenBuilder.Build(screens, scaler, blocker);
-        CanvasGroup language = LanguageScreenBuilder.Build(screens);
+        CanvasGroup language = LanguageScreenBuilder.Build(screens, zoom);
         CanvasGroup collection = CollectionScreenBuilder.Build(screens);
         CanvasGroup timers = TimersScreenBuilder.Build(screens);
         TabManager tabs = TabBarBuilder.Build(safeArea,
@@ -64,6 +67,13 @@ public static class MainScene
         TabHandler timersTab = tabs.tabHandlers![^1]!;
         TimerBadgeBuilder.Build(timersTab);
         TimerNoticeBuilder.Build(screens, timersTab.GetRequiredComponent<Button>());
+
+        CalculatorController calculatorController = calculator.SceneObject.GetComponentInChildren<CalculatorController>()!;
+        Shortcuts shortcuts = canvasObject.AddComponent<Shortcuts>();
+        shortcuts.Tabs = tabs;
+        shortcuts.Pickers = [calculatorController.parentACustomDropdown, calculatorController.parentBCustomDropdown, calculatorController.resultXCustomDropdown];
+        shortcuts.FindFields = [null, null, collection.SceneObject.GetComponentInChildren<CollectionController>()?.FindText, null];
+        shortcuts.Sheet = ShortcutSheetBuilder.Build(safeArea);
 
         scene.Validate();
         return scene;
