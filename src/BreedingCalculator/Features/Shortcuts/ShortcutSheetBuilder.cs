@@ -91,7 +91,7 @@ internal static class ShortcutSheetBuilder
         {
             if (w > 0)
             {
-                Joiner(LocalizedLabel(keys, "Or", "or", 14, Theme.Muted, TextAlignment.MiddleCenter));
+                Joiner(Label(keys, "Or", "/", 14, Theme.Muted, TextAlignment.MiddleCenter));
             }
 
             for (int k = 0; k < ways[w].Length; k++)
