@@ -23,6 +23,9 @@ public sealed class CanvasScaler : UIComponent
     [SceneSetting]
     private float zoom = 1f;
 
+    [SceneSetting]
+    private Vector2 minimumUnits;
+
     public Vector2 ReferenceResolution
     {
         get => referenceResolution;
@@ -68,11 +71,27 @@ public sealed class CanvasScaler : UIComponent
     }
 
     /// <summary>
-    /// Whether the canvas can be drawn at <paramref name="factor"/> on such a screen without going below
-    /// <see cref="MinimumScale"/>: zooming in always can, zooming out only while the floor is not reached.
+    /// The fewest canvas units across and down that a zoom above 1 leaves the screen, the size the layout needs
+    /// to fit at all: zooming in stops there (it never goes below the fitted scale for it). Zero sets no limit.
     /// </summary>
-    public bool CanZoomTo(float factor, float screenWidth, float screenHeight) =>
-        factor >= 1f || FittedScale(screenWidth, screenHeight) * factor >= minimumScale * (1f - Tolerance);
+    public Vector2 MinimumUnits
+    {
+        get => minimumUnits;
+        set => Set(ref minimumUnits, value, Invalidation.All);
+    }
+
+    /// <summary>
+    /// Whether the canvas can be drawn at <paramref name="factor"/> on such a screen without going below
+    /// <see cref="MinimumScale"/> or leaving fewer than <see cref="MinimumUnits"/>: zooming out only while the
+    /// floor is not reached, zooming in only while the canvas keeps the units its layout needs.
+    /// </summary>
+    public bool CanZoomTo(float factor, float screenWidth, float screenHeight)
+    {
+        float fitted = FittedScale(screenWidth, screenHeight);
+        return factor == 1f
+            || (factor < 1f && fitted * factor >= minimumScale * (1f - Tolerance))
+            || (factor > 1f && fitted * factor <= Ceiling(fitted, screenWidth, screenHeight) * (1f + Tolerance));
+    }
 
     /// <summary>
     /// Pixels per canvas unit for a screen: the fitted scale (<see cref="FittedScale"/>) times <see cref="Zoom"/>,
@@ -82,7 +101,29 @@ public sealed class CanvasScaler : UIComponent
     {
         float fitted = FittedScale(screenWidth, screenHeight);
         float scale = zoom == 1f ? fitted : fitted * zoom;
+        if (zoom > 1f)
+        {
+            scale = MathF.Min(scale, Ceiling(fitted, screenWidth, screenHeight));
+        }
+
         return minimumScale > scale ? minimumScale : scale;
+    }
+
+    /// <summary>The largest scale that leaves the screen <see cref="MinimumUnits"/>, but never below the fitted one.</summary>
+    private float Ceiling(float fitted, float screenWidth, float screenHeight)
+    {
+        float most = float.PositiveInfinity;
+        if (minimumUnits.X > 0)
+        {
+            most = MathF.Min(most, screenWidth / minimumUnits.X);
+        }
+
+        if (minimumUnits.Y > 0)
+        {
+            most = MathF.Min(most, screenHeight / minimumUnits.Y);
+        }
+
+        return MathF.Max(fitted, most);
     }
 
     // Float rounding in a product such as 1.3 x 0.77 must not refuse a step that lands on the floor itself.

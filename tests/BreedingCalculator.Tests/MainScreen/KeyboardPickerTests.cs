@@ -138,8 +138,8 @@ public sealed class KeyboardPickerTests : IDisposable
             Step(Key.Tab, SceneQuery.FindUnder(app.Find("Themes"), look)!.GetComponent<Button>()!);
         }
 
-        // And the zooms (100 % is the one in force; this window reaches every other).
-        foreach (int zoom in new[] { 50, 67, 75, 80, 90, 110, 125, 150, 175, 200 })
+        // And the zooms this window reaches (100 % is the one in force).
+        foreach (int zoom in new[] { 50, 67, 75, 80, 90, 110 })
         {
             Step(Key.Tab, SceneQuery.FindUnder(app.Find("Zoom Steps"), $"Zoom {zoom}")!.GetComponent<Button>()!);
         }

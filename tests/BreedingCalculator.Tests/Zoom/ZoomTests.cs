@@ -27,8 +27,11 @@ public sealed class ZoomTests
         Assert.Equal(110, Zoom(app).Percent);
         Assert.Equal(2.2f, Scale(app), 3);
 
+        // 125 % would leave the window fewer units down than the smallest window has: refused.
         app.Host.PressKey(Key.Equals, KeyModifiers.Control);
-        app.Host.PressKey(Key.Minus, KeyModifiers.Control);
+        app.Settle();
+        Assert.Equal(110, Zoom(app).Percent);
+
         app.Host.PressKey(Key.Minus, KeyModifiers.Control);
         app.Host.Scroll(960, 700, -1, KeyModifiers.Control);
         app.Settle();
@@ -52,9 +55,10 @@ public sealed class ZoomTests
     }
 
     [Fact]
-    public void AStepThatWouldDrawTextBelowTenPixelsIsRefusedAndTheRowShowsWhatIsReachable()
+    public void AStepThatWouldDrawTextBelowTenPixelsOrCutTheLayoutIsRefusedAndTheRowShowsWhatIsReachable()
     {
-        // 1200x540 draws at 1 pixel a unit; the smallest text, 13 units, reaches 10 pixels a little below 77 %.
+        // 1200x540 draws at 1 pixel a unit; the smallest text, 13 units, reaches 10 pixels a little below 77 %,
+        // and above 115 % the window would hold fewer units down than the smallest window does.
         using var app = new MainSceneSession(1200, 540);
         app.ClickTab("Language Tab");
         for (int i = 0; i < 5; i++)
@@ -65,18 +69,18 @@ public sealed class ZoomTests
         app.Settle();
         Assert.Equal(80, Zoom(app).Percent);
         Assert.All(SceneQuery.All<TextLabel>(app.Scene), label => Assert.True(label.Text.Length == 0 || label.PixelFontSize >= 10 - 0.01f, $"'{label.Text}' is {label.PixelFontSize} px"));
-        Assert.Equal([false, false, false, false, true, true, true, true, true, true, true], StepsPressable(app));
+        Assert.Equal([false, false, false, false, true, true, true, false, false, false, false], StepsPressable(app));
 
-        app.Host.Click(StepButton(app, 150).SceneObject);
+        app.Host.Click(StepButton(app, 110).SceneObject);
         app.Settle();
-        Assert.Equal(150, Zoom(app).Percent);
-        Assert.Equal(150, Stored(app));
-        Assert.Equal([false, false, false, true, true, true, true, true, false, true, true], StepsPressable(app));
+        Assert.Equal(110, Zoom(app).Percent);
+        Assert.Equal(110, Stored(app));
+        Assert.Equal([false, false, false, true, true, true, false, false, false, false, false], StepsPressable(app));
 
-        // A larger window lets the row reach further down.
-        app.Host.Resize(2400, 1080);
+        // A larger window lets the row reach further down, and 100 % again.
+        app.Host.Resize(3840, 2160);
         app.Settle();
-        Assert.True(StepButton(app, 50).IsInteractable);
+        Assert.Equal([true, true, true, true, true, true, false, false, false, false, false], StepsPressable(app));
     }
 
     [Fact]

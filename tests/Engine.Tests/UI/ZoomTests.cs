@@ -29,6 +29,25 @@ public sealed class ZoomTests
     }
 
     [Theory]
+    [InlineData(1600, 1200, 1.5f, 3f)] // leaves 533x400 units, more than the 400x300 kept
+    [InlineData(1600, 1200, 2f, 4f)] // exactly the units kept
+    [InlineData(1600, 1200, 3f, 4f)] // would leave too few: held where it leaves just enough
+    [InlineData(400, 300, 2f, 1f)] // from the floor up to where the units kept still fit
+    [InlineData(300, 300, 2f, 0.75f)] // already short of them: the fitted scale stays
+    public void ZoomingInLeavesTheScreenTheUnitsTheLayoutNeeds(int width, int height, float zoom, float scale)
+    {
+        var tree = new UiTree(width, height);
+        CanvasScaler scaler = Scaler(tree);
+        scaler.MinimumUnits = new Vector2(400, 300);
+        scaler.Zoom = zoom;
+
+        tree.Layout();
+
+        Assert.Equal(scale, tree.Canvas.ScaleFactor, 4);
+        Assert.Equal(scale == zoom * scaler.FittedScale(width, height), scaler.CanZoomTo(zoom, width, height));
+    }
+
+    [Theory]
     [InlineData(1600, 1200, 0.375f, true)] // lands exactly on the floor
     [InlineData(1600, 1200, 0.37f, false)]
     [InlineData(800, 600, 0.8f, true)]

@@ -35,7 +35,12 @@ internal static class ShortcutSheetBuilder
     ];
 
     private const float KeysWidth = 230;
-    private const float CapHeight = 26;
+    private const float CapHeight = 22;
+    private const float RowSpacing = 2;
+    private const float RowHeight = CapHeight + 2;
+
+    /// <summary>Title and rows on one line each, with the panel's padding: all of it shows on a window of the design height.</summary>
+    private const float PanelHeight = 16 + 32 + 8 + (15 * RowHeight) + (14 * RowSpacing) + 16;
 
     public static ShortcutSheet Build(SceneObject parent)
     {
@@ -45,7 +50,9 @@ internal static class ShortcutSheetBuilder
         layer.SortOrder = SortOrder;
         CanvasGroup group = node.AddComponent<CanvasGroup>();
         (group.Alpha, group.BlocksRaycasts, group.Interactable) = (0f, false, false);
-        Column(node, spacing: 0, new Padding(24, 24, 24, 24), ChildAlignment.MiddleCenter);
+        VerticalLayoutGroup centre = Column(node, spacing: 0, new Padding(24, 24, 24, 24), ChildAlignment.MiddleCenter);
+        // The panel keeps its own size where the window has room, and gives way where it has not.
+        (centre.ChildForceExpandWidth, centre.ChildForceExpandHeight) = (false, false);
 
         SceneObject scrimObject = Stretch(Child(node, "Outside"));
         Size(scrimObject).IgnoreLayout = true;
@@ -55,9 +62,9 @@ internal static class ShortcutSheetBuilder
         (outside.NormalColor, outside.HoverColor, outside.PressedColor, outside.DisabledColor) = (Theme.Scrim, Theme.Scrim, Theme.Scrim, Theme.Scrim);
 
         SceneObject panel = Child(node, "Panel");
-        Size(panel, preferredWidth: 760, preferredHeight: 640, minWidth: 0, minHeight: 0);
+        Size(panel, preferredWidth: 720, preferredHeight: PanelHeight, minWidth: 0, minHeight: 0, flexibleWidth: 0, flexibleHeight: 0);
         Panel(panel, Theme.Surface, cornerRadius: 14, catchesPointer: true);
-        Column(panel, spacing: 10, new Padding(24, 12, 18, 18));
+        Column(panel, spacing: 8, new Padding(24, 12, 16, 16));
         TextLabel title = LocalizedLabel(panel, "Title", "Keyboard shortcuts", 22, Theme.Text, bold: true);
         Size(title.SceneObject, preferredHeight: 32, minHeight: 32, flexibleWidth: 1);
 
@@ -65,7 +72,7 @@ internal static class ShortcutSheetBuilder
         Size(list, flexibleWidth: 1, flexibleHeight: 1, minHeight: 0);
         ScrollView scroll = list.AddComponent<ScrollView>();
         scroll.TakesKeyboardFocus = true;
-        RectTransform content = ListScaffold.Build(list, scroll, rightGutter: 14, spacing: 6);
+        RectTransform content = ListScaffold.Build(list, scroll, rightGutter: 14, spacing: RowSpacing);
         foreach ((string[][] ways, string does) in Table)
         {
             Row(content.SceneObject, ways, does);
@@ -81,8 +88,9 @@ internal static class ShortcutSheetBuilder
     private static void Row(SceneObject content, string[][] ways, string does)
     {
         SceneObject row = Child(content, does);
-        Size(row, flexibleWidth: 1, minHeight: CapHeight + 4);
-        UiFactory.Row(row, spacing: 12, new Padding(0, 0, 2, 2));
+        Size(row, flexibleWidth: 1, minHeight: RowHeight);
+        UiFactory.Row(row, spacing: 12, new Padding(0, 0, 1, 1));
+        row.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = ChildAlignment.MiddleLeft;
 
         SceneObject keys = Child(row, "Keys");
         Size(keys, preferredWidth: KeysWidth, minWidth: KeysWidth, flexibleWidth: 0, preferredHeight: CapHeight);
@@ -105,7 +113,7 @@ internal static class ShortcutSheetBuilder
             }
         }
 
-        TextLabel text = LocalizedLabel(row, "Does", does, 16, Theme.Text);
+        TextLabel text = LocalizedLabel(row, "Does", does, 15, Theme.Text);
         text.Wrap = true;
         text.KeepsHeight = true;
         Size(text.SceneObject, flexibleWidth: 1, minWidth: 0);
@@ -118,11 +126,12 @@ internal static class ShortcutSheetBuilder
     {
         SceneObject cap = Child(keys, "Key " + key);
         Size(cap, preferredHeight: CapHeight, minWidth: CapHeight, flexibleWidth: 0);
-        Panel(cap, Theme.SurfaceRaised, cornerRadius: 6);
+        // The page's colour, a step away from the panel's in every look.
+        Panel(cap, Theme.Background, cornerRadius: 5);
         UiFactory.Row(cap, spacing: 0, new Padding(8, 8, 0, 0), ChildAlignment.MiddleCenter);
         TextLabel name = NamedKeys.Contains(key)
-            ? LocalizedLabel(cap, "Name", key, 14, Theme.Text, TextAlignment.MiddleCenter, bold: true)
-            : Label(cap, "Name", key, 14, Theme.Text, TextAlignment.MiddleCenter, bold: true);
+            ? LocalizedLabel(cap, "Name", key, 13, Theme.Text, TextAlignment.MiddleCenter, bold: true)
+            : Label(cap, "Name", key, 13, Theme.Text, TextAlignment.MiddleCenter, bold: true);
         Size(name.SceneObject, flexibleWidth: 0, preferredHeight: CapHeight);
     }
 }

@@ -44,6 +44,9 @@ internal static class LanguageScreenBuilder
         TabletImageHandler tablet = banner.SceneObject.AddComponent<TabletImageHandler>();
         tablet.image = banner;
         tablet.tabletSprite = InterfacePictures.TabletHeader;
+        ThemedPicture themed = banner.SceneObject.AddComponent<ThemedPicture>();
+        themed.DarkPictures = [InterfacePictures.PhoneHeader, InterfacePictures.TabletHeader];
+        themed.LightPictures = [InterfacePictures.PhoneHeaderLight, InterfacePictures.TabletHeaderLight];
 
         TextLabel title = LocalizedLabel(screen, "Title", "Language", 24, Theme.Text, TextAlignment.MiddleLeft, bold: true);
         Size(title.SceneObject, preferredHeight: 34, minHeight: 34, flexibleWidth: 1);

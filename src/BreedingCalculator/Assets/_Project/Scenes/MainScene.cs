@@ -43,6 +43,9 @@ public static class MainScene
         CanvasScaler scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(Theme.ReferenceWidth, Theme.ReferenceHeight);
         scaler.MinimumScale = LayoutMetrics.MinimumScale;
+        // Zooming in leaves every window at least the units a 640x360 window has at the floor, the smallest
+        // landscape window the screens are laid out for.
+        scaler.MinimumUnits = new Vector2(640, 360) / LayoutMetrics.MinimumScale;
         canvasObject.AddComponent<TabletCanvasScaler>();
         ZoomController zoom = canvasObject.AddComponent<ZoomController>();
         Panel(Stretch(Child(canvasObject, "Backdrop")), Theme.Background);
