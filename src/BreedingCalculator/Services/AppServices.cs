@@ -30,6 +30,8 @@ public sealed class AppServices : IDisposable
     /// the person zooms; null shows the stored one.
     /// </summary>
     public int? ZoomForRun { get; init; }
+    /// <summary>What the features tell the person at the foot of the window.</summary>
+    public required NoticeBoard Notices { get; init; }
 
     /// <summary>The calculator's queries, for Back and Forward.</summary>
     public QueryHistory History { get; } = new();
