@@ -177,7 +177,7 @@ public sealed unsafe class WindowHost : IDisposable
         running = true;
         try
         {
-            while (running)
+            while (running && !scene.CloseRequested)
             {
                 // The frame comes first: the first one lays the scene out before any input is aimed at it, and
                 // each later one shows what the events handled just before it did.
@@ -229,7 +229,7 @@ public sealed unsafe class WindowHost : IDisposable
         {
             Handle(e, scene);
         }
-        while (running && clock.Elapsed.TotalSeconds < cutOffAt && SDL_PollEvent(&e));
+        while (running && !scene.CloseRequested && clock.Elapsed.TotalSeconds < cutOffAt && SDL_PollEvent(&e));
 
         input!.FlushMotion();
     }

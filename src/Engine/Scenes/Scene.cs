@@ -112,6 +112,19 @@ public sealed class Scene
         Volatile.Read(ref waker)?.Invoke();
     }
 
+    /// <summary>Whether a component asked for the window to close (see <see cref="RequestClose"/>).</summary>
+    public bool CloseRequested { get; private set; }
+
+    /// <summary>
+    /// Asks the host to close the window after the events it is handling, the way its close button does: what
+    /// closing saves is saved the same way. A host without a window only notes it.
+    /// </summary>
+    public void RequestClose()
+    {
+        CloseRequested = true;
+        RequestFrame();
+    }
+
     /// <summary>How the host that runs the scene is woken from any thread (see <see cref="Wake"/>); null when none is.</summary>
     internal void SetWaker(Action? wake) => Volatile.Write(ref waker, wake);
 

@@ -94,6 +94,9 @@ public sealed class Keyboard
 
     internal bool KeyDown(KeyEvent e) => Offer(handler => handler.OnKey(e), nameof(IKeyHandler.OnKey)) || DefaultAction(e);
 
+    internal bool ModifiedWheel(float steps, KeyModifiers modifiers) =>
+        Offer(handler => handler.OnModifiedWheel(steps, modifiers), nameof(IKeyHandler.OnModifiedWheel));
+
     internal bool TextInput(string text) =>
         !string.IsNullOrEmpty(text) && Offer(handler => handler.OnText(text), nameof(IKeyHandler.OnText));
 

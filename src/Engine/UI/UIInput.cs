@@ -122,9 +122,17 @@ public sealed class UIInput(Scene scene) : IFrameStep
         Hover(x, y);
     }
 
-    /// <summary>Wheel steps at a point: positive steps (away from the user) move towards the top.</summary>
-    public void Wheel(float x, float y, float steps)
+    /// <summary>
+    /// Wheel steps at a point: positive steps (away from the user) move towards the top. With Control, Alt or
+    /// Super held the keyboard's handlers are offered it first (see <see cref="IKeyHandler.OnModifiedWheel"/>).
+    /// </summary>
+    public void Wheel(float x, float y, float steps, KeyModifiers modifiers = KeyModifiers.None)
     {
+        if (new KeyEvent(Key.Unknown, modifiers).HasCommandModifier && steps != 0 && float.IsFinite(steps) && Keyboard.ModifiedWheel(steps, modifiers))
+        {
+            return;
+        }
+
         Graphic? hit = HitTest(x, y);
         if (hit is not null && FindScroller(hit.SceneObject) is { } scroller)
         {

@@ -29,6 +29,8 @@ internal static class ResultCardBuilder
         Size(card, flexibleWidth: 1);
         ResultHandler handler = card.AddComponent<ResultHandler>();
         handler.backgroundImage = Panel(card, Color.FromBytes(64, 64, 64), cornerRadius: 10);
+        handler.backgroundImage.BorderColor = Theme.CardBorder;
+        handler.backgroundImage.BorderWidth = 1.5f;
         // The cells in columns or stacked, and under them the plan when it is open.
         Column(card, spacing: 8, new Padding(CardPadding, CardPadding, 10, 10));
         SceneObject main = Child(card, "Main");

@@ -48,7 +48,7 @@ internal static class TabBarBuilder
         SceneObject background = Stretch(Child(tab, "Background"));
         Image plate = Panel(background, Color.White, cornerRadius: 14, catchesPointer: true);
         SceneObject overlay = Stretch(Child(tab, "Overlay"));
-        Panel(overlay, Theme.AccentSoft, cornerRadius: 14, catchesPointer: true);
+        Panel(overlay, Theme.TabChosen, cornerRadius: 14, catchesPointer: true);
         Panel(Anchor(Child(overlay, "Marker"), new Vector2(0, 0.25f), new Vector2(0, 0.75f), new Vector2(-10, 0), new Vector2(-6, 0)), Theme.Accent, cornerRadius: 2);
 
         Button button = tab.AddComponent<Button>();
