@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Engine.Accessibility;
 using Engine.Mathematics;
 using Engine.Platform;
 using Engine.Rendering;
@@ -53,6 +54,7 @@ public sealed unsafe class WindowHost : IDisposable
     private WindowGeometry normalGeometry;
     private WindowGeometry geometryBeforeLastNote;
     private long lastNoteAt;
+    private WindowAccessibility? accessibility;
 
     public WindowHost(WindowHostOptions options)
     {
@@ -278,6 +280,12 @@ public sealed unsafe class WindowHost : IDisposable
 
             presentPending = false;
             PresentedFrames++;
+            if (PresentedFrames == 1 && !options.ExitAfterFirstFrame)
+            {
+                // Assistive technology is looked for only once the first frame is up, on workers of its own.
+                accessibility = WindowAccessibility.Start(runner, options.Title);
+                TellWindowOrigin();
+            }
             if (options.ExitAfterFirstFrame)
             {
                 // Taken before anything is printed: start-up is measured to here, not to the exit.
@@ -419,6 +427,8 @@ public sealed unsafe class WindowHost : IDisposable
 
     private void Close()
     {
+        accessibility?.Dispose();
+        accessibility = null;
         cursors.Dispose();
         if (window is not null)
         {
@@ -573,6 +583,16 @@ public sealed unsafe class WindowHost : IDisposable
         return (pixelWidth, pixelHeight, new Rect(area.x * pixelDensity, pixelHeight - top - areaHeight, area.w * pixelDensity, areaHeight).Intersect(whole));
     }
 
+    /// <summary>Where the window's first pixel lies on the screen, for the extents assistive technology reads.</summary>
+    private void TellWindowOrigin()
+    {
+        int x, y;
+        if (accessibility is not null && SDL_GetWindowPosition(window, &x, &y))
+        {
+            accessibility.Tree.SetWindowOrigin((int)MathF.Round(x * pixelDensity), (int)MathF.Round(y * pixelDensity));
+        }
+    }
+
     private static void RequestQuit(PosixSignalContext context)
     {
         context.Cancel = true;
@@ -625,6 +645,10 @@ public sealed unsafe class WindowHost : IDisposable
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_MOVED:
                 NoteNormalGeometry();
+                TellWindowOrigin();
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED or SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
+                accessibility?.Tree.SetWindowActive(type == SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED);
                 break;
             // Some desktops resize the window before they report it maximised: that size was never the person's.
             case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED when Stopwatch.GetElapsedTime(lastNoteAt) < TimeSpan.FromMilliseconds(250):
