@@ -17,6 +17,7 @@ namespace Engine.UI;
 public sealed class UIInput(Scene scene) : IFrameStep
 {
     private readonly List<Canvas> canvases = [];
+    private readonly PointerState pointer = PointerState.Of(scene);
     private Button? hovered;
     private Button? pressed;
     private ScrollView? dragTarget;
@@ -63,6 +64,7 @@ public sealed class UIInput(Scene scene) : IFrameStep
     {
         // Pointing takes over from the keyboard: the focus ring goes until Tab brings it back.
         Keyboard.Find(Scene)?.Focus(null);
+        pointer.Pressed();
         Hover(x, y);
         Graphic? hit = HitTest(x, y);
         pointerDown = true;
@@ -140,6 +142,7 @@ public sealed class UIInput(Scene scene) : IFrameStep
         hasPointer = false;
         SetPressed(null);
         SetHovered(null);
+        pointer.Left();
     }
 
     /// <summary>
@@ -254,6 +257,7 @@ public sealed class UIInput(Scene scene) : IFrameStep
         hoveredInVersion = Scene.LayoutVersion;
         Graphic? hit = HitTest(x, y);
         SetHovered(hit is null ? null : FindButton(hit.SceneObject));
+        pointer.Moved(x, y, Hovered);
     }
 
     private void SetHovered(Button? button)
