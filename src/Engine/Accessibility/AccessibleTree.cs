@@ -732,7 +732,7 @@ public sealed class AccessibleTree : IFrameStep
 
     private static bool TakesNameFromContent(AccessibleRole role) => role is AccessibleRole.PushButton or AccessibleRole.ToggleButton
         or AccessibleRole.CheckBox or AccessibleRole.RadioButton or AccessibleRole.Link or AccessibleRole.PageTab
-        or AccessibleRole.ListItem or AccessibleRole.ComboBox;
+        or AccessibleRole.ListItem or AccessibleRole.ComboBox or AccessibleRole.Entry;
 
     private static AccessibleStates StatesOf(in Said own, bool isFocused)
     {

@@ -32,7 +32,11 @@ internal sealed class AppWindow : IDisposable
     public int ProcessId => process.Id;
 
     /// <param name="options">More of the command line, after the size and the preference folder.</param>
-    public static AppWindow Start(XvfbDisplay display, string configFolder, int width, int height, params string[] options)
+    public static AppWindow Start(XvfbDisplay display, string configFolder, int width, int height, params string[] options) =>
+        Start(display, configFolder, width, height, [], options);
+
+    /// <param name="environment">Variables the program gets besides the display's (a desktop session's buses, say).</param>
+    public static AppWindow Start(XvfbDisplay display, string configFolder, int width, int height, IReadOnlyList<(string Name, string Value)> environment, params string[] options)
     {
         var start = new ProcessStartInfo(AppProcess.ExecutablePath)
         {
@@ -47,6 +51,11 @@ internal sealed class AppWindow : IDisposable
 
         start.Environment["DISPLAY"] = display.Name;
         start.Environment["SDL_VIDEODRIVER"] = "x11";
+        foreach ((string name, string value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
         Process process = Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();

@@ -20,7 +20,11 @@ internal static class AssistiveClient
             start.Environment[name] = value;
         }
 
-        start.Environment.Remove("DISPLAY");
+        if (!environment.Any(static entry => entry.Name == "DISPLAY"))
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+
         start.Environment.Remove("AT_SPI_BUS_ADDRESS");
         using Process client = Process.Start(start) ?? throw new InvalidOperationException("python3 did not start.");
         Task<string> output = client.StandardOutput.ReadToEndAsync();

@@ -71,6 +71,7 @@ internal static class CollectionScreenBuilder
         SceneObject clear = Child(field, "Clear");
         Size(clear, preferredWidth: 28, minWidth: 28, preferredHeight: 28);
         controller.clearButton = GhostButton(clear, cornerRadius: 14, hoverAlpha: 0.12f, pressedAlpha: 0.2f);
+        Accessibility.SpokenName.Add(clear, Find.FindBarBuilder.ClearText, withTooltip: true);
         Image cross = Panel(Stretch(Child(clear, "Cross"), 8, 8, 8, 8), Theme.Muted);
         cross.Sprite = InterfacePictures.ClearCross;
         cross.PreserveAspect = true;
@@ -85,6 +86,7 @@ internal static class CollectionScreenBuilder
         Button button = PressableFace(node, face, Theme.SurfaceRaised);
         // The filter in force cannot be pressed again: it shows as chosen, as the language in use does.
         button.DisabledColor = Theme.AccentStrong;
+        node.AddComponent<Accessibility.ChoiceDescription>();
         TextLabel label = LocalizedLabel(node, "Label", referenceText, 15, Theme.Text, TextAlignment.MiddleCenter, bold: true);
         label.Ellipsis = true;
         Stretch(label.SceneObject, 8, 0, 8, 0);

@@ -25,6 +25,8 @@ internal static class HistoryButtonsBuilder
         history.buttonRow = row;
         history.backButton = ToolButton(row, "Back", InterfacePictures.BackArrow, ButtonSize);
         history.forwardButton = ToolButton(row, "Forward", InterfacePictures.ForwardArrow, ButtonSize);
+        Accessibility.SpokenName.Add(history.backButton.SceneObject, "Back", withTooltip: true);
+        Accessibility.SpokenName.Add(history.forwardButton.SceneObject, "Forward", withTooltip: true);
         return history;
     }
 }

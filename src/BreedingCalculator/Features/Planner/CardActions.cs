@@ -29,6 +29,8 @@ internal static class CardActions
         Size(toggle, preferredWidth: ActionHeight, preferredHeight: ActionHeight, flexibleWidth: 0, flexibleHeight: 0);
         Button toggleButton = GhostButton(toggle, cornerRadius: ActionHeight / 2, hoverAlpha: 0.12f, pressedAlpha: 0.2f);
         OwnedMark mark = OwnedMarkBuilder.Build(toggle, toggleButton, showMissing: true, size: 20);
+        Accessibility.SpokenName.Add(toggle, OwnedMark.NameText, Engine.Accessibility.AccessibleRole.CheckBox, withTooltip: true);
+        toggle.AddComponent<Engine.Accessibility.Accessible>();
         Stretch(mark.SceneObject, 3, 3, 3, 3);
         card.ownedMark = mark;
 
@@ -85,7 +87,7 @@ internal static class CardActions
         Row(buttons, spacing: LayoutMetrics.TimerSpacing);
         timers.buttons = buttons;
         (timers.fullButton, timers.fullIcon) = TimerButtonBuilder.Build(buttons, "Duration");
-        (timers.threeQuartersButton, timers.threeQuartersIcon) = TimerButtonBuilder.Build(buttons, "Duration Three Quarters");
+        (timers.threeQuartersButton, timers.threeQuartersIcon) = TimerButtonBuilder.Build(buttons, "Duration Three Quarters", threeQuarters: true);
         handler.lineTemplate = timers;
         return handler;
     }

@@ -42,11 +42,13 @@ public abstract class TimerActions : Component
         if (fullButton.IsAlive())
         {
             fullButton.SceneObject.SetActive(timed);
+            fullButton.GetComponent<Accessibility.SpokenName>()?.SetArgument(ResultHandler.FormatSeconds(SecondsAt(1f)));
         }
 
         if (threeQuartersButton.IsAlive())
         {
             threeQuartersButton.SceneObject.SetActive(timed);
+            threeQuartersButton.GetComponent<Accessibility.SpokenName>()?.SetArgument(ResultHandler.FormatSeconds(SecondsAt(0.75f)));
         }
     }
 

@@ -19,6 +19,7 @@ internal static class TimerBadgeBuilder
         TimerBadge handler = tab.SceneObject.AddComponent<TimerBadge>();
         handler.badgeObject = badge;
         handler.countText = count;
+        handler.tabLabel = tab.labelText;
         return handler;
     }
 }

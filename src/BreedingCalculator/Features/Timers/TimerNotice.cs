@@ -74,6 +74,10 @@ public sealed class TimerNotice : Component
         (told, toldWhileAway) = ([.. ended], whileAway);
         Compose();
         SetShown(true);
+        if (SceneObject.Scene is { } scene)
+        {
+            Engine.Accessibility.AccessibleTree.Announce(scene, Message);
+        }
     }
 
     // Once every timer it names is dismissed or started again, the notice has nothing left to say.

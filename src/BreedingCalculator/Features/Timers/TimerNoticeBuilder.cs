@@ -47,6 +47,7 @@ internal static class TimerNoticeBuilder
         SceneObject close = Child(node, "Close");
         Size(close, preferredWidth: 40, minWidth: 40, flexibleHeight: 1);
         notice.closeButton = PressableFace(close, Panel(close, Color.White, cornerRadius: 8), Theme.Surface);
+        Accessibility.SpokenName.Add(close, "Close", withTooltip: true);
         Stretch(Label(close, "Cross", "×", 22, Theme.Text, TextAlignment.MiddleCenter, bold: true).SceneObject);
         return notice;
     }

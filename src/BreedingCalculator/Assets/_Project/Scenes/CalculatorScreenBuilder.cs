@@ -105,6 +105,7 @@ internal static class CalculatorScreenBuilder
         ScrollView list = listObject.AddComponent<ScrollView>();
         // Tab stops on the cards, so they can be read from the keyboard.
         list.TakesKeyboardFocus = true;
+        Features.Accessibility.SpokenName.Add(listObject, "Results", Engine.Accessibility.AccessibleRole.List);
         RectTransform content = ListScaffold.Build(listObject, list, rightGutter: 0, spacing: 6);
 
         // The scrollbar sits in the spacer beside the list, not over the cards.

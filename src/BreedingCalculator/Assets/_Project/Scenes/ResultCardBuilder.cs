@@ -87,7 +87,7 @@ internal static class ResultCardBuilder
         handler.durationBText = quicker;
         layout.threeQuartersCaption = Label(quickerTexts, "Three Quarters Caption", ThreeQuarterCaption, CaptionFont, Theme.Muted, TextAlignment.MiddleLeft);
         Size(layout.threeQuartersCaption.SceneObject, preferredHeight: LineHeight);
-        (timers.threeQuartersButton, timers.threeQuartersIcon) = TimerButtonBuilder.Build(quickerLine, "Duration Three Quarters");
+        (timers.threeQuartersButton, timers.threeQuartersIcon) = TimerButtonBuilder.Build(quickerLine, "Duration Three Quarters", threeQuarters: true);
         handler.planView = CardActions.BuildPlanView(card);
         return handler;
     }

@@ -202,6 +202,11 @@ public sealed class CalculatorController : Component
             messageGroup.Alpha = resultHandlers.Count > 0 ? 0f : 1f;
         }
 
+        if (SceneObject.Scene is { } scene && !(MonsterName.IsBlank(resultX) && MonsterName.IsBlank(parentA) && MonsterName.IsBlank(parentB)))
+        {
+            Engine.Accessibility.AccessibleTree.Announce(scene, CountText(resultHandlers.Count));
+        }
+
         onCardsChanged?.Invoke();
     }
 
@@ -370,4 +375,12 @@ public sealed class CalculatorController : Component
 
         resultHandlers.Clear();
     }
+
+    /// <summary>What a screen reader says after a query: how many cards it shows, in the language in use.</summary>
+    internal static string CountText(int count) => count switch
+    {
+        0 => LocalizationManager.TryGetLocalizedText("No Monsters Found") ?? "No Monsters Found",
+        1 => LocalizationManager.TryGetLocalizedText("1 monster") ?? "1 monster",
+        _ => string.Format(System.Globalization.CultureInfo.CurrentCulture, LocalizationManager.TryGetLocalizedText("{0} monsters") ?? "{0} monsters", count),
+    };
 }
