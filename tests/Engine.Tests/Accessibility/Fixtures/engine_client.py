@@ -3,62 +3,18 @@
 checks names, roles, states and extents, moves the focus and presses a button. Prints PASS or FAIL per check and
 exits 1 when one failed."""
 import sys
-import time
 
-import gi
-gi.require_version("Atspi", "2.0")
-from gi.repository import GLib  # noqa: E402
-import pyatspi  # noqa: E402
-
-failures = []
-
-
-def check(ok, what):
-    print(("PASS " if ok else "FAIL ") + what, flush=True)
-    if not ok:
-        failures.append(what)
-    return ok
-
-
-def pump(seconds, until):
-    context, end = GLib.MainContext.default(), time.monotonic() + seconds
-    while time.monotonic() < end and not until():
-        while context.pending():
-            context.iteration(False)
-        time.sleep(0.005)
-    return until()
-
-
-def walk(node, out=None):
-    out = [] if out is None else out
-    out.append(node)
-    for i in range(node.childCount):
-        child = node.getChildAtIndex(i)
-        if child is not None:
-            walk(child, out)
-    return out
-
-
-def find(app, name, role):
-    return next((n for n in walk(app) if n.name == name and n.getRole() == role), None)
+from atspi_client import application, check, failures, find, pump, walk
+import pyatspi
 
 
 def states(node):
     return {pyatspi.stateToString(s) for s in node.getState().getStates()}
 
 
-desktop = pyatspi.Registry.getDesktop(0)
-app = None
+app = application("Test App", 5)
 
-
-def app_found():
-    global app
-    app = next((desktop.getChildAtIndex(i) for i in range(desktop.childCount)
-                if desktop.getChildAtIndex(i) is not None and desktop.getChildAtIndex(i).name == "Test App"), None)
-    return app is not None
-
-
-if not check(pump(5, app_found), "the application is on the desktop"):
+if not check(app is not None, "the application is on the desktop"):
     sys.exit(1)
 
 frame = app.getChildAtIndex(0)
@@ -69,10 +25,10 @@ nodes = walk(app)
 unnamed = [n for n in nodes if not n.name and (pyatspi.STATE_FOCUSABLE in n.getState().getStates() or "Action" in n.get_interfaces())]
 check(not unnamed, "every focusable or pressable node has a name")
 
-add = find(app, "Add one", pyatspi.ROLE_PUSH_BUTTON)
-owned = find(app, "Owned", pyatspi.ROLE_CHECK_BOX)
+add = find(app, pyatspi.ROLE_PUSH_BUTTON, "Add one")
+owned = find(app, pyatspi.ROLE_CHECK_BOX, "Owned")
 check(add is not None and owned is not None, "the button and the check box are found by role and name")
-check(find(app, "Count: 0", pyatspi.ROLE_LABEL) is not None, "the label reads its text")
+check(find(app, pyatspi.ROLE_LABEL, "Count: 0") is not None, "the label reads its text")
 check(add.getIndexInParent() == 0 and owned.getIndexInParent() == 1, "children know their place")
 check({"enabled", "sensitive", "focusable", "showing", "visible"} <= states(add), "the button is enabled, sensitive, focusable and shown")
 action = add.queryAction()
@@ -87,5 +43,5 @@ check(pump(3, lambda: "Owned" in focused), "grabbing the focus raises a focus ev
 check("focused" in states(owned), "the check box reads as focused")
 
 action.doAction(0)
-check(pump(3, lambda: find(app, "Count: 1", pyatspi.ROLE_LABEL) is not None), "pressing the button does what a click does")
+check(pump(3, lambda: find(app, pyatspi.ROLE_LABEL, "Count: 1") is not None), "pressing the button does what a click does")
 sys.exit(1 if failures else 0)

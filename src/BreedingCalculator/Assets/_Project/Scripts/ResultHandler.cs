@@ -55,12 +55,12 @@ public sealed class ResultHandler : Component, Engine.Accessibility.IAccessible
     /// Fills the card once; a second call would add a second set of labels and rows. The chosen parents
     /// only decide which names turn green.
     /// </summary>
-    // The card read in one line, as a screen reader says it after the name.
-    private string? spoken;
+    // What the card shows, read in one line only when a screen reader asks.
+    private MonsterData? shown;
 
     public void SetData(MonsterData monsterData, string? parentA, string? parentB)
     {
-        spoken = SpokenLine(monsterData);
+        shown = monsterData;
         string? englishName = EnglishNames.Of(monsterData.name);
         if (ownedMark.IsAlive())
         {
@@ -243,7 +243,7 @@ public sealed class ResultHandler : Component, Engine.Accessibility.IAccessible
         ArgumentNullException.ThrowIfNull(node);
         node.Role = Engine.Accessibility.AccessibleRole.ListItem;
         node.Name = nameText.IsAlive() ? nameText.Text : null;
-        node.Description = spoken;
+        node.Description = shown is { } monster ? SpokenLine(monster) : null;
     }
 
     /// <summary>"Beds: 2. Islands: Plant, Cold. Combinations: A + B; C + D. Duration: 8h, ¾ time: 6h", in the language in use.</summary>
