@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
-using BreedingCalculator.Features.Planner;
+using BreedingCalculator.Domain.Planner;
 
 namespace BreedingCalculator.Benchmarks;
 

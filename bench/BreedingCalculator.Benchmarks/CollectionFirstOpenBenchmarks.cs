@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using BreedingCalculator.Features.Collection;
 using Engine.Hosting;
-using Engine.Platform;
 using Engine.Scenes;
 
 namespace BreedingCalculator.Benchmarks;
@@ -25,17 +23,14 @@ public class CollectionFirstOpenBenchmarks
     public void Setup()
     {
         folder = Directory.CreateTempSubdirectory("bench-collection-first-").FullName;
-        Preferences.Current = new Preferences(folder);
-        OwnedMonsters.Current = new OwnedMonsters(null);
     }
 
     [IterationSetup]
     public void StartAFreshScene()
     {
         host?.Dispose();
-        CollectionService.ResetClassState();
-        OwnedMonsters.Current = new OwnedMonsters(null);
         Scene scene = MainScene.Build();
+        AppBench.InFolder(folder, collection: null).GiveTo(scene);
         host = new HeadlessHost(2400, 1080);
         host.Load(scene);
         host.RunUntilSettled(600);
@@ -53,8 +48,6 @@ public class CollectionFirstOpenBenchmarks
     public void Cleanup()
     {
         host?.Dispose();
-        CollectionService.ResetClassState();
-        Preferences.Reset();
         Directory.Delete(folder, recursive: true);
     }
 }

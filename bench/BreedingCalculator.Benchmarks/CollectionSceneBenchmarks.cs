@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using BreedingCalculator.Features.Collection;
+using BreedingCalculator.Domain.Collection;
 using CustomDropdown;
 using Engine.Hosting;
 using Engine.Scenes;
@@ -30,8 +30,7 @@ public class CollectionSceneBenchmarks
     {
         bench = AppBench.Start(
             "collection",
-            beforeBuild: folder => OwnedMonsters.Current = new OwnedMonsters(Saved ? new CollectionFile(folder) : null),
-            released: CollectionService.ResetClassState);
+            folder => AppBench.InFolder(folder, new OwnedMonsters(Saved ? new CollectionFile(folder) : null)));
         (scene, host) = (bench.Scene, bench.Host);
         CalculatorController controller = SceneWalk.All(scene.RootObjects).Select(node => node.GetComponent<CalculatorController>()).First(found => found is not null)!;
         collectionTab = SceneWalk.All(scene.RootObjects).First(node => node.Name == "Collection Tab");
@@ -60,7 +59,7 @@ public class CollectionSceneBenchmarks
     public void ShowCalculator()
     {
         // The last toggle's save is on the disk before the next is measured, as it is between a person's clicks.
-        OwnedMonsters.Current.Flush();
+        bench.Services.Collection.Flush();
         host.Click(calculatorTab);
         host.RunUntilSettled(600);
     }
@@ -68,7 +67,7 @@ public class CollectionSceneBenchmarks
     [Benchmark(Description = "toggle a card's owned mark (21 cards, collection tab alive) to the next drawn frame")]
     public void ToggleOwnedMark()
     {
-        host.Click(card.ownedMark!.toggleButton!.SceneObject);
+        host.Click(card.ownedMark!.ToggleButton!.SceneObject);
         host.RunFrames(1);
     }
 

@@ -4,7 +4,7 @@ using BenchmarkDotNet.Attributes;
 namespace BreedingCalculator.Benchmarks;
 
 /// <summary>
-/// Whole runs of the built program, start to exit: <c>--print --json</c> for the largest parent answer against
+/// Whole runs of the built program, start to exit: <c>--json</c> for the largest parent answer against
 /// <c>--help</c>, the least a run can do. Neither opens a window.
 /// </summary>
 [MedianColumn]
@@ -28,8 +28,8 @@ public class CommandLineBenchmarks
     [Benchmark(Baseline = true, Description = "--help, whole process")]
     public int Help() => Run("--help");
 
-    [Benchmark(Description = "--print --json for the largest parent answer, whole process")]
-    public int PrintJson() => Run("--print", "--json", "--parent-a", largestParent, "--config-dir", folder);
+    [Benchmark(Description = "--json for the largest parent answer, whole process")]
+    public int PrintJson() => Run("--json", "--parent-a", largestParent, "--config-dir", folder);
 
     private static int Run(params string[] args)
     {

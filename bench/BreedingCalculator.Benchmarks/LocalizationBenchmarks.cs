@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
-using Engine.Platform;
 using Engine.Scenes;
 using static BreedingCalculator.LocalizationManager;
 
@@ -22,8 +21,8 @@ public class LocalizationBenchmarks
     public void Setup()
     {
         catalog = Monsters.Datas;
-        Preferences.Current = new Preferences(preferenceFolder);
         var scene = new Scene("Benchmark");
+        AppBench.InFolder(preferenceFolder, collection: null).GiveTo(scene);
         service = scene.CreateRoot("Localization").AddComponent<LocalizationManager>();
         var host = new HeadlessHost(1280, 720);
         host.Load(scene);
@@ -35,7 +34,6 @@ public class LocalizationBenchmarks
     public void Cleanup()
     {
         LocalizationManager.ResetClassState();
-        Preferences.Reset();
         if (Directory.Exists(preferenceFolder))
         {
             Directory.Delete(preferenceFolder, recursive: true);

@@ -30,15 +30,10 @@ public class TimersBenchmarks
     {
         bench = AppBench.Start(
             "timers",
-            beforeBuild: _ =>
-            {
-                TimerService.Clock = clock;
-                TimerService.Folder = null;
-            },
-            released: TimerService.ResetClassState);
+            folder => AppBench.InFolder(folder, collection: null, clock));
         host = bench.Host;
         Scene scene = bench.Scene;
-        TimerService service = TimerService.Instance!;
+        TimerService service = scene.Services.Get<TimerService>();
         for (int i = 0; i < 20; i++)
         {
             service.StartTimer(Monsters.Names[i], 3600 + (i * 977));

@@ -6,7 +6,7 @@ namespace Engine.Generators;
 
 /// <summary>
 /// Registers, for every component class of the compilation, the companions its <c>Requires</c> attributes name
-/// and whether it overrides a per-frame callback, so that the scene need not ask reflection at start.
+/// and whether it overrides its start or a per-frame callback, so that the scene need not ask reflection at start.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class ComponentTraitsGenerator : IIncrementalGenerator
@@ -40,7 +40,8 @@ public sealed class ComponentTraitsGenerator : IIncrementalGenerator
             type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat),
             new EquatableNames(requires.ToImmutable()),
             Overrides(type, "OnUpdate"),
-            Overrides(type, "OnLateUpdate"));
+            Overrides(type, "OnLateUpdate"),
+            Overrides(type, "OnStart"));
     }
 
     private static bool Overrides(INamedTypeSymbol type, string method) =>
@@ -58,7 +59,8 @@ public sealed class ComponentTraitsGenerator : IIncrementalGenerator
         {
             code.Append("        global::Engine.Scenes.ComponentTraits.Register(typeof(").Append(level.TypeName).Append("), ")
                 .Append(level.Requires.Names.IsEmpty ? "global::System.Type.EmptyTypes" : "[" + string.Join(", ", level.Requires.Names.Select(static n => $"typeof({n})")) + "]")
-                .Append(", ").Append(level.Updates ? "true" : "false").Append(", ").Append(level.LateUpdates ? "true" : "false").Append(");\n");
+                .Append(", ").Append(level.Updates ? "true" : "false").Append(", ").Append(level.LateUpdates ? "true" : "false")
+                .Append(", ").Append(level.Starts ? "true" : "false").Append(");\n");
         }
 
         code.Append("    }\n}\n");

@@ -58,7 +58,7 @@ internal static class LevelWriter
             && !HasRequiredMembers(type);
         string members = copy.Length == 0 ? "" :
             "    internal static void Copy(global::Engine.Scenes.Component from, global::Engine.Scenes.Component to, "
-            + "global::System.Collections.Generic.Dictionary<object, object> map)\n    {\n"
+            + "global::Engine.Scenes.CloneMap map)\n    {\n"
             + $"        var source = ({typeName})from;\n        var target = ({typeName})to;\n{copy}    }}\n{accessors}";
         return new CopiedLevel(typeName, creatable, copy.Length > 0, members);
     }

@@ -5,4 +5,5 @@ namespace Engine.Generators;
 /// <param name="Requires">The companions its own <c>Requires</c> attributes name, fully qualified, in declaration order.</param>
 /// <param name="Updates">Whether the class itself overrides <c>OnUpdate</c>.</param>
 /// <param name="LateUpdates">Whether the class itself overrides <c>OnLateUpdate</c>.</param>
-internal sealed record TraitsLevel(string TypeName, EquatableNames Requires, bool Updates, bool LateUpdates);
+/// <param name="Starts">Whether the class itself overrides <c>OnStart</c>.</param>
+internal sealed record TraitsLevel(string TypeName, EquatableNames Requires, bool Updates, bool LateUpdates, bool Starts);

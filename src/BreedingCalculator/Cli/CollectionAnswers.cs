@@ -1,9 +1,8 @@
 using System.Text;
-using System.Text.Encodings.Web;
 using System.Text.Json;
-using BreedingCalculator.Features.Collection;
-using BreedingCalculator.Features.Planner;
-using static BreedingCalculator.LocalizationManager;
+using BreedingCalculator.Domain.Answers;
+using BreedingCalculator.Domain.Collection;
+using BreedingCalculator.Domain.Planner;
 
 namespace BreedingCalculator.Cli;
 
@@ -13,29 +12,23 @@ namespace BreedingCalculator.Cli;
 /// </summary>
 public static class CollectionAnswers
 {
-    private static readonly JsonWriterOptions Options = new()
+    public static int Run(AnswerRequest request, Stream output)
     {
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        Indented = false,
-    };
-
-    public static int Run(CommandLineOptions options, LocaleType locale, Stream output)
-    {
-        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(output);
-        string? folder = options.ConfigDirectory ?? Engine.Platform.Preferences.DefaultDirectoryFor(Program.SettingsFolder);
-        IReadOnlyList<string> owned = options.Owned ?? (folder is null ? [] : new CollectionFile(folder).Load());
+        string? folder = request.CollectionFolder;
+        IReadOnlyList<string> owned = request.Owned ?? (folder is null ? [] : new CollectionFile(folder).Load());
         string answer;
-        if (options.Route is { } target)
+        if (request.Route is { } target)
         {
             RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, owned, target);
-            answer = options.Json ? Json(json => WriteRoute(json, plan)) : PlanWording.Text(plan, LocaleTable.Translator(locale, Engine.Platform.Resources.Load));
+            answer = request.Json ? Json(json => WriteRoute(json, plan)) : PlanWording.Text(plan, LocaleTable.Translator(request.Locale, Engine.Platform.Resources.Load));
         }
         else
         {
             IReadOnlyList<string> breedable = BreedingGraph.Default.BreedableNow(owned);
-            Func<string, string> word = LocaleTable.Translator(locale, Engine.Platform.Resources.Load);
-            answer = options.Json
+            Func<string, string> word = LocaleTable.Translator(request.Locale, Engine.Platform.Resources.Load);
+            answer = request.Json
                 ? Json(json => WriteNames(json, "breedable", breedable))
                 : string.Concat(breedable.Select(name => word(name) + "\n"));
         }
@@ -100,7 +93,7 @@ public static class CollectionAnswers
     private static string Json(Action<Utf8JsonWriter> write)
     {
         using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, Options))
+        using (var json = new Utf8JsonWriter(buffer, AnswerJson.Options))
         {
             write(json);
         }

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
-using BreedingCalculator.Features.Timers;
+using BreedingCalculator.Domain.Answers;
+using BreedingCalculator.Domain.Timers;
 using Engine.Platform;
 
 namespace BreedingCalculator.Cli;
@@ -11,23 +12,22 @@ namespace BreedingCalculator.Cli;
 /// </summary>
 public static class TimersCommand
 {
-    public static int Run(CommandLineOptions options, Stream output, TimeProvider clock)
+    public static int Run(TimersRequest request, Stream output, TimeProvider clock)
     {
-        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(clock);
-        string? folder = Program.TimersFolder(options);
-        IReadOnlyList<TimerEntry> entries = folder is null ? [] : new TimersFile(folder).Load();
-        var board = new TimerBoard(clock, entries);
+        // Only read: what a printout shows ends nothing.
+        TimerBoard board = new TimerStore(clock, request.Folder, savesChanges: false).Board;
         DateTimeOffset now = board.Now;
-        if (options.Json)
+        if (request.Json)
         {
             WriteJson(board, now, output);
             output.WriteByte((byte)'\n');
         }
         else
         {
-            output.Write(Encoding.UTF8.GetBytes(Text(board, now, Translator(options))));
+            output.Write(Encoding.UTF8.GetBytes(Text(board, now, LocaleTable.Translator(request.Locale, Resources.Load))));
         }
 
         output.Flush();
@@ -76,8 +76,4 @@ public static class TimersCommand
         writer.WriteEndArray();
         writer.WriteEndObject();
     }
-
-    /// <summary>The words in the language of the run (<c>--language</c>, else the stored one, only read), as the prints of answers take it.</summary>
-    private static Func<string, string> Translator(CommandLineOptions options) =>
-        LocaleTable.Translator((LocalizationManager.LocaleType)(options.Language ?? PrintCommand.StoredLocale(options)), Resources.Load);
 }

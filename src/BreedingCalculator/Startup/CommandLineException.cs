@@ -1,4 +1,4 @@
-namespace BreedingCalculator;
+namespace BreedingCalculator.Startup;
 
 /// <summary>The command line asks for something malformed or impossible; the message says what, for a person.</summary>
 public sealed class CommandLineException : Exception

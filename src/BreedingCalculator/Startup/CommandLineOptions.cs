@@ -1,11 +1,7 @@
-using System.Globalization;
-using System.Text;
-using BreedingCalculator.Features.Find;
 using Engine.Hosting;
 using Engine.Mathematics;
-using Engine.Platform;
 
-namespace BreedingCalculator;
+namespace BreedingCalculator.Startup;
 
 /// <summary>
 /// What the command line asks for. <see cref="Parse"/> checks every value before anything opens
@@ -21,52 +17,6 @@ public sealed class CommandLineOptions
     /// <summary>Larger than any display; keeps a typo from asking for a bitmap of many gigabytes.</summary>
     public const int MaxSide = 16384;
 
-    public const string Usage = """
-        Usage: BreedingCalculator [options]
-
-          --size WxH               window or screenshot size in pixels (default: a 1200x540 window);
-                                   a window is at least 480x360, a screenshot may be smaller
-          --safe-area X,Y,W,H      emulate a notched phone: the screen's safe area becomes this
-                                   rectangle, in pixels, with its origin at the screen's
-                                   lower-left corner (y grows upwards); it must lie on the screen
-          --screenshot FILE        draw the scene without a window, write a PNG of exactly the
-                                   size and exit
-          --config-dir DIR         keep the preferences in DIR instead of the user's folder
-          --exit-after-first-frame close the window as soon as its first frame is shown, and print
-                                   when that was (microseconds since 1970, UTC)
-          --tab calculator|language|collection|timers
-                                   open on this screen (default: calculator)
-          --parent-a NAME          start with this first parent chosen (a monster's name in any of
-                                   the eight languages, any letter case, accents optional)
-          --parent-b NAME          start with this second parent chosen
-          --result NAME            start with this monster's own card shown (not with parents)
-          --open-list parent-a|parent-b|result
-                                   start with that picker's list open
-          --find TEXT              with --open-list: start with TEXT typed into the list's find field
-          --print                  write the answer to --parent-a, --parent-b or --result to standard
-                                   output as text, one block per card, and exit without a window
-          --json                   the same, as JSON: {"language","query","monsters":[...]}
-          --language en|fr|it|de|es|pt|tr|ru
-                                   the language of this run (default: the stored one, which stays)
-          --scale F                emulate a display scale of F (1 to 4): the window or screenshot
-                                   has F times the pixels of --size, drawn F times as large
-          --write-icons DIR        write the app's icon as PNG files in the usual sizes into DIR,
-                                   laid out as an icon theme (DIR/48x48/apps/...), and exit
-          --version                print the version and exit
-          --timers --print         list the incubation timers with their time left, one a line, in
-                                   the stored language, and exit without a window
-          --timers --json          the same as JSON: {"now","timers":[{"monster","startedUtc",
-                                   "seconds","endsUtc","secondsLeft","ready"}]}, English names
-          --owned NAME,NAME,...    for this run, own exactly these monsters instead of the stored
-                                   collection, which stays as it is (names in any language)
-          --route NAME             with --print or --json: the fewest-rounds breeding plan for this
-                                   monster from the owned ones; without them, start with its card
-                                   and plan shown
-          --breedable              with --print or --json: every monster not owned that two owned
-                                   parents breed now
-          --help                   show this text and exit
-        """;
-
     /// <summary>The largest display scale <c>--scale</c> emulates.</summary>
     public const float MaxScale = 4;
 
@@ -76,31 +26,31 @@ public sealed class CommandLineOptions
     /// <summary>The pickers <c>--open-list</c> can open.</summary>
     public static readonly IReadOnlyList<string> Pickers = ["parent-a", "parent-b", "result"];
 
-    public int Width { get; private init; } = DefaultWidth;
+    public int Width { get; private set; } = DefaultWidth;
 
-    public int Height { get; private init; } = DefaultHeight;
+    public int Height { get; private set; } = DefaultHeight;
 
     /// <summary>Whether <c>--size</c> was given; without it the window keeps its default size.</summary>
-    public bool SizeGiven { get; private init; }
+    public bool SizeGiven { get; private set; }
 
     /// <summary>In pixels, origin at the lower-left corner of the screen; null when not emulated.</summary>
-    public Rect? SafeArea { get; private init; }
+    public Rect? SafeArea { get; private set; }
 
-    public string? ScreenshotPath { get; private init; }
+    public string? ScreenshotPath { get; private set; }
 
-    public string? ConfigDirectory { get; private init; }
+    public string? ConfigDirectory { get; private set; }
 
-    public bool ExitAfterFirstFrame { get; private init; }
+    public bool ExitAfterFirstFrame { get; private set; }
 
-    public bool Help { get; private init; }
+    public bool Help { get; private set; }
 
-    public bool Version { get; private init; }
+    public bool Version { get; private set; }
 
     /// <summary>The display scale to emulate: the window or screenshot has this many pixels per unit of <c>--size</c>.</summary>
-    public float Scale { get; private init; } = 1;
+    public float Scale { get; private set; } = 1;
 
     /// <summary>Where <c>--write-icons</c> puts the icon files; null when not asked.</summary>
-    public string? IconDirectory { get; private init; }
+    public string? IconDirectory { get; private set; }
 
     /// <summary>The window's or screenshot's width in pixels: <see cref="Width"/> at <see cref="Scale"/>.</summary>
     public int PixelWidth => Scaled(Width);
@@ -111,41 +61,203 @@ public sealed class CommandLineOptions
     public Rect? PixelSafeArea => SafeArea is { } area ? new Rect(area.X * Scale, area.Y * Scale, area.Width * Scale, area.Height * Scale) : null;
 
     /// <summary>The tab to open on, as a position in <see cref="Tabs"/>; 0 unless <c>--tab</c> says otherwise.</summary>
-    public int StartTab { get; private init; }
+    public int StartTab { get; private set; }
 
     /// <summary>English names of the monsters to choose at start; null when not asked.</summary>
-    public string? ParentA { get; private init; }
+    public string? ParentA { get; private set; }
 
-    public string? ParentB { get; private init; }
+    public string? ParentB { get; private set; }
 
-    public string? Result { get; private init; }
+    public string? Result { get; private set; }
 
     /// <summary>The picker whose list is open at start, as a position in <see cref="Pickers"/>; null when none.</summary>
-    public int? OpenList { get; private init; }
+    public int? OpenList { get; private set; }
 
     /// <summary>The text typed into the open list's find field at start; null when none.</summary>
-    public string? FindText { get; private init; }
+    public string? FindText { get; private set; }
 
     /// <summary>Whether the timers are listed on standard output instead of a window.</summary>
-    public bool Timers { get; private init; }
+    public bool Timers { get; private set; }
 
     /// <summary>Whether the answer goes to standard output instead of a window.</summary>
-    public bool Print { get; private init; }
+    public bool Print { get; private set; }
 
     /// <summary>Whether the printed answer is JSON rather than text.</summary>
-    public bool Json { get; private init; }
+    public bool Json { get; private set; }
 
     /// <summary>The language of this run, as a position in <see cref="Locales.Codes"/>; null for the stored one.</summary>
-    public int? Language { get; private init; }
+    public int? Language { get; private set; }
 
     /// <summary>English names of the monsters owned for this run instead of the stored collection; null when not given.</summary>
-    public IReadOnlyList<string>? Owned { get; private init; }
+    public IReadOnlyList<string>? Owned { get; private set; }
 
     /// <summary>The English name of the monster to plan a route to; null when not asked.</summary>
-    public string? Route { get; private init; }
+    public string? Route { get; private set; }
 
     /// <summary>Whether the answer is the list of monsters breedable now.</summary>
-    public bool Breedable { get; private init; }
+    public bool Breedable { get; private set; }
+
+    /// <summary>Ends the options: what follows is no option, whatever it looks like.</summary>
+    private const string EndOfOptions = "--";
+
+    /// <summary>Help and the version answer whatever else the command line says, wrong or not.</summary>
+    private static readonly CommandLineOption HelpOption = new("--help", "show this text and exit", static (options, _) => options.Help = true) { Alias = "-h" };
+
+    private static readonly CommandLineOption VersionOption = new("--version", "print the version and exit", static (options, _) => options.Version = true);
+
+    private static readonly string[] PrintOrJson = ["--print", "--json"];
+
+    private static readonly string[] Queries = ["--parent-a", "--parent-b", "--result"];
+
+    private static readonly OptionRule AnswersAQuery = OptionRule.Needs(
+        [.. Queries, "--route", "--breedable", "--timers"],
+        "--print and --json answer a query: give --parent-a, --parent-b or --result, or else --route, --breedable or --timers.");
+
+    private static readonly OptionRule OpensNoWindow = OptionRule.Refuses(
+        ["--screenshot", "--open-list", "--exit-after-first-frame"],
+        "--print and --json open no window: --screenshot, --open-list and --exit-after-first-frame do not go with them.");
+
+    /// <summary>
+    /// Every option, in the order of the usage text; each is read after those above it. The fields it uses
+    /// (<see cref="Tabs"/>, <see cref="Pickers"/> and the shared rules) stand above it, so they are set first.
+    /// </summary>
+    private static readonly CommandLineOption[] Table =
+    [
+        new("--size", "WxH", """
+            window or screenshot size in pixels (default: a 1200x540 window);
+            a window is at least 480x360, a screenshot may be smaller
+            """, static (options, text) =>
+            {
+                (options.Width, options.Height) = OptionValues.ParseSize(text);
+                options.SizeGiven = true;
+            })
+        {
+            Rules =
+            [
+                // The window would open larger than asked while the scene kept the size given.
+                OptionRule.When(static (options, given) =>
+                    !given.ContainsKey("--screenshot") && (options.Width < WindowHost.MinimumWidth || options.Height < WindowHost.MinimumHeight)
+                        ? $"--size {given["--size"]} is smaller than the smallest window, {WindowHost.MinimumWidth}x{WindowHost.MinimumHeight}; only a --screenshot may be smaller."
+                        : null),
+            ],
+        },
+        new("--safe-area", "X,Y,W,H", """
+            emulate a notched phone: the screen's safe area becomes this
+            rectangle, in pixels, with its origin at the screen's
+            lower-left corner (y grows upwards); it must lie on the screen
+            """, static (options, text) => options.SafeArea = OptionValues.ParseSafeArea(text, options.Width, options.Height)),
+        new("--screenshot", "FILE", """
+            draw the scene without a window, write a PNG of exactly the
+            size and exit
+            """, static (options, text) => options.ScreenshotPath = OptionValues.CheckScreenshotPath(text)),
+        new("--config-dir", "DIR", "keep the preferences in DIR instead of the user's folder",
+            static (options, text) => options.ConfigDirectory = OptionValues.CheckFolder("--config-dir", text)),
+        new("--exit-after-first-frame", """
+            close the window as soon as its first frame is shown, and print
+            when that was (microseconds since 1970, UTC)
+            """, static (options, _) => options.ExitAfterFirstFrame = true),
+        CommandLineOption.Choice("--tab", Tabs, "open on this screen (default: calculator)", static (options, tab) => options.StartTab = tab),
+        new("--parent-a", "NAME", """
+            start with this first parent chosen (a monster's name in any of
+            the eight languages, any letter case, accents optional)
+            """, static (options, text) => options.ParentA = OptionValues.CheckMonster("--parent-a", text, asParent: true)),
+        new("--parent-b", "NAME", "start with this second parent chosen",
+            static (options, text) => options.ParentB = OptionValues.CheckMonster("--parent-b", text, asParent: true)),
+        new("--result", "NAME", "start with this monster's own card shown (not with parents)",
+            static (options, text) => options.Result = OptionValues.CheckMonster("--result", text, asParent: false))
+        {
+            // Choosing a result empties both parents, so the two cannot be shown together.
+            Rules = [OptionRule.Refuses(["--parent-a", "--parent-b"], "--result cannot be combined with --parent-a or --parent-b: a result is shown instead of parents.")],
+        },
+        CommandLineOption.Choice("--open-list", Pickers, "start with that picker's list open", static (options, list) => options.OpenList = list),
+        new("--find", "TEXT", "with --open-list: start with TEXT typed into the list's find field", static (options, text) => options.FindText = text)
+        {
+            // A find text may itself begin with dashes.
+            TakesAnyValue = true,
+            Rules = [OptionRule.Needs(["--open-list"], "--find types into an open list: give --open-list as well.")],
+        },
+        new("--print", """
+            write the answer to --parent-a, --parent-b or --result to standard
+            output as text, one block per card, and exit without a window
+            """, static (options, _) => options.Print = true)
+        {
+            Rules = [OptionRule.Refuses(["--json"], "--print writes the answer as text and --json as JSON: give one of them."), AnswersAQuery, OpensNoWindow],
+        },
+        new("--json", """the same, as JSON: {"language","query","monsters":[...]}""", static (options, _) => (options.Print, options.Json) = (true, true))
+        {
+            Rules = [AnswersAQuery, OpensNoWindow],
+        },
+        CommandLineOption.Choice("--language", Locales.Codes, "the language of this run (default: the stored one, which stays)",
+            static (options, language) => options.Language = language),
+        new("--scale", "F", """
+            emulate a display scale of F (1 to 4): the window or screenshot
+            has F times the pixels of --size, drawn F times as large
+            """, static (options, text) => options.Scale = OptionValues.ParseScale(text, options.Width, options.Height)),
+        new("--write-icons", "DIR", """
+            write the app's icon as PNG files in the usual sizes into DIR,
+            laid out as an icon theme (DIR/48x48/apps/...), and exit
+            """, static (options, text) => options.IconDirectory = OptionValues.CheckIconDirectory(text)),
+        VersionOption,
+        new("--timers",
+            [
+                new("--timers --print", """
+                    list the incubation timers with their time left, one a line, in
+                    the stored language, and exit without a window
+                    """),
+                new("--timers --json", """
+                    the same as JSON: {"now","timers":[{"monster","startedUtc",
+                    "seconds","endsUtc","secondsLeft","ready"}]}, English names
+                    """),
+            ], static (options, _) => options.Timers = true)
+        {
+            Rules =
+            [
+                OptionRule.Needs(PrintOrJson, "--timers lists the timers: give --print or --json as well."),
+                OptionRule.OnlyWith(["--timers", .. PrintOrJson, "--config-dir", "--language"], static other => $"--timers --print lists the timers and opens no window: {other} does not go with it."),
+            ],
+        },
+        new("--owned", "NAME,NAME,...", """
+            for this run, own exactly these monsters instead of the stored
+            collection, which stays as it is (names in any language)
+            """, static (options, text) => options.Owned = OptionValues.CheckOwned(text)),
+        new("--route", "NAME", """
+            with --print or --json: the fewest-rounds breeding plan for this
+            monster from the owned ones; without them, start with its card
+            and plan shown
+            """, static (options, text) => options.Route = OptionValues.CheckMonster("--route", text, asParent: false))
+        {
+            Rules =
+            [
+                OptionRule.Refuses(Queries, "--route is an answer of its own: it does not go with --parent-a, --parent-b or --result."),
+                OptionRule.Refuses(["--breedable"], "--route and --breedable are two answers: give one of them."),
+                OptionRule.When(static (options, _) => !options.Print && options.StartTab != 0
+                    ? $"--route cannot be combined with --tab {Tabs[options.StartTab]}: the plan shows under its card on the calculator screen."
+                    : null),
+            ],
+        },
+        new("--breedable", """
+            with --print or --json: every monster not owned that two owned
+            parents breed now
+            """, static (options, _) => options.Breedable = true)
+        {
+            Rules =
+            [
+                OptionRule.Refuses(Queries, "--breedable is an answer of its own: it does not go with --parent-a, --parent-b or --result."),
+                OptionRule.Needs(PrintOrJson, "--breedable is printed: give --print or --json with it."),
+            ],
+        },
+        HelpOption,
+    ];
+
+    /// <summary>
+    /// The table in the order its rules are checked: an option that goes with only a few others comes first,
+    /// since that the rest does not go with it tells more than any rule of the rest.
+    /// </summary>
+    private static readonly CommandLineOption[] RuleOrder = OnlyWithFirst();
+
+    /// <summary>What <c>--help</c> prints.</summary>
+    public static string Usage =>
+        string.Join('\n', ["Usage: BreedingCalculator [options]", "", .. Table.SelectMany(static option => option.Help).SelectMany(static help => help.Lines())]);
 
     /// <summary>
     /// Whether the arguments, if accepted, ask for an answer on standard output only (the usage, or
@@ -157,165 +269,43 @@ public sealed class CommandLineOptions
         return args.Any(static arg => arg is "--help" or "-h" or "--print" or "--json" or "--timers");
     }
 
-    /// <exception cref="CommandLineException">A value is malformed or impossible, or an option is unknown.</exception>
+    /// <exception cref="CommandLineException">A value is malformed or impossible, an option is unknown, or options contradict each other.</exception>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        if (args.Contains("--help") || args.Contains("-h"))
+        List<string> named = [.. BeforeEndOfOptions(args)];
+        if (named.Any(HelpOption.IsNamed))
         {
             return new CommandLineOptions { Help = true };
         }
 
-        if (args.Contains("--version"))
+        if (named.Any(VersionOption.IsNamed))
         {
             return new CommandLineOptions { Version = true };
         }
 
-        var values = new Dictionary<string, string?>(StringComparer.Ordinal);
-        for (int i = 0; i < args.Count; i++)
+        Dictionary<string, string> given = Split(args);
+        var options = new CommandLineOptions();
+        foreach (CommandLineOption option in Table)
         {
-            string arg = args[i];
-            int equals = arg.IndexOf('=', StringComparison.Ordinal);
-            string name = equals > 0 && arg.StartsWith("--", StringComparison.Ordinal) ? arg[..equals] : arg;
-            string? inline = equals > 0 && name.Length < arg.Length ? arg[(equals + 1)..] : null;
-            string? value;
-            switch (name)
+            if (given.TryGetValue(option.Name, out string? value))
             {
-                case "--size" or "--safe-area" or "--screenshot" or "--config-dir" or "--tab" or "--parent-a" or "--parent-b" or "--result" or "--open-list" or "--scale" or "--write-icons" or "--language" or "--owned" or "--route":
-                    if (inline is not null)
-                    {
-                        value = inline;
-                    }
-                    else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    {
-                        value = args[++i];
-                    }
-                    else
-                    {
-                        throw new CommandLineException($"{name} needs a value.");
-                    }
-
-                    break;
-                case "--find":
-                    // A find text may itself begin with dashes, so the next argument is taken whatever it is.
-                    value = inline ?? (i + 1 < args.Count ? args[++i] : throw new CommandLineException($"{name} needs a value."));
-                    break;
-                case "--exit-after-first-frame" or "--timers" or "--print" or "--json" or "--breedable" when inline is null:
-                    value = null;
-                    break;
-                default:
-                    throw new CommandLineException(name.StartsWith('-') ? $"Unknown option {arg}." : $"Unexpected argument '{arg}'.");
-            }
-
-            if (!values.TryAdd(name, value))
-            {
-                throw new CommandLineException($"{name} is given more than once.");
+                option.Read(options, value);
             }
         }
 
-        (int width, int height) = values.TryGetValue("--size", out string? size)
-            ? ParseSize(size!)
-            : (DefaultWidth, DefaultHeight);
-        if (size is not null && !values.ContainsKey("--screenshot") && (width < WindowHost.MinimumWidth || height < WindowHost.MinimumHeight))
+        foreach (CommandLineOption option in RuleOrder)
         {
-            // The window would open larger than asked while the scene kept the size given.
-            throw new CommandLineException($"--size {size} is smaller than the smallest window, {WindowHost.MinimumWidth}x{WindowHost.MinimumHeight}; only a --screenshot may be smaller.");
+            if (given.ContainsKey(option.Name))
+            {
+                foreach (OptionRule rule in option.Rules)
+                {
+                    rule.Check(options, given);
+                }
+            }
         }
 
-        float scale = values.TryGetValue("--scale", out string? factor) ? ParseScale(factor!) : 1;
-        if ((long)Math.Round(width * scale) > MaxSide || (long)Math.Round(height * scale) > MaxSide)
-        {
-            throw new CommandLineException($"--size {width}x{height} at --scale {factor} is more than {MaxSide} pixels on a side.");
-        }
-
-        Rect? safeArea = values.TryGetValue("--safe-area", out string? area) ? ParseSafeArea(area!, width, height) : null;
-        string? screenshot = values.TryGetValue("--screenshot", out string? file) ? CheckScreenshotPath(file!) : null;
-        string? configDirectory = values.TryGetValue("--config-dir", out string? dir) ? CheckConfigDirectory(dir!) : null;
-        string? parentA = values.TryGetValue("--parent-a", out string? a) ? CheckMonster("--parent-a", a!, asParent: true) : null;
-        string? parentB = values.TryGetValue("--parent-b", out string? b) ? CheckMonster("--parent-b", b!, asParent: true) : null;
-        string? result = values.TryGetValue("--result", out string? x) ? CheckMonster("--result", x!, asParent: false) : null;
-        if (result is not null && (parentA is not null || parentB is not null))
-        {
-            // Choosing a result empties both parents, so the two cannot be shown together.
-            throw new CommandLineException("--result cannot be combined with --parent-a or --parent-b: a result is shown instead of parents.");
-        }
-
-        string? route = values.TryGetValue("--route", out string? r) ? CheckMonster("--route", r!, asParent: false) : null;
-        bool breedable = values.ContainsKey("--breedable");
-        if ((route is not null || breedable) && (parentA is not null || parentB is not null || result is not null))
-        {
-            throw new CommandLineException($"{(route is not null ? "--route" : "--breedable")} is an answer of its own: it does not go with --parent-a, --parent-b or --result.");
-        }
-
-        if (route is not null && breedable)
-        {
-            throw new CommandLineException("--route and --breedable are two answers: give one of them.");
-        }
-
-        bool print = values.ContainsKey("--print") || values.ContainsKey("--json");
-        bool timers = values.ContainsKey("--timers");
-        if (timers && !print)
-        {
-            throw new CommandLineException("--timers lists the timers: give --print or --json as well.");
-        }
-
-        if (timers && values.Keys.FirstOrDefault(key => key is not ("--timers" or "--print" or "--json" or "--config-dir" or "--language")) is { } other)
-        {
-            throw new CommandLineException($"--timers --print lists the timers and opens no window: {other} does not go with it.");
-        }
-
-        if (print && !timers && parentA is null && parentB is null && result is null && route is null && !breedable)
-        {
-            throw new CommandLineException("--print and --json answer a query: give --parent-a, --parent-b or --result, or else --route, --breedable or --timers.");
-        }
-
-        if (breedable && !print)
-        {
-            throw new CommandLineException("--breedable is printed: give --print or --json with it.");
-        }
-
-        if (print && (values.ContainsKey("--screenshot") || values.ContainsKey("--open-list") || values.ContainsKey("--exit-after-first-frame")))
-        {
-            throw new CommandLineException("--print and --json open no window: --screenshot, --open-list and --exit-after-first-frame do not go with them.");
-        }
-
-        string? find = values.TryGetValue("--find", out string? typed) ? typed : null;
-        if (find is not null && !values.ContainsKey("--open-list"))
-        {
-            throw new CommandLineException("--find types into an open list: give --open-list as well.");
-        }
-
-        int startTab = values.TryGetValue("--tab", out string? tab) ? OneOf("--tab", tab!, Tabs) : 0;
-        if (route is not null && !print && startTab != 0)
-        {
-            throw new CommandLineException($"--route cannot be combined with --tab {Tabs[startTab]}: the plan shows under its card on the calculator screen.");
-        }
-
-        return new CommandLineOptions
-        {
-            Timers = timers,
-            FindText = find,
-            Owned = values.TryGetValue("--owned", out string? owned) ? CheckOwned(owned!) : null,
-            Route = route,
-            Breedable = breedable,
-            Print = print,
-            Json = values.ContainsKey("--json"),
-            Language = values.TryGetValue("--language", out string? language) ? OneOf("--language", language!, Locales.Codes) : null,
-            StartTab = startTab,
-            OpenList = values.TryGetValue("--open-list", out string? list) ? OneOf("--open-list", list!, Pickers) : null,
-            ParentA = parentA,
-            ParentB = parentB,
-            Result = result,
-            Width = width,
-            Height = height,
-            SizeGiven = size is not null,
-            SafeArea = safeArea,
-            ScreenshotPath = screenshot,
-            ConfigDirectory = configDirectory,
-            ExitAfterFirstFrame = values.ContainsKey("--exit-after-first-frame"),
-            Scale = scale,
-            IconDirectory = values.TryGetValue("--write-icons", out string? icons) ? CheckIconDirectory(icons!) : null,
-        };
+        return options;
     }
 
     /// <summary>
@@ -333,210 +323,88 @@ public sealed class CommandLineOptions
 
     private int Scaled(int size) => (int)Math.Round(size * Scale);
 
-    private static float ParseScale(string text)
+    private static CommandLineOption[] OnlyWithFirst()
     {
-        if (!float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float scale) || !float.IsFinite(scale))
+        List<CommandLineOption> first = [], rest = [];
+        foreach (CommandLineOption option in Table)
         {
-            throw new CommandLineException($"--scale wants a number such as 2 or 1.5, not '{text}'.");
+            (option.Rules.Any(static rule => rule.IsOnlyWith) ? first : rest).Add(option);
         }
 
-        if (scale < 1 || scale > MaxScale)
-        {
-            throw new CommandLineException($"--scale {text} is outside 1 to {MaxScale.ToString(CultureInfo.InvariantCulture)}.");
-        }
-
-        return scale;
+        return [.. first, .. rest];
     }
 
-    private static string CheckIconDirectory(string path)
+    private static CommandLineOption? OptionNamed(string name)
     {
-        string full = CheckFolder("--write-icons", path);
-        if (!Directory.Exists(full))
+        foreach (CommandLineOption option in Table)
         {
-            throw new CommandLineException($"--write-icons '{path}' does not exist.");
-        }
-
-        return full;
-    }
-
-    private static int OneOf(string option, string value, IReadOnlyList<string> choices)
-    {
-        for (int i = 0; i < choices.Count; i++)
-        {
-            if (string.Equals(choices[i], value, StringComparison.OrdinalIgnoreCase))
+            if (option.IsNamed(name))
             {
-                return i;
+                return option;
             }
         }
 
-        throw new CommandLineException($"{option} is one of {string.Join(", ", choices)}, not '{value}'.");
+        return null;
     }
 
-    /// <summary>
-    /// The English name of the monster a name stands for, in any of the languages; a parent must be one the
-    /// parent pickers offer.
-    /// </summary>
-    private static string CheckMonster(string option, string name, bool asParent)
+    /// <summary>The arguments up to the first <c>--</c> that is no option's value.</summary>
+    private static IEnumerable<string> BeforeEndOfOptions(IReadOnlyList<string> args)
     {
-        if (MonsterName.IsBlank(name))
+        for (int i = 0; i < args.Count && args[i] != EndOfOptions; i++)
         {
-            // Every name is close to nothing: offering names here would only puzzle.
-            throw new CommandLineException($"{option} needs a monster's name.");
+            yield return args[i];
+            if (i + 1 < args.Count && OptionNamed(args[i])?.TakesAnyValue == true)
+            {
+                yield return args[++i];
+            }
         }
-
-        string? match = MonsterNameResolver.ExactEnglish(name);
-        if (match is null)
-        {
-            NameLookup lookup = MonsterNameResolver.Packaged.Resolve(name);
-            match = lookup.English ?? throw new CommandLineException(lookup.IsAmbiguous
-                ? $"{option} '{name}' is the name of several monsters: {Quoted(lookup.Offers, "or")}."
-                : $"{option} '{name}' names no monster of the catalog; did you mean {Quoted(lookup.Offers, "or")}?");
-        }
-
-        if (asParent && LocalizationManager.IsEpicName(match))
-        {
-            throw new CommandLineException($"{option} '{name}' is an epic variant, which the parent pickers do not offer.");
-        }
-
-        return match;
     }
 
-    /// <summary>Each name of a comma-separated list as an English name; blank items are passed over, so "" owns nothing.</summary>
-    private static string[] CheckOwned(string list) =>
-        [.. list.Split(',').Where(name => !MonsterName.IsBlank(name)).Select(name => CheckMonster("--owned", name.Trim(), asParent: false)).Distinct(StringComparer.Ordinal)];
-
-    private static string Quoted(IReadOnlyList<string> names, string conjunction)
+    /// <summary>The value of each option given, by its name, in the order given; empty for an option that takes none.</summary>
+    private static Dictionary<string, string> Split(IReadOnlyList<string> args)
     {
-        string[] quoted = [.. names.Select(name => $"'{name}'")];
-        return quoted.Length <= 1
-            ? string.Concat(quoted)
-            : string.Join(", ", quoted[..^1]) + $" {conjunction} " + quoted[^1];
+        var given = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (arg == EndOfOptions)
+            {
+                // The program takes no other arguments.
+                return i + 1 < args.Count ? throw Unexpected(args[i + 1]) : given;
+            }
+
+            int equals = arg.IndexOf('=', StringComparison.Ordinal);
+            string name = equals > 0 && arg.StartsWith("--", StringComparison.Ordinal) ? arg[..equals] : arg;
+            string? inline = name.Length < arg.Length ? arg[(equals + 1)..] : null;
+            CommandLineOption option = OptionNamed(name) ?? throw (name.StartsWith('-') ? Unknown(arg) : Unexpected(arg));
+            string value;
+            if (option.Value is null)
+            {
+                value = inline is null ? "" : throw Unknown(arg);
+            }
+            else if (inline is not null)
+            {
+                value = inline;
+            }
+            else if (i + 1 < args.Count && (option.TakesAnyValue || !args[i + 1].StartsWith("--", StringComparison.Ordinal)))
+            {
+                value = args[++i];
+            }
+            else
+            {
+                throw new CommandLineException($"{name} needs a value.");
+            }
+
+            if (!given.TryAdd(option.Name, value))
+            {
+                throw new CommandLineException($"{name} is given more than once.");
+            }
+        }
+
+        return given;
     }
 
-    private static (int Width, int Height) ParseSize(string text)
-    {
-        string[] parts = text.Split('x', 'X');
-        if (parts.Length != 2 || !TryParseCount(parts[0], out int width) || !TryParseCount(parts[1], out int height))
-        {
-            throw new CommandLineException($"--size wants WIDTHxHEIGHT in whole pixels, such as 1200x540, not '{text}'.");
-        }
+    private static CommandLineException Unknown(string arg) => new($"Unknown option {arg}.");
 
-        if (width < 1 || height < 1 || width > MaxSide || height > MaxSide)
-        {
-            throw new CommandLineException($"--size {text} is impossible: each side must be from 1 to {MaxSide} pixels.");
-        }
-
-        return (width, height);
-    }
-
-    private static Rect ParseSafeArea(string text, int width, int height)
-    {
-        string[] parts = text.Split(',');
-        int[] numbers = new int[4];
-        if (parts.Length != 4 || !parts.Select((part, i) => TryParseCount(part, out numbers[i])).All(ok => ok))
-        {
-            throw new CommandLineException($"--safe-area wants X,Y,W,H in whole pixels, such as 80,0,1040,540, not '{text}'.");
-        }
-
-        (int x, int y, int w, int h) = (numbers[0], numbers[1], numbers[2], numbers[3]);
-        if (x < 0 || y < 0 || w < 1 || h < 1 || (long)x + w > width || (long)y + h > height)
-        {
-            throw new CommandLineException($"--safe-area {text} does not lie on the {width}x{height} screen (origin at its lower-left corner).");
-        }
-
-        return new Rect(x, y, w, h);
-    }
-
-    /// <summary>Checks that the save can replace the file, leaving nothing behind.</summary>
-    private static string CheckScreenshotPath(string path)
-    {
-        string full;
-        try
-        {
-            full = Path.GetFullPath(path);
-        }
-        catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            throw new CommandLineException($"--screenshot '{path}' is not a usable file name.", exception);
-        }
-
-        string? directory = Path.GetDirectoryName(full);
-        if (path.Length == 0 || Directory.Exists(full) || directory is null || Path.GetFileName(full).Length == 0)
-        {
-            throw new CommandLineException($"--screenshot '{path}' is not a file name.");
-        }
-
-        if (Encoding.UTF8.GetByteCount(full) > AtomicFile.MaxPathBytes)
-        {
-            throw new CommandLineException($"--screenshot '{path}' cannot be written: its full path is longer than the {AtomicFile.MaxPathBytes} bytes the system takes.");
-        }
-
-        if (!Directory.Exists(directory))
-        {
-            throw new CommandLineException($"--screenshot '{path}' cannot be written: the folder {directory} does not exist.");
-        }
-
-        try
-        {
-            AtomicFile.CheckCanReplace(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            throw new CommandLineException($"--screenshot: {exception.Message}", exception);
-        }
-
-        return full;
-    }
-
-    private static string CheckConfigDirectory(string path) => CheckFolder("--config-dir", path);
-
-    private static string CheckFolder(string option, string path)
-    {
-        if (path.Length == 0)
-        {
-            throw new CommandLineException($"{option} needs a folder name.");
-        }
-
-        string full;
-        try
-        {
-            full = Path.GetFullPath(path);
-        }
-        catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            throw new CommandLineException($"{option} '{path}' is not a usable folder name.", exception);
-        }
-
-        // A file in the folder must fit in a path too.
-        if (Encoding.UTF8.GetByteCount(Path.Combine(full, Preferences.FileName)) > AtomicFile.MaxPathBytes)
-        {
-            throw new CommandLineException($"{option} '{path}' cannot be used: its full path is longer than the system takes for the files in it ({AtomicFile.MaxPathBytes} bytes).");
-        }
-
-        FileNodeKind kind;
-        try
-        {
-            kind = FileNode.KindOf(full);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            // A loop of links, or a folder on the way that cannot be searched: the system's reason says which.
-            throw new CommandLineException($"{option} '{path}' cannot be used: {exception.Message}", exception);
-        }
-
-        if (kind == FileNodeKind.Missing && new FileInfo(full).LinkTarget is { } target)
-        {
-            throw new CommandLineException($"{option} '{path}' is a link to {target}, which does not exist.");
-        }
-
-        if (kind is not (FileNodeKind.Directory or FileNodeKind.Missing))
-        {
-            throw new CommandLineException($"{option} '{path}' is {FileNode.Describe(kind)}, not a folder.");
-        }
-
-        return full;
-    }
-
-    private static bool TryParseCount(string text, out int value) =>
-        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+    private static CommandLineException Unexpected(string arg) => new($"Unexpected argument '{arg}'.");
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine.Hosting;
 
-namespace BreedingCalculator;
+namespace BreedingCalculator.Startup;
 
 /// <summary>
 /// The first culture-aware comparison and lower-casing load the system's collation and casing data, and the

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace BreedingCalculator;
+namespace BreedingCalculator.Startup;
 
 /// <summary>
 /// The command line as the system handed it over, in bytes. .NET reads it as UTF-8 and quietly puts a

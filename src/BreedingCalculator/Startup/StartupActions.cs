@@ -4,7 +4,7 @@ using CustomDropdown;
 using Engine.Scenes;
 using Engine.UI;
 
-namespace BreedingCalculator;
+namespace BreedingCalculator.Startup;
 
 /// <summary>
 /// Puts the app, once it has started, in the state the command line asked for (a tab, chosen monsters, an

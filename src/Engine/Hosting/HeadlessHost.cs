@@ -64,10 +64,8 @@ public sealed class HeadlessHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(scene);
         scene.Screen.Set(Width, Height, SafeArea);
-        runner = new FrameRunner(scene);
-        input = new UIInput(scene);
-        runner.AddStep(layout);
-        runner.AddStep(input);
+        var loop = new FrameLoop(scene, layout);
+        (runner, input) = (loop.Runner, loop.Input);
         runner.AddStep(new DrawStep(this));
         scene.Load();
         return runner;

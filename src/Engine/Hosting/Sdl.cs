@@ -28,6 +28,7 @@ internal static unsafe class Sdl
         return pointer;
     }
 
-    private static SdlException Failure(string expression) =>
+    /// <summary>The failure of a call, with SDL's reason.</summary>
+    public static SdlException Failure(string expression) =>
         new($"{expression} failed: {SDL3.SDL_GetError() ?? "no reason given"}");
 }

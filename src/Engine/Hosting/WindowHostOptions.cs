@@ -1,5 +1,6 @@
 using Engine.Mathematics;
 using Engine.Platform;
+using SkiaSharp;
 
 namespace Engine.Hosting;
 
@@ -27,6 +28,15 @@ public sealed record WindowHostOptions
     /// lower-left corner of the screen. Null keeps what the display reports.
     /// </summary>
     public Rect? SafeArea { get; init; }
+
+    /// <summary>
+    /// The desktop's name for the program, its menu entry's file name without <c>.desktop</c>: the window's class
+    /// (both parts) on X11 and its app id on Wayland, by which docks tie the window to the entry.
+    /// </summary>
+    public string? AppId { get; init; }
+
+    /// <summary>The program's icon drawn square at a size in pixels, for the task bar and the window switcher.</summary>
+    public Func<int, SKBitmap>? Icon { get; init; }
 
     /// <summary>What shows where the scene draws nothing.</summary>
     public Color Background { get; init; } = Color.Black;

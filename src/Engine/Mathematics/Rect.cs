@@ -23,4 +23,12 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
         float yMax = MathF.Min(YMax, other.YMax);
         return new Rect(x, y, MathF.Max(0, xMax - x), MathF.Max(0, yMax - y));
     }
+
+    /// <summary>The smallest rectangle that holds both.</summary>
+    public Rect Union(Rect other)
+    {
+        float x = MathF.Min(X, other.X);
+        float y = MathF.Min(Y, other.Y);
+        return new Rect(x, y, MathF.Max(XMax, other.XMax) - x, MathF.Max(YMax, other.YMax) - y);
+    }
 }

@@ -1,20 +1,24 @@
-using System.Runtime.CompilerServices;
 using Engine.Scenes;
 
 namespace Engine.Platform;
 
 /// <summary>
-/// Each scene's clipboard: the one its host gave it (the window host gives the system's), or else one of its
-/// own kept in memory, so components copy the same way with a window, headless and under test.
+/// Each scene's clipboard, held in its services: the one its host gave it (the window host gives the system's),
+/// or else one of its own kept in memory, so components copy the same way with a window, headless and under test.
 /// </summary>
 public static class Clipboards
 {
-    private static readonly ConditionalWeakTable<Scene, IClipboard> ByScene = new();
-
     public static IClipboard Of(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        return ByScene.GetValue(scene, static _ => new MemoryClipboard());
+        if (scene.Services.Find<IClipboard>() is { } clipboard)
+        {
+            return clipboard;
+        }
+
+        var own = new MemoryClipboard();
+        scene.Services.Set<IClipboard>(own);
+        return own;
     }
 
     /// <summary>Gives a scene the clipboard its copies go to from now on.</summary>
@@ -22,6 +26,6 @@ public static class Clipboards
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(clipboard);
-        ByScene.AddOrUpdate(scene, clipboard);
+        scene.Services.Set(clipboard);
     }
 }

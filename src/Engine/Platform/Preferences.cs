@@ -19,8 +19,6 @@ public sealed class Preferences
     public const int MaxFileBytes = 16 * 1024;
 
     private static readonly TimeSpan StaleTemporaryAge = TimeSpan.FromMinutes(1);
-    private static readonly Lock CurrentGate = new();
-    private static Preferences? current;
 
     private readonly Lock gate = new();
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
@@ -50,36 +48,6 @@ public sealed class Preferences
     /// </summary>
     public static string? DefaultDirectoryFor(string programFolder) =>
         UserFolders.FromEnvironment().For(UserFolderKind.Config, programFolder);
-
-    /// <summary>The store the program uses; the program chooses it at start.</summary>
-    /// <exception cref="InvalidOperationException">Read before the program chose a store.</exception>
-    public static Preferences Current
-    {
-        get
-        {
-            lock (CurrentGate)
-            {
-                return current ?? throw new InvalidOperationException("No preference store was chosen; the program sets Preferences.Current at start.");
-            }
-        }
-
-        set
-        {
-            lock (CurrentGate)
-            {
-                current = value ?? throw new ArgumentNullException(nameof(value));
-            }
-        }
-    }
-
-    /// <summary>Forgets the chosen store (tests that leave nothing behind).</summary>
-    public static void Reset()
-    {
-        lock (CurrentGate)
-        {
-            current = null;
-        }
-    }
 
     /// <summary>The store's folder; null for a store kept in memory.</summary>
     public string? Directory { get; }

@@ -29,7 +29,7 @@ public static class ClonePlans
     }
 
     /// <inheritdoc cref="CloneValues.Remap"/>
-    public static object? Remap(object? value, Dictionary<object, object> map) => CloneValues.Remap(value, map);
+    public static object? Remap(object? value, CloneMap map) => CloneValues.Remap(value, map);
 
     /// <summary>Whether <paramref name="type"/> was registered, and its copier for that one level.</summary>
     internal static bool TryGetLevel(Type type, out ComponentCopier? copier) =>

@@ -34,7 +34,7 @@ internal static class CloneValues
     }
 
     /// <summary>The clone's version of a value; a boxed struct passed in is changed in place, so pass a fresh box.</summary>
-    public static object? Remap(object? value, Dictionary<object, object> map)
+    public static object? Remap(object? value, CloneMap map)
     {
         switch (value)
         {
@@ -42,7 +42,7 @@ internal static class CloneValues
             case string:
                 return value;
             case SceneObject or Component:
-                return map.TryGetValue(value, out object? mapped) ? mapped : value;
+                return map.TryGetCopy(value, out object? mapped) ? mapped : value;
             case Array array:
                 return CopyArray(array, map);
             case ValueType:
@@ -76,7 +76,7 @@ internal static class CloneValues
 
     private static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 
-    private static Array CopyArray(Array array, Dictionary<object, object> map)
+    private static Array CopyArray(Array array, CloneMap map)
     {
         var copy = (Array)array.Clone();
         if (!NeedsRemap(array.GetType().GetElementType()!))
@@ -100,7 +100,7 @@ internal static class CloneValues
 
     [DynamicDependency(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(List<>))]
     [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "List<T> keeps its parameterless constructor (DynamicDependency).")]
-    private static IList CopyList(IList list, Dictionary<object, object> map)
+    private static IList CopyList(IList list, CloneMap map)
     {
         // One non-generic path serves both the compiled and the reflecting copier, with or without dynamic code.
         Type type = list.GetType();
@@ -114,7 +114,7 @@ internal static class CloneValues
         return copy;
     }
 
-    private static object RemapStruct(object boxed, Dictionary<object, object> map)
+    private static object RemapStruct(object boxed, CloneMap map)
     {
         foreach (FieldInfo field in StructPlan(boxed.GetType()))
         {

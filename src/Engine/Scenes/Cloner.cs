@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Reflection;
@@ -22,10 +21,8 @@ namespace Engine.Scenes;
 /// </remarks>
 internal static class Cloner
 {
-    private static readonly ConcurrentDictionary<Type, ComponentCopier> Copiers = new();
-
     [ThreadStatic]
-    private static Dictionary<object, object>? reusableMap;
+    private static ClonePass? reusablePass;
 
     public static SceneObject? Clone(SceneObject template)
     {
@@ -34,27 +31,23 @@ internal static class Cloner
             return null;
         }
 
-        // One map per thread, reused: cloning a list of rows should not allocate a table per row.
-        // A component constructor that clones runs inside this one: it gets a map of its own.
-        reusableMap ??= new Dictionary<object, object>(64, ReferenceEqualityComparer.Instance);
-        Dictionary<object, object> map = reusableMap.Count == 0
-            ? reusableMap
-            : new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        // One pass per thread, reused: cloning a list of rows should not allocate a table per row.
+        // A component constructor that clones runs inside this one: it gets a pass of its own.
+        ClonePass pass = reusablePass is { InUse: false } free ? free : new ClonePass();
+        reusablePass ??= pass;
+        pass.InUse = true;
         SceneObject copy;
         try
         {
-            copy = CopyStructure(template, map);
-            foreach ((object source, object target) in map)
+            copy = CopyStructure(template, pass);
+            foreach ((Component from, Component to, ComponentKind kind) in pass.Components)
             {
-                if (source is Component from)
-                {
-                    CopySettings(from, (Component)target, map);
-                }
+                CopySettings(from, to, kind, pass.Map);
             }
         }
         finally
         {
-            map.Clear();
+            pass.Clear();
         }
 
         Attach(template, copy);
@@ -83,11 +76,11 @@ internal static class Cloner
         throw new InvalidOperationException("The component is not on its object.");
     }
 
-    private static SceneObject CopyStructure(SceneObject source, Dictionary<object, object> map)
+    private static SceneObject CopyStructure(SceneObject source, ClonePass pass)
     {
         var copy = new SceneObject(source.Name, source.Components.Count, source.Children.Count);
         copy.SetActiveSilently(source.ActiveSelf);
-        map[source] = copy;
+        pass.Map.Add(source, copy);
         foreach (Component component in source.Components)
         {
             if (component.IsDestroyed)
@@ -95,22 +88,21 @@ internal static class Cloner
                 continue;
             }
 
-            Component clone = NewInstance(component.GetType());
-            map[component] = clone;
+            ComponentKind kind = component.Kind;
+            Component clone = kind.Create();
+            clone.Kind = kind;
+            pass.Map.Add(component, clone);
+            pass.Components.Add((component, clone, kind));
             copy.Attach(clone);
         }
 
         foreach (SceneObject child in source.Children)
         {
-            copy.AddClonedChild(CopyStructure(child, map));
+            copy.AddClonedChild(CopyStructure(child, pass));
         }
 
         return copy;
     }
-
-    private static Component NewInstance([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type) =>
-        ClonePlans.FactoryOf(type)?.Invoke()
-        ?? (Component)(Activator.CreateInstance(type) ?? throw new InvalidOperationException($"Cannot create {type.Name}."));
 
     private static void Attach(SceneObject template, SceneObject copy)
     {
@@ -140,11 +132,11 @@ internal static class Cloner
         }
     }
 
-    private static void CopySettings(Component from, Component to, Dictionary<object, object> map)
+    private static void CopySettings(Component from, Component to, ComponentKind kind, CloneMap map)
     {
         try
         {
-            Copiers.GetOrAdd(from.GetType(), static type => GeneratedCopier(type) ?? ReflectedCopier(type))(from, to, map);
+            kind.Copier(from, to, map);
         }
         catch (NotSupportedException refused)
         {
@@ -209,7 +201,7 @@ internal static class Cloner
     {
         ParameterExpression from = Expression.Parameter(typeof(Component), "from");
         ParameterExpression to = Expression.Parameter(typeof(Component), "to");
-        ParameterExpression map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+        ParameterExpression map = Expression.Parameter(typeof(CloneMap), "map");
         ParameterExpression source = Expression.Variable(type, "source");
         ParameterExpression target = Expression.Variable(type, "target");
         var body = new List<Expression>
@@ -230,6 +222,23 @@ internal static class Cloner
         }
 
         return Expression.Lambda<ComponentCopier>(Expression.Block([source, target], body), from, to, map).Compile();
+    }
+
+    /// <summary>What one clone pairs up: each object and component of the template with its copy.</summary>
+    private sealed class ClonePass
+    {
+        public CloneMap Map { get; } = new();
+
+        public List<(Component From, Component To, ComponentKind Kind)> Components { get; } = new(64);
+
+        public bool InUse { get; set; }
+
+        public void Clear()
+        {
+            Map.Clear();
+            Components.Clear();
+            InUse = false;
+        }
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Component types keep their fields (see Component).")]

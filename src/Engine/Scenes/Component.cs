@@ -37,6 +37,7 @@ public abstract class Component
     private bool enabled = true;
 
     private SceneObject? sceneObject;
+    private ComponentKind? kind;
 
     internal bool started;
     internal bool pendingStart;
@@ -100,6 +101,13 @@ public abstract class Component
         SceneObject.GetRequiredComponentInParent<T>(enabledOnly);
 
     internal void Attach(SceneObject owner) => sceneObject = owner;
+
+    /// <summary>What the scene asks of this component's class, looked up once; a clone is handed its template's.</summary>
+    internal ComponentKind Kind
+    {
+        get => kind ??= ComponentKind.Of(this);
+        set => kind = value;
+    }
 
     /// <summary>Marks what this component's change makes stale.</summary>
     protected void Invalidate(Invalidation what) => sceneObject?.Invalidate(what);

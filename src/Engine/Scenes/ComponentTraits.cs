@@ -5,24 +5,24 @@ namespace Engine.Scenes;
 
 /// <summary>
 /// What the build reads off each component class for the scene: the companions its
-/// <see cref="RequiresAttribute"/>s name and whether it overrides a per-frame callback, registered as each
-/// assembly loads. For generated code only: asking the runtime instead costs a JIT build some twenty
+/// <see cref="RequiresAttribute"/>s name and whether it overrides its start or a per-frame callback, registered
+/// as each assembly loads. For generated code only: asking the runtime instead costs a JIT build some twenty
 /// milliseconds of reflection's first use at start.
 /// </summary>
 [EditorBrowsable(EditorBrowsableState.Never)]
 public static class ComponentTraits
 {
-    private static readonly ConcurrentDictionary<Type, (Type[] Requires, bool Updates, bool LateUpdates)> Levels = new();
+    private static readonly ConcurrentDictionary<Type, (Type[] Requires, bool Updates, bool LateUpdates, bool Starts)> Levels = new();
 
     /// <summary>
     /// Registers one class level: the companions required by attributes on the class itself, and whether the
-    /// class itself overrides <c>OnUpdate</c> and <c>OnLateUpdate</c>.
+    /// class itself overrides <c>OnUpdate</c>, <c>OnLateUpdate</c> and <c>OnStart</c>.
     /// </summary>
-    public static void Register(Type type, Type[] requires, bool updates, bool lateUpdates)
+    public static void Register(Type type, Type[] requires, bool updates, bool lateUpdates, bool starts)
     {
         ArgumentNullException.ThrowIfNull(type);
         ArgumentNullException.ThrowIfNull(requires);
-        Levels[type] = (requires, updates, lateUpdates);
+        Levels[type] = (requires, updates, lateUpdates, starts);
     }
 
     /// <summary>
@@ -34,7 +34,7 @@ public static class ComponentTraits
         List<Type>? companions = null;
         for (Type? level = type; level != typeof(Component); level = level.BaseType)
         {
-            if (level is null || !Levels.TryGetValue(level, out (Type[] Requires, bool, bool) traits))
+            if (level is null || !Levels.TryGetValue(level, out (Type[] Requires, bool, bool, bool) traits))
             {
                 return null;
             }
@@ -54,7 +54,7 @@ public static class ComponentTraits
         bool updates = false, lateUpdates = false;
         for (Type? level = type; level != typeof(Component); level = level.BaseType)
         {
-            if (level is null || !Levels.TryGetValue(level, out (Type[], bool Updates, bool LateUpdates) traits))
+            if (level is null || !Levels.TryGetValue(level, out (Type[], bool Updates, bool LateUpdates, bool) traits))
             {
                 return null;
             }
@@ -64,5 +64,24 @@ public static class ComponentTraits
         }
 
         return (updates, lateUpdates);
+    }
+
+    /// <summary>Whether the class or a base class overrides <c>OnStart</c>; null when some level was not registered.</summary>
+    internal static bool? StartsOf(Type type)
+    {
+        for (Type? level = type; level != typeof(Component); level = level.BaseType)
+        {
+            if (level is null || !Levels.TryGetValue(level, out (Type[], bool, bool, bool Starts) traits))
+            {
+                return null;
+            }
+
+            if (traits.Starts)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

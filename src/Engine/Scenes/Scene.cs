@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Engine.Platform;
@@ -17,8 +16,6 @@ public sealed class Scene
 {
     private const int MinimumPendingCompaction = 4096;
 
-    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Overrides = new();
-
     private readonly List<SceneObject> roots = [];
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> updaters = [];
@@ -35,6 +32,9 @@ public sealed class Scene
     }
 
     public string Name { get; }
+
+    /// <summary>What the scene's components reach through it: the program's services, the host's clipboard.</summary>
+    public SceneServices Services { get; } = new();
 
     /// <summary>The display this scene is shown on; its host keeps it up to date.</summary>
     public Screen Screen { get; }
@@ -251,13 +251,21 @@ public sealed class Scene
         component.State = LifecycleState.Enabled;
         if (!component.started && !component.pendingStart)
         {
-            component.pendingStart = true;
-            if (pendingStart.Count >= compactPendingAt)
+            if (component.Kind.WaitsForFirstFrame)
             {
-                DropDestroyedPending();
-            }
+                component.pendingStart = true;
+                if (pendingStart.Count >= compactPendingAt)
+                {
+                    DropDestroyedPending();
+                }
 
-            pendingStart.Add(component);
+                pendingStart.Add(component);
+            }
+            else
+            {
+                // Its first frame would run nothing for it.
+                component.started = true;
+            }
         }
 
         component.CallEnable();
@@ -296,7 +304,7 @@ public sealed class Scene
                 }
 
                 component.started = true;
-                (bool update, bool lateUpdate) = OverridesOf(component);
+                (bool update, bool lateUpdate) = component.Kind.Overrides;
                 if (update)
                 {
                     updaters.Add(component);
@@ -339,11 +347,6 @@ public sealed class Scene
             list.RemoveAll(static component => component.State == LifecycleState.Destroyed);
         }
     }
-
-    // Only components that override a per-frame callback are visited each frame; asked once per type.
-    private static (bool Update, bool LateUpdate) OverridesOf(Component component) =>
-        Overrides.GetOrAdd(component.GetType(), static type =>
-            ComponentTraits.OverridesOf(type) ?? (Declares(type, "OnUpdate"), Declares(type, "OnLateUpdate")));
 
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Component types keep their non-public methods (see Component).")]
     internal static bool Declares(Type type, string method) =>

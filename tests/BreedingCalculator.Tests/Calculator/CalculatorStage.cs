@@ -1,11 +1,11 @@
+using BreedingCalculator.Tests.CustomDropdown;
+using BreedingCalculator.Tests.Localization;
+using CustomDropdown;
 using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
-using BreedingCalculator.Tests.CustomDropdown;
-using BreedingCalculator.Tests.Localization;
-using CustomDropdown;
 using static BreedingCalculator.Tests.FixtureLayout;
 
 namespace BreedingCalculator.Tests.Calculator;
@@ -22,7 +22,7 @@ internal sealed class CalculatorStage
     public CalculatorStage()
     {
         CalculatorController? controller = null;
-        (Host, _, _) = LocalizationSandbox.LoadScene(scene =>
+        (Host, _, _) = LocalizationSandbox.LoadScene(TestServices.InMemory(), scene =>
         {
             IconManager icons = scene.CreateRoot("Icons").AddComponent<IconManager>();
             icons.iconDatas = [new() { name = "Stone", icon = Stone }, new() { name = "Wind", icon = Wind }];

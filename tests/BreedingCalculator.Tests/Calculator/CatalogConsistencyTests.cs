@@ -21,7 +21,7 @@ public sealed class CatalogConsistencyTests : IDisposable
     [InlineData(LocaleType.RUSSIAN)]
     public void EveryCombinationOnACardFindsItsRecordAndOnlyRecordsShowingIt(LocaleType locale)
     {
-        var (host, _, service) = LocalizationSandbox.LoadScene();
+        var (host, _, service) = sandbox.LoadScene();
         host.RunFrames(1);
         SetLocalizationIndex((int)locale);
         // The pairs are those of the language itself, not the English ones passed through.

@@ -1,6 +1,6 @@
+using BreedingCalculator.Tests.Localization;
 using Engine.Scenes;
 using Engine.UI;
-using BreedingCalculator.Tests.Localization;
 using static BreedingCalculator.LocalizationManager;
 
 namespace BreedingCalculator.Tests.Calculator;
@@ -124,7 +124,7 @@ public sealed class ResultCardTests : IDisposable
     private static ResultHandler Fill(MonsterData record, string parentA, string parentB, bool withCombinationSpacer = true)
     {
         ResultHandler? template = null;
-        var (host, _, _) = LocalizationSandbox.LoadScene(scene =>
+        var (host, _, _) = LocalizationSandbox.LoadScene(TestServices.InMemory(), scene =>
         {
             SceneObject column = FixtureLayout.Stretch(FixtureLayout.AddCanvas(scene), "Column");
             column.AddComponent<VerticalLayoutGroup>();

@@ -3,8 +3,8 @@ using Engine.Scenes;
 namespace BreedingCalculator.Tests.Cloning;
 
 /// <summary>
-/// The companions and per-frame overrides that the build registers, against what reflection reads off the same
-/// classes: a generator that skips a class, an attribute or an override would change what a scene adds or runs.
+/// The companions, start and per-frame overrides that the build registers, against what reflection reads off the
+/// same classes: a generator that skips a class, an attribute or an override would change what a scene adds or runs.
 /// </summary>
 public sealed class GeneratedTraitsTests
 {
@@ -23,5 +23,6 @@ public sealed class GeneratedTraitsTests
 
         Assert.Equal(SceneObject.ReflectedCompanionsOf(type), companions);
         Assert.Equal((Scene.Declares(type, "OnUpdate"), Scene.Declares(type, "OnLateUpdate")), overrides);
+        Assert.Equal(Scene.Declares(type, "OnStart"), ComponentTraits.StartsOf(type));
     }
 }

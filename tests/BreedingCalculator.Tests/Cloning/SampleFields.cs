@@ -22,7 +22,7 @@ internal sealed class SampleFields
         candidates = [.. assemblies.SelectMany(a => a.GetTypes()).Where(t => t.IsClass && !t.IsAbstract && !t.ContainsGenericParameters)];
     }
 
-    public Dictionary<object, object> Map { get; } = new(ReferenceEqualityComparer.Instance);
+    public CloneMap Map { get; } = new();
 
     /// <summary>Every instance field of the class and its base classes, callbacks left out (no clone copies them).</summary>
     public static IEnumerable<FieldInfo> FieldsOf(Type type)
@@ -143,7 +143,7 @@ internal sealed class SampleFields
         if (type == typeof(SceneObject))
         {
             var sceneObject = new SceneObject($"sample {n}");
-            Map[sceneObject] = new SceneObject($"stand-in {n}");
+            Map.Add(sceneObject, new SceneObject($"stand-in {n}"));
             return sceneObject;
         }
 
@@ -154,7 +154,7 @@ internal sealed class SampleFields
         object sample = Uninitialized(concrete);
         if (sample is Component)
         {
-            Map[sample] = Uninitialized(concrete);
+            Map.Add(sample, Uninitialized(concrete));
         }
 
         return sample;

@@ -28,7 +28,7 @@ public sealed class CollectionEntryMakingTests : IDisposable
         Assert.Equal(204, made.Length);
         app.ClickTab("Collection Tab");
         Assert.Equal(made, Screen.Entries);
-        Assert.Equal("Owned 0 / 204", Screen.countText!.Text);
+        Assert.Equal("Owned 0 / 204", Screen.CountText!.Text);
     }
 
     [Fact]

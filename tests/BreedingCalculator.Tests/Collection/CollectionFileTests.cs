@@ -1,5 +1,5 @@
 using System.Text;
-using BreedingCalculator.Features.Collection;
+using BreedingCalculator.Domain.Collection;
 using Engine.Platform;
 using Engine.Tests.Platform;
 

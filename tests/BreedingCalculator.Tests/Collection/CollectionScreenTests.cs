@@ -1,3 +1,5 @@
+using BreedingCalculator.Domain.Collection;
+using BreedingCalculator.Domain.Planner;
 using BreedingCalculator.Features.Collection;
 using BreedingCalculator.Features.Planner;
 using BreedingCalculator.Tests.Localization;
@@ -19,10 +21,10 @@ public sealed class CollectionScreenTests : IDisposable
 
     private CollectionEntryHandler Entry(string english) => Screen.Entries.Single(entry => entry.EnglishName == english);
 
-    private string Count => Screen.countText!.Text;
+    private string Count => Screen.CountText!.Text;
 
     private static bool Shows(OwnedMark mark) =>
-        mark.ShowsOwned && mark.markImage!.Color.A > 0 && mark.markImage.Sprite == CollectionPictures.Owned;
+        mark.ShowsOwned && mark.MarkImage!.Color.A > 0 && mark.MarkImage.Sprite == CollectionPictures.Owned;
 
     private static OwnedMark RowMark(CustomDropdownHandler dropdown, string shown) =>
         dropdown.ItemHandlers!.Single(row => row.Value == shown).SceneObject.GetComponentInChildren<OwnedMark>()!;
@@ -41,7 +43,7 @@ public sealed class CollectionScreenTests : IDisposable
 
         Assert.True(Shows(card.ownedMark!));
         Assert.True(Shows(RowMark(app.ParentA, first)) && Shows(RowMark(app.ParentB, first)) && Shows(RowMark(app.Result, first)));
-        Assert.True(Shows(Entry(first).ownedMark!));
+        Assert.True(Shows(Entry(first).OwnedMark!));
         Assert.Equal("Owned 1 / 204", Count);
         Assert.False(RowMark(app.Result, Monsters.Names[1]).IsVisible);
     }
@@ -57,13 +59,13 @@ public sealed class CollectionScreenTests : IDisposable
         ResultHandler card = Assert.Single(app.Cards);
         Assert.True(Shows(card.ownedMark!));
 
-        app.Host.Click(card.ownedMark!.toggleButton!.SceneObject);
+        app.Host.Click(card.ownedMark!.ToggleButton!.SceneObject);
 
         Assert.False(Shows(card.ownedMark!));
-        Assert.False(Shows(Entry(first).ownedMark!));
+        Assert.False(Shows(Entry(first).OwnedMark!));
         Assert.False(RowMark(app.Result, first).IsVisible);
         Assert.Equal("Owned 0 / 204", Count);
-        CollectionService.Collection.Flush();
+        app.Services.Collection.Flush();
         Assert.Empty(new CollectionFile(app.PreferenceFolder).Load());
     }
 
@@ -96,14 +98,14 @@ public sealed class CollectionScreenTests : IDisposable
         };
         foreach ((CollectionFilter filter, string[] names) in expected)
         {
-            app.Host.Click(Screen.filterButtons![(int)filter]!.SceneObject);
+            app.Host.Click(Screen.FilterButtons![(int)filter]!.SceneObject);
             Assert.Equal(filter, Screen.Filter);
-            Assert.False(Screen.filterButtons[(int)filter]!.Interactable);
+            Assert.False(Screen.FilterButtons[(int)filter]!.Interactable);
             Assert.Equal(names, ShownNames());
         }
 
         // Releasing a parent while "breedable now" is chosen takes away what it bred, in the same call.
-        CollectionService.Toggle("Whiffle");
+        app.Services.Collection.Toggle("Whiffle");
         Assert.Equal(BreedingGraph.Default.BreedableNow(["Zephlet", "Sprigget"]), ShownNames());
         Assert.Equal("Owned 2 / 204", Count);
     }
@@ -113,20 +115,20 @@ public sealed class CollectionScreenTests : IDisposable
     {
         app.ClickLanguage("Deutsch");
         app.ClickTab("Collection Tab");
-        CollectionService.Toggle("Zephlet");
+        app.Services.Collection.Toggle("Zephlet");
 
         Assert.True(app.Host.TypeText("lüft"));
         string[] found = ShownNames();
         Assert.Contains("Zephlet", found);
         Assert.All(found, name => Assert.Contains("lüft", LocalizationManager.TryGetLocalizedText(name)!, StringComparison.OrdinalIgnoreCase));
         Assert.Equal("Zephlet", found[0]);
-        Assert.Equal("lüft", Screen.findText!.Text);
+        Assert.Equal("lüft", Screen.FindText!.Text);
 
         // The English name finds it too, and the filter still applies.
         app.Host.PressKey(Key.Escape);
         app.Host.TypeText("zeph");
         Assert.Equal(["Zephlet"], ShownNames().Take(1));
-        app.Host.Click(Screen.filterButtons![(int)CollectionFilter.Missing]!.SceneObject);
+        app.Host.Click(Screen.FilterButtons![(int)CollectionFilter.Missing]!.SceneObject);
         Assert.DoesNotContain("Zephlet", ShownNames());
 
         app.Host.PressKey(Key.Backspace);
@@ -147,7 +149,7 @@ public sealed class CollectionScreenTests : IDisposable
         app.ClickTab("Collection Tab");
         app.Host.Click(Entry(Monsters.Names[0]).SceneObject);
         app.Host.Click(Entry(Monsters.Names[1]).SceneObject);
-        CollectionService.Collection.Flush();
+        app.Services.Collection.Flush();
         string file = File.ReadAllText(Path.Combine(app.PreferenceFolder, CollectionFile.FileName));
 
         app.ClickLanguage("Deutsch");
@@ -155,7 +157,7 @@ public sealed class CollectionScreenTests : IDisposable
 
         Assert.Equal("Vorhanden 2 / 204", Count);
         Assert.Equal(LocalizationManager.TryGetLocalizedText(Monsters.Names[0]), Entry(Monsters.Names[0]).ShownName);
-        Assert.True(Shows(Entry(Monsters.Names[0]).ownedMark!) && Shows(Entry(Monsters.Names[1]).ownedMark!));
+        Assert.True(Shows(Entry(Monsters.Names[0]).OwnedMark!) && Shows(Entry(Monsters.Names[1]).OwnedMark!));
         Assert.True(Shows(RowMark(app.Result, LocalizationManager.TryGetLocalizedText(Monsters.Names[1])!)));
         Assert.Equal(file, File.ReadAllText(Path.Combine(app.PreferenceFolder, CollectionFile.FileName)));
     }
@@ -165,7 +167,7 @@ public sealed class CollectionScreenTests : IDisposable
     {
         foreach (string name in new[] { "Zephlet", "Whiffle", "Cindlet", "Sprigget" })
         {
-            CollectionService.Collection.SetOwned(name, true);
+            app.Services.Collection.SetOwned(name, true);
         }
 
         app.Choose(app.Result, "Pyrewhistle");
@@ -173,12 +175,12 @@ public sealed class CollectionScreenTests : IDisposable
         app.Host.Click(card.planButton!.SceneObject);
         app.Settle();
 
-        RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, CollectionService.Collection.Names, "Pyrewhistle");
+        RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, app.Services.Collection.Names, "Pyrewhistle");
         Assert.Equal(PlanWording.Text(plan, english => english), LinesOf(card.planView!));
         Assert.StartsWith("Round 1 · Breed ", LinesOf(card.planView!), StringComparison.Ordinal);
 
         // Owning a step's monster shortens the plan at once.
-        CollectionService.Collection.SetOwned(plan.Steps[0].Monster, true);
+        app.Services.Collection.SetOwned(plan.Steps[0].Monster, true);
         Assert.Equal(plan.Steps.Count, card.planView!.Lines.Count);
 
         PlanLinkHandler link = SceneQuery.All<PlanLinkHandler>(app.Scene).First(l => l.SceneObject.ActiveInHierarchy && l.EnglishName == "Zephlet");
@@ -227,7 +229,7 @@ public sealed class CollectionScreenTests : IDisposable
 
     private void ScrollToAndClick(CollectionEntryHandler entry)
     {
-        ScrollView list = Screen.scrollRect!;
+        ScrollView list = Screen.ScrollRect!;
         for (int step = 0; step < 400; step++)
         {
             Engine.Mathematics.Rect viewport = list.Viewport!.ScreenRect;

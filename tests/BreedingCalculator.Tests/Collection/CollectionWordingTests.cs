@@ -1,6 +1,6 @@
-using BreedingCalculator.Features;
+using BreedingCalculator.Domain;
+using BreedingCalculator.Domain.Planner;
 using BreedingCalculator.Features.Collection;
-using BreedingCalculator.Features.Planner;
 using BreedingCalculator.Tests.Localization;
 using Engine.Platform;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using BreedingCalculator.Features.Collection;
+using BreedingCalculator.Domain.Collection;
 
 namespace BreedingCalculator.Tests.Collection;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using BreedingCalculator.Startup;
 using CsCheck;
 using Engine.Hosting;
 

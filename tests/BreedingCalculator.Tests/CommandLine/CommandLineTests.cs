@@ -1,3 +1,4 @@
+using BreedingCalculator.Startup;
 using Engine.Platform;
 using Engine.Tests.Platform;
 using SkiaSharp;
@@ -30,6 +31,9 @@ public sealed class CommandLineTests : IDisposable
         { "--config-dir {dir}/taken.txt", "is a file" },
         { "--fullscreen", "Unknown option" },
         { "stray", "Unexpected argument" },
+        // "--" ends the options, and the program takes no other arguments: even an option's name after it is one.
+        { "-- stray", "Unexpected argument 'stray'" },
+        { "--size 800x400 -- --help", "Unexpected argument '--help'" },
         { "--tab settings", "--tab is one of" },
         { "--open-list everything", "--open-list is one of" },
         { "--parent-a Nobody", "names no monster" },
@@ -148,6 +152,30 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void HelpIsTheUsageTextWordForWord()
+    {
+        AppProcess.Result result = AppProcess.Run(["--help"]);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Equal(ExpectedHelp + "\n", result.Output);
+    }
+
+    [Fact]
+    public void TwoDashesEndTheOptionsAndNeedNothingAfterThem()
+    {
+        string config = Path.Combine(folder, "config");
+        AppProcess.Result plain = AppProcess.Run(["--json", "--result", "Bellowfly", "--config-dir", config]);
+
+        AppProcess.Result ended = AppProcess.Run(["--json", "--result", "Bellowfly", "--config-dir", config, "--"]);
+
+        Assert.Equal((0, plain.Output, ""), (ended.ExitCode, ended.Output, ended.Error));
+        // A find text is whatever follows --find, so a "--" there is the text and the options go on.
+        CommandLineOptions options = CommandLineOptions.Parse(["--open-list", "result", "--find", "--", "--language", "de"]);
+        Assert.Equal(("--", 3), (options.FindText, options.Language));
+        Assert.True(CommandLineOptions.Parse(["--find", "--", "--help"]).Help);
+    }
+
+    [Fact]
     public void HelpListsTheOptionsAndExitsWithZero()
     {
         AppProcess.Result result = AppProcess.Run(["--help"]);
@@ -158,4 +186,50 @@ public sealed class CommandLineTests : IDisposable
             Assert.Contains(option, result.Output, StringComparison.Ordinal);
         }
     }
+
+    private const string ExpectedHelp = """
+        Usage: BreedingCalculator [options]
+
+          --size WxH               window or screenshot size in pixels (default: a 1200x540 window);
+                                   a window is at least 480x360, a screenshot may be smaller
+          --safe-area X,Y,W,H      emulate a notched phone: the screen's safe area becomes this
+                                   rectangle, in pixels, with its origin at the screen's
+                                   lower-left corner (y grows upwards); it must lie on the screen
+          --screenshot FILE        draw the scene without a window, write a PNG of exactly the
+                                   size and exit
+          --config-dir DIR         keep the preferences in DIR instead of the user's folder
+          --exit-after-first-frame close the window as soon as its first frame is shown, and print
+                                   when that was (microseconds since 1970, UTC)
+          --tab calculator|language|collection|timers
+                                   open on this screen (default: calculator)
+          --parent-a NAME          start with this first parent chosen (a monster's name in any of
+                                   the eight languages, any letter case, accents optional)
+          --parent-b NAME          start with this second parent chosen
+          --result NAME            start with this monster's own card shown (not with parents)
+          --open-list parent-a|parent-b|result
+                                   start with that picker's list open
+          --find TEXT              with --open-list: start with TEXT typed into the list's find field
+          --print                  write the answer to --parent-a, --parent-b or --result to standard
+                                   output as text, one block per card, and exit without a window
+          --json                   the same, as JSON: {"language","query","monsters":[...]}
+          --language en|fr|it|de|es|pt|tr|ru
+                                   the language of this run (default: the stored one, which stays)
+          --scale F                emulate a display scale of F (1 to 4): the window or screenshot
+                                   has F times the pixels of --size, drawn F times as large
+          --write-icons DIR        write the app's icon as PNG files in the usual sizes into DIR,
+                                   laid out as an icon theme (DIR/48x48/apps/...), and exit
+          --version                print the version and exit
+          --timers --print         list the incubation timers with their time left, one a line, in
+                                   the stored language, and exit without a window
+          --timers --json          the same as JSON: {"now","timers":[{"monster","startedUtc",
+                                   "seconds","endsUtc","secondsLeft","ready"}]}, English names
+          --owned NAME,NAME,...    for this run, own exactly these monsters instead of the stored
+                                   collection, which stays as it is (names in any language)
+          --route NAME             with --print or --json: the fewest-rounds breeding plan for this
+                                   monster from the owned ones; without them, start with its card
+                                   and plan shown
+          --breedable              with --print or --json: every monster not owned that two owned
+                                   parents breed now
+          --help                   show this text and exit
+        """;
 }

@@ -12,20 +12,6 @@ public sealed partial class DesktopProgramTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private static string Packaging(string file)
-    {
-        for (DirectoryInfo? directory = new(AppContext.BaseDirectory); directory is not null; directory = directory.Parent)
-        {
-            string path = Path.Combine(directory.FullName, "packaging", file);
-            if (File.Exists(path))
-            {
-                return path;
-            }
-        }
-
-        throw new FileNotFoundException("The packaging folder was not found above the tests.", file);
-    }
-
     [Fact]
     public void VersionPrintsTheVersionTheMetainfoReleasesFirst()
     {
@@ -34,29 +20,76 @@ public sealed partial class DesktopProgramTests : IDisposable
         Assert.True(result.ExitCode == 0, result.Error);
         Assert.Equal($"Breeding Calculator {AppVersion.Number}", result.Output.Trim());
         Assert.Matches(VersionNumber(), AppVersion.Number);
-        XDocument metainfo = XDocument.Load(Packaging($"{AppIcon.Name}.metainfo.xml"));
+        XDocument metainfo = XDocument.Load(Packaging.PathOf($"{AppIcon.Name}.metainfo.xml"));
         Assert.Equal(AppVersion.Number, metainfo.Descendants("release").First().Attribute("version")?.Value);
     }
 
     [Fact]
     public void DesktopEntryAndMetainfoNameTheIconTheProgramAndEachOther()
     {
-        string[] entry = File.ReadAllLines(Packaging($"{AppIcon.Name}.desktop"));
-        XDocument metainfo = XDocument.Load(Packaging($"{AppIcon.Name}.metainfo.xml"));
+        string[] entry = File.ReadAllLines(Packaging.PathOf($"{AppIcon.Name}.desktop"));
+        XDocument metainfo = XDocument.Load(Packaging.PathOf($"{AppIcon.Name}.metainfo.xml"));
 
         Assert.Contains($"Icon={AppIcon.Name}", entry);
-        Assert.Contains($"StartupWMClass={Program.Title}", entry);
+        // Docks match the window to its entry by this class, which the window sets to the entry's id.
+        Assert.Contains($"StartupWMClass={AppIcon.Name}", entry);
+        // The desktop starts the program through the session bus, by the service file of the same name.
+        Assert.Contains("DBusActivatable=true", entry);
+        Assert.Contains("SingleMainWindow=true", entry);
+        Assert.Equal(
+            ["[D-BUS Service]", $"Name={AppIcon.Name}", "Exec=breeding-calculator"],
+            File.ReadAllLines(Packaging.PathOf($"{AppIcon.Name}.service")));
         Assert.Equal(AppIcon.Name, metainfo.Root!.Element("id")!.Value);
         Assert.Equal($"{AppIcon.Name}.desktop", metainfo.Root.Element("launchable")!.Value);
         // The screenshots are the README's own pictures.
-        string readme = File.ReadAllText(Path.Combine(Path.GetDirectoryName(Packaging("install.sh"))!, "..", "README.md"));
+        string readme = File.ReadAllText(Path.Combine(Packaging.Folder, "..", "README.md"));
         foreach (string image in metainfo.Descendants("image").Select(image => image.Value))
         {
             Assert.Contains($"(docs/{image[(image.LastIndexOf('/') + 1)..]})", readme, StringComparison.Ordinal);
         }
+    }
 
-        // Seven translations of the comment beside the English one.
-        Assert.Equal(["de", "es", "fr", "it", "pt", "ru", "tr"], entry.Where(line => line.StartsWith("Comment[", StringComparison.Ordinal)).Select(line => line[8..10]).Order());
+    [Fact]
+    public void EveryTextOfTheMenuEntryAndTheStoreListingComesInTheSevenOtherLanguages()
+    {
+        string[] languages = ["de", "es", "fr", "it", "pt", "ru", "tr"];
+        string[] entry = File.ReadAllLines(Packaging.PathOf($"{AppIcon.Name}.desktop"));
+        foreach (string key in new[] { "Name", "Comment", "Keywords" })
+        {
+            Assert.Single(entry, line => line.StartsWith(key + "=", StringComparison.Ordinal));
+            Assert.Equal(languages, entry.Where(line => line.StartsWith(key + "[", StringComparison.Ordinal)).Select(line => line[(key.Length + 1)..line.IndexOf(']', StringComparison.Ordinal)]).Order());
+        }
+
+        XNamespace xml = XNamespace.Xml;
+        XElement component = XDocument.Load(Packaging.PathOf($"{AppIcon.Name}.metainfo.xml")).Root!;
+        // Each text in English, then in each language once: a paragraph or a caption left out would show in English.
+        IEnumerable<IEnumerable<XElement>> groups =
+        [
+            component.Elements("name"),
+            component.Elements("summary"),
+            component.Element("description")!.Elements("p"),
+            .. component.Descendants("screenshot").Select(screenshot => screenshot.Elements("caption")),
+        ];
+        foreach (IEnumerable<XElement> texts in groups)
+        {
+            int english = texts.Count(text => text.Attribute(xml + "lang") is null);
+            Assert.NotEqual(0, english);
+            Assert.All(languages, language => Assert.Equal(english, texts.Count(text => (string?)text.Attribute(xml + "lang") == language)));
+            Assert.All(texts, text => Assert.False(string.IsNullOrWhiteSpace(text.Value)));
+        }
+    }
+
+    [Fact]
+    public void TheMenuEntryAndTheMetainfoPassTheFreedesktopValidators()
+    {
+        (int status, string output, string error) = Packaging.Run("desktop-file-validate", [Packaging.PathOf($"{AppIcon.Name}.desktop")]);
+        // Validators before 0.27 (Debian 12 has 0.26) do not know SingleMainWindow, a key of the format since its version 1.5.
+        string report = output + error;
+        bool othersPass = !report.Split('\n').Any(line => line.Contains(": error: ", StringComparison.Ordinal) && !line.Contains("key \"SingleMainWindow\"", StringComparison.Ordinal));
+        Assert.True(status == 0 || (othersPass && report.Contains("key \"SingleMainWindow\"", StringComparison.Ordinal)), report);
+
+        (status, output, error) = Packaging.Run("appstreamcli", ["validate", "--no-net", Packaging.PathOf($"{AppIcon.Name}.metainfo.xml")]);
+        Assert.True(status == 0, output + error);
     }
 
     [Fact]

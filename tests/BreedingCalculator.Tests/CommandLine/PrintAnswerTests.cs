@@ -1,5 +1,6 @@
 using System.Text.Json;
-using BreedingCalculator.Cli;
+using BreedingCalculator.Domain;
+using BreedingCalculator.Domain.Answers;
 using BreedingCalculator.Tests.Localization;
 using BreedingCalculator.Tests.MainScreen;
 using CustomDropdown;
@@ -125,6 +126,9 @@ public sealed class PrintAnswerTests : IDisposable
     [InlineData("--route Zephlet --breedable --print", "give one of them")]
     [InlineData("--route Zephlet --result Whiffle --print", "does not go with")]
     [InlineData("--route", "--route needs a value")]
+    // Guards against --print and --json together being accepted silently, one of them ignored.
+    [InlineData("--print --json --result Bellowfly", "--print writes the answer as text and --json as JSON: give one of them.")]
+    [InlineData("--json --print --breedable", "give one of them")]
     public void BadPrintRequestExitsWithTwoAndOneLine(string commandLine, string expected)
     {
         AppProcess.Result run = AppProcess.Run([.. commandLine.Split(' '), "--config-dir", folder]);
@@ -168,14 +172,14 @@ public sealed class PrintAnswerTests : IDisposable
 
     private static string CardOf(Answer answer, MonsterData monster)
     {
-        BreedingData[] rows = monster.breedingDatas ?? ResultHandler.Substitutes(monster.name, answer.Word("Rare"), answer.Word("Any 4 Element"));
+        BreedingData[] rows = monster.breedingDatas ?? Substitutes.For(monster.name, answer.Word("Rare"), answer.Word("Any 4 Element"));
         return string.Join(" | ", [
             monster.name!,
             monster.beds.ToString(System.Globalization.CultureInfo.InvariantCulture),
             string.Join(", ", monster.islands ?? []),
             .. rows.Select(row => row.parentA + " + " + row.parentB),
-            ResultHandler.GetReadableDuration(monster.incubationSeconds, 1f),
-            ResultHandler.GetReadableDuration(monster.incubationSeconds, 0.75f),
+            Durations.Readable(monster.incubationSeconds, 1f),
+            Durations.Readable(monster.incubationSeconds, 0.75f),
         ]);
     }
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using BreedingCalculator.Features.Collection;
-using BreedingCalculator.Features.Planner;
+using BreedingCalculator.Domain.Collection;
+using BreedingCalculator.Domain.Planner;
 
 namespace BreedingCalculator.Tests.CommandLine;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using BreedingCalculator.Cli;
+using BreedingCalculator.Startup;
 using Microsoft.Extensions.Time.Testing;
 
 namespace BreedingCalculator.Tests.CommandLine;
@@ -63,6 +64,7 @@ public sealed class TimersCommandTests : IDisposable
     [InlineData("--timers --print --tab language", "--tab does not go with it")]
     [InlineData("--timers --json --screenshot shot.png", "--screenshot does not go with it")]
     [InlineData("--timers=yes --print", "Unknown option")]
+    [InlineData("--timers --print --json", "give one of them")]
     public void ATimersListingAskedWrongIsAUsageError(string commandLine, string expected)
     {
         AppProcess.Result result = AppProcess.Run([.. commandLine.Split(' '), "--config-dir", folder]);
@@ -113,7 +115,7 @@ public sealed class TimersCommandTests : IDisposable
     {
         CommandLineOptions options = CommandLineOptions.Parse([.. args, "--config-dir", folder]);
         using var output = new MemoryStream();
-        Assert.Equal(0, TimersCommand.Run(options, output, new FakeTimeProvider(Evening)));
+        Assert.Equal(0, TimersCommand.Run(CommandRequests.Timers(options), output, new FakeTimeProvider(Evening)));
         return Encoding.UTF8.GetString(output.ToArray());
     }
 }

@@ -1,4 +1,4 @@
-using BreedingCalculator.Cli;
+using BreedingCalculator.Domain.Answers;
 using BreedingCalculator.Features.Copy;
 using BreedingCalculator.Tests.Localization;
 using BreedingCalculator.Tests.MainScreen;
@@ -39,15 +39,15 @@ public sealed class CopyAnswerTests : IDisposable
         string unbred = Monsters.Datas.First(record => record.breedingDatas is null).name!;
         app.Choose(app.Result, unbred);
 
-        app.Host.Click(Copy.copyButton!.SceneObject);
+        app.Host.Click(Copy.CopyButton!.SceneObject);
         app.Settle();
 
         Assert.Equal(AnswerText.Write(Answer.Compute(LocalizationManager.LocaleType.ENGLISH, null, null, unbred, Resources.Load)), Clipboard);
         Assert.Contains("* if/when available", Clipboard, StringComparison.Ordinal);
-        Assert.Same(InterfacePictures.CheckMark, Copy.glyph!.Sprite);
+        Assert.Same(InterfacePictures.CheckMark, Copy.Glyph!.Sprite);
 
         app.Choose(app.ParentA, "Zephlet");
-        Assert.Same(InterfacePictures.CopySheets, Copy.glyph.Sprite);
+        Assert.Same(InterfacePictures.CopySheets, Copy.Glyph.Sprite);
     }
 
     [Fact]
@@ -55,6 +55,6 @@ public sealed class CopyAnswerTests : IDisposable
     {
         Assert.False(app.Host.PressKey(Key.C, KeyModifiers.Control));
         Assert.Null(Clipboard);
-        Assert.False(Copy.copyButton!.Interactable);
+        Assert.False(Copy.CopyButton!.Interactable);
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Engine.Mathematics;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -47,6 +48,35 @@ public sealed class DropdownTests
 
         Assert.All(first, row => Assert.False(row.IsAlive()));
         Assert.Equal(["Tepicolt"], dropdown.ItemHandlers!.Select(row => row.Value));
+    }
+
+    [Fact]
+    public void ASecondFillWithTheSameIconsLeavesNoRowOfTheFirstAndKeepsTheCallersIconArrays()
+    {
+        // Guards against a refill that renames the rows in place: the old rows, their icon arrays and what a
+        // caller set on them would live on.
+        var (host, dropdown, _) = Load();
+        dropdown.SetOptions(ThreeOptions);
+        CustomItemHandler[] first = [.. dropdown.ItemHandlers!];
+        Color marked = Color.FromBytes(200, 40, 40);
+        foreach (CustomItemHandler row in first)
+        {
+            row.valueText!.Color = marked;
+        }
+
+        CustomDropdownOption[] again = ThreeOptions;
+        again[0].value = "Moosraupe";
+
+        dropdown.SetOptions(again);
+        host.RunFrames(1);
+
+        IReadOnlyList<CustomItemHandler> rows = dropdown.ItemHandlers!;
+        Assert.All(first, row => Assert.False(row.IsAlive()));
+        Assert.Equal(rows.Select(row => row.SceneObject), ShownChildren(dropdown.itemTemplate!.SceneObject.Parent!));
+        Assert.Equal(["Moosraupe", "Quillfen", "Brambleback"], rows.Select(row => row.valueText!.Text));
+        Assert.All(again.Zip(rows), pair => Assert.Same(pair.First.icons, pair.Second.Icons));
+        Assert.All(rows, row => Assert.Equal(dropdown.itemTemplate!.valueText!.Color, row.valueText!.Color));
+        Assert.Equal(["leaf stone", "drop", ""], rows.Select(row => Pictures(row.iconTemplate!)));
     }
 
     [Theory]

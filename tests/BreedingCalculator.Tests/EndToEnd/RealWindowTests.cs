@@ -123,12 +123,12 @@ public sealed class RealWindowTests : IDisposable
             Assert.Equal(0, window.Close());
         }
 
-        Assert.Equal(owned, new Features.Collection.CollectionFile(config).Load());
+        Assert.Equal(owned, new Domain.Collection.CollectionFile(config).Load());
         twin.Restart();
         using (AppWindow again = AppWindow.Start(display, config, Width, Height))
         {
             Click(again, twin.Find("Collection Tab"), "collection after the second start");
-            Assert.True(owned.All(Features.Collection.CollectionService.IsOwned));
+            Assert.True(owned.All(name => twin.Services.Collection.IsOwned(name)));
             Assert.Equal(0, again.Close());
         }
     }

@@ -1,4 +1,5 @@
 using BreedingCalculator.Features.Find;
+using BreedingCalculator.Startup;
 using BreedingCalculator.Tests.Localization;
 using BreedingCalculator.Tests.MainScreen;
 using CustomDropdown;
@@ -51,8 +52,8 @@ public sealed class ListFinderTests : IDisposable
 
         Assert.Equal("zep", FinderOf(app.Result).Text);
         Assert.Equal(["Zephlet", "Epic Zephlet"], VisibleRows(app.Result));
-        Assert.Equal("zep", FinderOf(app.Result).findText!.Text);
-        Assert.True(FinderOf(app.Result).clearButton!.SceneObject.ActiveSelf);
+        Assert.Equal("zep", FinderOf(app.Result).FindText!.Text);
+        Assert.True(FinderOf(app.Result).ClearButton!.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -62,7 +63,7 @@ public sealed class ListFinderTests : IDisposable
         int all = VisibleRows(app.Result).Count;
         Type("zepx");
         Assert.Empty(VisibleRows(app.Result));
-        Assert.True(FinderOf(app.Result).noMatchText!.SceneObject.ActiveInHierarchy);
+        Assert.True(FinderOf(app.Result).NoMatchText!.SceneObject.ActiveInHierarchy);
 
         Press(Key.Backspace);
         Assert.Equal(["Zephlet", "Epic Zephlet"], VisibleRows(app.Result));
@@ -70,7 +71,7 @@ public sealed class ListFinderTests : IDisposable
         Press(Key.Escape);
         Assert.Equal("", FinderOf(app.Result).Text);
         Assert.Equal(all, VisibleRows(app.Result).Count);
-        Assert.Equal(LocalizationManager.TryGetLocalizedText(ListFinder.Placeholder), FinderOf(app.Result).findText!.Text);
+        Assert.Equal(LocalizationManager.TryGetLocalizedText(ListFinder.Placeholder), FinderOf(app.Result).FindText!.Text);
         Assert.True(app.Result.IsOpen);
 
         Press(Key.Escape);
@@ -120,12 +121,12 @@ public sealed class ListFinderTests : IDisposable
     {
         Open(app.ParentB);
         Type("moss");
-        app.Host.Click(FinderOf(app.ParentB).clearButton!.SceneObject);
+        app.Host.Click(FinderOf(app.ParentB).ClearButton!.SceneObject);
         app.Settle();
 
         Assert.Equal("", FinderOf(app.ParentB).Text);
         Assert.True(app.ParentB.IsOpen);
-        Assert.False(FinderOf(app.ParentB).clearButton!.SceneObject.ActiveSelf);
+        Assert.False(FinderOf(app.ParentB).ClearButton!.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-using BreedingCalculator.Features.Find;
+using BreedingCalculator.Domain.Find;
 
 namespace BreedingCalculator.Tests.Find;
 

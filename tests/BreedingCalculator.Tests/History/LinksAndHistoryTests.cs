@@ -16,7 +16,7 @@ public sealed class LinksAndHistoryTests : IDisposable
 
     private HistoryController History => app.Controller.GetComponent<HistoryController>()!;
 
-    private ScrollView CardList => History.cardList!;
+    private ScrollView CardList => History.CardList!;
 
     private (string A, string B, string Result) Pickers => (Header(app.ParentA), Header(app.ParentB), Header(app.Result));
 
@@ -112,7 +112,7 @@ public sealed class LinksAndHistoryTests : IDisposable
     [Fact]
     public void BackAndForwardRestorePickersCardsAndScrollOverPicksLinksALanguageSwitchAndResizes()
     {
-        Assert.False(History.backButton!.SceneObject.ActiveSelf);
+        Assert.False(History.BackButton!.SceneObject.ActiveSelf);
         string parent = Monsters.Names.MaxBy(name => LocalizationManager.WithParents(Monsters.Datas, name, null).Length)!;
 
         // 1. A pick with many cards, scrolled half way.
@@ -120,7 +120,7 @@ public sealed class LinksAndHistoryTests : IDisposable
         List<string> parentCards = CardNames;
         CardList.VerticalNormalizedPosition = 0.5f;
         app.Settle();
-        Assert.True(History.backButton.SceneObject.ActiveSelf);
+        Assert.True(History.BackButton.SceneObject.ActiveSelf);
 
         // 2. A link, then a resize.
         (Button link, string linked) = FirstOtherLink();
@@ -146,14 +146,14 @@ public sealed class LinksAndHistoryTests : IDisposable
         Assert.Equal((Shown(parent), None, None), Pickers);
         Assert.Equal(parentCards.Select(Shown), CardNames);
         Assert.Equal(0.5f, CardList.VerticalNormalizedPosition, 0.02f);
-        Assert.True(History.forwardButton!.Interactable);
+        Assert.True(History.ForwardButton!.Interactable);
 
         // Forward by the button, then by the keys, to the emptied calculator; no further.
-        Click(History.forwardButton);
+        Click(History.ForwardButton);
         Assert.Equal((None, None, Shown(linked)), Pickers);
         Press(Key.Right, KeyModifiers.Alt);
         Assert.Equal((None, None, None), Pickers);
-        Assert.False(History.forwardButton!.Interactable);
+        Assert.False(History.ForwardButton!.Interactable);
         Assert.False(app.Host.PressKey(Key.Forward));
 
         // Back, then a new pick: the steps ahead are gone.

@@ -1,4 +1,4 @@
-using BreedingCalculator.Features.History;
+using BreedingCalculator.Domain.History;
 
 namespace BreedingCalculator.Tests.History;
 

@@ -22,9 +22,9 @@ public sealed class DeferredTranslationTests : IDisposable
 
     public void Dispose() => sandbox.Dispose();
 
-    private static HeadlessHost StartService(LocaleType locale)
+    private HeadlessHost StartService(LocaleType locale)
     {
-        var (host, _, _) = LocalizationSandbox.LoadScene();
+        var (host, _, _) = sandbox.LoadScene();
         host.RunFrames(1);
         SetLocalizationIndex((int)locale);
         return host;
@@ -158,7 +158,7 @@ public sealed class DeferredTranslationTests : IDisposable
     [Fact]
     public void FlaggedLabelThatAppearsLaterAsksTheQueueAndAPlainOneWaitsForTheNextAnnouncement()
     {
-        var (host, scene, _) = LocalizationSandbox.LoadScene();
+        var (host, scene, _) = sandbox.LoadScene();
         SetLocalizationIndex((int)LocaleType.FRENCH);
         host.RunFrames(1);
 
@@ -176,7 +176,7 @@ public sealed class DeferredTranslationTests : IDisposable
     public void LabelDestroyedBeforeItsAnswerIsLeftAlone()
     {
         // Guards against an answer reaching a label that no longer exists.
-        var (host, scene, _) = LocalizationSandbox.LoadScene();
+        var (host, scene, _) = sandbox.LoadScene();
         SetLocalizationIndex((int)LocaleType.FRENCH);
         host.RunFrames(1);
         LocalizedTextHandler label = LocalizationSandbox.AddLabel(scene, "Islands", isInstantiated: true);
@@ -198,7 +198,7 @@ public sealed class DeferredTranslationTests : IDisposable
     {
         LocalizedTextHandler none = null!;
         LocalizedTextHandler beds = null!;
-        var (host, _, _) = LocalizationSandbox.LoadScene(scene =>
+        var (host, _, _) = sandbox.LoadScene(scene =>
         {
             none = LocalizationSandbox.AddLabel(scene, "None");
             beds = LocalizationSandbox.AddLabel(scene, "Beds");
@@ -225,7 +225,7 @@ public sealed class DeferredTranslationTests : IDisposable
         preferences.SetInt("LocaleIndex", (int)LocaleType.FRENCH);
         preferences.Save();
         LocalizedTextHandler label = null!;
-        var (host, _, _) = LocalizationSandbox.LoadScene(scene => label = LocalizationSandbox.AddLabel(scene, "None"));
+        var (host, _, _) = sandbox.LoadScene(scene => label = LocalizationSandbox.AddLabel(scene, "None"));
         Assert.Equal("None", LabelText(label));
 
         host.RunFrames(1);

@@ -1,15 +1,14 @@
 using System.Globalization;
-using BreedingCalculator.Features.Collection;
+using BreedingCalculator.Services;
 using Engine.Hosting;
-using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI;
 
 namespace BreedingCalculator.Tests.Localization;
 
 /// <summary>
-/// A clean process for one test: no service, no icon registry, no listeners, a real empty preference
-/// folder, a known culture. Everything is put back on dispose.
+/// A clean process for one test: no service, no icon registry, no listeners, the program's services on a
+/// real empty preference folder, a known culture. Everything is put back on dispose.
 /// </summary>
 internal sealed class LocalizationSandbox : IDisposable
 {
@@ -20,13 +19,21 @@ internal sealed class LocalizationSandbox : IDisposable
         Directory.CreateDirectory(PreferenceFolder);
         LocalizationManager.ResetClassState();
         IconManager.ResetClassState();
-        BreedingCalculator.Features.Timers.TimerService.ResetClassState();
-        CollectionService.ResetClassState();
-        Preferences.Current = new Preferences(PreferenceFolder);
+        Services = TestServices.InFolder(PreferenceFolder);
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
     }
 
     public string PreferenceFolder { get; } = Path.Combine(Path.GetTempPath(), "l10n-tests-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>The services the sandbox's scenes are given: the store and the collection in <see cref="PreferenceFolder"/>.</summary>
+    public AppServices Services { get; private set; }
+
+    /// <summary>Fresh services on the same folder, as a new start of the program would make them.</summary>
+    public void Restart()
+    {
+        Services.Dispose();
+        Services = TestServices.InFolder(PreferenceFolder);
+    }
 
     /// <summary>Serves fixture texts by resource name; names it lacks are missing resources.</summary>
     public Dictionary<string, string> Resources { get; } = new(StringComparer.Ordinal);
@@ -40,10 +47,15 @@ internal sealed class LocalizationSandbox : IDisposable
             return Resources.GetValueOrDefault(name);
         };
 
-    /// <summary>A loaded scene holding one service (and whatever the caller adds), not yet stepped.</summary>
-    public static (HeadlessHost Host, Scene Scene, LocalizationManager Service) LoadScene(Action<Scene>? build = null)
+    /// <summary>A loaded scene given the sandbox's services, holding one localization service (and whatever the caller adds), not yet stepped.</summary>
+    public (HeadlessHost Host, Scene Scene, LocalizationManager Service) LoadScene(Action<Scene>? build = null) => LoadScene(Services, build);
+
+    /// <summary>A loaded scene given <paramref name="services"/>, holding one localization service (and whatever the caller adds), not yet stepped.</summary>
+    public static (HeadlessHost Host, Scene Scene, LocalizationManager Service) LoadScene(AppServices services, Action<Scene>? build = null)
     {
+        ArgumentNullException.ThrowIfNull(services);
         var scene = new Scene("Localization");
+        services.GiveTo(scene);
         LocalizationManager service = scene.CreateRoot("Localization").AddComponent<LocalizationManager>();
         build?.Invoke(scene);
         scene.Validate();
@@ -66,9 +78,7 @@ internal sealed class LocalizationSandbox : IDisposable
     {
         LocalizationManager.ResetClassState();
         IconManager.ResetClassState();
-        BreedingCalculator.Features.Timers.TimerService.ResetClassState();
-        CollectionService.ResetClassState();
-        Preferences.Reset();
+        Services.Dispose();
         CultureInfo.CurrentCulture = culture;
         if (Directory.Exists(PreferenceFolder))
         {

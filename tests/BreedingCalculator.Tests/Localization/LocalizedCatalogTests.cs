@@ -20,7 +20,7 @@ public sealed class LocalizedCatalogTests : IDisposable
 
     private LocalizationManager StartService()
     {
-        var (host, _, service) = LocalizationSandbox.LoadScene();
+        var (host, _, service) = sandbox.LoadScene();
         host.RunFrames(1);
         return service;
     }
@@ -170,13 +170,13 @@ public sealed class LocalizedCatalogTests : IDisposable
     [Fact]
     public void SwitchSurvivesARestart()
     {
-        var (_, firstScene, _) = LocalizationSandbox.LoadScene();
+        var (_, firstScene, _) = sandbox.LoadScene();
         SetLocalizationIndex((int)LocaleType.FRENCH);
         firstScene.RootObjects[0].Destroy();
 
         // A new process: a fresh store on the same folder and a new service.
-        Preferences.Current = new Preferences(sandbox.PreferenceFolder);
-        var (host, _, service) = LocalizationSandbox.LoadScene();
+        sandbox.Restart();
+        var (host, _, service) = sandbox.LoadScene();
         Assert.Equal(LocaleType.FRENCH, SelectedLocale);
         Assert.Null(service.LocalizedMonsterDatas);
         host.RunFrames(1);

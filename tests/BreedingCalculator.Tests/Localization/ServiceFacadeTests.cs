@@ -24,7 +24,7 @@ public sealed class ServiceFacadeTests : IDisposable
     {
         if (serviceWasDestroyed)
         {
-            var (host, scene, _) = LocalizationSandbox.LoadScene();
+            var (host, scene, _) = sandbox.LoadScene();
             SetLocalizationIndex((int)LocaleType.FRENCH);
             host.RunFrames(1);
             scene.RootObjects[0].Destroy();
@@ -46,8 +46,8 @@ public sealed class ServiceFacadeTests : IDisposable
     [Fact]
     public void ALaterServiceReplacesAnEarlierOne()
     {
-        var (_, _, first) = LocalizationSandbox.LoadScene();
-        var (_, _, second) = LocalizationSandbox.LoadScene();
+        var (_, _, first) = sandbox.LoadScene();
+        var (_, _, second) = sandbox.LoadScene();
 
         Assert.NotSame(first, second);
         Assert.Same(second, Instance);
@@ -56,7 +56,7 @@ public sealed class ServiceFacadeTests : IDisposable
     [Fact]
     public void QueriesWorkOnTheNamesOfTheCurrentLanguage()
     {
-        var (host, _, _) = LocalizationSandbox.LoadScene();
+        var (host, _, _) = sandbox.LoadScene();
         host.RunFrames(1);
 
         SetLocalizationIndex((int)LocaleType.FRENCH);
@@ -133,7 +133,7 @@ public sealed class ServiceFacadeTests : IDisposable
         Assert.Equal(before, built ?? []);
     }
 
-    private static List<MonsterData>? Prepare(Catalog catalog)
+    private List<MonsterData>? Prepare(Catalog catalog)
     {
         if (catalog == Catalog.NoService)
         {
@@ -143,7 +143,7 @@ public sealed class ServiceFacadeTests : IDisposable
         LocalizationManager.CatalogSource = catalog == Catalog.Empty
             ? static () => []
             : static () => [.. FixtureCatalog.Records(), new MonsterData { name = "Mossgrub", beds = 7 }];
-        var (host, _, service) = LocalizationSandbox.LoadScene();
+        var (host, _, service) = sandbox.LoadScene();
         if (catalog != Catalog.NotBuiltYet)
         {
             host.RunFrames(1);

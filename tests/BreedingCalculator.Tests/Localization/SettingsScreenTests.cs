@@ -23,7 +23,7 @@ public sealed class SettingsScreenTests : IDisposable
         var preferences = new Preferences(sandbox.PreferenceFolder);
         preferences.SetInt("LocaleIndex", locale);
         preferences.Save();
-        Preferences.Current = new Preferences(sandbox.PreferenceFolder);
+        sandbox.Restart();
     }
 
     /// <summary>The eight buttons in a row and the screen that owns them, started; a missing one is left out of the screen only.</summary>
@@ -48,7 +48,7 @@ public sealed class SettingsScreenTests : IDisposable
             screen.italianButton = null;
         }
 
-        HeadlessHost host = canvas.Load(1280, 720);
+        HeadlessHost host = canvas.Load(1280, 720, sandbox.Services);
         host.RunFrames(1);
         return host;
     }

@@ -93,7 +93,7 @@ public sealed class TranslationTableTests : IDisposable
         sandbox.UseFixtureResources();
         sandbox.Resources["Localization_Data_FR"] = "None:Aucun\nRare:Rare";
         sandbox.Resources["Localization_Data_IT"] = "None:Nessuno";
-        var (_, _, service) = LocalizationSandbox.LoadScene();
+        var (_, _, service) = sandbox.LoadScene();
 
         bool loaded = service.LoadLocalizationData((LocaleType)index);
 
@@ -112,7 +112,7 @@ public sealed class TranslationTableTests : IDisposable
     public void EachOtherLocaleReadsItsOwnResource(int index, string resource)
     {
         sandbox.UseFixtureResources();
-        var (_, _, service) = LocalizationSandbox.LoadScene();
+        var (_, _, service) = sandbox.LoadScene();
 
         service.LoadLocalizationData((LocaleType)index);
 
@@ -123,7 +123,7 @@ public sealed class TranslationTableTests : IDisposable
     public void EnglishTableHoldsTheBuiltInWordsAndEachNewCatalogName()
     {
         sandbox.UseFixtureResources();
-        var (_, _, service) = LocalizationSandbox.LoadScene();
+        var (_, _, service) = sandbox.LoadScene();
 
         service.LoadLocalizationData(LocaleType.ENGLISH);
 
@@ -144,7 +144,7 @@ public sealed class TranslationTableTests : IDisposable
         sandbox.UseFixtureResources();
         sandbox.Resources["Localization_Data_FR"] = "None:Aucun";
         sandbox.Resources["Localization_Data_DE"] = "Rare:Selten";
-        var (_, _, service) = LocalizationSandbox.LoadScene();
+        var (_, _, service) = sandbox.LoadScene();
         service.LoadLocalizationData(LocaleType.FRENCH);
         IReadOnlyDictionary<string, string>? first = service.TranslationDatas;
 
@@ -165,7 +165,7 @@ public sealed class TranslationTableTests : IDisposable
     {
         sandbox.UseFixtureResources();
         sandbox.Resources["Localization_Data_FR"] = resource;
-        var (host, _, _) = LocalizationSandbox.LoadScene();
+        var (host, _, _) = sandbox.LoadScene();
         host.RunFrames(1);
         SetLocalizationIndex((int)LocaleType.FRENCH);
 
@@ -175,7 +175,7 @@ public sealed class TranslationTableTests : IDisposable
     [Fact]
     public void EnglishLookupGivesTheBuiltInFormWhateverTheCase()
     {
-        var (host, _, _) = LocalizationSandbox.LoadScene();
+        var (host, _, _) = sandbox.LoadScene();
         host.RunFrames(1);
 
         Assert.Equal(LocaleType.ENGLISH, SelectedLocale);
@@ -187,7 +187,7 @@ public sealed class TranslationTableTests : IDisposable
     public void MissingResourceGivesAnEmptyTableAndLookupsAnswerTheReferenceText()
     {
         sandbox.UseFixtureResources();
-        var (host, _, service) = LocalizationSandbox.LoadScene();
+        var (host, _, service) = sandbox.LoadScene();
         host.RunFrames(1);
 
         SetLocalizationIndex((int)LocaleType.RUSSIAN);

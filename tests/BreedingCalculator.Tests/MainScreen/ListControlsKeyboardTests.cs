@@ -72,7 +72,7 @@ public sealed class ListControlsKeyboardTests : IDisposable
         app.Choose(app.ParentA, "Zephlet");
         TabTo(app.ParentB.headerButton!);
         Step(Key.Enter, Row(app.ParentB, 0));
-        Assert.True(Marks.bar!.ActiveInHierarchy);
+        Assert.True(Marks.Bar!.ActiveInHierarchy);
     }
 
     /// <summary>The rows a person sees, top to bottom, by where the last layout put them.</summary>
@@ -92,7 +92,7 @@ public sealed class ListControlsKeyboardTests : IDisposable
         Step(Key.Down, Row(app.ParentB, 1));
         Step(Key.Down, Row(app.ParentB, 2));
         Button left = Row(app.ParentB, 2);
-        Button clear = FinderOf(app.ParentB).clearButton!;
+        Button clear = FinderOf(app.ParentB).ClearButton!;
         if (typed.Length > 0)
         {
             Type(typed);
@@ -101,11 +101,11 @@ public sealed class ListControlsKeyboardTests : IDisposable
         }
 
         // Up through the list's own controls, the nearest first, and back down to the row Tab left.
-        Step(Key.Tab, Marks.switchButton!);
+        Step(Key.Tab, Marks.SwitchButton!);
         if (typed.Length > 0)
         {
             Step(Key.Tab, clear);
-            Step(Key.Tab, Marks.switchButton!, KeyModifiers.Shift);
+            Step(Key.Tab, Marks.SwitchButton!, KeyModifiers.Shift);
         }
 
         Step(Key.Tab, left, KeyModifiers.Shift);
@@ -113,7 +113,7 @@ public sealed class ListControlsKeyboardTests : IDisposable
         Assert.Equal(typed, FinderOf(app.ParentB).Text);
 
         // Past the last control Tab closes the list and goes on, as it does from a list without controls.
-        Step(Key.Tab, Marks.switchButton!);
+        Step(Key.Tab, Marks.SwitchButton!);
         if (typed.Length > 0)
         {
             Step(Key.Tab, clear);
@@ -144,24 +144,24 @@ public sealed class ListControlsKeyboardTests : IDisposable
             Type(typed);
         }
 
-        Step(Key.Tab, Marks.switchButton!);
+        Step(Key.Tab, Marks.SwitchButton!);
         List<CustomItemHandler> before = VisibleRows(app.ParentB);
 
-        Step(key, Marks.switchButton!);
+        Step(key, Marks.SwitchButton!);
 
         // A regression guard: Enter picked the first row found, and Space typed a space into the field.
         Assert.True(app.ParentB.IsOpen);
         Assert.Equal(LocalizationManager.TryGetLocalizedText("None"), app.ParentB.valueText!.Text);
         Assert.Equal(typed, FinderOf(app.ParentB).Text);
         Assert.Equal(1, SwitchPreference);
-        Assert.True(Marks.tick!.ActiveSelf);
+        Assert.True(Marks.Tick!.ActiveSelf);
         List<CustomItemHandler> kept = [.. before.Where(row => Marks.RowCounts[row.Index] != 0)];
         Assert.True(kept.Count < before.Count);
         Assert.Equal(kept, VisibleRows(app.ParentB));
 
-        Step(key, Marks.switchButton!);
+        Step(key, Marks.SwitchButton!);
         Assert.Equal(0, SwitchPreference);
-        Assert.False(Marks.tick.ActiveSelf);
+        Assert.False(Marks.Tick.ActiveSelf);
         Assert.Equal(before, VisibleRows(app.ParentB));
 
         // The arrows go back among the rows.
@@ -178,7 +178,7 @@ public sealed class ListControlsKeyboardTests : IDisposable
         Step(Key.Enter, Row(app.Result, 0));
         int all = VisibleRows(app.Result).Count;
         Type("ze");
-        Button clear = FinderOf(app.Result).clearButton!;
+        Button clear = FinderOf(app.Result).ClearButton!;
 
         Step(Key.Tab, clear);
         Step(key, Row(app.Result, 0));
@@ -198,9 +198,9 @@ public sealed class ListControlsKeyboardTests : IDisposable
     {
         OpenPartnersFromTheKeyboard();
         Type("b");
-        Step(Key.Tab, Marks.switchButton!);
+        Step(Key.Tab, Marks.SwitchButton!);
 
-        Step(Key.Escape, Marks.switchButton!);
+        Step(Key.Escape, Marks.SwitchButton!);
         Assert.Equal("", FinderOf(app.ParentB).Text);
         Assert.True(app.ParentB.IsOpen);
 

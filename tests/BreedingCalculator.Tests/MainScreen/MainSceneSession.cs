@@ -1,4 +1,4 @@
-using BreedingCalculator.Features.Collection;
+using BreedingCalculator.Services;
 using BreedingCalculator.Tests.Localization;
 using CustomDropdown;
 using Engine.Hosting;
@@ -20,15 +20,23 @@ internal sealed class MainSceneSession : IDisposable
     /// <param name="prepare">Adds to the built scene before it loads (the command line's start actions, say).</param>
     /// <param name="beforeStart">Runs on the preference folder before the app starts, to put a file of the user's there.</param>
     /// <param name="settled">Whether the scene runs until it settles before the session is handed over; else it is only loaded.</param>
-    public MainSceneSession(int width = 2400, int height = 1080, Rect? safeArea = null, Action<Scene>? prepare = null, Action<string>? beforeStart = null, bool settled = true)
+    /// <param name="services">Makes each run's services on the preference folder; by default its store and collection, the timers for the run only.</param>
+    public MainSceneSession(int width = 2400, int height = 1080, Rect? safeArea = null, Action<Scene>? prepare = null, Action<string>? beforeStart = null, bool settled = true, Func<string, AppServices>? services = null)
     {
         this.prepare = prepare;
+        MakeServices = services ?? (static folder => TestServices.InFolder(folder));
         beforeStart?.Invoke(sandbox.PreferenceFolder);
         Host = new HeadlessHost(width, height, safeArea);
         Start(settled);
     }
 
     public HeadlessHost Host { get; private set; }
+
+    /// <summary>Makes the services of each run from the preference folder; a change holds from the next <see cref="Restart"/>.</summary>
+    public Func<string, AppServices> MakeServices { get; set; }
+
+    /// <summary>The services of this run.</summary>
+    public AppServices Services { get; private set; } = null!;
 
     public Scene Scene { get; private set; } = null!;
 
@@ -63,8 +71,8 @@ internal sealed class MainSceneSession : IDisposable
         int height = Host.Height;
         Rect safeArea = Host.SafeArea;
         Host.Dispose();
+        Services.Dispose();
         LocalizationManager.ResetClassState();
-        CollectionService.ResetClassState();
         Host = new HeadlessHost(width, height, safeArea);
         Start();
     }
@@ -130,6 +138,8 @@ internal sealed class MainSceneSession : IDisposable
     private void Start(bool settled = true)
     {
         Scene = MainScene.Build();
+        Services = MakeServices(sandbox.PreferenceFolder);
+        Services.GiveTo(Scene);
         prepare?.Invoke(Scene);
         Host.Load(Scene);
         if (settled)
@@ -141,6 +151,7 @@ internal sealed class MainSceneSession : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        Services.Dispose();
         sandbox.Dispose();
     }
 }

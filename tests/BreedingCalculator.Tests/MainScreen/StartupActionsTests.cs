@@ -1,3 +1,4 @@
+using BreedingCalculator.Startup;
 using BreedingCalculator.Tests.Localization;
 using Engine.Platform;
 using Engine.UI;

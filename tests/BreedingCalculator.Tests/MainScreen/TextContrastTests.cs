@@ -27,7 +27,9 @@ public sealed class TextContrastTests
     [InlineData("a card's plan")]
     public void EveryLabelStandsOutFromWhatItIsDrawnOn(string screen)
     {
-        using var app = new MainSceneSession(1200, 540, beforeStart: screen == "the timers screen" ? StoreTimers : null);
+        using var app = screen == "the timers screen"
+            ? new MainSceneSession(1200, 540, beforeStart: StoreTimers, services: static folder => TestServices.InFolder(folder, timersFolder: folder))
+            : new MainSceneSession(1200, 540);
         switch (screen)
         {
             case "a parent's cards":
@@ -48,13 +50,13 @@ public sealed class TextContrastTests
                 app.ClickTab("Timers Tab");
                 break;
             case "the collection screen":
-                Features.Collection.CollectionService.Toggle(Monsters.Names[0]);
+                app.Services.Collection.Toggle(Monsters.Names[0]);
                 app.ClickTab("Collection Tab");
                 app.Host.TypeText("a");
                 app.Settle();
                 break;
             case "a card's plan":
-                Array.ForEach(["Zephlet", "Cindlet", "Sprigget"], Features.Collection.CollectionService.Toggle);
+                Array.ForEach(["Zephlet", "Cindlet", "Sprigget"], app.Services.Collection.Toggle);
                 app.Choose(app.Result, "Pyrewhistle");
                 app.Host.Click(app.Cards[0].planButton!.SceneObject);
                 app.Settle();
@@ -74,10 +76,9 @@ public sealed class TextContrastTests
     /// <summary>One timer that ended while the app was closed (so the badge and the notice show too) and one that runs.</summary>
     private static void StoreTimers(string folder)
     {
-        Features.Timers.TimerService.Folder = folder;
-        string now = Features.Timers.TimersFile.FormatUtc(DateTimeOffset.UtcNow);
+        string now = Domain.Timers.TimersFile.FormatUtc(DateTimeOffset.UtcNow);
         File.WriteAllText(
-            Path.Combine(folder, Features.Timers.TimersFile.FileName),
+            Path.Combine(folder, Domain.Timers.TimersFile.FileName),
             $$"""{"timers":[{"monster":"Bellowfly","startedUtc":"2026-01-01T00:00:00Z","seconds":60},{"monster":"Zephlet","startedUtc":"{{now}}","seconds":28800}]}""");
     }
 

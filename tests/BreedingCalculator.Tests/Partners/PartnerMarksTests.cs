@@ -3,6 +3,7 @@ using BreedingCalculator.Tests.Localization;
 using BreedingCalculator.Tests.MainScreen;
 using CustomDropdown;
 using Engine.Platform;
+using Engine.Scenes;
 using Engine.UI;
 
 namespace BreedingCalculator.Tests.Partners;
@@ -52,7 +53,7 @@ public sealed class PartnerMarksTests
         }
 
         Assert.Contains(marks.RowCounts, count => count > 0);
-        Assert.True(marks.bar!.ActiveInHierarchy);
+        Assert.True(marks.Bar!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -62,7 +63,7 @@ public sealed class PartnerMarksTests
         Open(app, app.ParentB);
 
         Assert.All(app.ParentB.ItemHandlers!, row => Assert.Equal("", CountText(row)));
-        Assert.False(app.ParentB.GetComponent<PartnerMarks>()!.bar!.ActiveSelf);
+        Assert.False(app.ParentB.GetComponent<PartnerMarks>()!.Bar!.ActiveSelf);
     }
 
     [Fact]
@@ -72,12 +73,12 @@ public sealed class PartnerMarksTests
         app.Choose(app.ParentA, "Zephlet");
         Open(app, app.ParentB);
         PartnerMarks marks = app.ParentB.GetComponent<PartnerMarks>()!;
-        app.Host.Click(marks.switchButton!.SceneObject);
+        app.Host.Click(marks.SwitchButton!.SceneObject);
         app.Settle();
 
         List<string> partners = [.. app.ParentB.ItemHandlers!.Skip(1).Where(row => Bred("Zephlet", row.Value!) > 0).Select(row => row.Value!)];
         Assert.Equal(["None", .. partners], app.ParentB.ItemHandlers!.Where(row => row.SceneObject.ActiveSelf).Select(row => row.Value!));
-        Assert.True(marks.tick!.ActiveSelf);
+        Assert.True(marks.Tick!.ActiveSelf);
         Assert.Equal(1, new Preferences(app.PreferenceFolder).GetInt(PartnerMarks.PreferenceKey, 0));
 
         app.Restart();
@@ -85,30 +86,31 @@ public sealed class PartnerMarksTests
         Open(app, app.ParentB);
         Assert.Equal(partners.Count + 1, app.ParentB.ItemHandlers!.Count(row => row.SceneObject.ActiveSelf));
 
-        app.Host.Click(app.ParentB.GetComponent<PartnerMarks>()!.switchButton!.SceneObject);
+        app.Host.Click(app.ParentB.GetComponent<PartnerMarks>()!.SwitchButton!.SceneObject);
         app.Settle();
         Assert.All(app.ParentB.ItemHandlers!, row => Assert.True(row.SceneObject.ActiveSelf));
         Assert.Equal(0, new Preferences(app.PreferenceFolder).GetInt(PartnerMarks.PreferenceKey, 1));
     }
 
     [Fact]
-    public void ALanguageSwitchRenamesTheRowsInPlaceAndShowsThemAllUndimmedInCatalogOrder()
+    public void ALanguageSwitchGivesNewRowsAndShowsThemAllUndimmedInCatalogOrder()
     {
         using MainSceneSession app = Start(0);
         app.Choose(app.ParentA, "Zephlet");
         Open(app, app.ParentB);
-        app.Host.Click(app.ParentB.GetComponent<PartnerMarks>()!.switchButton!.SceneObject);
+        app.Host.Click(app.ParentB.GetComponent<PartnerMarks>()!.SwitchButton!.SceneObject);
         app.Settle();
         app.Host.Click(app.Host.Width - 4, app.Host.Height - 4);
         app.Settle();
-        CustomItemHandler[] rows = [.. app.ParentB.ItemHandlers!];
-        Assert.Contains(rows, row => !row.SceneObject.ActiveSelf);
+        CustomItemHandler[] before = [.. app.ParentB.ItemHandlers!];
+        Assert.Contains(before, row => !row.SceneObject.ActiveSelf);
 
         app.ClickLanguage("Deutsch");
         Open(app, app.ParentB);
 
-        // The same rows, as a new list would show them: all of them, in the catalog's order, none checked but "None".
-        Assert.Equal(rows, app.ParentB.ItemHandlers!);
+        // New rows, as a new list shows them: all of them, in the catalog's order, none checked but "None".
+        CustomItemHandler[] rows = [.. app.ParentB.ItemHandlers!];
+        Assert.All(before, row => Assert.False(row.IsAlive()));
         Assert.Equal(app.ParentB.Options!.Select(option => option.value), rows.Select(row => row.Value));
         Assert.Equal(rows, rows.OrderBy(row => row.SceneObject.SiblingIndex));
         Assert.All(rows, row => Assert.True(row.SceneObject.ActiveSelf));

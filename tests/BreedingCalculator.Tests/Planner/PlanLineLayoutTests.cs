@@ -1,4 +1,3 @@
-using BreedingCalculator.Features.Collection;
 using BreedingCalculator.Tests.Localization;
 using BreedingCalculator.Tests.MainScreen;
 using Engine.Mathematics;
@@ -18,7 +17,7 @@ public sealed class PlanLineLayoutTests
         using var app = new MainSceneSession(width: 800, height: 1000);
         foreach (string owned in new[] { "Zephlet", "Cindlet", "Sprigget" })
         {
-            CollectionService.Collection.SetOwned(owned, true);
+            app.Services.Collection.SetOwned(owned, true);
         }
 
         app.Choose(app.Result, "Pyrewhistle");

@@ -1,4 +1,4 @@
-using BreedingCalculator.Features.Planner;
+using BreedingCalculator.Domain.Planner;
 
 namespace BreedingCalculator.Tests.Planner;
 

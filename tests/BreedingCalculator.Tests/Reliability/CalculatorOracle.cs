@@ -30,7 +30,7 @@ internal sealed class CalculatorOracle : IDisposable
         }
     }
 
-    private void OnApplied(Features.History.Query query)
+    private void OnApplied(Domain.History.Query query)
     {
         parentA = Shown(query.ParentA);
         parentB = Shown(query.ParentB);

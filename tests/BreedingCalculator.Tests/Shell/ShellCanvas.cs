@@ -1,4 +1,5 @@
 using System.Numerics;
+using BreedingCalculator.Services;
 using Engine.Hosting;
 using Engine.Scenes;
 using Engine.UI;
@@ -36,9 +37,13 @@ internal sealed class ShellCanvas
         return node.AddComponent<Button>();
     }
 
-    /// <summary>Validates and loads the scene on a new host, as the program does; no frame has run yet.</summary>
-    public HeadlessHost Load(int width = 1280, int height = 720)
+    /// <summary>
+    /// Validates and loads the scene on a new host, as the program does, with <paramref name="services"/> (or
+    /// services kept in memory); no frame has run yet.
+    /// </summary>
+    public HeadlessHost Load(int width = 1280, int height = 720, AppServices? services = null)
     {
+        (services ?? TestServices.InMemory()).GiveTo(Scene);
         Scene.Validate();
         var host = new HeadlessHost(width, height);
         host.Load(Scene);

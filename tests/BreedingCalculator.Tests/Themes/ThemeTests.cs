@@ -45,10 +45,10 @@ public sealed class ThemeTests : IDisposable
         faults.AddRange(Faults(ratio, under: app.ParentB.scrollRect!.SceneObject));
 
         // The timers tab with a timer that ended while the app was closed (its badge and notice) and one that runs.
-        Features.Timers.TimerService.Folder = app.PreferenceFolder;
-        string now = Features.Timers.TimersFile.FormatUtc(DateTimeOffset.UtcNow);
+        app.MakeServices = static folder => TestServices.InFolder(folder, timersFolder: folder);
+        string now = Domain.Timers.TimersFile.FormatUtc(DateTimeOffset.UtcNow);
         File.WriteAllText(
-            Path.Combine(app.PreferenceFolder, Features.Timers.TimersFile.FileName),
+            Path.Combine(app.PreferenceFolder, Domain.Timers.TimersFile.FileName),
             $$"""{"timers":[{"monster":"Bellowfly","startedUtc":"2026-01-01T00:00:00Z","seconds":60},{"monster":"Zephlet","startedUtc":"{{now}}","seconds":28800}]}""");
         app.Restart();
         app.ClickTab("Timers Tab");

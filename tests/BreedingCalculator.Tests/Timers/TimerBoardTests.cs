@@ -1,4 +1,4 @@
-using BreedingCalculator.Features.Timers;
+using BreedingCalculator.Domain.Timers;
 using Microsoft.Extensions.Time.Testing;
 
 namespace BreedingCalculator.Tests.Timers;

@@ -1,8 +1,8 @@
 using System.Text;
-using BreedingCalculator.Features.Timers;
-using Engine.Tests.Platform;
+using BreedingCalculator.Domain.Timers;
 using BreedingCalculator.Tests.Localization;
 using Engine.Platform;
+using Engine.Tests.Platform;
 
 namespace BreedingCalculator.Tests.Timers;
 

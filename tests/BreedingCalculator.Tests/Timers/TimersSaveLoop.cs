@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using BreedingCalculator.Features.Timers;
+using BreedingCalculator.Domain.Timers;
 
 namespace BreedingCalculator.Tests.Timers;
 

@@ -1,5 +1,6 @@
-using BreedingCalculator.Features.Collection;
-using BreedingCalculator.Features.Planner;
+using BreedingCalculator.Domain;
+using BreedingCalculator.Domain.Planner;
+using BreedingCalculator.Domain.Timers;
 using BreedingCalculator.Features.Timers;
 using BreedingCalculator.Tests.Localization;
 using BreedingCalculator.Tests.MainScreen;
@@ -25,16 +26,16 @@ public sealed class TimersScreenTests
         app.Choose(app.Result, LocalizationManager.TryGetLocalizedText("Bellowfly")!);
         CardTimerActions actions = Assert.Single(app.Cards).GetComponent<CardTimerActions>()!;
 
-        app.Host.Click(actions.fullButton!.SceneObject);
-        app.Host.Click(actions.threeQuartersButton!.SceneObject);
+        app.Host.Click(actions.FullButton!.SceneObject);
+        app.Host.Click(actions.ThreeQuartersButton!.SceneObject);
         app.Settle();
 
         int seconds = Monsters.Datas.Single(record => record.name == "Bellowfly").incubationSeconds;
         Assert.Equal(
             [new TimerEntry("Bellowfly", Morning, seconds), new TimerEntry("Bellowfly", Morning, seconds * 3 / 4)],
             new TimersFile(app.PreferenceFolder).Load());
-        Assert.Equal(Theme.Accent, actions.fullIcon!.Color);
-        Assert.Equal(Theme.Accent, actions.threeQuartersIcon!.Color);
+        Assert.Equal(Theme.Accent, actions.FullIcon!.Color);
+        Assert.Equal(Theme.Accent, actions.ThreeQuartersIcon!.Color);
     }
 
     [Fact]
@@ -43,7 +44,7 @@ public sealed class TimersScreenTests
         using MainSceneSession app = Open();
         foreach (string owned in new[] { "Zephlet", "Cindlet", "Sprigget" })
         {
-            CollectionService.Collection.SetOwned(owned, true);
+            app.Services.Collection.SetOwned(owned, true);
         }
 
         app.ClickLanguage("Deutsch");
@@ -53,18 +54,18 @@ public sealed class TimersScreenTests
         app.Settle();
 
         StepTimerActions[] rows = [.. card.planView!.Rows.Select(row => row.GetComponent<StepTimerActions>()!)];
-        RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, CollectionService.Collection.Names, "Pyrewhistle");
+        RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, app.Services.Collection.Names, "Pyrewhistle");
         Assert.Equal(plan.Steps, rows.Where(row => row.Step is not null).Select(row => row.Step!));
-        Assert.False(rows[^1].fullButton!.SceneObject.ActiveInHierarchy);
+        Assert.False(rows[^1].FullButton!.SceneObject.ActiveInHierarchy);
         List<TimerEntry> expected = [];
         foreach (StepTimerActions row in rows.Where(row => row.Step is not null))
         {
-            app.Host.Click(row.fullButton!.SceneObject);
-            app.Host.Click(row.threeQuartersButton!.SceneObject);
+            app.Host.Click(row.FullButton!.SceneObject);
+            app.Host.Click(row.ThreeQuartersButton!.SceneObject);
             int seconds = row.Step!.IncubationSeconds;
             expected.Add(new TimerEntry(row.Step.Monster, Morning, seconds));
-            expected.Add(new TimerEntry(row.Step.Monster, Morning, ResultHandler.ScaledSeconds(seconds, 0.75f)));
-            Assert.Equal((Theme.Accent, Theme.Accent), (row.fullIcon!.Color, row.threeQuartersIcon!.Color));
+            expected.Add(new TimerEntry(row.Step.Monster, Morning, Durations.ScaledSeconds(seconds, 0.75f)));
+            Assert.Equal((Theme.Accent, Theme.Accent), (row.FullIcon!.Color, row.ThreeQuartersIcon!.Color));
         }
 
         app.Settle();
@@ -75,7 +76,7 @@ public sealed class TimersScreenTests
     public void TheTabCountsDownEachSecondOnlyWhileItIsOnScreen()
     {
         using MainSceneSession app = Open();
-        TimerService.Instance!.StartTimer("Bellowfly", 90);
+        Service(app).StartTimer("Bellowfly", 90);
         app.Settle();
         // With the tab hidden only the end is waited for, a minute at a time (a suspended machine's frame clock stands still).
         app.Host.RunFrames(1);
@@ -83,12 +84,12 @@ public sealed class TimersScreenTests
 
         app.ClickTab("Timers Tab");
         TimerRow row = Assert.Single(Screen(app).Rows);
-        Assert.Equal(("Bellowfly", "1m 30s", "Cancel"), (row.nameText!.Text, row.stateText!.Text, row.removeText!.Text));
+        Assert.Equal(("Bellowfly", "1m 30s", "Cancel"), (row.NameText!.Text, row.StateText!.Text, row.RemoveText!.Text));
 
         clock.Advance(TimeSpan.FromSeconds(1.25));
         _ = app.Scene.TakeFrameRequest();
         app.Host.RunFrames(1);
-        Assert.Equal("1m 29s", row.stateText.Text);
+        Assert.Equal("1m 29s", row.StateText.Text);
         Assert.Equal(TimeSpan.FromSeconds(0.75), app.Scene.TakeFrameRequest());
 
         // Hidden, the countdown changes nothing and so draws nothing.
@@ -97,10 +98,10 @@ public sealed class TimersScreenTests
         clock.Advance(TimeSpan.FromSeconds(5));
         app.Host.RunFrames(3);
         Assert.Equal(before, (app.Scene.LayoutVersion, app.Scene.DrawVersion));
-        Assert.Equal("1m 29s", row.stateText.Text);
+        Assert.Equal("1m 29s", row.StateText.Text);
 
         app.ClickTab("Timers Tab");
-        Assert.Equal("1m 24s", Assert.Single(Screen(app).Rows).stateText!.Text);
+        Assert.Equal("1m 24s", Assert.Single(Screen(app).Rows).StateText!.Text);
     }
 
     [Fact]
@@ -110,7 +111,7 @@ public sealed class TimersScreenTests
         using RecordingNotificationService desktop = await RecordingNotificationService.StartAsync(bus.Address);
         using MainSceneSession app = Open(notifications: () => new DesktopNotifications("Breeding Calculator", bus.Address));
         app.ClickLanguage("Deutsch");
-        TimerService.Instance!.StartTimer("Bellowfly", 60);
+        Service(app).StartTimer("Bellowfly", 60);
 
         clock.Advance(TimeSpan.FromSeconds(61));
         app.Settle();
@@ -121,8 +122,8 @@ public sealed class TimersScreenTests
         TimerNotice notice = Notice(app);
         Assert.True(notice.IsShown);
         Assert.Equal($"{name} ist bereit", notice.Message);
-        Assert.Equal("1", Badge(app).countText!.Text);
-        Assert.True(Badge(app).badgeObject!.ActiveSelf);
+        Assert.Equal("1", Badge(app).CountText!.Text);
+        Assert.True(Badge(app).BadgeObject!.ActiveSelf);
 
         // A clock set back over the end, and frames after it, end nothing again.
         clock.Set(TimeSpan.FromHours(-1));
@@ -134,13 +135,13 @@ public sealed class TimersScreenTests
 
         app.ClickTab("Timers Tab");
         TimerRow row = Assert.Single(Screen(app).Rows);
-        Assert.Equal(("Bereit", "Entfernen"), (row.stateText!.Text, row.removeText!.Text));
-        app.Host.Click(row.removeButton!.SceneObject);
+        Assert.Equal(("Bereit", "Entfernen"), (row.StateText!.Text, row.RemoveText!.Text));
+        app.Host.Click(row.RemoveButton!.SceneObject);
         app.Settle();
         Assert.False(notice.IsShown);
         Assert.Empty(Screen(app).Rows);
-        Assert.True(Screen(app).emptyObject!.ActiveSelf);
-        Assert.False(Badge(app).badgeObject!.ActiveSelf);
+        Assert.True(Screen(app).EmptyObject!.ActiveSelf);
+        Assert.False(Badge(app).BadgeObject!.ActiveSelf);
         Assert.Empty(new TimersFile(app.PreferenceFolder).Load());
     }
 
@@ -157,15 +158,15 @@ public sealed class TimersScreenTests
         Assert.Equal("Ended while the app was closed: Bellowfly", notice.Message);
         app.ClickLanguage("Deutsch");
         Assert.Equal($"Beendet, während die App geschlossen war: {LocalizationManager.TryGetLocalizedText("Bellowfly")}", notice.Message);
-        Assert.Equal("1", Badge(app).countText!.Text);
+        Assert.Equal("1", Badge(app).CountText!.Text);
         Assert.True(new TimersFile(app.PreferenceFolder).Load()[0].Ended);
 
         // "Show" opens the timers tab and puts the notice away.
-        app.Host.Click(notice.showButton!.SceneObject);
+        app.Host.Click(notice.ShowButton!.SceneObject);
         app.Settle();
         Assert.False(notice.IsShown);
         Assert.Equal(1, app.Find("Timers Screen").GetComponent<CanvasGroup>()!.Alpha);
-        Assert.Equal(["Bereit", "1h"], Screen(app).Rows.Select(row => row.stateText!.Text));
+        Assert.Equal(["Bereit", "1h"], Screen(app).Rows.Select(row => row.StateText!.Text));
 
         app.Restart();
         Assert.False(Notice(app).IsShown);
@@ -174,16 +175,19 @@ public sealed class TimersScreenTests
     }
 
     private MainSceneSession Open(Func<DesktopNotifications?>? notifications = null, string? timersFile = null) =>
-        new(width: 1200, height: 540, beforeStart: folder =>
-        {
-            TimerService.Folder = folder;
-            TimerService.Clock = clock;
-            TimerService.Notifications = notifications ?? (static () => null);
-            if (timersFile is not null)
+        new(
+            width: 1200,
+            height: 540,
+            beforeStart: folder =>
             {
-                File.WriteAllText(Path.Combine(folder, TimersFile.FileName), timersFile);
-            }
-        });
+                if (timersFile is not null)
+                {
+                    File.WriteAllText(Path.Combine(folder, TimersFile.FileName), timersFile);
+                }
+            },
+            services: folder => TestServices.InFolder(folder, timersFolder: folder, clock: clock, notifications: notifications?.Invoke()));
+
+    private static TimerService Service(MainSceneSession app) => app.Scene.Services.Get<TimerService>();
 
     private static TimersScreen Screen(MainSceneSession app) => SceneQuery.All<TimersScreen>(app.Scene).Single();
 

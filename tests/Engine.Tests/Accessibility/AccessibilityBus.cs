@@ -34,8 +34,11 @@ internal sealed class AccessibilityBus : IDisposable
     public string SessionAddress => session.Address;
 
     /// <summary>What a client started in this session needs in its environment.</summary>
-    public IReadOnlyList<(string Name, string Value)> Environment =>
-        [("DBUS_SESSION_BUS_ADDRESS", session.Address), ("XDG_RUNTIME_DIR", runtime.Path)];
+    public IReadOnlyDictionary<string, string> Environment => new Dictionary<string, string>
+    {
+        ["DBUS_SESSION_BUS_ADDRESS"] = session.Address,
+        ["XDG_RUNTIME_DIR"] = runtime.Path,
+    };
 
     /// <summary>Starts the session and waits until the launcher answers with the accessibility bus's address.</summary>
     public static async Task<AccessibilityBus> StartAsync()

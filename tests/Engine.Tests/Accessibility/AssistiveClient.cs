@@ -6,7 +6,7 @@ namespace Engine.Tests.Accessibility;
 internal static class AssistiveClient
 {
     /// <summary>Runs the script from the tests' fixtures; answers its exit code and everything it printed.</summary>
-    public static async Task<(int ExitCode, string Output)> RunAsync(string script, IReadOnlyList<(string Name, string Value)> environment, params string[] arguments)
+    public static async Task<(int ExitCode, string Output)> RunAsync(string script, IReadOnlyDictionary<string, string> environment, params string[] arguments)
     {
         var start = new ProcessStartInfo("/usr/bin/python3") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Accessibility", "Fixtures", script));
@@ -20,7 +20,7 @@ internal static class AssistiveClient
             start.Environment[name] = value;
         }
 
-        if (!environment.Any(static entry => entry.Name == "DISPLAY"))
+        if (!environment.ContainsKey("DISPLAY"))
         {
             start.Environment.Remove("DISPLAY");
         }

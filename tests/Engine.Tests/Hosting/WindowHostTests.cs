@@ -141,11 +141,61 @@ public sealed unsafe class WindowHostTests
         Assert.True(frameSawTheWork, "The wake brought no frame.");
     }
 
+    [Fact]
+    public void WorkPostedFromAnotherThreadRunsOnTheWindowsThreadAndWakesAnIdleWindow()
+    {
+        var scene = new Scene();
+        int windowThread = 0;
+        int ranOn = -1;
+        WindowHost? running = null;
+        scene.CreateRoot("Window's thread").AddComponent<Recorder>().during = (_, callback) =>
+        {
+            // A scene starts on the thread that builds it; its frames run on the window's.
+            if (callback == "Update")
+            {
+                windowThread = Environment.CurrentManagedThreadId;
+            }
+        };
+
+        RunOffscreen(scene, host => running = host, () =>
+        {
+            // Past the start's frames: only a wake could end the window's wait now.
+            Thread.Sleep(400);
+            running!.Post(() =>
+            {
+                ranOn = Environment.CurrentManagedThreadId;
+                running.Raise();
+                Quit();
+            });
+        });
+
+        Assert.Equal(windowThread, ranOn);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(20000, 20000)]
+    [InlineData(34464, 34464)]
+    [InlineData(100000, 100000)]
+    public void TheDrawnPartOfAWindowIsAllOfItOrTheMostFromItsTopLeftThatSkiaTakes(int width, int height)
+    {
+        long rowBytes = (long)width * 4;
+        (int drawnWidth, int drawnHeight) = WindowSurface.Drawable(width, height, rowBytes);
+
+        static bool Fits(int across, int down, long row) => (row * (down - 1)) + ((long)across * 4) <= int.MaxValue;
+        Assert.True(Fits(drawnWidth, drawnHeight, rowBytes));
+        Assert.Equal(width, drawnWidth);
+        Assert.True(drawnHeight == height || !Fits(drawnWidth, drawnHeight + 1, rowBytes), $"{drawnWidth}x{drawnHeight} of {width}x{height}");
+        Assert.Equal(rowBytes * height <= int.MaxValue, (drawnWidth, drawnHeight) == (width, height));
+    }
+
     /// <summary>
     /// Runs the scene in the offscreen driver (over SDL_VIDEODRIVER too, which a developer's shell may name x11
     /// or wayland) while a helper thread acts; a scene that has not quit after ten seconds is closed.
     /// </summary>
-    private static void RunOffscreen(Scene scene, Action helper)
+    private static void RunOffscreen(Scene scene, Action helper) => RunOffscreen(scene, _ => { }, helper);
+
+    private static void RunOffscreen(Scene scene, Action<WindowHost> made, Action helper)
     {
         Assert.True(SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "offscreen"u8, SDL_HintPriority.SDL_HINT_OVERRIDE));
         using var closed = new ManualResetEventSlim();
@@ -160,6 +210,7 @@ public sealed unsafe class WindowHostTests
         try
         {
             using var host = new WindowHost(new WindowHostOptions { Title = "Window loop", Width = 400, Height = 300 });
+            made(host);
             // SDL's queue exists once the window does: the helper starts with the first frame.
             scene.CreateRoot("Helper's start").AddComponent<Recorder>().during = (_, callback) =>
             {

@@ -27,6 +27,26 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Equal([target], Directory.GetFiles(folder.Path));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFirstSaveThatFailsLeavesNoFileAndNoTemporary(bool failsBeyondInputOutput)
+    {
+        // Guards against a clean-up that looks only for the file being replaced: a first save has none, and its
+        // temporary stayed behind.
+        string target = Path.Combine(folder.Path, "settings.json");
+
+        Exception failure = Record.Exception(() => AtomicFile.Write(target, stream =>
+        {
+            stream.Write("{\"half\":"u8);
+            stream.Flush();
+            throw failsBeyondInputOutput ? new InvalidOperationException("File size limit exceeded") : new IOException("No space left on device");
+        }));
+
+        Assert.IsType(failsBeyondInputOutput ? typeof(InvalidOperationException) : typeof(IOException), failure);
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
+    }
+
     [Fact]
     public void CheckCanReplaceLeavesNothingBehindAndRefusesAFolderThatIsGone()
     {

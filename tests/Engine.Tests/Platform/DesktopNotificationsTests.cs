@@ -37,6 +37,44 @@ public class DesktopNotificationsTests
         Assert.False(calls[1].Hints.ContainsKey("image-data"));
     }
 
+    [Fact]
+    public async Task ANotificationOffersItsActionsUnderTheProgramsEntryAndIconAndAnActionTakenOnItReachesTheWindowsThread()
+    {
+        using var bus = new SessionBus();
+        using RecordingNotificationService service = await RecordingNotificationService.StartAsync(bus.Address);
+        var windowThread = new System.Collections.Concurrent.ConcurrentQueue<Action>();
+        using var notifications = new DesktopNotifications("Breeding Calculator", bus.Address)
+        {
+            DesktopEntry = "org.example.Calculator",
+            IconName = "org.example.Calculator",
+            Dispatch = windowThread.Enqueue,
+        };
+        var taken = new List<string>();
+        notifications.ActionInvoked += (_, invoked) => taken.Add(invoked.Key);
+
+        Assert.True(await notifications.ShowAsync("Bellowfly is ready", "", actions: [NotificationAction.Default("Open"), new("open-timers", "Open timers")]));
+        RecordingNotificationService.Call call = Assert.Single(service.Calls);
+        Assert.Equal(["default", "Open", "open-timers", "Open timers"], call.Actions);
+        Assert.Equal(("org.example.Calculator", "org.example.Calculator"), (call.Icon, call.Hints["desktop-entry"].GetString()));
+
+        // Every listener hears of every notification's actions: another program's is no concern of ours.
+        service.InvokeAction(99, NotificationAction.DefaultKey);
+        service.InvokeAction(1, "open-timers");
+        Action? work = null;
+        var waited = Stopwatch.StartNew();
+        while (!windowThread.TryDequeue(out work) && waited.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            await Task.Delay(10);
+        }
+
+        Assert.NotNull(work);
+        Assert.Empty(taken);
+        work();
+
+        Assert.Equal(["open-timers"], taken);
+        Assert.Empty(windowThread);
+    }
+
     public static TheoryData<string> Unreachable => new()
     {
         "no session bus",

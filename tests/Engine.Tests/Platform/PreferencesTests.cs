@@ -12,7 +12,6 @@ public sealed class PreferencesTests : IDisposable
 
     public void Dispose()
     {
-        Preferences.Reset();
         Log.Sink = null;
         folder.Dispose();
     }
@@ -326,18 +325,11 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void TheProgramChoosesTheStoreAndItsFolderInTheUsersConfigurationFolder()
+    public void AProgramsStoreFolderIsInTheUsersConfigurationFolder()
     {
-        Assert.Throws<InvalidOperationException>(() => Preferences.Current);
         Assert.Equal(
-            Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "some-program"),
+            // DoNotVerify: the folder is named before it exists (the first save makes it), as on a fresh account.
+            Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "some-program"),
             Preferences.DefaultDirectoryFor("some-program"));
-
-        var store = new Preferences(folder.Path);
-        Preferences.Current = store;
-        Assert.Same(store, Preferences.Current);
-
-        Preferences.Reset();
-        Assert.Throws<InvalidOperationException>(() => Preferences.Current);
     }
 }

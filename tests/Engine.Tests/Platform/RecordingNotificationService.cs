@@ -3,7 +3,7 @@ using Tmds.DBus.Protocol;
 
 namespace Engine.Tests.Platform;
 
-/// <summary>A notification service of the test's own on a bus: it takes the well-known name and records every Notify call.</summary>
+/// <summary>A notification service of the test's own on a bus: it takes the well-known name, records every Notify call and numbers them from 1.</summary>
 internal sealed class RecordingNotificationService : IPathMethodHandler, IDisposable
 {
     private readonly DBusConnection connection;
@@ -51,6 +51,16 @@ internal sealed class RecordingNotificationService : IPathMethodHandler, IDispos
         writer.WriteUInt32(Interlocked.Increment(ref lastId));
         context.Reply(writer.CreateMessage());
         return ValueTask.CompletedTask;
+    }
+
+    /// <summary>Tells every listener that the person took an action of a notification, as the desktop does.</summary>
+    public void InvokeAction(uint id, string key)
+    {
+        using MessageWriter writer = connection.GetMessageWriter();
+        writer.WriteSignalHeader(null, Path, "org.freedesktop.Notifications", "ActionInvoked", "us");
+        writer.WriteUInt32(id);
+        writer.WriteString(key);
+        Assert.True(connection.TrySendMessage(writer.CreateMessage()));
     }
 
     public void Dispose() => connection.Dispose();

@@ -10,6 +10,7 @@ internal sealed class SessionBus : IDisposable
 {
     private readonly TemporaryFolder folder = new();
     private readonly Process daemon;
+    private bool disposed;
 
     public SessionBus()
     {
@@ -52,8 +53,21 @@ internal sealed class SessionBus : IDisposable
 
     public string Address { get; }
 
+    /// <summary>Stops the daemon where it stands (SIGSTOP): it still takes connections, into its socket's backlog, and answers none.</summary>
+    public void Pause()
+    {
+        using Process stop = Process.Start("kill", ["-STOP", daemon.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        stop.WaitForExit();
+    }
+
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
         if (!daemon.HasExited)
         {
             daemon.Kill();

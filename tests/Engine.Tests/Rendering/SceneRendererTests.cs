@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Rendering;
@@ -202,6 +203,41 @@ public sealed class SceneRendererTests : IDisposable
 
         Assert.Equal(drawn + 1, host.Renderer.DrawCount);
         Assert.Empty(host.Renderer.LastDamage);
+    }
+
+    [Theory]
+    [InlineData("moved away")]
+    [InlineData("shrunk")]
+    [InlineData("shown no more")]
+    public void WhereAChangedDrawingWasIsDrawnAgain(string change)
+    {
+        // Guards against a tracker that counts only where a changed drawing is now: its old pixels stayed on screen.
+        (Scene scene, SceneObject canvas) = UiFixture.NewCanvas();
+        SceneObject square = UiFixture.At(canvas, "Square", 10, 10, 30, 30, Size);
+        UiFixture.Fill(square, Red);
+        host.Load(scene);
+        host.RunFrames(2);
+
+        RectTransform rect = square.GetComponent<RectTransform>()!;
+        switch (change)
+        {
+            case "moved away":
+                rect.OffsetMin = new Vector2(60, 10);
+                rect.OffsetMax = new Vector2(90, 40);
+                break;
+            case "shrunk":
+                rect.OffsetMax = new Vector2(20, Size - 10);
+                break;
+            default:
+                square.SetActive(false);
+                break;
+        }
+
+        host.RunFrames(1);
+
+        Assert.Contains(host.Renderer.LastDamage, area => area.Contains(new SKRectI(25, 25, 40, 40)));
+        Assert.Equal(SKColors.Black, host.Render().GetPixel(35, 35));
+        AssertEqualsAFullRedraw(scene);
     }
 
     [Fact]

@@ -78,6 +78,51 @@ public class CloneTests
     }
 
     [Fact]
+    public void ACloneOfACloneIsMadeAndRunsAsAFirstCloneIs()
+    {
+        // Guards against a clone handing its own clones the wrong class facts: the wrong components, copiers or frames.
+        (SceneObject template, _) = MakeTemplate();
+        template.AddComponent<Ticker>();
+        template.AddComponent<Inert>();
+        scene.Load();
+
+        SceneObject second = template.Clone()!.Clone()!;
+        second.GetComponentInChildren<Recorder>()!.journal = journal;
+        second.SetActive(true);
+        runner.RunFrame();
+
+        Assert.Equal(template.Components.Select(c => c.GetType()), second.Components.Select(c => c.GetType()));
+        Assert.Same(second.Children[0], second.GetComponent<Linked>()!.inside);
+        Assert.Equal(7, second.GetComponent<Linked>()!.number);
+        Assert.Equal(1, second.GetComponent<Ticker>()!.Updates);
+        Assert.Equal(["Label.Create", "Label.Enable", "Label.Start", "Label.Update", "Label.Late"], journal);
+    }
+
+    [Fact]
+    public void ReferencesAreRemappedInALargeTemplateAndInASmallOneClonedAfterIt()
+    {
+        // Guards the pairing of objects with their copies, which a template of many objects keeps another way.
+        (SceneObject large, Linked original) = MakeTemplate();
+        for (int i = 0; i < 40; i++)
+        {
+            large.CreateChild($"Filler {i}").AddComponent<Inert>();
+        }
+
+        original.inside = large.Children[^1];
+        (_, Linked small) = MakeTemplate();
+        scene.Load();
+
+        Linked fromLarge = SceneObject.Clone(original)!;
+        Linked fromSmall = SceneObject.Clone(small)!;
+
+        Assert.Same(fromLarge.SceneObject.Children[^1], fromLarge.inside);
+        Assert.Same(fromLarge.SceneObject.Children[0].GetComponent<Recorder>(), fromLarge.insideComponent);
+        Assert.Same(fromSmall.SceneObject.Children[0], fromSmall.inside);
+        Assert.Same(outside, fromSmall.outside);
+        Assert.NotSame(small.insideComponent, fromSmall.insideComponent);
+    }
+
+    [Fact]
     public void CloneCopiesSceneSetFieldsButLeavesPrivateStateAndCallbacksAtTheirDefaults()
     {
         (_, Linked original) = MakeTemplate();

@@ -56,6 +56,27 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void OnlyComponentsWithAStartOrAPerFrameCallbackWaitForTheirFirstFrame()
+    {
+        // Guards against a list of rows shown at once giving the next frame a start for every piece of every row,
+        // and against a component that only updates missing its updates for having no start.
+        var scene = new Scene();
+        SceneObject root = scene.CreateRoot("Root");
+        scene.Load();
+        Inert inert = root.AddComponent<Inert>();
+        Ticker ticker = root.AddComponent<Ticker>();
+        Record(root.CreateChild("Starter"));
+
+        Assert.Equal(2, scene.PendingStartCount);
+        new FrameRunner(scene).RunFrame();
+
+        Assert.Equal(["Starter.Start", "Starter.Update", "Starter.Late"], journal);
+        Assert.Equal(1, ticker.Updates);
+        Assert.True(inert.IsActiveAndEnabled);
+        Assert.Equal(0, scene.PendingStartCount);
+    }
+
+    [Fact]
     public void NothingRunsBeforeLoadExceptTheDesignTimeCheck()
     {
         var scene = new Scene();

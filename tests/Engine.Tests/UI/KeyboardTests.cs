@@ -199,7 +199,7 @@ public sealed class KeyboardTests : IDisposable
         node.AddComponent<Button>();
         host.Renderer.Background = new Color(1, 1, 1);
         host.Load(scene);
-        SKColor ring = SceneRenderer.ToSkia(host.Renderer.FocusRingColor);
+        SKColor ring = SkiaValues.ToSkia(host.Renderer.FocusRingColor);
         Assert.Equal(SKColors.Black, host.Render().GetPixel(21, 40));
 
         host.PressKey(Key.Tab);
@@ -352,7 +352,7 @@ public sealed class KeyboardTests : IDisposable
         chosen.Interactable = false;
 
         Assert.Same(chosen, Keyboard.ShownFocus);
-        Assert.Equal(SceneRenderer.ToSkia(host.Renderer.FocusRingColor), host.Render().GetPixel(21, 40));
+        Assert.Equal(SkiaValues.ToSkia(host.Renderer.FocusRingColor), host.Render().GetPixel(21, 40));
         Assert.False(host.PressKey(Key.Enter));
         Assert.Empty(journal);
         host.PressKey(Key.Tab);
@@ -375,7 +375,7 @@ public sealed class KeyboardTests : IDisposable
         host.PressKey(Key.Tab);
 
         SKBitmap frame = host.Render();
-        SKColor ring = SceneRenderer.ToSkia(host.Renderer.FocusRingColor);
+        SKColor ring = SkiaValues.ToSkia(host.Renderer.FocusRingColor);
 
         Assert.Equal(ring, frame.GetPixel(21, 50));
         Assert.Equal(ring, frame.GetPixel(70, 11));

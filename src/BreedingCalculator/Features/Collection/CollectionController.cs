@@ -1,6 +1,9 @@
 using System.Globalization;
-using BreedingCalculator.Features.Find;
-using BreedingCalculator.Features.Planner;
+using BreedingCalculator.Domain;
+using BreedingCalculator.Domain.Collection;
+using BreedingCalculator.Domain.Find;
+using BreedingCalculator.Domain.Planner;
+using BreedingCalculator.Services;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -19,27 +22,51 @@ namespace BreedingCalculator.Features.Collection;
 /// </remarks>
 public sealed class CollectionController : Component, IKeyHandler
 {
+    [SceneSetting]
+    private Button?[]? filterButtons;
+
     /// <summary>The filter buttons, in the order of <see cref="CollectionFilter"/>.</summary>
-    public Button?[]? filterButtons;
+    public Button?[]? FilterButtons { get => filterButtons; set => filterButtons = value; }
+
+    [SceneSetting]
+    private TextLabel? countText;
 
     /// <summary>"Owned 12 / 204".</summary>
-    public TextLabel? countText;
+    public TextLabel? CountText { get => countText; set => countText = value; }
+
+    [SceneSetting]
+    private CanvasGroup? messageGroup;
 
     /// <summary>Shown at alpha 1 while the filter leaves no entry.</summary>
-    public CanvasGroup? messageGroup;
+    public CanvasGroup? MessageGroup { get => messageGroup; set => messageGroup = value; }
 
-    public ScrollView? scrollRect;
+    [SceneSetting]
+    private ScrollView? scrollRect;
+
+    public ScrollView? ScrollRect { get => scrollRect; set => scrollRect = value; }
+
+    [SceneSetting]
+    private CollectionEntryHandler? entryTemplate;
 
     /// <summary>The hidden entry every entry is cloned from, under the list it fills.</summary>
-    public CollectionEntryHandler? entryTemplate;
+    public CollectionEntryHandler? EntryTemplate { get => entryTemplate; set => entryTemplate = value; }
+
+    [SceneSetting]
+    private TextLabel? findText;
 
     /// <summary>The find field's text, or its placeholder while nothing is typed.</summary>
-    public TextLabel? findText;
+    public TextLabel? FindText { get => findText; set => findText = value; }
 
-    public SceneObject? caret;
+    [SceneSetting]
+    private SceneObject? caret;
+
+    public SceneObject? Caret { get => caret; set => caret = value; }
+
+    [SceneSetting]
+    private Button? clearButton;
 
     /// <summary>Empties the find field; shown while it holds text.</summary>
-    public Button? clearButton;
+    public Button? ClearButton { get => clearButton; set => clearButton = value; }
 
     // Each costs the cloning of its objects: two hundred of them in the frame that shows the screen would
     // make its opening slow, and in the start-up frame every start-up.
@@ -48,6 +75,7 @@ public sealed class CollectionController : Component, IKeyHandler
     private readonly List<CollectionEntryHandler> entries = [];
     private readonly List<int> found = [];
     private BreedingGraph? graph;
+    private OwnedMonsters? collection;
     private List<MonsterData>? localized;
     private MonsterData[]? english;
     private bool built;
@@ -64,7 +92,7 @@ public sealed class CollectionController : Component, IKeyHandler
     public void SetFindText(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        typed = text.Length > ListFinder.MaxLength ? text[..ListFinder.MaxLength] : text;
+        typed = text.Length > FindFilter.MaxLength ? text[..FindFilter.MaxLength] : text;
         Reorder();
         Refresh();
         if (scrollRect.IsAlive())
@@ -139,6 +167,7 @@ public sealed class CollectionController : Component, IKeyHandler
 
     protected override void OnCreate()
     {
+        collection = AppServices.Of(this).Collection;
         if (filterButtons is not null)
         {
             for (int i = 0; i < filterButtons.Length; i++)
@@ -178,13 +207,19 @@ public sealed class CollectionController : Component, IKeyHandler
     protected override void OnEnable()
     {
         LocalizationManager.onLocalizedDataCreated += OnLocalizedDataCreated;
-        CollectionService.onCollectionChanged += Refresh;
+        if (collection is not null)
+        {
+            collection.Changed += OnCollectionChanged;
+        }
     }
 
     protected override void OnDisable()
     {
         LocalizationManager.onLocalizedDataCreated -= OnLocalizedDataCreated;
-        CollectionService.onCollectionChanged -= Refresh;
+        if (collection is not null)
+        {
+            collection.Changed -= OnCollectionChanged;
+        }
     }
 
     protected override void OnValidate()
@@ -226,8 +261,12 @@ public sealed class CollectionController : Component, IKeyHandler
     private void OnLocalizedDataCreated(List<MonsterData> localizedDatas)
     {
         localized = localizedDatas;
-        english = LocalizationManager.CatalogSource();
-        graph = new BreedingGraph(english);
+        // The announced catalog is the service's; its English records pair with it and it holds the one graph.
+        Catalog catalog = LocalizationManager.Instance?.Catalog is { } inUse && ReferenceEquals(inUse.ShownRecords, localizedDatas)
+            ? inUse
+            : new Catalog(LocalizationManager.CatalogSource(), localizedDatas);
+        english = [.. catalog.EnglishRecords];
+        graph = catalog.Graph;
         if (entries.Count > 0 && !Relabel(localizedDatas, english))
         {
             DestroyEntries();
@@ -334,9 +373,15 @@ public sealed class CollectionController : Component, IKeyHandler
         }
     }
 
+    private void OnCollectionChanged(string englishName) => Refresh();
+
     private void Refresh()
     {
-        OwnedMonsters collection = CollectionService.Collection;
+        if (collection is null)
+        {
+            return;
+        }
+
         HashSet<string>? breedable = filter == CollectionFilter.BreedableNow && graph is not null
             ? new HashSet<string>(graph.BreedableNow(collection.Names), StringComparer.Ordinal)
             : null;
@@ -379,7 +424,7 @@ public sealed class CollectionController : Component, IKeyHandler
 
         if (findText.IsAlive())
         {
-            findText.Text = typed.Length > 0 ? typed : LocalizationManager.TryGetLocalizedText(ListFinder.Placeholder);
+            findText.Text = typed.Length > 0 ? typed : LocalizationManager.TryGetLocalizedText(FindFilter.Placeholder);
             findText.Color = typed.Length > 0 ? Theme.Text : Theme.Muted;
         }
 

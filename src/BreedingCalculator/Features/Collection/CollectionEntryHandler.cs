@@ -7,12 +7,21 @@ namespace BreedingCalculator.Features.Collection;
 /// <summary>One monster of the collection screen: its element icons, its name in the language in use and its owned mark.</summary>
 public sealed class CollectionEntryHandler : Component, Engine.Accessibility.IAccessible
 {
-    public TextLabel? nameText;
+    [SceneSetting]
+    private TextLabel? nameText;
+
+    public TextLabel? NameText { get => nameText; set => nameText = value; }
+
+    [SceneSetting]
+    private Image? iconTemplate;
 
     /// <summary>Template of one element icon, inside the entry.</summary>
-    public Image? iconTemplate;
+    public Image? IconTemplate { get => iconTemplate; set => iconTemplate = value; }
 
-    public OwnedMark? ownedMark;
+    [SceneSetting]
+    private OwnedMark? ownedMark;
+
+    public OwnedMark? OwnedMark { get => ownedMark; set => ownedMark = value; }
 
     private string? englishName;
 

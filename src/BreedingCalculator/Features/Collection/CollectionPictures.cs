@@ -15,12 +15,6 @@ public static class CollectionPictures
     });
 
     private static readonly Lazy<Sprite> missing = Glyph("Missing mark", pen => pen.Ring(32, 32, 24, 4.5f));
-    private static readonly Lazy<Sprite> plan = Glyph("Plan", pen =>
-    {
-        pen.Circle(14, 48, 7);
-        pen.Circle(50, 16, 7);
-        pen.Stroke("M14 40 C14 26 30 34 32 26 C34 18 44 22 46 20", 4.5f);
-    });
 
     /// <summary>A shelf of three eggs, one of them ticked: the collection's tab.</summary>
     public static Sprite CollectionTab => collectionTab.Value;
@@ -31,10 +25,7 @@ public static class CollectionPictures
     /// <summary>An empty ring: a monster not owned, which a click marks owned.</summary>
     public static Sprite Missing => missing.Value;
 
-    /// <summary>Two points joined by a winding path: a breeding route.</summary>
-    public static Sprite Plan => plan.Value;
-
-    public static IReadOnlyList<Sprite> All => [CollectionTab, Owned, Missing, Plan];
+    public static IReadOnlyList<Sprite> All => [CollectionTab, Owned, Missing];
 
     private static void DrawCollectionTab(GlyphPen pen)
     {

@@ -26,7 +26,7 @@ internal static class CollectionScreenBuilder
         SceneObject bar = Child(screen, "Filter Bar");
         Size(bar, preferredHeight: 44, flexibleWidth: 1, flexibleHeight: 0);
         Row(bar, spacing: 8);
-        controller.filterButtons = [.. FilterTexts.Select(text => FilterButton(bar, text))];
+        controller.FilterButtons = [.. FilterTexts.Select(text => FilterButton(bar, text))];
         SceneObject line = Child(screen, "Find And Count");
         Size(line, preferredHeight: 34, flexibleWidth: 1, flexibleHeight: 0);
         Row(line, spacing: 12);
@@ -34,14 +34,14 @@ internal static class CollectionScreenBuilder
         TextLabel count = Label(line, "Count", string.Empty, 15, Theme.Muted, TextAlignment.MiddleRight, bold: true);
         count.Ellipsis = true;
         Size(count.SceneObject, preferredWidth: 120, minWidth: 60, flexibleWidth: 1, flexibleHeight: 1);
-        controller.countText = count;
+        controller.CountText = count;
 
         SceneObject listObject = Child(screen, "Entries");
         Size(listObject, flexibleWidth: 1, flexibleHeight: 1);
         ScrollView list = listObject.AddComponent<ScrollView>();
         RectTransform content = ListScaffold.Build(listObject, list, rightGutter: 14, spacing: 4);
-        controller.scrollRect = list;
-        controller.entryTemplate = Entry(content.SceneObject);
+        controller.ScrollRect = list;
+        controller.EntryTemplate = Entry(content.SceneObject);
 
         SceneObject messageObject = Stretch(Child(listObject, "Message"));
         CanvasGroup message = messageObject.AddComponent<CanvasGroup>();
@@ -49,7 +49,7 @@ internal static class CollectionScreenBuilder
         message.Interactable = false;
         TextLabel text = LocalizedLabel(messageObject, "Text", "No Monsters Found", 20, Theme.Muted, TextAlignment.MiddleCenter, bold: true);
         Stretch(text.SceneObject);
-        controller.messageGroup = message;
+        controller.MessageGroup = message;
         return group;
     }
 
@@ -63,15 +63,15 @@ internal static class CollectionScreenBuilder
         TextLabel text = Label(field, "Text", string.Empty, 15, Theme.Muted);
         text.Ellipsis = true;
         Size(text.SceneObject, flexibleWidth: 0, minWidth: 0, preferredHeight: 0, flexibleHeight: 1, minHeight: 0);
-        controller.findText = text;
+        controller.FindText = text;
         Image caret = Panel(Child(field, "Caret"), Theme.Accent);
         Size(caret.SceneObject, preferredWidth: 2, minWidth: 2, preferredHeight: 18);
-        controller.caret = caret.SceneObject;
+        controller.Caret = caret.SceneObject;
         Size(Child(field, "Gap"), flexibleWidth: 1, minWidth: 0);
         SceneObject clear = Child(field, "Clear");
         Size(clear, preferredWidth: 28, minWidth: 28, preferredHeight: 28);
-        controller.clearButton = GhostButton(clear, cornerRadius: 14, hoverAlpha: 0.12f, pressedAlpha: 0.2f);
-        Accessibility.SpokenName.Add(clear, Find.FindBarBuilder.ClearText, withTooltip: true);
+        controller.ClearButton = GhostButton(clear, cornerRadius: 14, hoverAlpha: 0.12f, pressedAlpha: 0.2f);
+        SpokenName.Add(clear, SpokenName.ClearText, withTooltip: true);
         Image cross = Panel(Stretch(Child(clear, "Cross"), 8, 8, 8, 8), Theme.Muted);
         cross.Sprite = InterfacePictures.ClearCross;
         cross.PreserveAspect = true;
@@ -86,7 +86,7 @@ internal static class CollectionScreenBuilder
         Button button = PressableFace(node, face, Theme.SurfaceRaised);
         // The filter in force cannot be pressed again: it shows as chosen, as the language in use does.
         button.DisabledColor = Theme.AccentStrong;
-        node.AddComponent<Accessibility.ChoiceDescription>();
+        node.AddComponent<ChoiceDescription>();
         TextLabel label = LocalizedLabel(node, "Label", referenceText, 15, Theme.Text, TextAlignment.MiddleCenter, bold: true);
         label.Ellipsis = true;
         Stretch(label.SceneObject, 8, 0, 8, 0);
@@ -102,7 +102,7 @@ internal static class CollectionScreenBuilder
         Row(entry, spacing: 10, new Padding(12, 12, 4, 4));
         CollectionEntryHandler handler = entry.AddComponent<CollectionEntryHandler>();
 
-        handler.ownedMark = OwnedMarkBuilder.Build(entry, button, showMissing: true, size: 24);
+        handler.OwnedMark = OwnedMarkBuilder.Build(entry, button, showMissing: true, size: 24);
 
         SceneObject icons = Child(entry, "Icons");
         Row(icons, spacing: IconSpacing);
@@ -111,13 +111,13 @@ internal static class CollectionScreenBuilder
         Image icon = Panel(Child(icons, "Icon"), Color.White);
         icon.PreserveAspect = true;
         Size(icon.SceneObject, preferredWidth: IconSize, preferredHeight: IconSize);
-        handler.iconTemplate = icon;
+        handler.IconTemplate = icon;
 
         // Fixed sizes spare the layout from shaping two hundred names to measure them.
         TextLabel name = Label(entry, "Name", string.Empty, 16, Theme.Text);
         name.Ellipsis = true;
         Size(name.SceneObject, preferredWidth: 20, flexibleWidth: 1, minWidth: 20, preferredHeight: 0, flexibleHeight: 1, minHeight: 0);
-        handler.nameText = name;
+        handler.NameText = name;
         return handler;
     }
 }

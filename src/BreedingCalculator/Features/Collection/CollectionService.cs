@@ -1,45 +1,21 @@
+using BreedingCalculator.Domain.Collection;
+using BreedingCalculator.Services;
 using Engine.Scenes;
 
 namespace BreedingCalculator.Features.Collection;
 
 /// <summary>
 /// The scene's link to the owned monsters: every <see cref="OwnedMark"/> on screen registers here under its
-/// monster's English name, and a change of the collection redraws exactly the marks of that monster, then
-/// tells the screens that count or filter, all within the change.
+/// monster's English name, and a change of the collection redraws exactly the marks of that monster before
+/// the screens that count or filter hear of it. It puts itself in its scene's services for the marks to find.
 /// </summary>
 public sealed class CollectionService : Component
 {
-    private static CollectionService? instance;
-
     private Dictionary<string, List<OwnedMark>>? marks;
     private OwnedMonsters? collection;
 
-    /// <summary>Called after each change of the collection, once its marks are redrawn.</summary>
-    public static event Action? onCollectionChanged;
-
-    /// <summary>The live service; a destroyed one counts as none.</summary>
-    public static CollectionService? Instance => instance.IsAlive() ? instance : null;
-
-    /// <summary>The collection the live service shows; the program's one without a service.</summary>
-    public static OwnedMonsters Collection => Instance?.collection ?? OwnedMonsters.Current;
-
-    /// <summary>Forgets the live service and the listeners: a clean process for the next test.</summary>
-    internal static void ResetClassState()
-    {
-        instance = null;
-        onCollectionChanged = null;
-        OwnedMonsters.Reset();
-    }
-
-    public static bool IsOwned(string? englishName) => Collection.IsOwned(englishName);
-
-    public static void Toggle(string? englishName)
-    {
-        if (englishName is not null)
-        {
-            Collection.Toggle(englishName);
-        }
-    }
+    /// <summary>The collection the scene shows; null before the service is created.</summary>
+    public OwnedMonsters? Collection => collection;
 
     internal void Register(OwnedMark mark, string englishName)
     {
@@ -62,9 +38,10 @@ public sealed class CollectionService : Component
 
     protected override void OnCreate()
     {
-        instance = this;
-        collection = OwnedMonsters.Current;
+        // Subscribed before any screen is, so the marks are redrawn before the counts and filters hear of a change.
+        collection = AppServices.Of(this).Collection;
         collection.Changed += OnChanged;
+        SceneObject.Scene?.Services.Set(this);
     }
 
     protected override void OnDestroy()
@@ -74,9 +51,9 @@ public sealed class CollectionService : Component
             collection.Changed -= OnChanged;
         }
 
-        if (ReferenceEquals(instance, this))
+        if (SceneObject.Scene is { } scene && ReferenceEquals(scene.Services.Find<CollectionService>(), this))
         {
-            instance = null;
+            scene.Services.Remove<CollectionService>();
         }
     }
 
@@ -90,7 +67,5 @@ public sealed class CollectionService : Component
                 mark.Show(owned);
             }
         }
-
-        onCollectionChanged?.Invoke();
     }
 }

@@ -1,3 +1,5 @@
+using BreedingCalculator.Domain.Collection;
+using BreedingCalculator.Services;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
@@ -10,18 +12,28 @@ namespace BreedingCalculator.Features.Collection;
 /// </summary>
 public sealed class OwnedMark : Component
 {
-    public Image? markImage;
+    [SceneSetting]
+    private Image? markImage;
+
+    public Image? MarkImage { get => markImage; set => markImage = value; }
+
+    [SceneSetting]
+    private Button? toggleButton;
 
     /// <summary>Pressed to toggle; absent where the mark only shows.</summary>
-    public Button? toggleButton;
+    public Button? ToggleButton { get => toggleButton; set => toggleButton = value; }
+
+    [SceneSetting]
+    private bool showMissing;
 
     /// <summary>Shows an empty ring for a monster not owned (where a click can own it); otherwise nothing shows then.</summary>
-    public bool showMissing;
+    public bool ShowMissing { get => showMissing; set => showMissing = value; }
 
     /// <summary>The English reference of a pressable mark's name and tooltip.</summary>
     public const string NameText = "Owned";
 
     private string? englishName;
+    private OwnedMonsters? collection;
     private CollectionService? registeredWith;
 
     public string? EnglishName => englishName;
@@ -64,6 +76,7 @@ public sealed class OwnedMark : Component
 
     protected override void OnCreate()
     {
+        collection = AppServices.Of(this).Collection;
         if (toggleButton.IsAlive())
         {
             toggleButton.Clicked += OnToggleClicked;
@@ -74,17 +87,23 @@ public sealed class OwnedMark : Component
 
     protected override void OnDisable() => Unregister();
 
-    private void OnToggleClicked() => CollectionService.Toggle(englishName);
+    private void OnToggleClicked()
+    {
+        if (englishName is not null)
+        {
+            collection?.Toggle(englishName);
+        }
+    }
 
     private void Register()
     {
-        if (englishName is not null && CollectionService.Instance is { } service)
+        if (englishName is not null && SceneObject.Scene?.Services.Find<CollectionService>() is { } service && service.IsAlive())
         {
             service.Register(this, englishName);
             registeredWith = service;
         }
 
-        Show(CollectionService.IsOwned(englishName));
+        Show(collection?.IsOwned(englishName) == true);
     }
 
     private void Unregister()

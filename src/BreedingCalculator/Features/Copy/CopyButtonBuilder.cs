@@ -9,11 +9,11 @@ internal static class CopyButtonBuilder
     public static CopyController Build(SceneObject titles, CalculatorController controller)
     {
         Button button = UiFactory.ToolButton(titles, "Copy", InterfacePictures.CopySheets, size: 26);
-        Accessibility.SpokenName.Add(button.SceneObject, CopyController.ButtonText, withTooltip: true);
+        SpokenName.Add(button.SceneObject, CopyController.ButtonText, withTooltip: true);
         CopyController copy = controller.SceneObject.AddComponent<CopyController>();
-        copy.controller = controller;
-        copy.copyButton = button;
-        copy.glyph = button.SceneObject.Children[0].GetComponent<Image>();
+        copy.Controller = controller;
+        copy.CopyButton = button;
+        copy.Glyph = button.SceneObject.Children[0].GetComponent<Image>();
         return copy;
     }
 }

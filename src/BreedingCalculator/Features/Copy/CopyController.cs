@@ -1,4 +1,4 @@
-using BreedingCalculator.Cli;
+using BreedingCalculator.Domain.Answers;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI;
@@ -18,11 +18,21 @@ public sealed class CopyController : Component, IKeyHandler
     /// <summary>The English reference of what a screen reader says once the answer is copied.</summary>
     public const string CopiedText = "Copied";
 
-    public CalculatorController? controller;
-    public Button? copyButton;
+    [SceneSetting]
+    private CalculatorController? controller;
+
+    public CalculatorController? Controller { get => controller; set => controller = value; }
+
+    [SceneSetting]
+    private Button? copyButton;
+
+    public Button? CopyButton { get => copyButton; set => copyButton = value; }
+
+    [SceneSetting]
+    private Image? glyph;
 
     /// <summary>The button's glyph, which turns into a check mark once the cards are copied.</summary>
-    public Image? glyph;
+    public Image? Glyph { get => glyph; set => glyph = value; }
 
     /// <summary>The text of the answer on show; null while there is no card.</summary>
     public string? AnswerText
@@ -39,7 +49,7 @@ public sealed class CopyController : Component, IKeyHandler
             IReadOnlyDictionary<string, string>? table = locale == LocalizationManager.LocaleType.ENGLISH
                 ? null
                 : LocalizationManager.Instance?.TranslationDatas;
-            return Cli.AnswerText.Write(new Answer(locale, table, a, b, result, controller.Cards));
+            return Domain.Answers.AnswerText.Write(new Answer(locale, table, a, b, result, controller.Cards));
         }
     }
 

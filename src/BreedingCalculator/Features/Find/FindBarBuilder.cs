@@ -1,5 +1,4 @@
 using System.Numerics;
-using BreedingCalculator.Features.Accessibility;
 using CustomDropdown;
 using Engine.Scenes;
 using Engine.UI;
@@ -14,9 +13,6 @@ namespace BreedingCalculator.Features.Find;
 internal static class FindBarBuilder
 {
     public const float BarHeight = 34;
-
-    /// <summary>The English reference of the cross's name and tooltip.</summary>
-    public const string ClearText = "Clear the text";
     private const float Inset = 6;
 
     public static ListFinder Build(CustomDropdownHandler dropdown, SceneObject popup, SceneObject scroll)
@@ -40,7 +36,7 @@ internal static class FindBarBuilder
         SceneObject clear = Child(bar, "Clear");
         Size(clear, preferredWidth: 28, minWidth: 28, preferredHeight: 28);
         Button button = GhostButton(clear, cornerRadius: 14, hoverAlpha: 0.12f, pressedAlpha: 0.2f);
-        SpokenName.Add(clear, ClearText, withTooltip: true);
+        SpokenName.Add(clear, SpokenName.ClearText, withTooltip: true);
         Image cross = Panel(Stretch(Child(clear, "Cross"), 8, 8, 8, 8), Theme.Muted);
         cross.Sprite = InterfacePictures.ClearCross;
         cross.PreserveAspect = true;
@@ -51,12 +47,12 @@ internal static class FindBarBuilder
         Anchor(none.SceneObject, new Vector2(0, 1), Vector2.One, new Vector2(0, -48), Vector2.Zero);
 
         ListFinder finder = dropdown.SceneObject.AddComponent<ListFinder>();
-        finder.dropdown = dropdown;
-        finder.findText = text;
-        finder.caret = caret.SceneObject;
-        finder.clearButton = button;
-        finder.noMatchText = none;
-        bar.AddComponent<FindField>().finder = finder;
+        finder.Dropdown = dropdown;
+        finder.FindText = text;
+        finder.Caret = caret.SceneObject;
+        finder.ClearButton = button;
+        finder.NoMatchText = none;
+        bar.AddComponent<FindField>().Finder = finder;
         return finder;
     }
 }

@@ -9,7 +9,10 @@ public sealed class FindField : Component, IAccessible
     /// <summary>The English reference of the field's accessible name.</summary>
     public const string NameText = "Find a monster";
 
-    public ListFinder? finder;
+    [SceneSetting]
+    private ListFinder? finder;
+
+    public ListFinder? Finder { get => finder; set => finder = value; }
 
     public void Describe(AccessibleNode node)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using BreedingCalculator.Domain.Find;
 using CustomDropdown;
 using Engine.Platform;
 using Engine.Scenes;
@@ -22,22 +23,41 @@ namespace BreedingCalculator.Features.Find;
 /// </remarks>
 public sealed class ListFinder : Component, IKeyHandler
 {
-    /// <summary>The English reference of the field's placeholder.</summary>
-    public const string Placeholder = "Type to find…";
+    /// <inheritdoc cref="FindFilter.Placeholder"/>
+    public const string Placeholder = FindFilter.Placeholder;
 
     /// <summary>The English reference of the line shown when no row matches.</summary>
     public const string NothingFound = "No monster has that name";
 
-    /// <summary>Longer than any name; keeps a held key from growing the text without end.</summary>
-    public const int MaxLength = 48;
+    /// <inheritdoc cref="FindFilter.MaxLength"/>
+    public const int MaxLength = FindFilter.MaxLength;
 
     private const int RowsPerPage = 8;
 
-    public CustomDropdownHandler? dropdown;
-    public TextLabel? findText;
-    public SceneObject? caret;
-    public Button? clearButton;
-    public TextLabel? noMatchText;
+    [SceneSetting]
+    private CustomDropdownHandler? dropdown;
+
+    public CustomDropdownHandler? Dropdown { get => dropdown; set => dropdown = value; }
+
+    [SceneSetting]
+    private TextLabel? findText;
+
+    public TextLabel? FindText { get => findText; set => findText = value; }
+
+    [SceneSetting]
+    private SceneObject? caret;
+
+    public SceneObject? Caret { get => caret; set => caret = value; }
+
+    [SceneSetting]
+    private Button? clearButton;
+
+    public Button? ClearButton { get => clearButton; set => clearButton = value; }
+
+    [SceneSetting]
+    private TextLabel? noMatchText;
+
+    public TextLabel? NoMatchText { get => noMatchText; set => noMatchText = value; }
 
     private readonly List<int> shown = [];
     // The options the filter was made for: a new fill brings new rows and perhaps a new language.

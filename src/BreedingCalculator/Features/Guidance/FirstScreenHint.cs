@@ -15,12 +15,26 @@ namespace BreedingCalculator.Features.Guidance;
 /// </remarks>
 public sealed class FirstScreenHint : Component
 {
-    public CalculatorController? controller;
-    public TextLabel? hintText;
-    public CanvasGroup? noAnswerGroup;
+    [SceneSetting]
+    private CalculatorController? controller;
+
+    public CalculatorController? Controller { get => controller; set => controller = value; }
+
+    [SceneSetting]
+    private TextLabel? hintText;
+
+    public TextLabel? HintText { get => hintText; set => hintText = value; }
+
+    [SceneSetting]
+    private CanvasGroup? noAnswerGroup;
+
+    public CanvasGroup? NoAnswerGroup { get => noAnswerGroup; set => noAnswerGroup = value; }
+
+    [SceneSetting]
+    private string hint = string.Empty;
 
     /// <summary>The hint's reference text.</summary>
-    public string hint = string.Empty;
+    public string Hint { get => hint; set => hint = value; }
 
     private bool? hinting;
 

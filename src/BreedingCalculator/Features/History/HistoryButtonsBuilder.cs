@@ -14,19 +14,19 @@ internal static class HistoryButtonsBuilder
     public static HistoryController Build(SceneObject pickers, CalculatorController controller, ScrollView cardList)
     {
         HistoryController history = controller.SceneObject.AddComponent<HistoryController>();
-        history.controller = controller;
-        history.cardList = cardList;
+        history.Controller = controller;
+        history.CardList = cardList;
         // One row of their own, so that pickers stacked in a narrow window keep the two side by side.
         SceneObject row = Child(pickers, "History");
         Row(row, spacing: ButtonSpacing);
         // A fixed width, which the pickers' layout counts among the row's other children.
         Size(row, preferredWidth: RowWidth, minWidth: RowWidth, preferredHeight: ButtonSize, flexibleWidth: 0, flexibleHeight: 0);
         row.SetSiblingIndex(0);
-        history.buttonRow = row;
-        history.backButton = ToolButton(row, "Back", InterfacePictures.BackArrow, ButtonSize);
-        history.forwardButton = ToolButton(row, "Forward", InterfacePictures.ForwardArrow, ButtonSize);
-        Accessibility.SpokenName.Add(history.backButton.SceneObject, "Back", withTooltip: true);
-        Accessibility.SpokenName.Add(history.forwardButton.SceneObject, "Forward", withTooltip: true);
+        history.ButtonRow = row;
+        history.BackButton = ToolButton(row, "Back", InterfacePictures.BackArrow, ButtonSize);
+        history.ForwardButton = ToolButton(row, "Forward", InterfacePictures.ForwardArrow, ButtonSize);
+        SpokenName.Add(history.BackButton.SceneObject, "Back", withTooltip: true);
+        SpokenName.Add(history.ForwardButton.SceneObject, "Forward", withTooltip: true);
         return history;
     }
 }

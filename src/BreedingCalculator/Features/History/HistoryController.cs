@@ -1,3 +1,5 @@
+using BreedingCalculator.Domain.History;
+using BreedingCalculator.Services;
 using CustomDropdown;
 using Engine.Scenes;
 using Engine.UI;
@@ -12,16 +14,32 @@ namespace BreedingCalculator.Features.History;
 /// </summary>
 public sealed class HistoryController : Component, IKeyHandler
 {
-    public CalculatorController? controller;
+    [SceneSetting]
+    private CalculatorController? controller;
+
+    public CalculatorController? Controller { get => controller; set => controller = value; }
+
+    [SceneSetting]
+    private ScrollView? cardList;
 
     /// <summary>The scrolling column of cards, whose position each step keeps.</summary>
-    public ScrollView? cardList;
+    public ScrollView? CardList { get => cardList; set => cardList = value; }
 
-    public Button? backButton;
-    public Button? forwardButton;
+    [SceneSetting]
+    private Button? backButton;
+
+    public Button? BackButton { get => backButton; set => backButton = value; }
+
+    [SceneSetting]
+    private Button? forwardButton;
+
+    public Button? ForwardButton { get => forwardButton; set => forwardButton = value; }
+
+    [SceneSetting]
+    private SceneObject? buttonRow;
 
     /// <summary>The row that holds both buttons, hidden with them so it takes no room among the pickers.</summary>
-    public SceneObject? buttonRow;
+    public SceneObject? ButtonRow { get => buttonRow; set => buttonRow = value; }
 
     private QueryHistory? history;
     private bool started;
@@ -30,7 +48,8 @@ public sealed class HistoryController : Component, IKeyHandler
     /// <summary>A query was applied by going back or forward, after the pickers and cards took it on.</summary>
     public event Action<Query>? onApplied;
 
-    public QueryHistory History => history ??= new QueryHistory();
+    /// <summary>The queries gone through, kept in the program's services.</summary>
+    public QueryHistory History => history ??= AppServices.Of(this).History;
 
     /// <summary>Applies the previous query; false when there is none.</summary>
     public bool GoBack() => Go(back: true);

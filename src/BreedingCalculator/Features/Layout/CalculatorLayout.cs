@@ -3,7 +3,7 @@ using CustomDropdown;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
-using static BreedingCalculator.Features.Layout.LayoutMetrics;
+using static BreedingCalculator.LayoutMetrics;
 
 namespace BreedingCalculator.Features.Layout;
 
@@ -21,24 +21,77 @@ namespace BreedingCalculator.Features.Layout;
 [Requires(typeof(CalculatorController))]
 public sealed class CalculatorLayout : Component
 {
-    public CanvasScaler? scaler;
-    public StackLayoutGroup? pickers;
-    public LayoutElement? pickersElement;
-    public LayoutElement? plusJoiner;
-    public LayoutElement? orJoiner;
-    public TextLabel?[]? pickerCaptions;
-    public SceneObject? titles;
-    public LayoutElement? nameTitle;
-    public LayoutElement? bedsTitle;
-    public LayoutElement? islandsTitle;
-    public LayoutElement? combinationsTitle;
-    public LayoutElement? durationsTitle;
+    [SceneSetting]
+    private CanvasScaler? scaler;
+
+    public CanvasScaler? Scaler { get => scaler; set => scaler = value; }
+
+    [SceneSetting]
+    private StackLayoutGroup? pickers;
+
+    public StackLayoutGroup? Pickers { get => pickers; set => pickers = value; }
+
+    [SceneSetting]
+    private LayoutElement? pickersElement;
+
+    public LayoutElement? PickersElement { get => pickersElement; set => pickersElement = value; }
+
+    [SceneSetting]
+    private LayoutElement? plusJoiner;
+
+    public LayoutElement? PlusJoiner { get => plusJoiner; set => plusJoiner = value; }
+
+    [SceneSetting]
+    private LayoutElement? orJoiner;
+
+    public LayoutElement? OrJoiner { get => orJoiner; set => orJoiner = value; }
+
+    [SceneSetting]
+    private TextLabel?[]? pickerCaptions;
+
+    public TextLabel?[]? PickerCaptions { get => pickerCaptions; set => pickerCaptions = value; }
+
+    [SceneSetting]
+    private SceneObject? titles;
+
+    public SceneObject? Titles { get => titles; set => titles = value; }
+
+    [SceneSetting]
+    private LayoutElement? nameTitle;
+
+    public LayoutElement? NameTitle { get => nameTitle; set => nameTitle = value; }
+
+    [SceneSetting]
+    private LayoutElement? bedsTitle;
+
+    public LayoutElement? BedsTitle { get => bedsTitle; set => bedsTitle = value; }
+
+    [SceneSetting]
+    private LayoutElement? islandsTitle;
+
+    public LayoutElement? IslandsTitle { get => islandsTitle; set => islandsTitle = value; }
+
+    [SceneSetting]
+    private LayoutElement? combinationsTitle;
+
+    public LayoutElement? CombinationsTitle { get => combinationsTitle; set => combinationsTitle = value; }
+
+    [SceneSetting]
+    private LayoutElement? durationsTitle;
+
+    public LayoutElement? DurationsTitle { get => durationsTitle; set => durationsTitle = value; }
+
+    [SceneSetting]
+    private float cardsChrome;
 
     /// <summary>Canvas units beside the cards that are not theirs: the tab rail, the screen's padding, the scrollbar's spacer.</summary>
-    public float cardsChrome;
+    public float CardsChrome { get => cardsChrome; set => cardsChrome = value; }
+
+    [SceneSetting]
+    private float pickersChrome;
 
     /// <summary>Canvas units beside the pickers that are not theirs.</summary>
-    public float pickersChrome;
+    public float PickersChrome { get => pickersChrome; set => pickersChrome = value; }
 
     /// <summary>How many of a list's longest names are measured to find its widest row.</summary>
     private const int MeasuredRows = 24;
@@ -259,7 +312,7 @@ public sealed class CalculatorLayout : Component
             }
 
             // Stacked cards carry their own captions: the titles give way, what else the row holds stays.
-            foreach (LayoutElement? title in Titles())
+            foreach (LayoutElement? title in TitleElements())
             {
                 if (title.IsAlive())
                 {
@@ -275,7 +328,7 @@ public sealed class CalculatorLayout : Component
         ResultCardLayout.Fit(durationsTitle, Plan.Stacked, Plan.Durations);
     }
 
-    private LayoutElement?[] Titles() => [nameTitle, bedsTitle, islandsTitle, combinationsTitle, durationsTitle];
+    private LayoutElement?[] TitleElements() => [nameTitle, bedsTitle, islandsTitle, combinationsTitle, durationsTitle];
 
     /// <summary>
     /// Takes the titles row's other children (buttons of other features) out of its columns and puts them
@@ -290,7 +343,7 @@ public sealed class CalculatorLayout : Component
             return width;
         }
 
-        LayoutElement?[] known = Titles();
+        LayoutElement?[] known = TitleElements();
         foreach (SceneObject child in titles.Children)
         {
             if (!child.ActiveSelf || child.GetComponent<LayoutElement>() is not { } element || known.Any(title => ReferenceEquals(title, element)))

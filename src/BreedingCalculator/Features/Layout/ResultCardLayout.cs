@@ -1,6 +1,6 @@
 using Engine.Scenes;
 using Engine.UI;
-using static BreedingCalculator.Features.Layout.LayoutMetrics;
+using static BreedingCalculator.LayoutMetrics;
 
 namespace BreedingCalculator.Features.Layout;
 
@@ -11,22 +11,85 @@ namespace BreedingCalculator.Features.Layout;
 [Requires(typeof(ResultHandler))]
 public sealed class ResultCardLayout : Component
 {
-    public StackLayoutGroup? stack;
-    public LayoutElement? name;
-    public LayoutElement? beds;
-    public LayoutElement? islands;
-    public LayoutElement? combinations;
-    public LayoutElement? durations;
-    public StackLayoutGroup? bedsCell;
-    public StackLayoutGroup? islandsCell;
-    public StackLayoutGroup? combinationsCell;
-    public StackLayoutGroup? durationsCell;
-    public TextLabel? bedsCaption;
-    public TextLabel? islandsCaption;
-    public TextLabel? combinationsCaption;
-    public TextLabel? durationsCaption;
-    public StackLayoutGroup? threeQuartersLine;
-    public TextLabel? threeQuartersCaption;
+    [SceneSetting]
+    private StackLayoutGroup? stack;
+
+    public StackLayoutGroup? Stack { get => stack; set => stack = value; }
+
+    [SceneSetting]
+    private LayoutElement? name;
+
+    public LayoutElement? Name { get => name; set => name = value; }
+
+    [SceneSetting]
+    private LayoutElement? beds;
+
+    public LayoutElement? Beds { get => beds; set => beds = value; }
+
+    [SceneSetting]
+    private LayoutElement? islands;
+
+    public LayoutElement? Islands { get => islands; set => islands = value; }
+
+    [SceneSetting]
+    private LayoutElement? combinations;
+
+    public LayoutElement? Combinations { get => combinations; set => combinations = value; }
+
+    [SceneSetting]
+    private LayoutElement? durations;
+
+    public LayoutElement? Durations { get => durations; set => durations = value; }
+
+    [SceneSetting]
+    private StackLayoutGroup? bedsCell;
+
+    public StackLayoutGroup? BedsCell { get => bedsCell; set => bedsCell = value; }
+
+    [SceneSetting]
+    private StackLayoutGroup? islandsCell;
+
+    public StackLayoutGroup? IslandsCell { get => islandsCell; set => islandsCell = value; }
+
+    [SceneSetting]
+    private StackLayoutGroup? combinationsCell;
+
+    public StackLayoutGroup? CombinationsCell { get => combinationsCell; set => combinationsCell = value; }
+
+    [SceneSetting]
+    private StackLayoutGroup? durationsCell;
+
+    public StackLayoutGroup? DurationsCell { get => durationsCell; set => durationsCell = value; }
+
+    [SceneSetting]
+    private TextLabel? bedsCaption;
+
+    public TextLabel? BedsCaption { get => bedsCaption; set => bedsCaption = value; }
+
+    [SceneSetting]
+    private TextLabel? islandsCaption;
+
+    public TextLabel? IslandsCaption { get => islandsCaption; set => islandsCaption = value; }
+
+    [SceneSetting]
+    private TextLabel? combinationsCaption;
+
+    public TextLabel? CombinationsCaption { get => combinationsCaption; set => combinationsCaption = value; }
+
+    [SceneSetting]
+    private TextLabel? durationsCaption;
+
+    public TextLabel? DurationsCaption { get => durationsCaption; set => durationsCaption = value; }
+
+    [SceneSetting]
+    private StackLayoutGroup? threeQuartersLine;
+
+    public StackLayoutGroup? ThreeQuartersLine { get => threeQuartersLine; set => threeQuartersLine = value; }
+
+    [SceneSetting]
+    private TextLabel? threeQuartersCaption;
+
+    public TextLabel? ThreeQuartersCaption { get => threeQuartersCaption; set => threeQuartersCaption = value; }
 
     // A card is made after the language was announced, and lives until the next announcement: its own
     // texts are translated once, when it is first shown, instead of waiting in the queue of later labels.
@@ -65,8 +128,8 @@ public sealed class ResultCardLayout : Component
         needs.Name = widths.Of(card.nameText?.Text, NameFont, bold: true);
         needs.NameWord = widths.OfWidestWord(card.nameText?.Text, NameFont, bold: true);
         // The owned mark and the Plan button sit under the name, in its column.
-        needs.Name = MathF.Max(needs.Name, Planner.CardActions.Width);
-        needs.NameWord = MathF.Max(needs.NameWord, Planner.CardActions.Width);
+        needs.Name = MathF.Max(needs.Name, CardToolsWidth);
+        needs.NameWord = MathF.Max(needs.NameWord, CardToolsWidth);
         needs.Beds = widths.Of(card.bedsText?.Text, LayoutMetrics.CellFont);
         // Each duration's line may hold more beside its text (the button of a timer, say).
         float full = widths.Of(card.durationAText?.Text, LayoutMetrics.CellFont) + Beside(card.durationAText?.SceneObject.Parent, card.durationAText?.SceneObject);
@@ -122,10 +185,7 @@ public sealed class ResultCardLayout : Component
             stack.Spacing = plan.Stacked ? RowSpacing : plan.Spacing;
         }
 
-        if (GetComponent<ResultHandler>() is { } card && card.planView.IsAlive())
-        {
-            card.planView.SetStacked(plan.Stacked);
-        }
+        GetComponent<ResultHandler>()?.SetStacked(plan.Stacked);
 
         if (threeQuartersLine.IsAlive())
         {

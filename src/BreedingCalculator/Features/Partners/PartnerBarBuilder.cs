@@ -15,7 +15,7 @@ internal static class PartnerBarBuilder
 {
     public const float BarHeight = 30;
 
-    public static PartnerMarks Build(CustomDropdownHandler dropdown, CustomDropdownHandler other)
+    public static PartnerMarks Build(CustomDropdownHandler dropdown, CustomDropdownHandler other, Action<Func<int, bool>?> filterRows)
     {
         CustomItemHandler template = dropdown.itemTemplate!;
         SceneObject check = template.checkObject!;
@@ -44,14 +44,14 @@ internal static class PartnerBarBuilder
         Size(label.SceneObject, flexibleWidth: 1, minWidth: 20, preferredHeight: 0, flexibleHeight: 1, minHeight: 0);
 
         PartnerMarks marks = dropdown.SceneObject.AddComponent<PartnerMarks>();
-        marks.dropdown = dropdown;
-        marks.other = other;
-        marks.finder = dropdown.GetComponent<Find.ListFinder>();
-        marks.bar = bar;
-        marks.switchButton = button;
-        marks.tick = tick.SceneObject;
-        marks.switchLabel = label;
-        marks.scroll = scroll;
+        marks.Dropdown = dropdown;
+        marks.Other = other;
+        marks.FilterRowsWith(filterRows);
+        marks.Bar = bar;
+        marks.SwitchButton = button;
+        marks.Tick = tick.SceneObject;
+        marks.SwitchLabel = label;
+        marks.Scroll = scroll;
         return marks;
     }
 }

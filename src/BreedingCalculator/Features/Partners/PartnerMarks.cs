@@ -1,5 +1,5 @@
 using System.Globalization;
-using BreedingCalculator.Features.Find;
+using BreedingCalculator.Services;
 using CustomDropdown;
 using Engine.Mathematics;
 using Engine.Platform;
@@ -29,37 +29,65 @@ public sealed class PartnerMarks : Component
     /// <summary>The counts' colour, readable on a row in every state.</summary>
     public static readonly Color CountColor = Color.FromBytes(214, 214, 222);
 
-    public CustomDropdownHandler? dropdown;
+    [SceneSetting]
+    private CustomDropdownHandler? dropdown;
+
+    public CustomDropdownHandler? Dropdown { get => dropdown; set => dropdown = value; }
+
+    [SceneSetting]
+    private CustomDropdownHandler? other;
 
     /// <summary>The picker whose choice the counts are for.</summary>
-    public CustomDropdownHandler? other;
+    public CustomDropdownHandler? Other { get => other; set => other = value; }
 
-    public ListFinder? finder;
+    // Hides the rows that breed nothing in the list's own filter, as the list's find does with the rows it did not find.
+    private Action<Func<int, bool>?>? filterRows;
+
+    [SceneSetting]
+    private SceneObject? bar;
 
     /// <summary>The switch's row, shown while there are counts.</summary>
-    public SceneObject? bar;
+    public SceneObject? Bar { get => bar; set => bar = value; }
 
-    public Button? switchButton;
-    public SceneObject? tick;
+    [SceneSetting]
+    private Button? switchButton;
+
+    public Button? SwitchButton { get => switchButton; set => switchButton = value; }
+
+    [SceneSetting]
+    private SceneObject? tick;
+
+    public SceneObject? Tick { get => tick; set => tick = value; }
+
+    [SceneSetting]
+    private TextLabel? switchLabel;
 
     /// <summary>Translated each time the bar shows: it is hidden, and deaf to announcements, while the language changes.</summary>
-    public TextLabel? switchLabel;
+    public TextLabel? SwitchLabel { get => switchLabel; set => switchLabel = value; }
+
+    [SceneSetting]
+    private RectTransform? scroll;
 
     /// <summary>The list's scroll view, which makes room for the bar while it shows.</summary>
-    public RectTransform? scroll;
+    public RectTransform? Scroll { get => scroll; set => scroll = value; }
 
     private int[] rowCounts = [];
     private bool marked;
+    private Preferences? preferences;
     private float scrollTop;
 
     /// <summary>Each row's count, in list order; -1 for a row without one (no choice in the other picker, or the "none" row).</summary>
     public IReadOnlyList<int> RowCounts => rowCounts;
 
     /// <summary>Whether the list keeps to the partners that breed something.</summary>
-    public static bool OnlyPartnersThatBreed => Preferences.Current.GetInt(PreferenceKey, 0) == 1;
+    public bool OnlyPartnersThatBreed => preferences?.GetInt(PreferenceKey, 0) == 1;
+
+    /// <summary>Where the marks hide rows: the list's filter of the rows on show (null shows them all).</summary>
+    public void FilterRowsWith(Action<Func<int, bool>?> filter) => filterRows = filter;
 
     protected override void OnCreate()
     {
+        preferences = AppServices.Of(this).Preferences;
         if (dropdown.IsAlive())
         {
             dropdown.onShown += OnShown;
@@ -96,8 +124,8 @@ public sealed class PartnerMarks : Component
 
     private void Toggle()
     {
-        Preferences.Current.SetInt(PreferenceKey, OnlyPartnersThatBreed ? 0 : 1);
-        Preferences.Current.Save();
+        preferences?.SetInt(PreferenceKey, OnlyPartnersThatBreed ? 0 : 1);
+        preferences?.Save();
         Mark();
     }
 
@@ -126,7 +154,7 @@ public sealed class PartnerMarks : Component
             }
 
             ShowBar(false);
-            finder?.SetRowFilter(null);
+            filterRows?.Invoke(null);
             return;
         }
 
@@ -156,7 +184,7 @@ public sealed class PartnerMarks : Component
         }
 
         int[] kept = rowCounts;
-        finder?.SetRowFilter(only ? index => index >= kept.Length || kept[index] != 0 : null);
+        filterRows?.Invoke(only ? index => index >= kept.Length || kept[index] != 0 : null);
     }
 
     private void Paint(IReadOnlyList<CustomItemHandler> rows)

@@ -1,3 +1,4 @@
+using BreedingCalculator.Domain.Planner;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -6,8 +7,15 @@ namespace BreedingCalculator.Features.Planner;
 /// <summary>One line of a plan: plain texts and links to monsters, each a clone of a template inside the line.</summary>
 public sealed class PlanLineHandler : Component
 {
-    public TextLabel? textTemplate;
-    public PlanLinkHandler? linkTemplate;
+    [SceneSetting]
+    private TextLabel? textTemplate;
+
+    public TextLabel? TextTemplate { get => textTemplate; set => textTemplate = value; }
+
+    [SceneSetting]
+    private PlanLinkHandler? linkTemplate;
+
+    public PlanLinkHandler? LinkTemplate { get => linkTemplate; set => linkTemplate = value; }
 
     /// <summary>Fills the line once, piece after piece.</summary>
     public void SetPieces(IReadOnlyList<PlanPiece> pieces, Action<string> followLink)

@@ -7,7 +7,10 @@ namespace BreedingCalculator.Features.Planner;
 [Requires(typeof(Button))]
 public sealed class PlanLinkHandler : Component
 {
-    public TextLabel? nameText;
+    [SceneSetting]
+    private TextLabel? nameText;
+
+    public TextLabel? NameText { get => nameText; set => nameText = value; }
 
     private string? englishName;
     private Action<string>? follow;

@@ -1,4 +1,6 @@
-using BreedingCalculator.Features.Collection;
+using BreedingCalculator.Domain.Collection;
+using BreedingCalculator.Domain.Planner;
+using BreedingCalculator.Services;
 using Engine.Scenes;
 
 namespace BreedingCalculator.Features.Planner;
@@ -10,7 +12,10 @@ namespace BreedingCalculator.Features.Planner;
 /// </summary>
 public sealed class PlanView : Component
 {
-    public StepTimerActions? lineTemplate;
+    [SceneSetting]
+    private PlanStepRow? lineTemplate;
+
+    public PlanStepRow? LineTemplate { get => lineTemplate; set => lineTemplate = value; }
 
     /// <summary>Receives the English name of a monster whose link was clicked.</summary>
     public event Action<string>? onLinkClicked;
@@ -18,6 +23,7 @@ public sealed class PlanView : Component
     private readonly List<SceneObject> rows = [];
     private readonly List<SceneObject> lines = [];
     private string? englishName;
+    private OwnedMonsters? collection;
     private bool shown;
     private bool stacked;
 
@@ -45,7 +51,7 @@ public sealed class PlanView : Component
         stacked = stack;
         foreach (SceneObject row in rows)
         {
-            row.GetComponent<StepTimerActions>()?.SetStacked(stack);
+            row.GetComponent<PlanStepRow>()?.SetStacked(stack);
         }
     }
 
@@ -62,9 +68,23 @@ public sealed class PlanView : Component
         Rebuild();
     }
 
-    protected override void OnEnable() => CollectionService.onCollectionChanged += OnCollectionChanged;
+    protected override void OnCreate() => collection = AppServices.Of(this).Collection;
 
-    protected override void OnDisable() => CollectionService.onCollectionChanged -= OnCollectionChanged;
+    protected override void OnEnable()
+    {
+        if (collection is not null)
+        {
+            collection.Changed += OnCollectionChanged;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (collection is not null)
+        {
+            collection.Changed -= OnCollectionChanged;
+        }
+    }
 
     protected override void OnValidate()
     {
@@ -72,7 +92,7 @@ public sealed class PlanView : Component
         SceneObject.SetActive(false);
     }
 
-    private void OnCollectionChanged()
+    private void OnCollectionChanged(string englishName)
     {
         if (shown)
         {
@@ -89,17 +109,17 @@ public sealed class PlanView : Component
 
         rows.Clear();
         lines.Clear();
-        if (!shown || englishName is null || BreedingGraph.Default.IndexOf(englishName) is null)
+        if (!shown || englishName is null || collection is null || BreedingGraph.Default.IndexOf(englishName) is null)
         {
             return;
         }
 
-        RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, CollectionService.Collection.Names, englishName);
+        RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, collection.Names, englishName);
         IReadOnlyList<IReadOnlyList<PlanPiece>> wording = PlanWording.Lines(plan, static text => LocalizationManager.TryGetLocalizedText(text));
         for (int index = 0; index < wording.Count; index++)
         {
-            StepTimerActions? row = SceneObject.Clone(lineTemplate);
-            if (row is null || row.line is not { } line)
+            PlanStepRow? row = SceneObject.Clone(lineTemplate);
+            if (row is null || row.Line is not { } line)
             {
                 row?.SceneObject.Destroy();
                 continue;

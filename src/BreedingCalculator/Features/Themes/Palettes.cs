@@ -19,9 +19,6 @@ public static class Palettes
     /// <summary>The tint of a tab that can be chosen (a chosen one is white).</summary>
     public static readonly Color DimmedTab = new(0.5f, 0.5f, 0.5f);
 
-    /// <summary>How much of the page's colour the panel of a plan lays over the card under it.</summary>
-    public const float PlanShade = 0.5f;
-
     private static readonly Lazy<Palette> dark = new(BuildDark);
     private static readonly Lazy<Palette> light = new(BuildLight);
     private static readonly Lazy<Palette> highContrast = new(BuildHighContrast);
@@ -137,7 +134,7 @@ public static class Palettes
         Secure(palette, Theme.Muted, away, ratio, page);
         Secure(palette, Theme.Gold, away, ratio, cards);
         // A plan's links lie on its panel: the page's colour laid half over the card.
-        Color[] plans = [.. cards.Select(card => Contrast.Over(Fill(Theme.Background).WithAlpha(PlanShade), card))];
+        Color[] plans = [.. cards.Select(card => Contrast.Over(Fill(Theme.Background).WithAlpha(Theme.PlanShade), card))];
         Secure(palette, Theme.AccentText, away, ratio, [.. cards, .. plans]);
         Secure(palette, Theme.Muted, away, ratio, plans);
         Secure(palette, CombinationHandler.ChosenParentColor, away, ratio, cards);

@@ -20,7 +20,7 @@ internal static class ThemeChoiceBuilder
         Row(row, spacing: 12);
         ThemeSwitcher switcher = row.AddComponent<ThemeSwitcher>();
         // A long name in a narrow button takes a second line.
-        switcher.choiceButtons = [.. ReferenceTexts.Select(text => LanguageScreenBuilder.ChoiceButton(row, text, localized: true, fontSize: 18, wrap: true))];
+        switcher.ChoiceButtons = [.. ReferenceTexts.Select(text => LanguageScreenBuilder.ChoiceButton(row, text, localized: true, fontSize: 18, wrap: true))];
         return switcher;
     }
 }

@@ -1,3 +1,4 @@
+using BreedingCalculator.Services;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI;
@@ -13,7 +14,10 @@ public sealed class ThemeSwitcher : Component
 {
     public const string PreferenceKey = "ThemeIndex";
 
-    public Button?[]? choiceButtons;
+    [SceneSetting]
+    private Button?[]? choiceButtons;
+
+    public Button?[]? ChoiceButtons { get => choiceButtons; set => choiceButtons = value; }
 
     /// <summary>Frames to wait before writing the choice: the new look is shown first, the disk comes after.</summary>
     private const int FramesBeforeSave = 2;
@@ -21,6 +25,7 @@ public sealed class ThemeSwitcher : Component
     private ThemeChoice choice;
     private Scene? scene;
     private int framesUntilSave;
+    private Preferences? preferences;
 
     /// <summary>The choice in force.</summary>
     public ThemeChoice Choice => choice;
@@ -35,7 +40,8 @@ public sealed class ThemeSwitcher : Component
 
     protected override void OnCreate()
     {
-        choice = StoredChoice(Preferences.Current);
+        preferences = AppServices.Of(this).Preferences;
+        choice = StoredChoice(preferences);
         scene = SceneObject.Scene;
         if (scene is not null)
         {
@@ -60,7 +66,7 @@ public sealed class ThemeSwitcher : Component
     {
         if (framesUntilSave > 0 && --framesUntilSave == 0)
         {
-            Preferences.Current.Save();
+            preferences?.Save();
         }
         else if (framesUntilSave > 0)
         {
@@ -79,7 +85,7 @@ public sealed class ThemeSwitcher : Component
         if (framesUntilSave > 0)
         {
             framesUntilSave = 0;
-            Preferences.Current.Save();
+            preferences?.Save();
         }
     }
 
@@ -92,7 +98,7 @@ public sealed class ThemeSwitcher : Component
         choice = chosen;
         Apply();
         ShowChoice();
-        Preferences.Current.SetInt(PreferenceKey, (int)chosen);
+        preferences?.SetInt(PreferenceKey, (int)chosen);
         framesUntilSave = FramesBeforeSave;
         SceneObject.Scene?.RequestFrame();
     }

@@ -1,3 +1,4 @@
+using BreedingCalculator.Domain;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
@@ -10,11 +11,30 @@ namespace BreedingCalculator.Features.Timers;
 /// </summary>
 public abstract class TimerActions : Component
 {
-    public Button? fullButton;
-    public Image? fullIcon;
-    public Button? threeQuartersButton;
-    public Image? threeQuartersIcon;
-    public Color startedColor = Color.White;
+    [SceneSetting]
+    private Button? fullButton;
+
+    public Button? FullButton { get => fullButton; set => fullButton = value; }
+
+    [SceneSetting]
+    private Image? fullIcon;
+
+    public Image? FullIcon { get => fullIcon; set => fullIcon = value; }
+
+    [SceneSetting]
+    private Button? threeQuartersButton;
+
+    public Button? ThreeQuartersButton { get => threeQuartersButton; set => threeQuartersButton = value; }
+
+    [SceneSetting]
+    private Image? threeQuartersIcon;
+
+    public Image? ThreeQuartersIcon { get => threeQuartersIcon; set => threeQuartersIcon = value; }
+
+    [SceneSetting]
+    private Color startedColor = Color.White;
+
+    public Color StartedColor { get => startedColor; set => startedColor = value; }
 
     /// <summary>The seconds the duration at <paramref name="ratio"/> shows; 0 when it shows none.</summary>
     public abstract int SecondsAt(float ratio);
@@ -42,20 +62,20 @@ public abstract class TimerActions : Component
         if (fullButton.IsAlive())
         {
             fullButton.SceneObject.SetActive(timed);
-            fullButton.GetComponent<Accessibility.SpokenName>()?.SetArgument(ResultHandler.FormatSeconds(SecondsAt(1f)));
+            fullButton.GetComponent<SpokenName>()?.SetArgument(Durations.FormatSeconds(SecondsAt(1f)));
         }
 
         if (threeQuartersButton.IsAlive())
         {
             threeQuartersButton.SceneObject.SetActive(timed);
-            threeQuartersButton.GetComponent<Accessibility.SpokenName>()?.SetArgument(ResultHandler.FormatSeconds(SecondsAt(0.75f)));
+            threeQuartersButton.GetComponent<SpokenName>()?.SetArgument(Durations.FormatSeconds(SecondsAt(0.75f)));
         }
     }
 
     private void StartTimer(float ratio, Image? icon)
     {
         int seconds = SecondsAt(ratio);
-        if (seconds <= 0 || EnglishName() is not { } english || TimerService.Instance is not { } service)
+        if (seconds <= 0 || EnglishName() is not { } english || TimerService.Of(this) is not { } service)
         {
             return;
         }

@@ -6,11 +6,21 @@ namespace BreedingCalculator.Features.Timers;
 /// <summary>The number of ready timers on the timers tab, hidden while none is ready.</summary>
 public sealed class TimerBadge : Component, Engine.Accessibility.IAccessible
 {
-    public SceneObject? badgeObject;
-    public TextLabel? countText;
+    [SceneSetting]
+    private SceneObject? badgeObject;
+
+    public SceneObject? BadgeObject { get => badgeObject; set => badgeObject = value; }
+
+    [SceneSetting]
+    private TextLabel? countText;
+
+    public TextLabel? CountText { get => countText; set => countText = value; }
+
+    [SceneSetting]
+    private TextLabel? tabLabel;
 
     /// <summary>The tab's own label, whose text starts the tab's accessible name ("Timers, 1 ready").</summary>
-    public TextLabel? tabLabel;
+    public TextLabel? TabLabel { get => tabLabel; set => tabLabel = value; }
 
     /// <summary>The English reference of the tab's name while timers are ready.</summary>
     public const string ReadyName = "{0}, {1} ready";
@@ -20,7 +30,7 @@ public sealed class TimerBadge : Component, Engine.Accessibility.IAccessible
 
     protected override void OnEnable()
     {
-        service = TimerService.Instance;
+        service = TimerService.Of(this);
         if (service is not null)
         {
             service.onTimersChanged += Refresh;

@@ -17,9 +17,9 @@ internal static class TimerBadgeBuilder
         TextLabel count = Label(badge, "Count", "0", 13, Theme.Text, TextAlignment.MiddleCenter, bold: true);
         Stretch(count.SceneObject);
         TimerBadge handler = tab.SceneObject.AddComponent<TimerBadge>();
-        handler.badgeObject = badge;
-        handler.countText = count;
-        handler.tabLabel = tab.labelText;
+        handler.BadgeObject = badge;
+        handler.CountText = count;
+        handler.TabLabel = tab.labelText;
         return handler;
     }
 }

@@ -1,7 +1,7 @@
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
-using static BreedingCalculator.Features.Layout.LayoutMetrics;
+using static BreedingCalculator.LayoutMetrics;
 using static BreedingCalculator.UiFactory;
 
 namespace BreedingCalculator.Features.Timers;
@@ -18,7 +18,7 @@ internal static class TimerButtonBuilder
     public static (Button Timer, Image Icon) Build(SceneObject line, string name, bool threeQuarters = false)
     {
         SceneObject node = Child(line, name + " Timer");
-        Accessibility.SpokenName.Add(node, threeQuarters ? ThreeQuartersText : FullText, withTooltip: true);
+        SpokenName.Add(node, threeQuarters ? ThreeQuartersText : FullText, withTooltip: true);
         Size(node, preferredWidth: LineHeight + 2, minWidth: LineHeight + 2, preferredHeight: LineHeight, flexibleWidth: 0);
         Button button = PressableFace(node, Panel(node, Color.White, cornerRadius: 6), Color.White.WithAlpha(0.04f));
         button.HoverColor = Color.White.WithAlpha(0.14f);
@@ -27,5 +27,18 @@ internal static class TimerButtonBuilder
         icon.Sprite = InterfacePictures.Timer;
         icon.PreserveAspect = true;
         return (button, icon);
+    }
+
+    /// <summary>The two timer buttons of a plan's step, placed after the step's text in the line's place for them.</summary>
+    public static void BuildStepTimers(SceneObject row)
+    {
+        StepTimerActions timers = row.AddComponent<StepTimerActions>();
+        timers.StartedColor = Theme.Accent;
+        SceneObject buttons = Child(row, "Timers");
+        Size(buttons, preferredHeight: 22, flexibleWidth: 0, flexibleHeight: 0);
+        Row(buttons, spacing: TimerSpacing);
+        timers.Buttons = buttons;
+        (timers.FullButton, timers.FullIcon) = Build(buttons, "Duration");
+        (timers.ThreeQuartersButton, timers.ThreeQuartersIcon) = Build(buttons, "Duration Three Quarters", threeQuarters: true);
     }
 }

@@ -1,3 +1,4 @@
+using BreedingCalculator.Domain.Timers;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -9,13 +10,31 @@ namespace BreedingCalculator.Features.Timers;
 /// </summary>
 public sealed class TimerNotice : Component
 {
-    public CanvasGroup? noticeGroup;
-    public TextLabel? messageText;
-    public Button? showButton;
-    public Button? closeButton;
+    [SceneSetting]
+    private CanvasGroup? noticeGroup;
+
+    public CanvasGroup? NoticeGroup { get => noticeGroup; set => noticeGroup = value; }
+
+    [SceneSetting]
+    private TextLabel? messageText;
+
+    public TextLabel? MessageText { get => messageText; set => messageText = value; }
+
+    [SceneSetting]
+    private Button? showButton;
+
+    public Button? ShowButton { get => showButton; set => showButton = value; }
+
+    [SceneSetting]
+    private Button? closeButton;
+
+    public Button? CloseButton { get => closeButton; set => closeButton = value; }
+
+    [SceneSetting]
+    private Button? timersTabButton;
 
     /// <summary>The tab that "Show" opens.</summary>
-    public Button? timersTabButton;
+    public Button? TimersTabButton { get => timersTabButton; set => timersTabButton = value; }
 
     private TimerService? service;
     private IncubationTimer[] told = [];
@@ -47,7 +66,7 @@ public sealed class TimerNotice : Component
 
     protected override void OnEnable()
     {
-        service = TimerService.Instance;
+        service = TimerService.Of(this);
         if (service is not null)
         {
             service.onTimersEnded += OnTimersEnded;

@@ -16,8 +16,8 @@ internal static class TimerNoticeBuilder
     {
         SceneObject node = Anchor(Child(screens, "Timer Notice"), new Vector2(0.06f, 0), new Vector2(0.94f, 0), new Vector2(0, 14), new Vector2(0, 14 + Height));
         TimerNotice notice = node.AddComponent<TimerNotice>();
-        notice.noticeGroup = node.AddComponent<CanvasGroup>();
-        notice.timersTabButton = timersTab;
+        notice.NoticeGroup = node.AddComponent<CanvasGroup>();
+        notice.TimersTabButton = timersTab;
         Panel(node, Theme.SurfaceRaised, cornerRadius: 12, catchesPointer: true);
         Row(node, spacing: 10, new Padding(16, 8, 8, 8));
 
@@ -31,7 +31,7 @@ internal static class TimerNoticeBuilder
         message.Wrap = true;
         message.Ellipsis = true;
         Size(message.SceneObject, flexibleWidth: 1, minWidth: 60, flexibleHeight: 1);
-        notice.messageText = message;
+        notice.MessageText = message;
 
         SceneObject show = Child(node, "Show");
         Size(show, preferredWidth: 110, minWidth: 64, flexibleHeight: 1);
@@ -39,15 +39,15 @@ internal static class TimerNoticeBuilder
         // Lit a little on hover, not as far as the plain accent, so the label keeps its contrast.
         showButton.HoverColor = Color.FromBytes(40, 104, 192);
         showButton.PressedColor = Color.FromBytes(28, 80, 156);
-        notice.showButton = showButton;
+        notice.ShowButton = showButton;
         TextLabel showLabel = LocalizedLabel(show, "Label", "Show", 15, Theme.Text, TextAlignment.MiddleCenter, bold: true);
         showLabel.Ellipsis = true;
         Stretch(showLabel.SceneObject, 6, 0, 6, 0);
 
         SceneObject close = Child(node, "Close");
         Size(close, preferredWidth: 40, minWidth: 40, flexibleHeight: 1);
-        notice.closeButton = PressableFace(close, Panel(close, Color.White, cornerRadius: 8), Theme.Surface);
-        Accessibility.SpokenName.Add(close, "Close", withTooltip: true);
+        notice.CloseButton = PressableFace(close, Panel(close, Color.White, cornerRadius: 8), Theme.Surface);
+        SpokenName.Add(close, "Close", withTooltip: true);
         Stretch(Label(close, "Cross", "×", 22, Theme.Text, TextAlignment.MiddleCenter, bold: true).SceneObject);
         return notice;
     }

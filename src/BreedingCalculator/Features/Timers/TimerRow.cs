@@ -1,3 +1,4 @@
+using BreedingCalculator.Domain.Timers;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
@@ -7,14 +8,45 @@ namespace BreedingCalculator.Features.Timers;
 /// <summary>One timer on the timers screen: its monster, the time left or "Ready", and its actions.</summary>
 public sealed class TimerRow : Component, Engine.Accessibility.IAccessible
 {
-    public TextLabel? nameText;
-    public TextLabel? stateText;
-    public Button? restartButton;
-    public TextLabel? restartText;
-    public Button? removeButton;
-    public TextLabel? removeText;
-    public Color runningColor = Color.White;
-    public Color readyColor = Color.White;
+    [SceneSetting]
+    private TextLabel? nameText;
+
+    public TextLabel? NameText { get => nameText; set => nameText = value; }
+
+    [SceneSetting]
+    private TextLabel? stateText;
+
+    public TextLabel? StateText { get => stateText; set => stateText = value; }
+
+    [SceneSetting]
+    private Button? restartButton;
+
+    public Button? RestartButton { get => restartButton; set => restartButton = value; }
+
+    [SceneSetting]
+    private TextLabel? restartText;
+
+    public TextLabel? RestartText { get => restartText; set => restartText = value; }
+
+    [SceneSetting]
+    private Button? removeButton;
+
+    public Button? RemoveButton { get => removeButton; set => removeButton = value; }
+
+    [SceneSetting]
+    private TextLabel? removeText;
+
+    public TextLabel? RemoveText { get => removeText; set => removeText = value; }
+
+    [SceneSetting]
+    private Color runningColor = Color.White;
+
+    public Color RunningColor { get => runningColor; set => runningColor = value; }
+
+    [SceneSetting]
+    private Color readyColor = Color.White;
+
+    public Color ReadyColor { get => readyColor; set => readyColor = value; }
 
     private IncubationTimer? timer;
 
@@ -72,7 +104,7 @@ public sealed class TimerRow : Component, Engine.Accessibility.IAccessible
 
     private void Act(Action<TimerService, IncubationTimer> action)
     {
-        if (timer is not null && TimerService.Instance is { } service)
+        if (timer is not null && TimerService.Of(this) is { } service)
         {
             action(service, timer);
         }

@@ -1,3 +1,5 @@
+using BreedingCalculator.Domain.Timers;
+using BreedingCalculator.Services;
 using Engine.Platform;
 using Engine.Scenes;
 
@@ -16,26 +18,9 @@ public sealed class TimerService : Component
     /// </summary>
     private static readonly TimeSpan LongestSleep = TimeSpan.FromMinutes(1);
 
-    private static TimerService? instance;
-
     private TimerBoard? board;
-    private TimersFile? file;
     private DesktopNotifications? notifications;
     private bool awayTold;
-
-    /// <summary>The wall clock the timers read; tests put a fake one here.</summary>
-    internal static TimeProvider Clock { get; set; } = TimeProvider.System;
-
-    /// <summary>The folder of the timers file; null keeps the timers for this run only.</summary>
-    internal static string? Folder { get; set; }
-
-    /// <summary>Whether changes are written to the timers file; a screenshot only reads it.</summary>
-    internal static bool SavesChanges { get; set; } = true;
-
-    /// <summary>Makes the desktop's notifications at creation; null shows them in the window only.</summary>
-    internal static Func<DesktopNotifications?> Notifications { get; set; } = static () => null;
-
-    public static TimerService? Instance => instance.IsAlive() ? instance : null;
 
     /// <summary>After any change to the timers: one started, ended, started again or removed.</summary>
     public event Action? onTimersChanged;
@@ -48,14 +33,11 @@ public sealed class TimerService : Component
 
     public TimerBoard? Board => board;
 
-    /// <summary>Forgets the installed service and puts the class-level settings back (tests).</summary>
-    internal static void ResetClassState()
+    /// <summary>The live service of the scene <paramref name="component"/> is in; null when it has none.</summary>
+    public static TimerService? Of(Component component)
     {
-        instance = null;
-        Clock = TimeProvider.System;
-        Folder = null;
-        SavesChanges = true;
-        Notifications = static () => null;
+        ArgumentNullException.ThrowIfNull(component);
+        return component.SceneObject.Scene?.Services.Find<TimerService>() is { } service && service.IsAlive() ? service : null;
     }
 
     public void StartTimer(string englishName, long seconds)
@@ -72,11 +54,11 @@ public sealed class TimerService : Component
 
     protected override void OnCreate()
     {
-        instance = this;
-        file = Folder is { } folder ? new TimersFile(folder) : null;
-        board = new TimerBoard(Clock, file?.Load() ?? []);
+        AppServices services = AppServices.Of(this);
+        board = services.Timers.Board;
         board.Changed += OnBoardChanged;
-        notifications = Notifications();
+        notifications = services.Notifications;
+        SceneObject.Scene?.Services.Set(this);
     }
 
     protected override void OnUpdate()
@@ -115,23 +97,20 @@ public sealed class TimerService : Component
 
     protected override void OnDestroy()
     {
-        notifications?.Dispose();
+        // The board and the notifications belong to the program's services, which outlive the scene.
+        if (board is not null)
+        {
+            board.Changed -= OnBoardChanged;
+        }
+
         notifications = null;
-        if (ReferenceEquals(instance, this))
+        if (SceneObject.Scene is { } scene && ReferenceEquals(scene.Services.Find<TimerService>(), this))
         {
-            instance = null;
+            scene.Services.Remove<TimerService>();
         }
     }
 
-    private void OnBoardChanged()
-    {
-        if (SavesChanges)
-        {
-            file?.Save(board!.ToEntries());
-        }
-
-        onTimersChanged?.Invoke();
-    }
+    private void OnBoardChanged() => onTimersChanged?.Invoke();
 
     /// <summary>The desktop's notification, with the monster's name in the language in use.</summary>
     private void Notify(IncubationTimer timer)

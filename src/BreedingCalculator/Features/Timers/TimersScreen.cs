@@ -1,3 +1,4 @@
+using BreedingCalculator.Domain.Timers;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -10,11 +11,21 @@ namespace BreedingCalculator.Features.Timers;
 /// </summary>
 public sealed class TimersScreen : Component
 {
-    public CanvasGroup? screenGroup;
-    public TimerRow? rowTemplate;
+    [SceneSetting]
+    private CanvasGroup? screenGroup;
+
+    public CanvasGroup? ScreenGroup { get => screenGroup; set => screenGroup = value; }
+
+    [SceneSetting]
+    private TimerRow? rowTemplate;
+
+    public TimerRow? RowTemplate { get => rowTemplate; set => rowTemplate = value; }
+
+    [SceneSetting]
+    private SceneObject? emptyObject;
 
     /// <summary>Shown while there is no timer.</summary>
-    public SceneObject? emptyObject;
+    public SceneObject? EmptyObject { get => emptyObject; set => emptyObject = value; }
 
     private readonly List<TimerRow> rows = [];
     private TimerService? service;
@@ -28,7 +39,7 @@ public sealed class TimersScreen : Component
 
     protected override void OnEnable()
     {
-        service = TimerService.Instance;
+        service = TimerService.Of(this);
         if (service is not null)
         {
             service.onTimersChanged += MarkStale;

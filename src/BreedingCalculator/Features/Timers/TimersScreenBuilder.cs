@@ -17,7 +17,7 @@ internal static class TimersScreenBuilder
         CanvasGroup group = screen.AddComponent<CanvasGroup>();
         Column(screen, spacing: 12, new Padding(24, 24, 16, 20));
         TimersScreen timers = screen.AddComponent<TimersScreen>();
-        timers.screenGroup = group;
+        timers.ScreenGroup = group;
 
         TextLabel title = LocalizedLabel(screen, "Title", "Timers", 24, Theme.Text, TextAlignment.MiddleLeft, bold: true);
         Size(title.SceneObject, preferredHeight: 34, flexibleWidth: 1);
@@ -26,13 +26,13 @@ internal static class TimersScreenBuilder
         Size(listObject, flexibleWidth: 1, flexibleHeight: 1);
         ScrollView list = listObject.AddComponent<ScrollView>();
         RectTransform content = ListScaffold.Build(listObject, list, rightGutter: 14, spacing: 8);
-        timers.rowTemplate = BuildRow(content.SceneObject);
+        timers.RowTemplate = BuildRow(content.SceneObject);
 
         SceneObject empty = ListScaffold.Message(listObject, "Empty", InterfacePictures.Timer, "No timers", 640);
         TextLabel hint = LocalizedLabel(empty, "Hint", "Start one from the clock beside a duration on a result card.", 15, Theme.Muted, TextAlignment.MiddleCenter);
         hint.Wrap = true;
         Size(hint.SceneObject, preferredWidth: 640, minHeight: 22);
-        timers.emptyObject = empty;
+        timers.EmptyObject = empty;
         return group;
     }
 
@@ -43,8 +43,8 @@ internal static class TimersScreenBuilder
         Panel(node, Theme.Surface, cornerRadius: 10);
         Row(node, spacing: 12, new Padding(16, 10, 8, 8));
         TimerRow row = node.AddComponent<TimerRow>();
-        row.runningColor = Theme.Text;
-        row.readyColor = Theme.Gold;
+        row.RunningColor = Theme.Text;
+        row.ReadyColor = Theme.Gold;
 
         Image icon = Panel(Child(node, "Icon"), Theme.Muted);
         icon.Sprite = InterfacePictures.Timer;
@@ -58,17 +58,17 @@ internal static class TimersScreenBuilder
         TextLabel name = Label(text, "Name", string.Empty, 17, Theme.Text, TextAlignment.MiddleLeft, bold: true);
         name.Ellipsis = true;
         Size(name.SceneObject, flexibleWidth: 1, preferredHeight: 22);
-        row.nameText = name;
+        row.NameText = name;
 
         TextLabel state = Label(text, "State", string.Empty, 15, Theme.Text, TextAlignment.MiddleLeft, bold: true);
         state.Ellipsis = true;
         Size(state.SceneObject, flexibleWidth: 1, preferredHeight: 20);
-        row.stateText = state;
+        row.StateText = state;
 
-        row.restartButton = Action(node, "Restart", out TextLabel restartText);
-        row.restartText = restartText;
-        row.removeButton = Action(node, "Remove", out TextLabel removeText);
-        row.removeText = removeText;
+        row.RestartButton = Action(node, "Restart", out TextLabel restartText);
+        row.RestartText = restartText;
+        row.RemoveButton = Action(node, "Remove", out TextLabel removeText);
+        row.RemoveText = removeText;
         return row;
     }
 

@@ -51,7 +51,9 @@ public sealed class AtSpiBridge : IAccessibleEventListener, IDisposable
         var bridge = new AtSpiBridge(tree, callTimeout ?? TimeSpan.FromSeconds(3));
         string? direct = accessibilityBus ?? NonEmpty(Environment.GetEnvironmentVariable("AT_SPI_BUS_ADDRESS"));
         string? session = sessionBus ?? NonEmpty(DBusAddress.Session);
-        bridge.Registered = Task.Run(() => bridge.ConnectAsync(direct, session));
+        // The window's start found the environment's session bus mute: asking it again would only wait.
+        bool sessionMute = sessionBus is null && SessionBusProbe.FoundMute;
+        bridge.Registered = Task.Run(() => bridge.ConnectAsync(direct, session, sessionMute));
         return bridge;
     }
 
@@ -71,11 +73,11 @@ public sealed class AtSpiBridge : IAccessibleEventListener, IDisposable
     }
 
 #pragma warning disable CA1031 // Whatever the bus or the library does, accessibility never ends the program.
-    private async Task<bool> ConnectAsync(string? direct, string? session)
+    private async Task<bool> ConnectAsync(string? direct, string? session, bool sessionMute)
     {
         try
         {
-            string address = direct ?? await AccessibilityBusAsync(session).ConfigureAwait(false);
+            string address = direct ?? await AccessibilityBusAsync(session, sessionMute).ConfigureAwait(false);
             var bus = new DBusConnection(address);
             connection = bus;
             await bus.ConnectAsync().AsTask().WaitAsync(CallTimeout, stopping.Token).ConfigureAwait(false);
@@ -116,8 +118,13 @@ public sealed class AtSpiBridge : IAccessibleEventListener, IDisposable
     private static string? NonEmpty(string? text) => string.IsNullOrWhiteSpace(text) ? null : text;
 
     /// <summary>The accessibility bus's address, which the bus launcher tells on the session bus.</summary>
-    private async Task<string> AccessibilityBusAsync(string? session)
+    private async Task<string> AccessibilityBusAsync(string? session, bool sessionMute)
     {
+        if (sessionMute)
+        {
+            throw new InvalidOperationException("the session bus did not answer at start");
+        }
+
         if (session is null)
         {
             throw new InvalidOperationException("there is no session bus");

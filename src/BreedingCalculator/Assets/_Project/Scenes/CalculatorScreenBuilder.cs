@@ -1,11 +1,12 @@
 using System.Numerics;
+using BreedingCalculator.Features.Find;
 using BreedingCalculator.Features.Guidance;
 using BreedingCalculator.Features.Layout;
 using Companion;
 using CustomDropdown;
 using Engine.Scenes;
 using Engine.UI;
-using static BreedingCalculator.Features.Layout.LayoutMetrics;
+using static BreedingCalculator.LayoutMetrics;
 using static BreedingCalculator.UiFactory;
 
 namespace BreedingCalculator;
@@ -27,24 +28,25 @@ internal static class CalculatorScreenBuilder
         Column(screen, spacing: ScreenSpacing, new Padding(ScreenPaddingLeft, ScreenPaddingRight, ScreenPaddingTop, ScreenPaddingBottom));
         CalculatorController controller = screen.AddComponent<CalculatorController>();
         CalculatorLayout layout = screen.AddComponent<CalculatorLayout>();
-        layout.scaler = scaler;
-        layout.pickersChrome = Theme.RailWidth + ScreenPaddingLeft + ScreenPaddingRight;
-        layout.cardsChrome = layout.pickersChrome + ScrollbarSpacerWidth;
+        layout.Scaler = scaler;
+        layout.PickersChrome = Theme.RailWidth + ScreenPaddingLeft + ScreenPaddingRight;
+        layout.CardsChrome = layout.PickersChrome + ScrollbarSpacerWidth;
 
         SceneObject pickers = Child(screen, "Pickers");
-        layout.pickersElement = Size(pickers, preferredHeight: PickerHeaderHeight + PickerCaptionHeight, flexibleWidth: 1, flexibleHeight: 0);
+        layout.PickersElement = Size(pickers, preferredHeight: PickerHeaderHeight + PickerCaptionHeight, flexibleWidth: 1, flexibleHeight: 0);
         StackLayoutGroup pickerStack = pickers.AddComponent<StackLayoutGroup>();
         pickerStack.Spacing = PickerSpacing;
         pickerStack.ChildAlignment = ChildAlignment.LowerLeft;
-        layout.pickers = pickerStack;
+        layout.Pickers = pickerStack;
         controller.parentACustomDropdown = DropdownBuilder.Build(pickers, "Parent A", "First parent", blocker, out TextLabel captionA);
-        layout.plusJoiner = Joiner(pickers, "Plus", "+", localized: false);
+        layout.PlusJoiner = Joiner(pickers, "Plus", "+", localized: false);
         controller.parentBCustomDropdown = DropdownBuilder.Build(pickers, "Parent B", "Second parent", blocker, out TextLabel captionB);
-        layout.orJoiner = Joiner(pickers, "Or", "Or", localized: true);
+        layout.OrJoiner = Joiner(pickers, "Or", "Or", localized: true);
         controller.resultXCustomDropdown = DropdownBuilder.Build(pickers, "Result", "Result", blocker, out TextLabel captionResult);
-        layout.pickerCaptions = [captionA, captionB, captionResult];
-        Features.Partners.PartnerBarBuilder.Build(controller.parentACustomDropdown, controller.parentBCustomDropdown);
-        Features.Partners.PartnerBarBuilder.Build(controller.parentBCustomDropdown, controller.parentACustomDropdown);
+        layout.PickerCaptions = [captionA, captionB, captionResult];
+        // The partner switch hides rows through the list's own find filter.
+        Features.Partners.PartnerBarBuilder.Build(controller.parentACustomDropdown, controller.parentBCustomDropdown, controller.parentACustomDropdown.GetRequiredComponent<ListFinder>().SetRowFilter);
+        Features.Partners.PartnerBarBuilder.Build(controller.parentBCustomDropdown, controller.parentACustomDropdown, controller.parentBCustomDropdown.GetRequiredComponent<ListFinder>().SetRowFilter);
 
         SceneObject table = Child(screen, "Table");
         Size(table, flexibleWidth: 1, flexibleHeight: 1);
@@ -81,12 +83,12 @@ internal static class CalculatorScreenBuilder
         SceneObject titles = Child(parent, "Column Titles");
         Size(titles, preferredHeight: 26, flexibleWidth: 1, flexibleHeight: 0);
         Row(titles, ColumnSpacing, new Padding(CardPadding, CardPadding, 0, 0));
-        layout.titles = titles;
-        layout.nameTitle = Title(titles, "Name", NameColumn);
-        layout.bedsTitle = Title(titles, "Beds", BedsColumn);
-        layout.islandsTitle = Title(titles, "Islands", IslandsColumn);
-        layout.combinationsTitle = Title(titles, "Combinations", -1);
-        layout.durationsTitle = Title(titles, "Duration", DurationColumn);
+        layout.Titles = titles;
+        layout.NameTitle = Title(titles, "Name", NameColumn);
+        layout.BedsTitle = Title(titles, "Beds", BedsColumn);
+        layout.IslandsTitle = Title(titles, "Islands", IslandsColumn);
+        layout.CombinationsTitle = Title(titles, "Combinations", -1);
+        layout.DurationsTitle = Title(titles, "Duration", DurationColumn);
     }
 
     private static LayoutElement Title(SceneObject row, string referenceText, float width)
@@ -105,7 +107,7 @@ internal static class CalculatorScreenBuilder
         ScrollView list = listObject.AddComponent<ScrollView>();
         // Tab stops on the cards, so they can be read from the keyboard.
         list.TakesKeyboardFocus = true;
-        Features.Accessibility.SpokenName.Add(listObject, "Results", Engine.Accessibility.AccessibleRole.List);
+        SpokenName.Add(listObject, "Results", Engine.Accessibility.AccessibleRole.List);
         RectTransform content = ListScaffold.Build(listObject, list, rightGutter: 0, spacing: 6);
 
         // The scrollbar sits in the spacer beside the list, not over the cards.
@@ -131,10 +133,10 @@ internal static class CalculatorScreenBuilder
         Size(hint.SceneObject, flexibleWidth: 1);
 
         FirstScreenHint guide = messageObject.AddComponent<FirstScreenHint>();
-        guide.controller = controller;
-        guide.hintText = hint;
-        guide.hint = FirstScreenHint;
-        guide.noAnswerGroup = text.SceneObject.AddComponent<CanvasGroup>();
+        guide.Controller = controller;
+        guide.HintText = hint;
+        guide.Hint = FirstScreenHint;
+        guide.NoAnswerGroup = text.SceneObject.AddComponent<CanvasGroup>();
         return (list, content);
     }
 }

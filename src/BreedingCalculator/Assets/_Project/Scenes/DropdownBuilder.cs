@@ -5,7 +5,7 @@ using Engine.Accessibility;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
-using static BreedingCalculator.Features.Layout.LayoutMetrics;
+using static BreedingCalculator.LayoutMetrics;
 using static BreedingCalculator.UiFactory;
 
 namespace BreedingCalculator;

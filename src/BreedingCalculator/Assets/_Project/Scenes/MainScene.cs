@@ -40,7 +40,7 @@ public static class MainScene
         canvasObject.AddComponent<Canvas>();
         CanvasScaler scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(Theme.ReferenceWidth, Theme.ReferenceHeight);
-        scaler.MinimumScale = Features.Layout.LayoutMetrics.MinimumScale;
+        scaler.MinimumScale = LayoutMetrics.MinimumScale;
         canvasObject.AddComponent<TabletCanvasScaler>();
         Panel(Stretch(Child(canvasObject, "Backdrop")), Theme.Background);
 

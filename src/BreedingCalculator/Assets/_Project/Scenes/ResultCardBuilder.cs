@@ -1,10 +1,11 @@
+using BreedingCalculator.Features.Collection;
 using BreedingCalculator.Features.Layout;
 using BreedingCalculator.Features.Planner;
 using BreedingCalculator.Features.Timers;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
-using static BreedingCalculator.Features.Layout.LayoutMetrics;
+using static BreedingCalculator.LayoutMetrics;
 using static BreedingCalculator.UiFactory;
 
 namespace BreedingCalculator;
@@ -36,29 +37,34 @@ internal static class ResultCardBuilder
         stack.Spacing = ColumnSpacing;
         stack.ChildAlignment = ChildAlignment.UpperLeft;
         ResultCardLayout layout = card.AddComponent<ResultCardLayout>();
-        layout.stack = stack;
+        layout.Stack = stack;
 
         SceneObject nameCell = Child(main, "Name Cell");
         Column(nameCell, spacing: 2);
-        layout.name = Size(nameCell, preferredWidth: NameColumn, minWidth: NameColumn, minHeight: LineHeight);
+        layout.Name = Size(nameCell, preferredWidth: NameColumn, minWidth: NameColumn, minHeight: LineHeight);
         TextLabel name = Label(nameCell, "Name", string.Empty, NameFont, Theme.Text, TextAlignment.TopLeft, bold: true);
         name.Wrap = true;
         Size(name.SceneObject, minHeight: LineHeight, flexibleWidth: 1);
         handler.nameText = name;
-        CardActions.Build(nameCell, handler);
+        // The card's tools under its name: places the collection and the planner fill.
+        SceneObject tools = Child(nameCell, "Actions");
+        Size(tools, preferredHeight: CardToolHeight, flexibleWidth: 1, flexibleHeight: 0);
+        Row(tools, spacing: CardToolSpacing);
+        handler.ownedMark = OwnedMarkBuilder.BuildToggle(tools, CardToolHeight);
+        handler.planButton = PlanBuilder.BuildButton(tools);
 
-        SceneObject bedsCell = Cell(main, "Beds", "Beds", out layout.beds, out layout.bedsCell, out layout.bedsCaption);
+        (SceneObject bedsCell, layout.Beds, layout.BedsCell, layout.BedsCaption) = Cell(main, "Beds", "Beds");
         TextLabel beds = Label(bedsCell, "Beds", string.Empty, CellFont, Theme.Text, TextAlignment.TopLeft);
         Size(beds.SceneObject, minHeight: LineHeight, flexibleWidth: 1);
         handler.bedsText = beds;
 
-        SceneObject islands = Cell(main, "Islands", "Islands", out layout.islands, out layout.islandsCell, out layout.islandsCaption);
+        (SceneObject islands, layout.Islands, layout.IslandsCell, layout.IslandsCaption) = Cell(main, "Islands", "Islands");
         TextLabel island = Label(islands, "Island", string.Empty, DetailFont, Theme.Text, TextAlignment.MiddleLeft);
         island.Ellipsis = true;
         Size(island.SceneObject, preferredHeight: LineHeight, flexibleWidth: 1);
         handler.islandsTemplateText = island;
 
-        SceneObject combinations = Cell(main, "Combinations", "Combinations", out layout.combinations, out layout.combinationsCell, out layout.combinationsCaption);
+        (SceneObject combinations, layout.Combinations, layout.CombinationsCell, layout.CombinationsCaption) = Cell(main, "Combinations", "Combinations");
         handler.combinationSpacerTemplate = Note(combinations, "High Success Spacer", "High Success Rate", Theme.Gold, bold: true);
         handler.combinationTemplate = BuildCombinationRow(combinations);
         SceneObject availability = Note(combinations, "Availability Spacer", "* if/when available", Theme.Muted, bold: false);
@@ -66,29 +72,29 @@ internal static class ResultCardBuilder
         availability.SetActive(false);
         handler.availabilitySpacerTemplate = availability;
 
-        SceneObject durations = Cell(main, "Durations", "Duration", out layout.durations, out layout.durationsCell, out layout.durationsCaption);
+        (SceneObject durations, layout.Durations, layout.DurationsCell, layout.DurationsCaption) = Cell(main, "Durations", "Duration");
         CardTimerActions timers = card.AddComponent<CardTimerActions>();
-        timers.card = handler;
-        timers.startedColor = Theme.Accent;
+        timers.Card = handler;
+        timers.StartedColor = Theme.Accent;
         SceneObject fullLine = DurationLine(durations, "Duration");
         TextLabel full = Label(fullLine, "Duration", string.Empty, CellFont, Theme.Text, TextAlignment.MiddleLeft);
         Size(full.SceneObject, preferredHeight: LineHeight, flexibleWidth: 1);
         handler.durationAText = full;
-        (timers.fullButton, timers.fullIcon) = TimerButtonBuilder.Build(fullLine, "Duration");
+        (timers.FullButton, timers.FullIcon) = TimerButtonBuilder.Build(fullLine, "Duration");
 
         // The time and its caption on one line, or the caption below the time where the column is narrow.
         SceneObject quickerLine = DurationLine(durations, "Duration Three Quarters");
         SceneObject quickerTexts = Child(quickerLine, "Three Quarters");
-        layout.threeQuartersLine = quickerTexts.AddComponent<StackLayoutGroup>();
-        layout.threeQuartersLine.Spacing = RowSpacing;
+        layout.ThreeQuartersLine = quickerTexts.AddComponent<StackLayoutGroup>();
+        layout.ThreeQuartersLine.Spacing = RowSpacing;
         Size(quickerTexts, flexibleWidth: 1);
         TextLabel quicker = Label(quickerTexts, "Duration Three Quarters", string.Empty, DetailFont, Theme.Muted, TextAlignment.MiddleLeft);
         Size(quicker.SceneObject, preferredHeight: LineHeight);
         handler.durationBText = quicker;
-        layout.threeQuartersCaption = Label(quickerTexts, "Three Quarters Caption", ThreeQuarterCaption, CaptionFont, Theme.Muted, TextAlignment.MiddleLeft);
-        Size(layout.threeQuartersCaption.SceneObject, preferredHeight: LineHeight);
-        (timers.threeQuartersButton, timers.threeQuartersIcon) = TimerButtonBuilder.Build(quickerLine, "Duration Three Quarters", threeQuarters: true);
-        handler.planView = CardActions.BuildPlanView(card);
+        layout.ThreeQuartersCaption = Label(quickerTexts, "Three Quarters Caption", ThreeQuarterCaption, CaptionFont, Theme.Muted, TextAlignment.MiddleLeft);
+        Size(layout.ThreeQuartersCaption.SceneObject, preferredHeight: LineHeight);
+        (timers.ThreeQuartersButton, timers.ThreeQuartersIcon) = TimerButtonBuilder.Build(quickerLine, "Duration Three Quarters", threeQuarters: true);
+        handler.planView = PlanBuilder.BuildPlanView(card, TimerButtonBuilder.BuildStepTimers);
         return handler;
     }
 
@@ -105,20 +111,21 @@ internal static class ResultCardBuilder
     /// A cell: a caption (the column's title, shown only while the card is stacked) beside or above the
     /// column of lines that the answer fills; answers that column.
     /// </summary>
-    private static SceneObject Cell(SceneObject card, string name, string title, out LayoutElement? size, out StackLayoutGroup? stack, out TextLabel? caption)
+    /// <summary>A cell of the card: its lines, and for the layout its size, its stack and its caption.</summary>
+    private static (SceneObject Lines, LayoutElement Size, StackLayoutGroup Stack, TextLabel Caption) Cell(SceneObject card, string name, string title)
     {
         SceneObject cell = Child(card, name);
-        size = Size(cell, minWidth: 0, preferredWidth: 0, flexibleWidth: 1);
-        stack = cell.AddComponent<StackLayoutGroup>();
+        LayoutElement size = Size(cell, minWidth: 0, preferredWidth: 0, flexibleWidth: 1);
+        StackLayoutGroup stack = cell.AddComponent<StackLayoutGroup>();
         stack.Spacing = ColumnSpacing;
         stack.ChildAlignment = ChildAlignment.UpperLeft;
-        caption = Label(cell, "Caption", title, CaptionFont, Theme.Muted, TextAlignment.MiddleLeft, bold: true);
+        TextLabel caption = Label(cell, "Caption", title, CaptionFont, Theme.Muted, TextAlignment.MiddleLeft, bold: true);
         Size(caption.SceneObject, preferredHeight: LineHeight);
         caption.SceneObject.SetActive(false);
         SceneObject lines = Child(cell, "Lines");
         Column(lines, spacing: 2);
         Size(lines, flexibleWidth: 1);
-        return lines;
+        return (lines, size, stack, caption);
     }
 
     private static CombinationHandler BuildCombinationRow(SceneObject parent)

@@ -9,6 +9,10 @@ namespace BreedingCalculator;
 internal static class Theme
 {
     public static readonly Color Background = Color.FromBytes(24, 24, 27);
+
+    /// <summary>How much of the page's colour the panel of a plan lays over the card under it.</summary>
+    public const float PlanShade = 0.5f;
+
     public static readonly Color Rail = Color.FromBytes(17, 17, 20);
 
     // A tab that can be chosen sits in a tile darker than the rail, and lights up blue rather than gray, so

@@ -1,3 +1,4 @@
+using BreedingCalculator.Domain;
 using BreedingCalculator.Features.Collection;
 using CustomDropdown;
 using Engine.Mathematics;
@@ -35,12 +36,9 @@ public sealed class CalculatorController : Component
 
     private List<ResultHandler>? resultHandlers;
 
-    // The names the result picker offers, for the links on the cards; made at each fill of the pickers.
-    private HashSet<string>? resultNames;
-
-    // Each offered name by its English name and back, for queries kept across a change of language.
-    private Dictionary<string, string>? shownByEnglish;
-    private Dictionary<string, string>? englishByShown;
+    // The catalog the pickers offer, for the links on the cards and for queries kept across a change of
+    // language; taken at each fill of the pickers.
+    private Catalog? offered;
 
     private MonsterData[] cards = [];
 
@@ -215,12 +213,13 @@ public sealed class CalculatorController : Component
         var none = new CustomDropdownOption { icons = null, value = LocalizationManager.TryGetLocalizedText("None"), alias = "None" };
         var parentOptions = new List<CustomDropdownOption>(localizedDatas.Count + 1) { none };
         var resultOptions = new List<CustomDropdownOption>(localizedDatas.Count + 1) { none };
-        IReadOnlyList<string?>? englishNames = LocalizationManager.EnglishNames;
+        Catalog? catalog = LocalizationManager.Instance?.Catalog;
+        IReadOnlyList<MonsterData>? englishRecords = catalog is not null && ReferenceEquals(catalog.ShownRecords, localizedDatas) ? catalog.EnglishRecords : null;
         for (int i = 0; i < localizedDatas.Count; i++)
         {
             MonsterData record = localizedDatas[i];
             Sprite?[]? icons = IconManager.GetIcons(record.elements);
-            string? english = englishNames is not null && i < englishNames.Count ? englishNames[i] : null;
+            string? english = englishRecords is not null && i < englishRecords.Count ? englishRecords[i].name : null;
             var option = new CustomDropdownOption { icons = icons, value = record.name, alias = english };
             resultOptions.Add(option);
             if (!record.isEpic)
@@ -232,21 +231,7 @@ public sealed class CalculatorController : Component
         Refill(parentACustomDropdown, parentOptions);
         Refill(parentBCustomDropdown, parentOptions);
         Refill(resultXCustomDropdown, resultOptions);
-        resultNames = new HashSet<string>(StringComparer.Ordinal);
-        shownByEnglish = new Dictionary<string, string>(StringComparer.Ordinal);
-        englishByShown = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (CustomDropdownOption option in resultOptions.Skip(1))
-        {
-            if (option.value is { } name)
-            {
-                resultNames.Add(name);
-                if (option.alias is { } english)
-                {
-                    shownByEnglish.TryAdd(english, name);
-                    englishByShown.TryAdd(name, english);
-                }
-            }
-        }
+        offered = englishRecords is not null ? catalog : new Catalog(localizedDatas, localizedDatas);
 
         DestroyCards();
         cards = [];
@@ -268,7 +253,7 @@ public sealed class CalculatorController : Component
     public IReadOnlyList<MonsterData> Cards => cards;
 
     /// <summary>The English name of a name the pickers show; null for none or an unknown one.</summary>
-    public string? EnglishOf(string? shown) => shown is not null && englishByShown is not null && englishByShown.TryGetValue(shown, out string? english) ? english : null;
+    public string? EnglishOf(string? shown) => offered?.IdOf(shown)?.Name;
 
     /// <summary>
     /// Puts the pickers and the cards in the state of a query given by English names, telling no picker's
@@ -287,7 +272,7 @@ public sealed class CalculatorController : Component
     }
 
     private string ShownOf(string? english) =>
-        english is not null && shownByEnglish is not null && shownByEnglish.TryGetValue(english, out string? shown) ? shown : string.Empty;
+        english is not null && offered?.NameOf(new MonsterId(english)) is { } shown ? shown : string.Empty;
 
     private static string? Chosen(string? field) => MonsterName.IsBlank(field) ? null : field;
 
@@ -315,7 +300,7 @@ public sealed class CalculatorController : Component
     }
 
     /// <summary>Whether a name is one the result picker offers, so that <see cref="ShowCard"/> can show its card.</summary>
-    public bool CanShowCard(string? name) => name is not null && resultNames is not null && resultNames.Contains(name);
+    public bool CanShowCard(string? name) => offered?.IdOf(name) is not null;
 
     /// <summary>Shows a monster's own card by pressing its row in the result picker, as a person choosing it there would.</summary>
     public void ShowCard(string? name)
@@ -353,7 +338,7 @@ public sealed class CalculatorController : Component
         {
             if (row.IsAlive() && row.SceneObject.GetComponentInChildren<OwnedMark>() is { } mark)
             {
-                mark.SetMonster(row.Index == 0 ? null : EnglishNames.Of(row.Value));
+                mark.SetMonster(row.Index == 0 ? null : LocalizationManager.CatalogInUse.IdOf(row.Value)?.Name ?? row.Value);
             }
         }
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
+using BreedingCalculator.Domain;
 using Engine.Platform;
 using Engine.Scenes;
 
@@ -56,9 +57,10 @@ public sealed class LocalizationManager : Component
     private LocaleType selectedLocale;
     private Dictionary<string, string>? translationDatas;
     private List<MonsterData>? localizedMonsterDatas;
-    private string?[]? englishNames;
+    private Catalog? catalog;
     private Queue<QueueData>? activeQueue;
     private QueueData? selectedData;
+    private Preferences? preferences;
 
     /// <summary>Called with each newly built localized catalog, before the locale announcement.</summary>
     public static event Action<List<MonsterData>>? onLocalizedDataCreated;
@@ -81,8 +83,11 @@ public sealed class LocalizationManager : Component
 
     internal List<MonsterData>? LocalizedMonsterDatas => localizedMonsterDatas;
 
-    /// <summary>The English name of each record of the localized catalog, in the same order; null while there is none.</summary>
-    internal static IReadOnlyList<string?>? EnglishNames => Instance?.englishNames;
+    /// <summary>The localized catalog with the English records it was built from; null while there is none.</summary>
+    internal Catalog? Catalog => catalog;
+
+    /// <summary>The live service's catalog; the built-in one in English while there is none.</summary>
+    internal static Catalog CatalogInUse => Instance?.catalog ?? Catalog.English;
 
     internal int PendingRequestCount => activeQueue?.Count ?? 0;
 
@@ -228,7 +233,9 @@ public sealed class LocalizationManager : Component
     protected override void OnCreate()
     {
         instance = this;
-        selectedLocale = (LocaleType)Preferences.Current.GetInt(LocaleIndexKey, 0);
+        // A scene given no store of the program's keeps the language for the run only.
+        preferences = SceneObject.Scene?.Services.Find<BreedingCalculator.Services.AppServices>()?.Preferences ?? Preferences.InMemory();
+        selectedLocale = (LocaleType)preferences.GetInt(LocaleIndexKey, 0);
     }
 
     protected override void OnStart()
@@ -304,8 +311,8 @@ public sealed class LocalizationManager : Component
         LoadLocalizationData(selectedLocale);
         CreateLocalizedDatas(CatalogSource());
         Announce(onLocaleChanged, selectedLocale, nameof(onLocaleChanged));
-        Preferences.Current.SetInt(LocaleIndexKey, index);
-        Preferences.Current.Save();
+        preferences?.SetInt(LocaleIndexKey, index);
+        preferences?.Save();
     }
 
     /// <summary>Builds a new localized catalog from the given records, installs it and announces it.</summary>
@@ -315,7 +322,7 @@ public sealed class LocalizationManager : Component
         bool translate = selectedLocale != LocaleType.ENGLISH && translationDatas is { Count: > 0 };
         List<MonsterData> built = Localize(monsterDatas, translate ? translationDatas : null);
         localizedMonsterDatas = built;
-        englishNames = [.. monsterDatas.Select(static record => record.name)];
+        catalog = new Catalog(monsterDatas, built);
         Announce(onLocalizedDataCreated, built, nameof(onLocalizedDataCreated));
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
-using System.Text;
+using BreedingCalculator.Domain;
+using BreedingCalculator.Domain.Answers;
 using BreedingCalculator.Features.Collection;
 using BreedingCalculator.Features.Planner;
 using Engine.Mathematics;
@@ -15,10 +16,6 @@ namespace BreedingCalculator;
 /// </summary>
 public sealed class ResultHandler : Component, Engine.Accessibility.IAccessible
 {
-    private const int SecondsPerDay = 86400;
-    private const int SecondsPerHour = 3600;
-    private const int SecondsPerMinute = 60;
-
     public Image? backgroundImage;
     public TextLabel? nameText;
     public TextLabel? bedsText;
@@ -43,6 +40,15 @@ public sealed class ResultHandler : Component, Engine.Accessibility.IAccessible
     /// <summary>How to breed the card's monster from the collection, under the card; hidden until asked for.</summary>
     public PlanView? planView;
 
+    /// <summary>Tells what the card holds under its cells (the plan) whether the cells are stacked, so it can stack too.</summary>
+    public void SetStacked(bool stacked)
+    {
+        if (planView.IsAlive())
+        {
+            planView.SetStacked(stacked);
+        }
+    }
+
     public void SetBackgroundColor(Color color)
     {
         if (backgroundImage.IsAlive())
@@ -51,17 +57,18 @@ public sealed class ResultHandler : Component, Engine.Accessibility.IAccessible
         }
     }
 
+    // What the card shows, read in one line only when a screen reader asks.
+    private MonsterData? shown;
+
     /// <summary>
     /// Fills the card once; a second call would add a second set of labels and rows. The chosen parents
     /// only decide which names turn green.
     /// </summary>
-    // What the card shows, read in one line only when a screen reader asks.
-    private MonsterData? shown;
-
     public void SetData(MonsterData monsterData, string? parentA, string? parentB)
     {
         shown = monsterData;
-        string? englishName = EnglishNames.Of(monsterData.name);
+        // A record the catalog does not show (a test's own, say) stands for itself.
+        string? englishName = LocalizationManager.CatalogInUse.IdOf(monsterData.name)?.Name ?? monsterData.name;
         if (ownedMark.IsAlive())
         {
             ownedMark.SetMonster(englishName);
@@ -142,7 +149,7 @@ public sealed class ResultHandler : Component, Engine.Accessibility.IAccessible
     // A record nobody breeds is shown as its own rare form and as any four-element monster, if at all available.
     private void AddSubstitutes(string? name)
     {
-        foreach (BreedingData substitute in Substitutes(name, LocalizationManager.TryGetLocalizedText("Rare"), LocalizationManager.TryGetLocalizedText("Any 4 Element")))
+        foreach (BreedingData substitute in Substitutes.For(name, LocalizationManager.TryGetLocalizedText("Rare"), LocalizationManager.TryGetLocalizedText("Any 4 Element")))
         {
             AddRow(substitute, string.Empty, string.Empty);
         }
@@ -152,13 +159,6 @@ public sealed class ResultHandler : Component, Engine.Accessibility.IAccessible
             availabilitySpacerTemplate.Clone()?.SetActive(true);
         }
     }
-
-    /// <summary>The rows a card shows in place of combinations, given the words "Rare" and "Any 4 Element" in the language in use.</summary>
-    internal static BreedingData[] Substitutes(string? name, string rare, string anyFourElement) =>
-    [
-        new BreedingData { parentA = name, parentB = rare + " " + name + "*", highSuccess = true },
-        new BreedingData { parentA = name, parentB = anyFourElement, highSuccess = true },
-    ];
 
     private void AddRow(BreedingData combination, string? parentA, string? parentB)
     {
@@ -170,49 +170,8 @@ public sealed class ResultHandler : Component, Engine.Accessibility.IAccessible
         }
     }
 
-    /// <summary>
-    /// "1d 2h 3m 4s" with the zero parts left out; empty for no time at all. The product is taken in
-    /// single precision and rounded half to even, and a count beyond 32 bits is held at the nearer bound.
-    /// </summary>
-    internal static string GetReadableDuration(int seconds, float ratio) => FormatSeconds(ScaledSeconds(seconds, ratio));
-
-    /// <summary>The seconds a card's duration of <paramref name="seconds"/> at <paramref name="ratio"/> stands for, as the card rounds them.</summary>
-    internal static int ScaledSeconds(int seconds, float ratio)
-    {
-        float rounded = MathF.Round(seconds * ratio, MidpointRounding.ToEven);
-        return rounded >= int.MaxValue ? int.MaxValue : rounded <= 0 ? 0 : (int)rounded;
-    }
-
     /// <summary>"1d 2h 3m 4s" with the zero parts left out; empty for no time at all.</summary>
-    internal static string FormatSeconds(long total)
-    {
-        if (total <= 0)
-        {
-            return string.Empty;
-        }
-
-        var text = new StringBuilder();
-        Append(text, total / SecondsPerDay, 'd');
-        Append(text, total / SecondsPerHour % 24, 'h');
-        Append(text, total / SecondsPerMinute % 60, 'm');
-        Append(text, total % 60, 's');
-        return text.ToString();
-    }
-
-    private static void Append(StringBuilder text, long amount, char unit)
-    {
-        if (amount <= 0)
-        {
-            return;
-        }
-
-        if (text.Length > 0)
-        {
-            text.Append(' ');
-        }
-
-        text.Append(amount.ToString(CultureInfo.InvariantCulture)).Append(unit);
-    }
+    private static string GetReadableDuration(int seconds, float ratio) => Durations.Readable(seconds, ratio);
 
     protected override void OnCreate()
     {

@@ -94,9 +94,21 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler, IAccessible
         }
 
         options = customDropdownOptions;
-        itemHandlers ??= new List<CustomItemHandler>(customDropdownOptions.Length);
-        int kept = KeepRows(customDropdownOptions);
-        foreach (CustomDropdownOption option in customDropdownOptions.Skip(kept))
+        if (itemHandlers is null)
+        {
+            itemHandlers = new List<CustomItemHandler>(customDropdownOptions.Length);
+        }
+        else
+        {
+            foreach (CustomItemHandler row in itemHandlers)
+            {
+                DestroyObjectOf(row);
+            }
+
+            itemHandlers.Clear();
+        }
+
+        foreach (CustomDropdownOption option in customDropdownOptions)
         {
             CustomItemHandler? row = SceneObject.Clone(itemTemplate);
             if (row is null)
@@ -113,82 +125,6 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler, IAccessible
             itemHandlers.Add(row);
         }
     }
-
-    /// <summary>
-    /// Renames, in place, the rows that show the same icons as the new options at the same places, and makes
-    /// them as a new row is: shown, unchecked, in the options' order. Another language lists the same
-    /// monsters in the same order, and making two hundred rows anew is most of a switch's cost. The rest go.
-    /// </summary>
-    /// <returns>How many rows were kept: the first options that need no new row.</returns>
-    private int KeepRows(CustomDropdownOption[] newOptions)
-    {
-        int kept = 0;
-        while (kept < itemHandlers!.Count && kept < newOptions.Length && itemHandlers[kept].IsAlive()
-            && SameIcons(itemHandlers[kept].Icons, newOptions[kept].icons))
-        {
-            kept++;
-        }
-
-        for (int i = kept; i < itemHandlers.Count; i++)
-        {
-            DestroyObjectOf(itemHandlers[i]);
-        }
-
-        itemHandlers.RemoveRange(kept, itemHandlers.Count - kept);
-        PutInOrder(itemHandlers);
-        for (int i = 0; i < kept; i++)
-        {
-            CustomItemHandler row = itemHandlers[i];
-            row.SceneObject.SetActive(true);
-            row.SetValue(newOptions[i].value);
-            row.SetCheck(false);
-        }
-
-        return kept;
-    }
-
-    /// <summary>Puts the rows back in their own order among their siblings (finding may have moved them), from where the first of them is.</summary>
-    private static void PutInOrder(List<CustomItemHandler> rows)
-    {
-        if (rows.Count == 0 || rows[0].SceneObject.Parent is not { } parent)
-        {
-            return;
-        }
-
-        var ours = new HashSet<SceneObject>(rows.Count, ReferenceEqualityComparer.Instance);
-        foreach (CustomItemHandler row in rows)
-        {
-            ours.Add(row.SceneObject);
-        }
-
-        // Moving costs a search of the siblings each time: rows already in order are left where they are.
-        IReadOnlyList<SceneObject> siblings = parent.Children;
-        int first = -1;
-        int next = 0;
-        for (int j = 0; j < siblings.Count && next < rows.Count; j++)
-        {
-            if (!ours.Contains(siblings[j]))
-            {
-                continue;
-            }
-
-            first = first < 0 ? j : first;
-            if (!ReferenceEquals(siblings[j], rows[next].SceneObject))
-            {
-                for (int i = 0; i < rows.Count; i++)
-                {
-                    rows[i].SceneObject.SetSiblingIndex(first + i);
-                }
-
-                return;
-            }
-
-            next++;
-        }
-    }
-
-    private static bool SameIcons(Sprite?[]? shown, Sprite?[]? wanted) =>
-        (shown ?? []).AsSpan().SequenceEqual((wanted ?? []).AsSpan());
 
     /// <summary>Shows the option as chosen, telling no listener; an index no row has clears every check mark.</summary>
     public void SetOptionWithoutNotify(int index)

@@ -1,0 +1,42 @@
+using BreedingCalculator.Domain.Collection;
+using BreedingCalculator.Domain.Timers;
+using BreedingCalculator.Services;
+using Engine.Platform;
+
+namespace BreedingCalculator.Startup;
+
+/// <summary>The program's services for one run, as its command line asks for them.</summary>
+public static class ProgramServices
+{
+    /// <summary>
+    /// The preferences in the configuration folder (or <c>--config-dir</c>), the collection beside them, the timers
+    /// in the state folder, and the desktop's notifications for a window; without a usable home folder the
+    /// preferences, the collection and the timers last for the run only.
+    /// </summary>
+    public static AppServices For(CommandLineOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Preferences preferences;
+        if ((options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(Program.SettingsFolder)) is { } settingsFolder)
+        {
+            preferences = new Preferences(settingsFolder);
+        }
+        else
+        {
+            // Never the current folder: the language would be remembered only when started from there.
+            Log.Info("No usable home folder (HOME is unset, relative or no folder): the preferences are kept for this run only.");
+            preferences = Preferences.InMemory();
+        }
+
+        bool screenshot = options.ScreenshotPath is not null;
+        return new AppServices
+        {
+            Preferences = preferences,
+            // Monsters owned on the command line are for this run: such a collection has no file to change.
+            Collection = options.Owned is { } owned ? new OwnedMonsters(null, owned) : OwnedMonsters.BesidePreferences(preferences),
+            // A screenshot shows the timers as they stand and changes nothing of them.
+            Timers = new TimerStore(TimeProvider.System, Program.TimersFolder(options), savesChanges: !screenshot),
+            Notifications = screenshot ? null : new DesktopNotifications(Program.Title),
+        };
+    }
+}

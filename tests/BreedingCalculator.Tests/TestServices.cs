@@ -1,0 +1,34 @@
+using BreedingCalculator.Domain.Collection;
+using BreedingCalculator.Domain.Timers;
+using BreedingCalculator.Services;
+using Engine.Platform;
+
+namespace BreedingCalculator.Tests;
+
+/// <summary>The program's services as a test makes them: its own store, collection and clock, shared with no other test.</summary>
+internal static class TestServices
+{
+    /// <summary>Everything kept in memory: nothing is read or written.</summary>
+    public static AppServices InMemory() => new()
+    {
+        Preferences = Preferences.InMemory(),
+        Collection = new OwnedMonsters(null),
+        Timers = new TimerStore(TimeProvider.System, folder: null, savesChanges: false),
+    };
+
+    /// <summary>
+    /// The preferences in <paramref name="folder"/> and the collection beside them, as a start of the program finds
+    /// them; the timers in <paramref name="timersFolder"/> (none: for the run only), read against <paramref name="clock"/>.
+    /// </summary>
+    public static AppServices InFolder(string folder, string? timersFolder = null, TimeProvider? clock = null, DesktopNotifications? notifications = null)
+    {
+        var preferences = new Preferences(folder);
+        return new AppServices
+        {
+            Preferences = preferences,
+            Collection = OwnedMonsters.BesidePreferences(preferences),
+            Timers = new TimerStore(clock ?? TimeProvider.System, timersFolder, savesChanges: true),
+            Notifications = notifications,
+        };
+    }
+}
