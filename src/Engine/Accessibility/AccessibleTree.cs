@@ -21,6 +21,8 @@ namespace Engine.Accessibility;
 /// tabs, list items...) take the text of the labels inside them as their name when none is given, and those
 /// labels are not nodes of their own. After the first frame it describes again only the nodes whose objects
 /// were invalidated since the last one, and what lies between them and the next nodes down.
+/// The groups above a node are read on the way down, once: a press is unavailable below a group that lets no
+/// button be used, and the focus goes to no control below one that does not take the pointer either.
 /// Clients' requests (a press, a focus) are queued from any thread and carried out on the main thread, in the
 /// frame after they came.
 /// </remarks>
@@ -220,7 +222,7 @@ public sealed class AccessibleTree : IFrameStep
         Scene.ObjectChanged = noteChange;
         window = new Tracked(AccessibleElement.WindowId, null, null);
         byId[window.Id] = window;
-        RefreshNode(window, deep: true, isNew: true);
+        RefreshNode(window, deep: true, isNew: true, Groups.All);
         laidOutIn = Scene.LayoutVersion;
         UpdateFocus();
         publishDue = true;
@@ -248,7 +250,14 @@ public sealed class AccessibleTree : IFrameStep
         Volatile.Write(ref ready, new TaskCompletionSource<AccessibleSnapshot>(TaskCreationOptions.RunContinuationsAsynchronously));
     }
 
-    private void NoteChange(SceneObject changedObject) => changed.Add(changedObject);
+    // A change usually comes in a run of several to one object (its text, its size, its colour): noted once.
+    private void NoteChange(SceneObject changedObject)
+    {
+        if (changed.Count == 0 || !ReferenceEquals(changed[^1], changedObject))
+        {
+            changed.Add(changedObject);
+        }
+    }
 
     /// <summary>Describes again the nodes whose objects changed, then the extents if anything moved, then the focus.</summary>
     private void Refresh()
@@ -349,10 +358,10 @@ public sealed class AccessibleTree : IFrameStep
 
     private void RefreshOrDrop(Tracked node)
     {
-        if (!RefreshNode(node, staleDeep.Contains(node), isNew: false) && node.Parent is { } parent)
+        if (!RefreshNode(node, staleDeep.Contains(node), isNew: false, GroupsAt(node.Object)) && node.Parent is { } parent)
         {
             // No longer a node of its own: its parent lets it go (and takes what may now lie in its place).
-            RefreshNode(parent, deep: false, isNew: false);
+            RefreshNode(parent, deep: false, isNew: false, GroupsAt(parent.Object));
         }
     }
 
@@ -360,45 +369,55 @@ public sealed class AccessibleTree : IFrameStep
     /// Describes a node's object again and gathers its children anew, reusing the child nodes that did not change
     /// (all of them are described again when <paramref name="deep"/>); false when its object is no longer a node.
     /// </summary>
-    private bool RefreshNode(Tracked node, bool deep, bool isNew)
+    /// <param name="groups">What the groups on the node's object and above it allow.</param>
+    private bool RefreshNode(Tracked node, bool deep, bool isNew, Groups groups)
     {
         stale.Remove(node);
-        Said own;
-        if (node.Object is { } sceneObject)
+        if (node.Object is null)
         {
-            if (!IsShown(sceneObject) || !Describe(sceneObject) || scratch.Role == AccessibleRole.None)
-            {
-                return false;
-            }
-
-            own = new Said(scratch);
-        }
-        else
-        {
-            own = new Said(AccessibleRole.Window, Name);
+            Build(node, new Said(AccessibleRole.Window, Name), deep, isNew, groups);
+            return true;
         }
 
+        if (!IsShown(node.Object, ref groups) || !Describe(node.Object) || scratch.Role == AccessibleRole.None)
+        {
+            return false;
+        }
+
+        Build(node, new Said(scratch), deep, isNew, groups);
+        return true;
+    }
+
+    /// <summary>Gathers a described node's children and publishes its element.</summary>
+    private void Build(Tracked node, in Said own, bool deep, bool isNew, Groups groups)
+    {
         bool folding = TakesNameFromContent(own.Role);
         int foldedStart = folded.Length;
         var children = new List<Tracked>(node.Children.Count);
-        Gather(node, node.Object, folding, deep, children);
+        Gather(node, node.Object, folding, deep, children, groups);
         string name = own.Name ?? (folding ? folded.ToString(foldedStart, folded.Length - foldedStart).Trim() : "");
         folded.Length = foldedStart;
 
         ReplaceChildren(node, children, isNew);
         node.Press = own.Press;
         node.FocusTarget = own.FocusTarget;
+        int[] childIds = new int[children.Count];
+        for (int i = 0; i < childIds.Length; i++)
+        {
+            childIds[i] = children[i].Id;
+        }
+
         AccessibleElement element = new(
             node.Id,
             node.Parent?.Id ?? AccessibleElement.ApplicationId,
             own.Role,
             name,
             own.Description ?? "",
-            node.Object is null ? WindowStates() : StatesOf(own, node.Focused),
+            node.Object is null ? WindowStates() : StatesOf(own, node.Focused, groups),
             ExtentsOf(node),
             own.Press is not null,
             own.Text,
-            [.. children.Select(static child => child.Id)]);
+            childIds);
         if (!isNew && listening)
         {
             TellChanges(node.Element, element);
@@ -407,17 +426,17 @@ public sealed class AccessibleTree : IFrameStep
         node.Element = element;
         elements[node.Id] = element;
         publishDue = true;
-        return true;
     }
 
     /// <summary>Collects the nodes below <paramref name="from"/> for <paramref name="parent"/>, through objects that are not nodes.</summary>
-    private void Gather(Tracked parent, SceneObject? from, bool folding, bool deep, List<Tracked> into)
+    private void Gather(Tracked parent, SceneObject? from, bool folding, bool deep, List<Tracked> into, Groups groups)
     {
         IReadOnlyList<SceneObject> children = from?.Children ?? Scene.RootObjects;
         for (int i = 0; i < children.Count; i++)
         {
             SceneObject child = children[i];
-            if (!IsShown(child))
+            Groups childGroups = groups;
+            if (!IsShown(child, ref childGroups))
             {
                 continue;
             }
@@ -438,11 +457,11 @@ public sealed class AccessibleTree : IFrameStep
             {
                 if (deep || stale.Contains(known))
                 {
-                    if (!RefreshNode(known, deep, isNew: false))
+                    if (!RefreshNode(known, deep, isNew: false, groups))
                     {
                         // It stopped being a node: what is below it belongs to this parent now.
                         Drop(known);
-                        GatherThrough(parent, child, folding, deep, into);
+                        GatherThrough(parent, child, folding, deep, into, childGroups);
                         continue;
                     }
                 }
@@ -451,11 +470,12 @@ public sealed class AccessibleTree : IFrameStep
                 continue;
             }
 
-            GatherThrough(parent, child, folding, deep, into);
+            GatherThrough(parent, child, folding, deep, into, childGroups);
         }
     }
 
-    private void GatherThrough(Tracked parent, SceneObject child, bool folding, bool deep, List<Tracked> into)
+    /// <param name="groups">What the groups on <paramref name="child"/> and above it allow.</param>
+    private void GatherThrough(Tracked parent, SceneObject child, bool folding, bool deep, List<Tracked> into, Groups groups)
     {
         if (!Describe(child))
         {
@@ -470,21 +490,16 @@ public sealed class AccessibleTree : IFrameStep
                 folded.Append(' ').Append(scratch.Name);
             }
 
-            Gather(parent, child, folding, deep, into);
+            Gather(parent, child, folding, deep, into, groups);
             return;
         }
 
+        // Described just now: built from that description, not described again.
         var node = new Tracked(nextId++, child, parent);
         byObject[child] = node;
         byId[node.Id] = node;
-        if (RefreshNode(node, deep: true, isNew: true))
-        {
-            into.Add(node);
-        }
-        else
-        {
-            Drop(node);
-        }
+        Build(node, new Said(scratch), deep: true, isNew: true, groups);
+        into.Add(node);
     }
 
     private void ReplaceChildren(Tracked node, List<Tracked> children, bool isNew)
@@ -667,8 +682,9 @@ public sealed class AccessibleTree : IFrameStep
                     Run(node, press);
                 }
             }
-            else if (node.FocusTarget is { } target && Keyboard.CanFocus(target))
+            else if (node.FocusTarget is { } target && (node.Element.States & AccessibleStates.Focusable) != 0)
             {
+                // Brought into view if it lies outside it, as Tab brings a control.
                 Keyboard.Of(Scene).Focus(target);
             }
         }
@@ -693,27 +709,29 @@ public sealed class AccessibleTree : IFrameStep
         }
     }
 
-    /// <summary>Asks the object's components for its description; false when it is left out with its subtree.</summary>
+    /// <summary>Asks the object's components for its description, <see cref="Accessible"/> last; false when it is left out with its subtree.</summary>
     private bool Describe(SceneObject sceneObject)
     {
         scratch.Clear();
         IReadOnlyList<Component> components = sceneObject.Components;
-        for (int pass = 0; pass < 2; pass++)
+        bool overridden = false;
+        for (int i = 0; i < components.Count; i++)
         {
-            for (int i = 0; i < components.Count; i++)
+            if (components[i] is Accessible)
             {
-                if (components[i] is IAccessible describer and Component { Enabled: true, IsDestroyed: false } component
-                    && (pass == 0) != (component is Accessible))
-                {
-                    try
-                    {
-                        describer.Describe(scratch);
-                    }
-                    catch (Exception exception)
-                    {
-                        Component.ReportFault(component, nameof(IAccessible.Describe), exception);
-                    }
-                }
+                overridden = true;
+            }
+            else if (components[i] is IAccessible describer)
+            {
+                Describe(components[i], describer);
+            }
+        }
+
+        for (int i = 0; overridden && i < components.Count; i++)
+        {
+            if (components[i] is Accessible accessible)
+            {
+                Describe(accessible, accessible);
             }
         }
 
@@ -724,22 +742,81 @@ public sealed class AccessibleTree : IFrameStep
 
         return !scratch.Hidden;
     }
+
+    private void Describe(Component component, IAccessible describer)
+    {
+        if (!component.Enabled || component.IsDestroyed)
+        {
+            return;
+        }
+
+        try
+        {
+            describer.Describe(scratch);
+        }
+        catch (Exception exception)
+        {
+            Component.ReportFault(component, nameof(IAccessible.Describe), exception);
+        }
+    }
 #pragma warning restore CA1031
 
-    private static bool IsShown(SceneObject sceneObject) =>
-        sceneObject.ActiveSelf && !sceneObject.IsDestroyed
-        && sceneObject.GetComponent<CanvasGroup>() is not { Enabled: true, Alpha: <= 0f };
+    /// <summary>Whether an object shows at all, its parent shown; adds what its own group allows to <paramref name="groups"/>.</summary>
+    private static bool IsShown(SceneObject sceneObject, ref Groups groups)
+    {
+        if (!sceneObject.ActiveSelf || sceneObject.IsDestroyed)
+        {
+            return false;
+        }
+
+        if (sceneObject.GetComponent<CanvasGroup>() is not { Enabled: true } group)
+        {
+            return true;
+        }
+
+        if (!group.Interactable)
+        {
+            groups &= ~(Groups.Interactable | Groups.TakesPointer);
+        }
+        else if (!group.BlocksRaycasts)
+        {
+            groups &= ~Groups.TakesPointer;
+        }
+
+        return group.Alpha > 0f;
+    }
+
+    /// <summary>What the groups on an object and above it allow, read up the tree: for a node refreshed on its own.</summary>
+    private static Groups GroupsAt(SceneObject? sceneObject)
+    {
+        Groups groups = Groups.All;
+        for (SceneObject? up = sceneObject; up is not null; up = up.Parent)
+        {
+            _ = IsShown(up, ref groups);
+        }
+
+        return groups;
+    }
 
     private static bool TakesNameFromContent(AccessibleRole role) => role is AccessibleRole.PushButton or AccessibleRole.ToggleButton
         or AccessibleRole.CheckBox or AccessibleRole.RadioButton or AccessibleRole.Link or AccessibleRole.PageTab
         or AccessibleRole.ListItem or AccessibleRole.ComboBox or AccessibleRole.Entry;
 
-    private static AccessibleStates StatesOf(in Said own, bool isFocused)
+    /// <summary>
+    /// The node's states: focusable when its control takes the focus and the groups let it be reached, wherever it
+    /// lies (a focus moved there scrolls it into view), and unavailable under a group that lets nothing be pressed.
+    /// </summary>
+    private static AccessibleStates StatesOf(in Said own, bool isFocused, Groups groups)
     {
         AccessibleStates states = own.States & ~(AccessibleStates.Focusable | AccessibleStates.Focused | AccessibleStates.Active);
-        if (own.FocusTarget is { } target && Keyboard.CanFocus(target))
+        if (own.FocusTarget is { } target && groups == Groups.All && Keyboard.TakesFocus(target))
         {
             states |= AccessibleStates.Focusable;
+        }
+
+        if (own.Press is not null && (groups & Groups.Interactable) == 0)
+        {
+            states |= AccessibleStates.Unavailable;
         }
 
         return isFocused ? states | AccessibleStates.Focused : states;
@@ -784,6 +861,21 @@ public sealed class AccessibleTree : IFrameStep
         public Action? Press { get; }
 
         public Component? FocusTarget { get; }
+    }
+
+    /// <summary>What the groups on an object and above it let its controls do.</summary>
+    [Flags]
+    private enum Groups
+    {
+        None = 0,
+
+        /// <summary>Its buttons can be pressed.</summary>
+        Interactable = 1,
+
+        /// <summary>It takes the pointer, so the keyboard may go there too.</summary>
+        TakesPointer = 2,
+
+        All = Interactable | TakesPointer,
     }
 
     /// <summary>The main thread's record of one node.</summary>

@@ -204,7 +204,10 @@ public sealed class Button : UIComponent, IAccessible
 
     private void SetColor(ref Color field, Color value) => Set(ref field, value, Invalidation.Draw);
 
-    /// <summary>A push button (or what its object says it is) whose action clicks it; unavailable while a press would click nothing.</summary>
+    /// <summary>
+    /// A push button (or what its object says it is) whose action clicks it; unavailable while it is set so (the tree
+    /// reading the groups above it on its way down).
+    /// </summary>
     public void Describe(AccessibleNode node)
     {
         ArgumentNullException.ThrowIfNull(node);
@@ -215,7 +218,7 @@ public sealed class Button : UIComponent, IAccessible
 
         node.Press ??= click ??= Click;
         node.FocusTarget ??= this;
-        if (!IsInteractable)
+        if (!interactable || !Enabled)
         {
             node.States |= AccessibleStates.Unavailable;
         }

@@ -6,7 +6,8 @@ namespace Engine.UI;
 /// <summary>
 /// A short text shown beside a control while the pointer rests on it or the keyboard focus is on it (see
 /// <see cref="TooltipLayer"/>); it is also the control's accessible name, unless its object names it otherwise.
-/// Meant for controls that show only an icon.
+/// Meant for controls that show only an icon. A component of the object that is an <see cref="ITooltipText"/>
+/// gives the text instead, when it shows.
 /// </summary>
 public sealed class Tooltip : Component, IAccessible
 {
@@ -28,14 +29,32 @@ public sealed class Tooltip : Component, IAccessible
         }
     }
 
+    /// <summary>Whether there may be anything to show, without working it out.</summary>
+    public bool HasText => text.Length > 0 || GetComponent<ITooltipText>() is not null;
+
+    /// <summary>What the tip shows now.</summary>
+    public string ShownText => GetComponent<ITooltipText>()?.TooltipText ?? text;
+
     public void Describe(AccessibleNode node)
     {
         ArgumentNullException.ThrowIfNull(node);
-        if (text.Length > 0)
+        // A node its other components have named already has its tip's text worked out only when the tip shows.
+        if (node.Name is null)
         {
-            node.Name ??= text;
-            node.States |= AccessibleStates.HasTooltip;
+            string shown = ShownText;
+            if (shown.Length == 0)
+            {
+                return;
+            }
+
+            node.Name = shown;
         }
+        else if (!HasText)
+        {
+            return;
+        }
+
+        node.States |= AccessibleStates.HasTooltip;
     }
 
     protected override void OnCreate()

@@ -154,7 +154,7 @@ public sealed class TooltipLayer : Component, IKeyHandler
     protected override void OnDisable() => Hide();
 
     private static Tooltip? TipOf(Component? control) =>
-        control is { IsDestroyed: false } && control.GetComponent<Tooltip>() is { Enabled: true, Text.Length: > 0 } tip ? tip : null;
+        control is { IsDestroyed: false } && control.GetComponent<Tooltip>() is { Enabled: true, ShownText.Length: > 0 } tip ? tip : null;
 
     private void Show(Tooltip tip, PointerState pointer)
     {
@@ -163,13 +163,20 @@ public sealed class TooltipLayer : Component, IKeyHandler
             return;
         }
 
+        string text = tip.ShownText;
+        if (text.Length == 0)
+        {
+            Hide();
+            return;
+        }
+
         Screen screen = SceneObject.Scene!.Screen;
         float scale = anchor.Scale;
         float fontSize = FontSize * scale;
-        (float textWidth, float textHeight) = TextLayout.Measure(tip.Text, fontSize);
+        (float textWidth, float textHeight) = TextLayout.Measure(text, fontSize);
         var size = new Vector2(MathF.Ceiling(textWidth + (16 * scale)), MathF.Ceiling(textHeight + (10 * scale)));
         Vector2 at = Place(anchor.ScreenRect, size, pointer, screen, 6 * scale);
-        label.Text = tip.Text;
+        label.Text = text;
         label.FontSize = fontSize;
         label.Color = TextColor;
         panel.Color = Background;

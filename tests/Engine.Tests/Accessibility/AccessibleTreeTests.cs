@@ -63,6 +63,42 @@ public class AccessibleTreeTests
         Assert.Equal((100, 50), (app.Snapshot.WindowX, app.Snapshot.WindowY));
     }
 
+    [Theory]
+    [InlineData(true, true, AccessibleStates.Focusable)]
+    [InlineData(true, false, AccessibleStates.None)]
+    [InlineData(false, true, AccessibleStates.Unavailable)]
+    [InlineData(false, false, AccessibleStates.Unavailable)]
+    public void AButtonBelowAGroupIsUnavailableOrCannotTakeTheFocusAsTheGroupSays(bool interactable, bool takesPointer, AccessibleStates expected)
+    {
+        using var app = new AccessibleScene(listening: false);
+        app.HiddenGroup.Alpha = 1;
+        app.Tree.Demand();
+        app.Host.RunFrames(1);
+        Assert.Equal(AccessibleStates.Focusable, app.Named("Inside").States);
+
+        app.HiddenGroup.Interactable = interactable;
+        app.HiddenGroup.BlocksRaycasts = takesPointer;
+        app.Host.RunFrames(1);
+
+        Assert.Equal(expected, app.Named("Inside").States);
+    }
+
+    [Fact]
+    public void AButtonOutsideTheWindowCanStillTakeTheFocusAClientAsksFor()
+    {
+        using var app = new AccessibleScene(listening: false);
+        Button below = app.Button("Below", 10, 400, "Far down");
+        app.Tree.Demand();
+        app.Host.RunFrames(1);
+        AccessibleElement element = app.Named("Far down");
+        Assert.Equal(AccessibleStates.Focusable, element.States);
+
+        Assert.True(app.Tree.RequestFocus(element.Id));
+        app.Host.RunFrames(1);
+
+        Assert.Same(below, Keyboard.Of(app.Scene).Focused);
+    }
+
     [Fact]
     public async Task APressAndAFocusAskedFromAnotherThreadAreDoneOnTheFramesThread()
     {

@@ -70,6 +70,21 @@ public class TooltipTests
         Assert.Equal("Next", app.Layer.Shown?.Text);
     }
 
+    [Fact]
+    public void ATipTakesItsTextFromItsObjectWhenItShowsAndNoneShowsWhileThatSaysNothing()
+    {
+        using var app = new TipScene();
+        TipSource source = app.Copy.SceneObject.AddComponent<TipSource>();
+        (float x, float y) = app.CentreOf(app.Copy);
+        app.RestOn(x, y);
+        Assert.Null(app.Layer.Shown);
+
+        source.Said = "Collection";
+        app.RestOn(x, y);
+
+        Assert.Equal("Collection", app.Layer.Shown?.ShownText);
+    }
+
     public static TheoryData<string, Rect, float, float> Places => new()
     {
         // The tip is 100 by 30 in an 800 by 600 window; gap 6.
@@ -111,6 +126,14 @@ public class TooltipTests
         AccessibleElement copy = tree.Snapshot!.Elements.Values.Single(e => e.Role == AccessibleRole.PushButton && e.Name == "Copy the answer");
         Assert.True((copy.States & AccessibleStates.HasTooltip) != 0);
         Assert.DoesNotContain(tree.Snapshot.Elements.Values, e => e.Name == "Tip");
+    }
+
+    /// <summary>Gives its object's tip what it is told to say.</summary>
+    private sealed class TipSource : Component, ITooltipText
+    {
+        public string Said { get; set; } = string.Empty;
+
+        public string TooltipText => Said;
     }
 
     /// <summary>Two icon buttons with tips on a canvas drawn at two pixels a unit.</summary>

@@ -59,6 +59,7 @@ internal static class CollectionScreenBuilder
         SceneObject field = Child(line, "Find");
         Size(field, preferredWidth: 320, minWidth: 140, flexibleWidth: 1, flexibleHeight: 1);
         Panel(field, Theme.Surface, cornerRadius: 8);
+        field.AddComponent<FindField>().Owner = controller;
         Row(field, spacing: 2, new Padding(10, 4, 3, 3));
         TextLabel text = Label(field, "Text", string.Empty, 15, Theme.Muted);
         text.Ellipsis = true;

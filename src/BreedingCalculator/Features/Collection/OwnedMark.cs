@@ -30,7 +30,7 @@ public sealed class OwnedMark : Component
     public bool ShowMissing { get => showMissing; set => showMissing = value; }
 
     /// <summary>The English reference of a pressable mark's name and tooltip.</summary>
-    public const string NameText = "Owned";
+    public const string NameText = "Owned|one monster";
 
     private string? englishName;
     private OwnedMonsters? collection;

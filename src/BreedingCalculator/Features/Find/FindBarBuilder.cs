@@ -52,7 +52,7 @@ internal static class FindBarBuilder
         finder.Caret = caret.SceneObject;
         finder.ClearButton = button;
         finder.NoMatchText = none;
-        bar.AddComponent<FindField>().Finder = finder;
+        bar.AddComponent<FindField>().Owner = finder;
         return finder;
     }
 }

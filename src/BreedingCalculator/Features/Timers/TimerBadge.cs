@@ -22,7 +22,9 @@ public sealed class TimerBadge : Component, Engine.Accessibility.IAccessible
     /// <summary>The tab's own label, whose text starts the tab's accessible name ("Timers, 1 ready").</summary>
     public TextLabel? TabLabel { get => tabLabel; set => tabLabel = value; }
 
-    /// <summary>The English reference of the tab's name while timers are ready.</summary>
+    /// <summary>The English references of the tab's name while timers are ready: one, and more.</summary>
+    public const string OneReadyName = "{0}, 1 ready";
+
     public const string ReadyName = "{0}, {1} ready";
 
     private TimerService? service;
@@ -69,7 +71,8 @@ public sealed class TimerBadge : Component, Engine.Accessibility.IAccessible
         ArgumentNullException.ThrowIfNull(node);
         if (ready > 0 && tabLabel.IsAlive())
         {
-            node.Name = string.Format(System.Globalization.CultureInfo.CurrentCulture, LocalizationManager.TryGetLocalizedText(ReadyName) ?? ReadyName, tabLabel.Text, ready);
+            string reference = ready == 1 ? OneReadyName : ReadyName;
+            node.Name = string.Format(System.Globalization.CultureInfo.CurrentCulture, LocalizationManager.TryGetLocalizedText(reference), tabLabel.Text, ready);
         }
     }
 }

@@ -89,6 +89,8 @@ x, y = box.x + box.width // 2, box.y + box.height // 2
 subprocess.run(["xdotool", "mousemove", "--sync", str(x), str(y), "click", "1"], check=True)
 check(pump(3, lambda: selected(tab("Collection"))), f"a click at the middle of the Collection tab's extents ({x}, {y}) presses it")
 lint("collection")
+entry = find(app, pyatspi.ROLE_ENTRY, "Find a monster")
+check(entry is not None and "Text" in entry.get_interfaces(), "the collection's find field is an entry with a text")
 
 press(tab("Timers"))
 check(pump(3, lambda: selected(tab("Timers"))), "pressing the Timers tab shows its screen")

@@ -59,6 +59,7 @@ internal static class TabBarBuilder
         button.PressedColor = Theme.TabTilePressed;
         button.DisabledColor = Theme.TabTile;
         TabHandler handler = tab.AddComponent<TabHandler>();
+        tab.AddComponent<Tooltip>();
         tab.AddComponent<ChoiceDescription>().Role = Engine.Accessibility.AccessibleRole.PageTab;
 
         Image image = Panel(Anchor(Child(tab, "Icon"), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-17, -46), new Vector2(17, -12)), Color.White);
