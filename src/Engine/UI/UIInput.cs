@@ -18,6 +18,7 @@ public sealed class UIInput(Scene scene) : IFrameStep
 {
     private readonly List<Canvas> canvases = [];
     private readonly PointerState pointer = PointerState.Of(scene);
+    private readonly Hovering hovering = Hovering.Of(scene);
     private Button? hovered;
     private Button? pressed;
     private ScrollView? dragTarget;
@@ -140,6 +141,7 @@ public sealed class UIInput(Scene scene) : IFrameStep
         dragging = false;
         dragTarget = null;
         hasPointer = false;
+        hovering.Over = null;
         SetPressed(null);
         SetHovered(null);
         pointer.Left();
@@ -256,6 +258,7 @@ public sealed class UIInput(Scene scene) : IFrameStep
         pointerY = y;
         hoveredInVersion = Scene.LayoutVersion;
         Graphic? hit = HitTest(x, y);
+        hovering.Over = hit;
         SetHovered(hit is null ? null : FindButton(hit.SceneObject));
         pointer.Moved(x, y, Hovered);
     }
