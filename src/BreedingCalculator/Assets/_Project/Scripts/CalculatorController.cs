@@ -362,10 +362,7 @@ public sealed class CalculatorController : Component
     }
 
     /// <summary>What a screen reader says after a query: how many cards it shows, in the language in use.</summary>
-    internal static string CountText(int count) => count switch
-    {
-        0 => LocalizationManager.TryGetLocalizedText("No Monsters Found") ?? "No Monsters Found",
-        1 => LocalizationManager.TryGetLocalizedText("1 monster") ?? "1 monster",
-        _ => string.Format(System.Globalization.CultureInfo.CurrentCulture, LocalizationManager.TryGetLocalizedText("{0} monsters") ?? "{0} monsters", count),
-    };
+    internal static string CountText(int count) => count == 0
+        ? LocalizationManager.TryGetLocalizedText("No Monsters Found")
+        : Domain.Plurals.CountWording.Text(count, Locales.CodeOf(LocalizationManager.SelectedLocale), static reference => LocalizationManager.TryGetLocalizedText(reference));
 }
