@@ -48,6 +48,12 @@ public class MainSceneBenchmarks
         SceneObject themes = FindObject(scene.RootObjects, "Themes");
         lightTheme = FindObject(themes.Children, "Light").GetComponent<Button>()!;
         darkTheme = FindObject(themes.Children, "Dark").GetComponent<Button>()!;
+        Attach(host, scene);
+    }
+
+    /// <summary>What a variant adds to the host once the scene runs (a listening screen reader, say).</summary>
+    protected virtual void Attach(HeadlessHost host, Scene scene)
+    {
     }
 
     [GlobalCleanup]

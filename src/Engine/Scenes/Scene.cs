@@ -65,6 +65,12 @@ public sealed class Scene
 
     internal List<SceneObject> Roots => roots;
 
+    /// <summary>
+    /// Told of every object that is invalidated, whatever changed (null while nobody watches): what follows
+    /// the scene object by object, such as the accessibility tree while a client is present.
+    /// </summary>
+    internal Action<SceneObject>? ObjectChanged { get; set; }
+
     /// <summary>The objects whose sizes may have changed since the last layout pass, each once.</summary>
     internal List<SceneObject> LayoutRequests { get; } = [];
 

@@ -1,3 +1,4 @@
+using Engine.Accessibility;
 using Engine.Mathematics;
 using Engine.Scenes;
 
@@ -17,7 +18,7 @@ namespace Engine.UI;
 /// scroll it.
 /// </remarks>
 [Requires(typeof(RectTransform))]
-public sealed class ScrollView : UIComponent, IKeyHandler
+public sealed class ScrollView : UIComponent, IKeyHandler, IAccessible
 {
     [SceneSetting]
     private RectTransform? viewport;
@@ -440,6 +441,21 @@ public sealed class ScrollView : UIComponent, IKeyHandler
         {
             offset = (1f - pending) * ScrollRange / (LastScale > 0 ? LastScale : 1f);
             pendingPosition = null;
+        }
+    }
+
+    /// <summary>A scroll pane, which takes the keyboard focus when it is set to.</summary>
+    public void Describe(AccessibleNode node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        if (node.Role == AccessibleRole.None)
+        {
+            node.Role = AccessibleRole.ScrollPane;
+        }
+
+        if (TakesKeyboardFocus)
+        {
+            node.FocusTarget ??= this;
         }
     }
 }

@@ -17,6 +17,7 @@ namespace Engine.UI;
 public sealed class UIInput(Scene scene) : IFrameStep
 {
     private readonly List<Canvas> canvases = [];
+    private readonly PointerState pointer = PointerState.Of(scene);
     private readonly Hovering hovering = Hovering.Of(scene);
     private Button? hovered;
     private Button? pressed;
@@ -64,6 +65,7 @@ public sealed class UIInput(Scene scene) : IFrameStep
     {
         // Pointing takes over from the keyboard: the focus ring goes until Tab brings it back.
         Keyboard.Find(Scene)?.Focus(null);
+        pointer.Pressed();
         Hover(x, y);
         Graphic? hit = HitTest(x, y);
         pointerDown = true;
@@ -150,6 +152,7 @@ public sealed class UIInput(Scene scene) : IFrameStep
         hovering.Over = null;
         SetPressed(null);
         SetHovered(null);
+        pointer.Left();
     }
 
     /// <summary>
@@ -265,6 +268,7 @@ public sealed class UIInput(Scene scene) : IFrameStep
         Graphic? hit = HitTest(x, y);
         hovering.Over = hit;
         SetHovered(hit is null ? null : FindButton(hit.SceneObject));
+        pointer.Moved(x, y, Hovered);
     }
 
     private void SetHovered(Button? button)

@@ -93,6 +93,7 @@ internal static class LanguageScreenBuilder
         Size(node, flexibleWidth: 1, flexibleHeight: 1);
         Image face = Panel(node, Color.White, cornerRadius: 12);
         Button button = PressableFace(node, face, Theme.SurfaceRaised);
+        node.AddComponent<ChoiceDescription>();
         // The language in use cannot be pressed: it shows as the chosen one instead of as a dimmed button.
         button.DisabledColor = Theme.AccentStrong;
         // The name in a row of its own padding, so the button asks the grid for the room its name needs.

@@ -94,6 +94,8 @@ public static class MainScene
         overlay.OverrideSorting = true;
         overlay.SortOrder = BlockerSortOrder;
         Image scrim = Panel(node, Color.White, catchesPointer: true);
+        // A surface that closes an open list when clicked: the list's own keys do that for a screen reader.
+        node.AddComponent<Engine.Accessibility.Accessible>().Hidden = true;
         Button button = node.AddComponent<Button>();
         button.TargetGraphic = scrim;
         button.NormalColor = Theme.Scrim;
