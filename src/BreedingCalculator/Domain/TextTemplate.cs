@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace BreedingCalculator.Domain;
 
 /// <summary>
@@ -7,6 +9,13 @@ namespace BreedingCalculator.Domain;
 /// </summary>
 public static class TextTemplate
 {
+    /// <summary>
+    /// Where the text's colon goes, with whatever space the language wants around it ("Ready{colon} {0}", in
+    /// French "Incubations terminées {colon} {0}" after a no-break space): a translation table's line holds
+    /// only one colon, the one between its key and its value.
+    /// </summary>
+    public const string Colon = "{colon}";
+
     /// <summary>The template with each place replaced by its value.</summary>
     public static string Fill(string template, params string[] values)
     {
@@ -15,38 +24,68 @@ public static class TextTemplate
         return string.Concat(Parts(template, values.Length).Select(part => part.Place is int place ? values[place] : part.Text));
     }
 
-    /// <summary>The template cut into plain texts and places (a place's index, its text null), in order.</summary>
+    /// <summary>
+    /// The template as pieces: its own texts made into pieces by <paramref name="text"/>, each place replaced by
+    /// the pieces of its value, so that a value can keep what its pieces carry (a link, say).
+    /// </summary>
+    public static List<T> Fill<T>(string template, Func<string, T> text, params IReadOnlyList<T>[] values)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(values);
+        List<T> pieces = [];
+        foreach ((string? plain, int? place) in Parts(template, values.Length))
+        {
+            if (place is int index)
+            {
+                pieces.AddRange(values[index]);
+            }
+            else
+            {
+                pieces.Add(text(plain!));
+            }
+        }
+
+        return pieces;
+    }
+
+    /// <summary>
+    /// The template cut into plain texts and places (a place's index, its text null), in order; a
+    /// <see cref="Colon"/> is a colon of the plain text around it.
+    /// </summary>
     public static IReadOnlyList<(string? Text, int? Place)> Parts(string template, int places)
     {
         ArgumentNullException.ThrowIfNull(template);
         var parts = new List<(string?, int?)>();
-        int start = 0;
+        var plain = new StringBuilder();
         for (int i = 0; i < template.Length; i++)
         {
-            if (template[i] != '{' || i + 2 >= template.Length || template[i + 2] != '}' || template[i + 1] is < '0' or > '9')
+            if (string.CompareOrdinal(template, i, Colon, 0, Colon.Length) == 0)
             {
+                plain.Append(':');
+                i += Colon.Length - 1;
                 continue;
             }
 
-            int place = template[i + 1] - '0';
-            if (place >= places)
+            if (template[i] != '{' || i + 2 >= template.Length || template[i + 2] != '}' || template[i + 1] is < '0' or > '9' || template[i + 1] - '0' >= places)
             {
+                plain.Append(template[i]);
                 continue;
             }
 
-            if (i > start)
+            if (plain.Length > 0)
             {
-                parts.Add((template[start..i], null));
+                parts.Add((plain.ToString(), null));
+                plain.Clear();
             }
 
-            parts.Add((null, place));
-            start = i + 3;
+            parts.Add((null, template[i + 1] - '0'));
             i += 2;
         }
 
-        if (start < template.Length)
+        if (plain.Length > 0)
         {
-            parts.Add((template[start..], null));
+            parts.Add((plain.ToString(), null));
         }
 
         return parts;

@@ -25,6 +25,9 @@ public sealed class AppServices : IDisposable
     /// <summary>The desktop's notifications; null shows an ended timer in the window only.</summary>
     public DesktopNotifications? Notifications { get; init; }
 
+    /// <summary>The language of this run in place of the stored one, which stays as it is; null for the stored one.</summary>
+    public LocalizationManager.LocaleType? Language { get; init; }
+
     /// <summary>The calculator's queries, for Back and Forward.</summary>
     public QueryHistory History { get; } = new();
 

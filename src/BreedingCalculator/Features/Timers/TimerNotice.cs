@@ -87,7 +87,7 @@ public sealed class TimerNotice : Component
         LocalizationManager.onLocaleChanged -= OnLocaleChanged;
     }
 
-    /// <summary>"Bellowfly is ready", "Ready: Bellowfly, Zephlet", or the ones that ended while the program was closed.</summary>
+    /// <summary>"Bellowfly is ready", "Ready: Bellowfly and Zephlet", or the ones that ended while the program was closed.</summary>
     private void OnTimersEnded(IReadOnlyList<IncubationTimer> ended, bool whileAway)
     {
         (told, toldWhileAway) = ([.. ended], whileAway);
@@ -115,10 +115,7 @@ public sealed class TimerNotice : Component
             return;
         }
 
-        string names = string.Join(", ", told.Select(timer => Translate(timer.Monster)));
-        messageText.Text = toldWhileAway ? Translate("Ended while the app was closed") + ": " + names
-            : told.Length == 1 ? Translate("{0} is ready").Replace("{0}", names, StringComparison.Ordinal)
-            : Translate("Ready") + ": " + names;
+        messageText.Text = TimerTexts.Notice([.. told.Select(timer => timer.Monster)], toldWhileAway, Translate);
     }
 
     private void Hide() => SetShown(false);

@@ -1,0 +1,46 @@
+namespace BreedingCalculator.Domain;
+
+/// <summary>
+/// Several names in one text as the language joins them, "Zephlet, Whiffle and Cindlet": each join is a
+/// template of the translation table, one for the names before the last and one for the last.
+/// </summary>
+public static class TextList
+{
+    /// <summary>Joins every name but the last to the list so far.</summary>
+    public const string ItemText = "{0}, {1}";
+
+    /// <summary>Joins the last name of a list of names that all hold.</summary>
+    public const string AndText = "{0} and {1}";
+
+    /// <summary>Joins the last name of a list of choices.</summary>
+    public const string OrText = "{0} or {1}";
+
+    public static IReadOnlyList<string> ReferenceTexts => [ItemText, AndText, OrText];
+
+    /// <summary>The texts joined, <paramref name="lastText"/> (translated by <paramref name="word"/>) before the last.</summary>
+    public static string Join(IReadOnlyList<string> items, string lastText, Func<string, string> word)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        return string.Concat(Join([.. items.Select(static item => (IReadOnlyList<string>)[item])], lastText, word, static text => text));
+    }
+
+    /// <summary>The items joined as pieces, the joins' own texts made into pieces by <paramref name="text"/>.</summary>
+    public static List<T> Join<T>(IReadOnlyList<IReadOnlyList<T>> items, string lastText, Func<string, string> word, Func<string, T> text)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        ArgumentNullException.ThrowIfNull(lastText);
+        ArgumentNullException.ThrowIfNull(word);
+        if (items.Count == 0)
+        {
+            return [];
+        }
+
+        List<T> joined = [.. items[0]];
+        for (int i = 1; i < items.Count; i++)
+        {
+            joined = TextTemplate.Fill(word(i == items.Count - 1 ? lastText : ItemText), text, joined, items[i]);
+        }
+
+        return joined;
+    }
+}
