@@ -21,7 +21,14 @@ public static class TextList
     public static string Join(IReadOnlyList<string> items, string lastText, Func<string, string> word)
     {
         ArgumentNullException.ThrowIfNull(items);
-        return string.Concat(Join([.. items.Select(static item => (IReadOnlyList<string>)[item])], lastText, word, static text => text));
+        ArgumentNullException.ThrowIfNull(word);
+        string joined = items.Count > 0 ? items[0] : string.Empty;
+        for (int i = 1; i < items.Count; i++)
+        {
+            joined = TextTemplate.Fill(word(JoinText(i, items.Count, lastText)), joined, items[i]);
+        }
+
+        return joined;
     }
 
     /// <summary>The items joined as pieces, the joins' own texts made into pieces by <paramref name="text"/>.</summary>
@@ -38,9 +45,12 @@ public static class TextList
         List<T> joined = [.. items[0]];
         for (int i = 1; i < items.Count; i++)
         {
-            joined = TextTemplate.Fill(word(i == items.Count - 1 ? lastText : ItemText), text, joined, items[i]);
+            joined = TextTemplate.Fill(word(JoinText(i, items.Count, lastText)), text, joined, items[i]);
         }
 
         return joined;
     }
+
+    /// <summary>The template that joins item <paramref name="i"/> of <paramref name="count"/> to those before it.</summary>
+    private static string JoinText(int i, int count, string lastText) => i == count - 1 ? lastText : ItemText;
 }

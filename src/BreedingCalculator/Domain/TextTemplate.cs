@@ -16,12 +16,31 @@ public static class TextTemplate
     /// </summary>
     public const string Colon = "{colon}";
 
+    private const int PlainToken = -1;
+    private const int ColonToken = -2;
+
     /// <summary>The template with each place replaced by its value.</summary>
     public static string Fill(string template, params string[] values)
     {
         ArgumentNullException.ThrowIfNull(template);
         ArgumentNullException.ThrowIfNull(values);
-        return string.Concat(Parts(template, values.Length).Select(part => part.Place is int place ? values[place] : part.Text));
+        var filled = new StringBuilder(template.Length + 32);
+        for (int i = 0; i < template.Length;)
+        {
+            int place = Token(template, i, values.Length, out int length);
+            if (place >= 0)
+            {
+                filled.Append(values[place]);
+            }
+            else
+            {
+                filled.Append(place == ColonToken ? ':' : template[i]);
+            }
+
+            i += length;
+        }
+
+        return filled.ToString();
     }
 
     /// <summary>
@@ -58,29 +77,25 @@ public static class TextTemplate
         ArgumentNullException.ThrowIfNull(template);
         var parts = new List<(string?, int?)>();
         var plain = new StringBuilder();
-        for (int i = 0; i < template.Length; i++)
+        for (int i = 0; i < template.Length;)
         {
-            if (string.CompareOrdinal(template, i, Colon, 0, Colon.Length) == 0)
+            int place = Token(template, i, places, out int length);
+            if (place >= 0)
             {
-                plain.Append(':');
-                i += Colon.Length - 1;
-                continue;
+                if (plain.Length > 0)
+                {
+                    parts.Add((plain.ToString(), null));
+                    plain.Clear();
+                }
+
+                parts.Add((null, place));
+            }
+            else
+            {
+                plain.Append(place == ColonToken ? ':' : template[i]);
             }
 
-            if (template[i] != '{' || i + 2 >= template.Length || template[i + 2] != '}' || template[i + 1] is < '0' or > '9' || template[i + 1] - '0' >= places)
-            {
-                plain.Append(template[i]);
-                continue;
-            }
-
-            if (plain.Length > 0)
-            {
-                parts.Add((plain.ToString(), null));
-                plain.Clear();
-            }
-
-            parts.Add((null, template[i + 1] - '0'));
-            i += 2;
+            i += length;
         }
 
         if (plain.Length > 0)
@@ -89,5 +104,24 @@ public static class TextTemplate
         }
 
         return parts;
+    }
+
+    /// <summary>What stands at <paramref name="i"/>: a place's index, <see cref="ColonToken"/>, or <see cref="PlainToken"/> for one character of plain text.</summary>
+    private static int Token(string template, int i, int places, out int length)
+    {
+        if (string.CompareOrdinal(template, i, Colon, 0, Colon.Length) == 0)
+        {
+            length = Colon.Length;
+            return ColonToken;
+        }
+
+        if (template[i] == '{' && i + 2 < template.Length && template[i + 2] == '}' && template[i + 1] is >= '0' and <= '9' && template[i + 1] - '0' < places)
+        {
+            length = 3;
+            return template[i + 1] - '0';
+        }
+
+        length = 1;
+        return PlainToken;
     }
 }
