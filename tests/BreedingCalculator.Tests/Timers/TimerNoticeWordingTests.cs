@@ -1,4 +1,5 @@
 using BreedingCalculator.Features.Timers;
+using Engine.Widgets;
 using BreedingCalculator.Tests.Localization;
 using BreedingCalculator.Tests.MainScreen;
 
@@ -28,6 +29,6 @@ public sealed class TimerNoticeWordingTests
         clock.Advance(TimeSpan.FromSeconds(61));
         app.Settle();
 
-        Assert.Equal(expected, SceneQuery.All<TimerNotice>(app.Scene).Single().Message);
+        Assert.Equal(expected, SceneQuery.All<NoticeBar>(app.Scene).Single().Message);
     }
 }
