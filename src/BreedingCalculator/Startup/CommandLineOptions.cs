@@ -103,6 +103,8 @@ public sealed class CommandLineOptions
     /// <summary>The run's language, for its messages and printed answers.</summary>
     internal RunLanguage RunLanguage { get; private init; } = RunLanguage.English;
 
+    private const string UsageHeading = "Usage{colon} BreedingCalculator [options]";
+
     /// <summary>Ends the options: what follows is no option, whatever it looks like.</summary>
     private const string EndOfOptions = "--";
 
@@ -266,11 +268,11 @@ public sealed class CommandLineOptions
 
     /// <summary>What <c>--help</c> prints, in the run's language.</summary>
     public string Usage =>
-        string.Join('\n', [RunLanguage.Text("Usage{colon} BreedingCalculator [options]"), "", .. Table.SelectMany(static option => option.Help).SelectMany(help => help.Lines(RunLanguage))]);
+        string.Join('\n', [RunLanguage.Text(UsageHeading), "", .. Table.SelectMany(static option => option.Help).SelectMany(help => help.Lines(RunLanguage))]);
 
     /// <summary>The reference texts of the usage text, as the translation tables key them.</summary>
     internal static IEnumerable<string> UsageReferences =>
-        ["Usage{colon} BreedingCalculator [options]", .. Table.SelectMany(static option => option.Help).Select(static help => help.Reference)];
+        [UsageHeading, .. Table.SelectMany(static option => option.Help).Select(static help => help.Reference)];
 
     /// <summary>
     /// Whether the arguments, if accepted, ask for an answer on standard output only (the usage, or
@@ -369,8 +371,8 @@ public sealed class CommandLineOptions
     }
 
     /// <summary>
-    /// The value given to the option named, read as <see cref="Parse(IReadOnlyList{string})"/> reads it but passing over whatever it
-    /// would refuse; null when it is not given a value.
+    /// The value given to the option named, read as <see cref="Parse(IReadOnlyList{string})"/> reads it but
+    /// passing over whatever it would refuse; null when it is not given a value.
     /// </summary>
     internal static string? ValueGiven(IReadOnlyList<string> args, string name)
     {

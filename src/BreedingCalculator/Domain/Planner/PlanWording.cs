@@ -38,7 +38,8 @@ public static class PlanWording
             lines.Add(Fill(word(UnreachableText), [Link(plan.Target, word)]));
             if (plan.Missing.Count > 0)
             {
-                List<PlanPiece> names = TextList.Join([.. plan.Missing.Select(missing => (IReadOnlyList<PlanPiece>)[Link(missing, word)])], TextList.AndText, word, Plain);
+                IReadOnlyList<PlanPiece>[] links = [.. plan.Missing.Select(missing => (IReadOnlyList<PlanPiece>)[Link(missing, word)])];
+                List<PlanPiece> names = TextList.Join(links, TextList.AndText, word, Plain);
                 lines.Add(Fill(word(MissingText), names));
             }
 
