@@ -33,6 +33,9 @@ public sealed class AppServices : IDisposable
     /// <summary>What the features tell the person at the foot of the window.</summary>
     public required NoticeBoard Notices { get; init; }
 
+    /// <summary>The language of this run in place of the stored one, which stays as it is; null for the stored one.</summary>
+    public LocalizationManager.LocaleType? Language { get; init; }
+
     /// <summary>The calculator's queries, for Back and Forward.</summary>
     public QueryHistory History { get; } = new();
 

@@ -16,7 +16,7 @@ public static class Commands
         ArgumentNullException.ThrowIfNull(options);
         if (options.Help)
         {
-            StandardStreams.Out(CommandLineOptions.Usage);
+            StandardStreams.Out(options.Usage);
             return 0;
         }
 
@@ -28,23 +28,24 @@ public static class Commands
 
         if (options.IconDirectory is { } icons)
         {
-            return WriteIcons(icons);
+            return WriteIcons(options, icons);
         }
 
         if (options.Timers)
         {
-            return ToStandardOutput("the timers", output => TimersCommand.Run(CommandRequests.Timers(options), output, TimeProvider.System));
+            return ToStandardOutput(options, "BreedingCalculator{colon} cannot write the timers{colon} {0}", output => TimersCommand.Run(CommandRequests.Timers(options), output, TimeProvider.System));
         }
 
         if (options.Print)
         {
-            return ToStandardOutput("the answer", output => PrintCommand.Run(CommandRequests.Answer(options), output));
+            return ToStandardOutput(options, "BreedingCalculator{colon} cannot write the answer{colon} {0}", output => PrintCommand.Run(CommandRequests.Answer(options), output));
         }
 
         return Show(options, building);
     }
 
-    private static int ToStandardOutput(string what, Func<Stream, int> write)
+    /// <param name="failure">What is said when the output cannot be written, the system's reason in its place.</param>
+    private static int ToStandardOutput(CommandLineOptions options, string failure, Func<Stream, int> write)
     {
         try
         {
@@ -55,12 +56,12 @@ public static class Commands
         // reading, which answers a write with "access denied" rather than an I/O error.
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            StandardStreams.ErrorLine($"BreedingCalculator: cannot write {what}: {exception.Message}");
+            StandardStreams.ErrorLine(options.RunLanguage.Text(failure, exception.Message));
             return 1;
         }
     }
 
-    private static int WriteIcons(string directory)
+    private static int WriteIcons(CommandLineOptions options, string directory)
     {
         try
         {
@@ -69,7 +70,7 @@ public static class Commands
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            StandardStreams.ErrorLine($"BreedingCalculator: the icons could not be written to {directory}: {exception.Message}");
+            StandardStreams.ErrorLine(options.RunLanguage.Text("BreedingCalculator{colon} the icons could not be written to {0}{colon} {1}", directory, exception.Message));
             return 1;
         }
     }
@@ -95,12 +96,14 @@ public static class Commands
         }
         catch (Exception exception) when (exception is SdlException or IOException or UnauthorizedAccessException or OutOfMemoryException)
         {
-            StandardStreams.ErrorLine($"BreedingCalculator: {exception.Message}");
+            StandardStreams.ErrorLine(options.RunLanguage.Text("BreedingCalculator{colon} {0}", exception.Message));
             return 1;
         }
         catch (Exception exception) when (NativeFaults.LibraryFault(exception) is { } fault)
         {
-            StandardStreams.ErrorLine($"BreedingCalculator: cannot start, a library that comes with it is missing or damaged: {NativeFaults.FirstSentence(fault.Message)}");
+            StandardStreams.ErrorLine(options.RunLanguage.Text(
+                "BreedingCalculator{colon} cannot start, a library that comes with it is missing or damaged{colon} {0}",
+                NativeFaults.FirstSentence(fault.Message)));
             return 1;
         }
         finally

@@ -32,6 +32,7 @@ public static class ProgramServices
         return new AppServices
         {
             Preferences = preferences,
+            Language = options.Language is int language ? (LocalizationManager.LocaleType)language : null,
             // Monsters owned on the command line are for this run: such a collection has no file to change.
             Collection = options.Owned is { } owned ? new OwnedMonsters(null, owned) : OwnedMonsters.BesidePreferences(preferences),
             // A screenshot shows the timers as they stand and changes nothing of them.

@@ -159,7 +159,8 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void HelpIsTheUsageTextWordForWord()
     {
-        AppProcess.Result result = AppProcess.Run(["--help"]);
+        // A folder of its own: the usage text is in the stored language.
+        AppProcess.Result result = AppProcess.Run(["--help", "--config-dir", folder]);
 
         Assert.Equal(0, result.ExitCode);
         Assert.Equal(ExpectedHelp + "\n", result.Output);

@@ -3,6 +3,38 @@ namespace BreedingCalculator.Domain.Timers;
 /// <summary>What the timers tab and the command line say of a timer, so the two cannot disagree.</summary>
 public static class TimerTexts
 {
+    /// <summary>A desktop notification's title, and the window's notice of one timer.</summary>
+    public const string ReadyText = "{0} is ready";
+
+    /// <summary>The window's notice of several timers that ended at once.</summary>
+    public const string ReadyManyText = "Ready{colon} {0}";
+
+    public const string EndedWhileAwayText = "Ended while the app was closed{colon} {0}";
+
+    public const string EndedWhileAwayManyText = "Timers that ended while the app was closed{colon} {0}";
+
+    /// <summary>Every reference text the notices may need translated.</summary>
+    public static IReadOnlyList<string> NoticeTexts => [ReadyText, ReadyManyText, EndedWhileAwayText, EndedWhileAwayManyText];
+
+    /// <summary>
+    /// What the window says of timers that ended, by their English names: "Bellowfly is ready", "Ready: Bellowfly
+    /// and Zephlet", or (<paramref name="whileAway"/>) those that ended while the program was closed.
+    /// </summary>
+    /// <param name="word">Translates a reference text or an English monster name into the language in use.</param>
+    public static string Notice(IReadOnlyList<string> englishNames, bool whileAway, Func<string, string> word)
+    {
+        ArgumentNullException.ThrowIfNull(englishNames);
+        ArgumentNullException.ThrowIfNull(word);
+        string template = (whileAway, englishNames.Count == 1) switch
+        {
+            (false, true) => ReadyText,
+            (false, false) => ReadyManyText,
+            (true, true) => EndedWhileAwayText,
+            (true, false) => EndedWhileAwayManyText,
+        };
+        return TextTemplate.Fill(word(template), TextList.Join([.. englishNames.Select(word)], TextList.AndText, word));
+    }
+
     /// <summary>The time left in whole seconds, rounded up: a running timer never shows zero.</summary>
     public static long WholeSecondsLeft(IncubationTimer timer, DateTimeOffset now)
     {

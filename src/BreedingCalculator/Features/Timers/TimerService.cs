@@ -120,8 +120,7 @@ public sealed class TimerService : Component
             return;
         }
 
-        string name = LocalizationManager.TryGetLocalizedText(timer.Monster) ?? timer.Monster;
-        string title = (LocalizationManager.TryGetLocalizedText("{0} is ready") ?? "{0} is ready").Replace("{0}", name, StringComparison.Ordinal);
+        string title = TimerTexts.Notice([timer.Monster], whileAway: false, text => LocalizationManager.TryGetLocalizedText(text));
         notifications.Show(title, LocalizationManager.TryGetLocalizedText("The incubation has ended.") ?? "", NotificationPicture.AppIcon);
     }
 }
