@@ -1,3 +1,4 @@
+using BreedingCalculator.Domain.Collection;
 using BreedingCalculator.Domain.Timers;
 using BreedingCalculator.Services;
 using Engine.Platform;
@@ -19,6 +20,7 @@ public sealed class TimerService : Component
     private static readonly TimeSpan LongestSleep = TimeSpan.FromMinutes(1);
 
     private TimerBoard? board;
+    private OwnedMonsters? collection;
     private DesktopNotifications? notifications;
     private bool awayTold;
 
@@ -52,10 +54,24 @@ public sealed class TimerService : Component
 
     public void Remove(IncubationTimer timer) => board?.Remove(timer);
 
+    /// <summary>The egg of a ready timer has hatched: its monster is owned now, and the timer is done with.</summary>
+    public void Hatched(IncubationTimer timer)
+    {
+        ArgumentNullException.ThrowIfNull(timer);
+        if (board is null || !board.Timers.Contains(timer))
+        {
+            return;
+        }
+
+        collection?.SetOwned(timer.Monster, true);
+        board.Remove(timer);
+    }
+
     protected override void OnCreate()
     {
         AppServices services = AppServices.Of(this);
         board = services.Timers.Board;
+        collection = services.Collection;
         board.Changed += OnBoardChanged;
         notifications = services.Notifications;
         SceneObject.Scene?.Services.Set(this);

@@ -5,7 +5,7 @@ using Engine.UI;
 namespace BreedingCalculator.Features.Timers;
 
 /// <summary>
-/// The timers screen: a row per timer, counting down. It does its work only while it is on screen (its
+/// The timers screen: a row per timer, the ready ones first and then by end, counting down. It does its work only while it is on screen (its
 /// screen group shown): then it redraws the countdown once a second, asking the scene for a frame at the
 /// next change; hidden, it costs the idle window nothing.
 /// </summary>
@@ -34,7 +34,7 @@ public sealed class TimersScreen : Component
     /// <summary>Whether a person can see the screen now.</summary>
     public bool IsOnScreen => SceneObject.ActiveInHierarchy && (!screenGroup.IsAlive() || screenGroup.Alpha > 0);
 
-    /// <summary>The rows shown, in the order of the timers.</summary>
+    /// <summary>The rows shown, in the order of <see cref="TimerBoard.ReadyFirst"/>.</summary>
     public IReadOnlyList<TimerRow> Rows => rows;
 
     protected override void OnEnable()
@@ -104,7 +104,7 @@ public sealed class TimersScreen : Component
         rows.Clear();
         if (rowTemplate.IsAlive())
         {
-            foreach (IncubationTimer timer in board.Timers)
+            foreach (IncubationTimer timer in board.ReadyFirst())
             {
                 TimerRow? row = SceneObject.Clone(rowTemplate);
                 if (row is not null)

@@ -61,6 +61,9 @@ public static class MainScene
             new("Collection Tab", CollectionPictures.CollectionTab, "Collection", collection),
             new("Timers Tab", InterfacePictures.Timer, "Timers", timers),
         ]);
+        MonsterCards cards = services.AddComponent<MonsterCards>();
+        cards.Calculator = calculator.SceneObject.GetComponentInChildren<CalculatorController>();
+        cards.CalculatorTab = tabs.tabHandlers![0]!.GetRequiredComponent<Button>();
         TabHandler timersTab = tabs.tabHandlers![^1]!;
         TimerBadgeBuilder.Build(timersTab);
         TimerNoticeBuilder.Build(screens, timersTab.GetRequiredComponent<Button>());
