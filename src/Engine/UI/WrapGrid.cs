@@ -141,11 +141,10 @@ public sealed class WrapGrid : UIComponent
     /// </summary>
     private int Columns(int count, float widest, float width, float gap)
     {
-        int fitting = Math.Max(1, evenRows ? Math.Min(count, maxColumns) : maxColumns);
-        while (fitting > 1 && (fitting * widest) + ((fitting - 1) * gap) > width)
-        {
-            fitting--;
-        }
+        int limit = evenRows ? Math.Min(count, maxColumns) : maxColumns;
+        // n cells and n - 1 gaps fit where n * (widest + gap) <= width + gap.
+        double fit = widest + gap > 0 ? Math.Floor((width + gap) / (widest + gap)) : limit;
+        int fitting = (int)Math.Clamp(fit, 1, Math.Max(1, limit));
 
         if (!evenRows)
         {

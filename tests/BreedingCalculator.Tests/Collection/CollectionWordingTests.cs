@@ -1,6 +1,7 @@
 using BreedingCalculator.Domain;
 using BreedingCalculator.Domain.Planner;
 using BreedingCalculator.Features.Collection;
+using BreedingCalculator.Features.Timers;
 using BreedingCalculator.Tests.Localization;
 using Engine.Platform;
 
@@ -11,6 +12,8 @@ public sealed class CollectionWordingTests
     private static readonly string[] ReferenceTexts =
     [
         "Collection", "Plan", CollectionController.CountReference, .. CollectionScreenBuilder.FilterTexts, .. PlanWording.ReferenceTexts,
+        .. CollectionScreenBuilder.SortTexts, CollectionScreenBuilder.OwnAllText, CollectionScreenBuilder.GiveUpAllText,
+        TimerRow.EndsReference, TimerRow.EndedReference, TimerRow.HatchedReference, TimerRow.OpenCardReference,
     ];
 
     [Theory]

@@ -62,14 +62,15 @@ public sealed class AdaptiveLayoutTests
     [InlineData(640f, 2, 5)] // two children keep the width of five columns' cells
     [InlineData(320f, 4, 3)]
     [InlineData(105f, 3, 1)]
-    public void AGridWithoutEvenRowsTakesItsColumnsFromTheWidthAloneAndLeavesTheLastRowShort(float width, int count, int columns)
+    [InlineData(640f, 7, 5, int.MaxValue)] // no limit but the width, found without counting down from the limit
+    public void AGridWithoutEvenRowsTakesItsColumnsFromTheWidthAloneAndLeavesTheLastRowShort(float width, int count, int columns, int maxColumns = 6)
     {
         var tree = new UiTree();
         SceneObject holder = tree.Add("Holder", null, 0, 0, width, 1000);
         holder.AddComponent<VerticalLayoutGroup>();
         SceneObject grid = tree.AddChild("Grid", holder);
         WrapGrid wrap = grid.AddComponent<WrapGrid>();
-        (wrap.Spacing, wrap.CellHeight, wrap.MaxColumns, wrap.EvenRows) = (10, 40, 6, false);
+        (wrap.Spacing, wrap.CellHeight, wrap.MaxColumns, wrap.EvenRows) = (10, 40, maxColumns, false);
         SceneObject[] cells = [.. Enumerable.Range(0, count).Select(i => Fixed(tree, grid, $"Cell {i}", 100, 20))];
 
         tree.Layout();

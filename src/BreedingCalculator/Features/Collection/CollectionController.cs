@@ -111,6 +111,9 @@ public sealed class CollectionController : Component, IKeyHandler
     private const int FewestColumnsForOneToolLine = 4;
 
     public const float TileWidth = 196;
+
+    // More than the widest window holds; the grid takes as many as fit.
+    private const int MostTileColumns = 24;
     private const float TileHeight = 76;
     private const float TileWithPairHeight = 96;
     private const float TileSpacing = 8;
@@ -400,7 +403,7 @@ public sealed class CollectionController : Component, IKeyHandler
         bool pairs = filter == CollectionFilter.BreedableNow;
         if (grid.IsAlive())
         {
-            grid.MaxColumns = tiles ? int.MaxValue : 1;
+            grid.MaxColumns = tiles ? MostTileColumns : 1;
             grid.Spacing = tiles ? TileSpacing : RowSpacing;
             grid.CellHeight = tiles ? (pairs ? TileWithPairHeight : TileHeight) : pairs ? RowWithPairHeight : RowHeight;
         }

@@ -16,7 +16,7 @@ internal static class CollectionScreenBuilder
     public static readonly string[] FilterTexts = ["All", "Owned", "Missing", "Breedable now"];
 
     /// <summary>The sort buttons' reference texts, in the order of <see cref="Domain.Collection.CollectionSort"/>.</summary>
-    public static readonly string[] SortTexts = ["Name", "Element"];
+    public static readonly string[] SortTexts = ["By name", "By element"];
 
     public const string OwnAllText = "Own all shown";
 
