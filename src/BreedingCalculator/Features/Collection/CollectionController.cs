@@ -278,6 +278,25 @@ public sealed class CollectionController : Component, IKeyHandler
         Refresh();
     }
 
+    private void OfferUndo(Action? undo, string referenceText)
+    {
+        if (undo is not null && SceneObject.Scene is not null)
+        {
+            AppServices.Of(this).Notices.Post(UndoNotice.Make(
+                NoticeKind,
+                () => LocalizationManager.TryGetLocalizedText(referenceText) ?? referenceText,
+                undo,
+                CollectionPictures.CollectionTab));
+        }
+    }
+
+    /// <summary>The kind of the collection's notice: owning or giving up all shown replaces the word of the last.</summary>
+    public const string NoticeKind = "Collection changed";
+
+    public const string OwnedAllReference = "Every monster shown is now owned";
+
+    public const string GaveUpAllReference = "Every monster shown is given up";
+
     private static void MarkChosen(Button?[]? buttons, int chosen)
     {
         for (int i = 0; buttons is not null && i < buttons.Length; i++)
@@ -316,12 +335,12 @@ public sealed class CollectionController : Component, IKeyHandler
 
         if (ownAllButton.IsAlive())
         {
-            ownAllButton.Clicked += () => OwnAllShown();
+            ownAllButton.Clicked += () => OfferUndo(OwnAllShown(), OwnedAllReference);
         }
 
         if (giveUpAllButton.IsAlive())
         {
-            giveUpAllButton.Clicked += () => GiveUpAllShown();
+            giveUpAllButton.Clicked += () => OfferUndo(GiveUpAllShown(), GaveUpAllReference);
         }
 
         MarkChosen(sortButtons, (int)sort);

@@ -153,7 +153,17 @@ public sealed class TimerRow : Component
 
         if (removeButton is not null)
         {
-            removeButton.Clicked += () => Act(static (service, timer) => service.Remove(timer));
+            removeButton.Clicked += () => Act((service, timer) =>
+            {
+                if (timer.IsReadyAt(service.Board?.Now ?? DateTimeOffset.MaxValue))
+                {
+                    service.Remove(timer);
+                }
+                else
+                {
+                    service.Cancel(timer);
+                }
+            });
         }
 
         if (hatchedButton is not null)
