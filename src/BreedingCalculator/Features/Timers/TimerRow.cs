@@ -68,6 +68,12 @@ public sealed class TimerRow : Component
     public Button? OpenCardButton { get => openCardButton; set => openCardButton = value; }
 
     [SceneSetting]
+    private StackLayoutGroup? layout;
+
+    /// <summary>Puts the buttons beside the monster and its times, or under them in a narrow window.</summary>
+    public StackLayoutGroup? Layout { get => layout; set => layout = value; }
+
+    [SceneSetting]
     private Color runningColor = Color.White;
 
     public Color RunningColor { get => runningColor; set => runningColor = value; }
@@ -105,6 +111,18 @@ public sealed class TimerRow : Component
         if (button.IsAlive() && button.SceneObject.GetComponentInChildren<TextLabel>() is { } label)
         {
             label.Text = Translate(referenceText);
+        }
+    }
+
+    /// <summary>Whether the buttons are under the monster and its times (else beside them).</summary>
+    public bool IsStacked => layout.IsAlive() && layout.Vertical;
+
+    /// <summary>Puts the buttons under the monster and its times, where the row is too narrow for both side by side.</summary>
+    public void SetStacked(bool stacked)
+    {
+        if (layout.IsAlive())
+        {
+            layout.Vertical = stacked;
         }
     }
 

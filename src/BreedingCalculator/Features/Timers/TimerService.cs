@@ -44,17 +44,19 @@ public sealed class TimerService : Component
         return component.SceneObject.Scene?.Services.Find<TimerService>() is { } service && service.IsAlive() ? service : null;
     }
 
-    /// <summary>Starts timing the incubation and says so in a notice that offers to take it back; null when it cannot be timed.</summary>
-    public IncubationTimer? StartTimer(string englishName, long seconds)
-    {
-        if (board is null || seconds <= 0 || seconds > IncubationTimer.MaxSeconds || string.IsNullOrWhiteSpace(englishName))
-        {
-            return null;
-        }
+    /// <summary>Starts timing the incubation; null when it cannot be timed.</summary>
+    public IncubationTimer? StartTimer(string englishName, long seconds) =>
+        board is not null && seconds > 0 && seconds <= IncubationTimer.MaxSeconds && !string.IsNullOrWhiteSpace(englishName)
+            ? board.Start(englishName, seconds)
+            : null;
 
-        IncubationTimer timer = board.Start(englishName, seconds);
-        notices?.Post(UndoNotice.Make(StartedKind, () => Said(StartedReference, timer), () => board.Remove(timer), InterfacePictures.Timer));
-        return timer;
+    /// <summary>Starts timing the incubation, as a person's press does: a notice says so and offers to take it back.</summary>
+    public void StartTimerWithUndo(string englishName, long seconds)
+    {
+        if (StartTimer(englishName, seconds) is { } timer)
+        {
+            notices?.Post(UndoNotice.Make(StartedKind, () => Said(StartedReference, timer), () => board!.Remove(timer), InterfacePictures.Timer));
+        }
     }
 
     /// <summary>Stops a running timer without asking: a notice offers to put it back, where and as it was.</summary>

@@ -9,7 +9,8 @@ namespace BreedingCalculator.Features.Timers;
 /// <summary>The timers screen: its title, the scrolling column of timer rows with their hidden template, and the empty message.</summary>
 internal static class TimersScreenBuilder
 {
-    private const float RowHeight = 70;
+    private const float InfoHeight = 52;
+    private const float ActionHeight = 40;
     private const float MinActionWidth = 64;
     private const float ProgressWidth = 240;
 
@@ -40,11 +41,20 @@ internal static class TimersScreenBuilder
 
     private static TimerRow BuildRow(SceneObject content)
     {
-        SceneObject node = Child(content, "Timer");
-        Size(node, preferredHeight: RowHeight, flexibleWidth: 1);
-        Panel(node, Theme.Surface, cornerRadius: 10);
-        Row(node, spacing: 10, new Padding(16, 10, 8, 8));
-        TimerRow row = node.AddComponent<TimerRow>();
+        SceneObject timer = Child(content, "Timer");
+        Size(timer, flexibleWidth: 1);
+        Panel(timer, Theme.Surface, cornerRadius: 10);
+        TimerRow row = timer.AddComponent<TimerRow>();
+        // The monster and its times with the buttons beside them, or, in a narrow window, under them.
+        StackLayoutGroup stack = timer.AddComponent<StackLayoutGroup>();
+        stack.Padding = new Padding(16, 10, 8, 8);
+        stack.Spacing = 10;
+        stack.ChildAlignment = ChildAlignment.MiddleRight;
+        row.Layout = stack;
+        SceneObject node = Child(timer, "Info");
+        // Asking little, so the buttons get their words whole first and the monster takes what is left.
+        Size(node, preferredWidth: 200, minWidth: 120, preferredHeight: InfoHeight, flexibleWidth: 1);
+        Row(node, spacing: 10);
         row.RunningColor = Theme.Text;
         row.ReadyColor = Theme.Gold;
 
@@ -83,14 +93,17 @@ internal static class TimersScreenBuilder
         Panel(fill, Theme.Accent, cornerRadius: 3);
         row.ProgressFill = Rect(fill);
 
-        row.HatchedButton = Action(node, "Hatched", Theme.AccentStrong, out _);
+        SceneObject actions = Child(timer, "Actions");
+        Size(actions, preferredHeight: ActionHeight, flexibleWidth: 0);
+        Row(actions, spacing: 10);
+        row.HatchedButton = Action(actions, "Hatched", Theme.AccentStrong, out _);
         // Lit a little on hover, not as far as the plain accent, so the label keeps its contrast.
         row.HatchedButton.HoverColor = Color.FromBytes(40, 104, 192);
         row.HatchedButton.PressedColor = Color.FromBytes(28, 80, 156);
-        row.OpenCardButton = Action(node, "Open card", Theme.SurfaceRaised, out _);
-        row.RestartButton = Action(node, "Restart", Theme.SurfaceRaised, out TextLabel restartText);
+        row.OpenCardButton = Action(actions, "Open card", Theme.SurfaceRaised, out _);
+        row.RestartButton = Action(actions, "Restart", Theme.SurfaceRaised, out TextLabel restartText);
         row.RestartText = restartText;
-        row.RemoveButton = Action(node, "Remove", Theme.SurfaceRaised, out TextLabel removeText);
+        row.RemoveButton = Action(actions, "Remove", Theme.SurfaceRaised, out TextLabel removeText);
         row.RemoveText = removeText;
         return row;
     }
