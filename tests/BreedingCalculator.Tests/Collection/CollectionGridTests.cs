@@ -22,6 +22,8 @@ public sealed class CollectionGridTests
 
     private static Rect RectOf(CollectionEntryHandler entry) => entry.GetComponent<RectTransform>()!.ScreenRect;
 
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
     [Theory]
     [InlineData(2400, 1080, 5)]
     [InlineData(1920, 1080, 4)]
@@ -42,8 +44,8 @@ public sealed class CollectionGridTests
         // Every entry of a row lies inside the list, the last one ending at its right edge but for the gaps.
         Assert.All(shown.Take(perRow), entry => Assert.True(RectOf(entry).X >= viewport.X - 0.5f && RectOf(entry).XMax <= viewport.XMax + 0.5f));
         Assert.True(RectOf(shown[perRow - 1]).XMax > viewport.XMax - 20, "The row fills the list's width.");
-        // The name is a link as wide as its text, so the rest of the entry is left to own or give up the monster.
-        Assert.All(shown.Take(perRow), entry => Assert.True(entry.NameLink!.GetComponent<RectTransform>()!.ScreenRect.Width < RectOf(entry).Width * 0.7f));
+        // The name is a link that leaves the mark and the icons to own or give up the monster.
+        Assert.All(shown.Take(perRow), entry => Assert.False(Overlap(entry.NameLink!.GetComponent<RectTransform>()!.ScreenRect, entry.OwnedMark!.GetComponent<RectTransform>()!.ScreenRect)));
     }
 
     [Fact]

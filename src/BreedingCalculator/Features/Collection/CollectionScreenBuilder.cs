@@ -138,6 +138,9 @@ internal static class CollectionScreenBuilder
     private static CollectionEntryHandler Entry(SceneObject parent)
     {
         SceneObject entry = Child(parent, "Entry");
+        // Every size set outright, here and below, so the layout of two hundred entries measures nothing:
+        // the grid gives each its cell.
+        Size(entry, preferredWidth: CollectionController.TileWidth, minWidth: 0, flexibleWidth: 1, preferredHeight: 40, minHeight: 0, flexibleHeight: 0);
         Image face = Panel(entry, Color.White, cornerRadius: 8);
         Button button = PressableFace(entry, face, Theme.Surface);
         CollectionEntryHandler handler = entry.AddComponent<CollectionEntryHandler>();
@@ -145,7 +148,7 @@ internal static class CollectionScreenBuilder
 
         SceneObject head = Child(entry, "Head");
         float iconsWidth = (MostIcons * IconSize) + ((MostIcons - 1) * IconSpacing);
-        Size(head, preferredWidth: MarkSize + 10 + iconsWidth, minWidth: MarkSize + 10 + iconsWidth, preferredHeight: MarkSize, flexibleWidth: 0, flexibleHeight: 0);
+        Size(head, preferredWidth: MarkSize + 10 + iconsWidth, minWidth: MarkSize + 10 + iconsWidth, preferredHeight: MarkSize, flexibleWidth: 0, flexibleHeight: 0, minHeight: MarkSize);
         Row(head, spacing: 10);
         handler.OwnedMark = OwnedMarkBuilder.Build(head, button, showMissing: true, size: MarkSize);
         SceneObject icons = Child(head, "Icons");
@@ -158,15 +161,17 @@ internal static class CollectionScreenBuilder
 
         SceneObject words = Child(entry, "Words");
         handler.WordsLayout = words.AddComponent<StackLayoutGroup>();
-        Size(words, flexibleWidth: 1, flexibleHeight: 1, minWidth: 20);
+        Size(words, preferredWidth: 20, flexibleWidth: 1, minWidth: 20, preferredHeight: 22, flexibleHeight: 1, minHeight: 0);
         (TextLabel name, Button link) = LinkLabel(words, "Name", 16, Theme.Text, bold: true);
         name.Ellipsis = true;
-        Size(name.SceneObject, preferredHeight: 22, flexibleWidth: 0, minWidth: 20, flexibleHeight: 0);
+        // Fixed sizes spare the layout from shaping two hundred names to measure them: the name's whole line
+        // is the link, and the mark's line is left to own or give up the monster.
+        Size(name.SceneObject, preferredWidth: 20, minWidth: 20, flexibleWidth: 1, preferredHeight: 22, flexibleHeight: 0, minHeight: 22);
         handler.NameText = name;
         handler.NameLink = link;
         TextLabel pair = Label(words, "Pair", string.Empty, 13, Theme.Muted);
         pair.Ellipsis = true;
-        Size(pair.SceneObject, preferredWidth: 20, minWidth: 0, flexibleWidth: 1, preferredHeight: 18, flexibleHeight: 0);
+        Size(pair.SceneObject, preferredWidth: 20, minWidth: 0, flexibleWidth: 1, preferredHeight: 18, flexibleHeight: 0, minHeight: 18);
         handler.PairText = pair;
         return handler;
     }
