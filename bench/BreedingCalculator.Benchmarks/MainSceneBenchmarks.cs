@@ -110,6 +110,16 @@ public class MainSceneBenchmarks
     [Benchmark(Description = "one wheel step over the largest answer to the next drawn frame")]
     public void ScrollCards() => WheelStep(cards);
 
+    [IterationSetup(Target = nameof(FullRedraw))]
+    public void ShowLargestAnswerForRedraw() => ShowLargestAnswer();
+
+    [Benchmark(Description = "full redraw of the calculator with the largest answer")]
+    public void FullRedraw()
+    {
+        host.Renderer.Invalidate();
+        host.Render();
+    }
+
     [IterationSetup(Target = nameof(ScrollOpenList))]
     public void OpenTheResultList()
     {

@@ -21,6 +21,9 @@ public sealed class WindowFitTests
         (640, 360), (1280, 720), (1920, 1080), (1200, 540), (2400, 1080), (2560, 1080),
         (1024, 768), (1440, 900), (1280, 1024), (800, 1000), (480, 800), (1080, 1920),
 
+        // A large tablet, and an ultrawide window whose cards stand two to a row.
+        (2048, 1536), (3440, 1080),
+
         // The smallest window a person can make, and the smallest portrait one.
         (480, 360), (480, 640),
     ];

@@ -94,6 +94,7 @@ internal static class ResultCardBuilder
         layout.ThreeQuartersCaption = Label(quickerTexts, "Three Quarters Caption", ThreeQuarterCaption, CaptionFont, Theme.Muted, TextAlignment.MiddleLeft);
         Size(layout.ThreeQuartersCaption.SceneObject, preferredHeight: LineHeight);
         (timers.ThreeQuartersButton, timers.ThreeQuartersIcon) = TimerButtonBuilder.Build(quickerLine, "Duration Three Quarters");
+        layout.Margin = Size(Child(main, "Margin"), minWidth: 0, preferredWidth: 0, flexibleWidth: 1, minHeight: 0, preferredHeight: 0);
         handler.planView = PlanBuilder.BuildPlanView(card, TimerButtonBuilder.BuildStepTimers);
         return handler;
     }
