@@ -1,6 +1,7 @@
 using BreedingCalculator.Domain;
 using BreedingCalculator.Domain.Planner;
 using BreedingCalculator.Features.Collection;
+using BreedingCalculator.Features.Timers;
 using BreedingCalculator.Tests.Localization;
 
 namespace BreedingCalculator.Tests.Collection;
@@ -10,6 +11,10 @@ public sealed class CollectionWordingTests
     private static readonly string[] ReferenceTexts =
     [
         "Collection", "Plan", CollectionController.CountReference, .. CollectionScreenBuilder.FilterTexts, .. PlanWording.ReferenceTexts,
+        .. CollectionScreenBuilder.SortTexts, CollectionScreenBuilder.OwnAllText, CollectionScreenBuilder.GiveUpAllText,
+        TimerRow.EndsReference, TimerRow.EndedReference, TimerRow.HatchedReference, TimerRow.OpenCardReference,
+        TimerService.StartedReference, TimerService.CancelledReference, CollectionController.OwnedAllReference,
+        CollectionController.GaveUpAllReference, UndoNotice.UndoReference,
     ];
 
     [Theory]

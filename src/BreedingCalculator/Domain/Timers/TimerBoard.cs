@@ -45,6 +45,9 @@ public sealed class TimerBoard
 
     public DateTimeOffset Now => clock.GetUtcNow();
 
+    /// <summary>The time zone the clock's wall time is shown in.</summary>
+    public TimeZoneInfo LocalTimeZone => clock.LocalTimeZone;
+
     public int ReadyCount => timers.Count(timer => timer.Ended);
 
     /// <summary>The soonest end among the timers still running; null when none runs.</summary>
@@ -93,6 +96,30 @@ public sealed class TimerBoard
             endedWhileAway.Remove(timer);
             Changed?.Invoke();
         }
+    }
+
+    /// <summary>
+    /// Puts a removed timer back where it was, as it was (its start, length and whether it ended), so an undone
+    /// cancel or dismissal restores exactly what was there; a timer still on the board is left as it is.
+    /// </summary>
+    /// <param name="index">Its place among the timers before it was removed; past the end, it goes last.</param>
+    public void PutBack(IncubationTimer timer, int index)
+    {
+        ArgumentNullException.ThrowIfNull(timer);
+        if (timers.Contains(timer))
+        {
+            return;
+        }
+
+        timers.Insert(Math.Clamp(index, 0, timers.Count), timer);
+        Changed?.Invoke();
+    }
+
+    /// <summary>The timers as the timers tab lists them: the ready ones first, then by end, the soonest first.</summary>
+    public IReadOnlyList<IncubationTimer> ReadyFirst()
+    {
+        DateTimeOffset now = Now;
+        return [.. timers.OrderBy(timer => timer.IsReadyAt(now) ? 0 : 1).ThenBy(timer => timer.EndUtc)];
     }
 
     /// <summary>Ends the timers whose end the wall clock has reached and answers the ones that ended just now (not those that ended while away).</summary>

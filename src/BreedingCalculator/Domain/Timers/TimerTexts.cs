@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace BreedingCalculator.Domain.Timers;
 
 /// <summary>What the timers tab and the command line say of a timer, so the two cannot disagree.</summary>
@@ -48,6 +50,32 @@ public static class TimerTexts
     {
         ArgumentNullException.ThrowIfNull(translate);
         return timer.IsReadyAt(now) ? translate("Ready") : Durations.FormatSeconds(WholeSecondsLeft(timer, now));
+    }
+
+    /// <summary>
+    /// The wall-clock time a timer ends at, in <paramref name="zone"/>, as <paramref name="culture"/> writes a
+    /// short time ("18:40", "6:40 PM"); an end on another day than <paramref name="now"/>'s carries that day's
+    /// short name ("Tue 6:40 PM"), since a timer can run for two days.
+    /// </summary>
+    public static string EndClock(IncubationTimer timer, DateTimeOffset now, TimeZoneInfo zone, CultureInfo culture)
+    {
+        ArgumentNullException.ThrowIfNull(timer);
+        ArgumentNullException.ThrowIfNull(zone);
+        ArgumentNullException.ThrowIfNull(culture);
+        DateTime end = TimeZoneInfo.ConvertTime(timer.EndUtc, zone).DateTime;
+        DateTime today = TimeZoneInfo.ConvertTime(now, zone).DateTime;
+        string time = end.ToString(culture.DateTimeFormat.ShortTimePattern, culture);
+        return end.Date == today.Date ? time : culture.DateTimeFormat.GetAbbreviatedDayName(end.DayOfWeek) + " " + time;
+    }
+
+    /// <summary>
+    /// How much of the incubation has passed at <paramref name="now"/>, from 0 to 1, by the whole seconds the
+    /// countdown shows: the bar moves with the countdown, and between two ticks not at all.
+    /// </summary>
+    public static float Progress(IncubationTimer timer, DateTimeOffset now)
+    {
+        ArgumentNullException.ThrowIfNull(timer);
+        return Math.Clamp(1 - ((float)WholeSecondsLeft(timer, now) / timer.Seconds), 0, 1);
     }
 
     /// <summary>How long until the shown countdown changes: to the next whole second of the time left.</summary>

@@ -80,7 +80,7 @@ public abstract class TimerActions : Component
             return;
         }
 
-        service.StartTimer(english, seconds);
+        service.StartTimerWithUndo(english, seconds);
         if (icon.IsAlive())
         {
             icon.Color = startedColor;

@@ -1,3 +1,5 @@
+using BreedingCalculator.Domain;
+using BreedingCalculator.Domain.Collection;
 using BreedingCalculator.Domain.Timers;
 using BreedingCalculator.Services;
 using Engine.Platform;
@@ -19,6 +21,8 @@ public sealed class TimerService : Component
     private static readonly TimeSpan LongestSleep = TimeSpan.FromMinutes(1);
 
     private TimerBoard? board;
+    private OwnedMonsters? collection;
+    private NoticeBoard? notices;
     private DesktopNotifications? notifications;
     private bool awayTold;
 
@@ -40,22 +44,86 @@ public sealed class TimerService : Component
         return component.SceneObject.Scene?.Services.Find<TimerService>() is { } service && service.IsAlive() ? service : null;
     }
 
-    public void StartTimer(string englishName, long seconds)
+    /// <summary>Starts timing the incubation; null when it cannot be timed.</summary>
+    public IncubationTimer? StartTimer(string englishName, long seconds) =>
+        board is not null && seconds > 0 && seconds <= IncubationTimer.MaxSeconds && !string.IsNullOrWhiteSpace(englishName)
+            ? board.Start(englishName, seconds)
+            : null;
+
+    /// <summary>Starts timing the incubation, as a person's press does: a notice says so and offers to take it back.</summary>
+    public void StartTimerWithUndo(string englishName, long seconds)
     {
-        if (board is not null && seconds > 0 && seconds <= IncubationTimer.MaxSeconds && !string.IsNullOrWhiteSpace(englishName))
+        if (StartTimer(englishName, seconds) is { } timer)
         {
-            board.Start(englishName, seconds);
+            notices?.Post(UndoNotice.Make(StartedKind, () => Said(StartedReference, timer), () => board!.Remove(timer), InterfacePictures.Timer));
         }
     }
+
+    /// <summary>Stops a running timer without asking: a notice offers to put it back, where and as it was.</summary>
+    public void Cancel(IncubationTimer timer)
+    {
+        ArgumentNullException.ThrowIfNull(timer);
+        int index = board is null ? -1 : IndexOf(board.Timers, timer);
+        if (index < 0)
+        {
+            return;
+        }
+
+        board!.Remove(timer);
+        notices?.Post(UndoNotice.Make(CancelledKind, () => Said(CancelledReference, timer), () => board.PutBack(timer, index), InterfacePictures.Timer));
+    }
+
+    private static int IndexOf(IReadOnlyList<IncubationTimer> timers, IncubationTimer timer)
+    {
+        for (int i = 0; i < timers.Count; i++)
+        {
+            if (ReferenceEquals(timers[i], timer))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>"Timer started: Bellowfly, 8h", in the language in use.</summary>
+    private static string Said(string referenceText, IncubationTimer timer) =>
+        Translate(referenceText) + ": " + Translate(timer.Monster) + ", " + Durations.FormatSeconds(timer.Seconds);
+
+    private static string Translate(string text) => LocalizationManager.TryGetLocalizedText(text) ?? text;
+
+    /// <summary>The kinds of the timers' own notices on the board: a newer start replaces the word of the last.</summary>
+    public const string StartedKind = "Timer started";
+
+    public const string CancelledKind = "Timer cancelled";
+
+    public const string StartedReference = "Timer started";
+
+    public const string CancelledReference = "Timer cancelled";
 
     public void Restart(IncubationTimer timer) => board?.Restart(timer);
 
     public void Remove(IncubationTimer timer) => board?.Remove(timer);
 
+    /// <summary>The egg of a ready timer has hatched: its monster is owned now, and the timer is done with.</summary>
+    public void Hatched(IncubationTimer timer)
+    {
+        ArgumentNullException.ThrowIfNull(timer);
+        if (board is null || !board.Timers.Contains(timer))
+        {
+            return;
+        }
+
+        collection?.SetOwned(timer.Monster, true);
+        board.Remove(timer);
+    }
+
     protected override void OnCreate()
     {
         AppServices services = AppServices.Of(this);
         board = services.Timers.Board;
+        collection = services.Collection;
+        notices = services.Notices;
         board.Changed += OnBoardChanged;
         notifications = services.Notifications;
         SceneObject.Scene?.Services.Set(this);
