@@ -167,12 +167,12 @@ public sealed class Preferences
     }
 
     /// <summary>The file's values for a save, which counts a value that is not an integer as a part left out.</summary>
-    private static Dictionary<string, int> ParseWhole(byte[] bytes, out bool complete)
+    private static Dictionary<string, int> ParseWhole(byte[] bytes, out int leftOut)
     {
         var read = new Dictionary<string, int>(StringComparer.Ordinal);
         List<string> skipped = [];
         Parse(bytes, read, skipped);
-        complete = skipped.Count == 0;
+        leftOut = skipped.Count;
         return read;
     }
 

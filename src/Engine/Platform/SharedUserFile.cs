@@ -49,10 +49,10 @@ public sealed class SharedUserFile<T>
     /// The file's contents, read without the lock (a replacement is one rename, so the file is always whole);
     /// null for no file, or one that cannot be read at all, logged and left alone.
     /// </summary>
-    /// <param name="complete">False when parts of the file could not be read and were left out.</param>
-    public T? Load(out bool complete)
+    /// <param name="leftOut">How many parts of the file could not be read and were left out.</param>
+    public T? Load(out int leftOut)
     {
-        complete = true;
+        leftOut = 0;
         UserFileRead read = UserFile.Read(FilePath, maxBytes);
         if (read.Problem is { } problem)
         {
@@ -67,7 +67,7 @@ public sealed class SharedUserFile<T>
 
         try
         {
-            return parse(bytes, out complete);
+            return parse(bytes, out leftOut);
         }
         catch (Exception exception) when (exception is System.Text.Json.JsonException or InvalidOperationException)
         {
@@ -150,8 +150,8 @@ public sealed class SharedUserFile<T>
 
         try
         {
-            T current = parse(bytes, out bool complete);
-            return (current, bytes, complete ? null : "held parts that could not be read");
+            T current = parse(bytes, out int leftOut);
+            return (current, bytes, leftOut == 0 ? null : $"held {leftOut} part(s) that could not be read");
         }
         catch (Exception exception) when (exception is System.Text.Json.JsonException or InvalidOperationException)
         {

@@ -28,7 +28,7 @@ public sealed class SharedUserFileTests : IDisposable
 
     [Theory]
     [InlineData("damaged", "was damaged")]
-    [InlineData("partly", "held parts that could not be read")]
+    [InlineData("partly", "held 1 part(s) that could not be read")]
     [InlineData("oversized", "is larger than")]
     public void AFileThatCannotBeReadWholeIsKeptBesideItselfBeforeItIsReplaced(string kind, string said)
     {
@@ -148,7 +148,7 @@ public sealed class SharedUserFileTests : IDisposable
             Reports = reports,
         };
 
-    private static List<string> Parse(byte[] bytes, out bool complete)
+    private static List<string> Parse(byte[] bytes, out int leftOut)
     {
         string[] lines = Encoding.UTF8.GetString(bytes).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         if (lines.Any(line => line.StartsWith('!')))
@@ -156,7 +156,7 @@ public sealed class SharedUserFileTests : IDisposable
             throw new JsonException("a line says it is damaged");
         }
 
-        complete = !lines.Contains("?");
+        leftOut = lines.Count(line => line == "?");
         return [.. lines.Where(line => line != "?")];
     }
 }

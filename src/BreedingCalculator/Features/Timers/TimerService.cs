@@ -19,8 +19,11 @@ public sealed class TimerService : Component
     private static readonly TimeSpan LongestSleep = TimeSpan.FromMinutes(1);
 
     private TimerBoard? board;
+    private TimerStore? store;
     private DesktopNotifications? notifications;
+    private Scene? scene;
     private bool awayTold;
+    private int storedWaiting;
 
     /// <summary>After any change to the timers: one started, ended, started again or removed.</summary>
     public event Action? onTimersChanged;
@@ -55,10 +58,13 @@ public sealed class TimerService : Component
     protected override void OnCreate()
     {
         AppServices services = AppServices.Of(this);
-        board = services.Timers.Board;
+        store = services.Timers;
+        board = store.Board;
         board.Changed += OnBoardChanged;
+        store.StoredChangesWaiting += OnStoredChangesWaiting;
         notifications = services.Notifications;
-        SceneObject.Scene?.Services.Set(this);
+        scene = SceneObject.Scene;
+        scene?.Services.Set(this);
     }
 
     protected override void OnUpdate()
@@ -66,6 +72,12 @@ public sealed class TimerService : Component
         if (board is null)
         {
             return;
+        }
+
+        if (Interlocked.Exchange(ref storedWaiting, 0) != 0)
+        {
+            // Another program's change: taken before the clock is read, so what it ended is not told again.
+            store?.TakeStoredChanges();
         }
 
         IReadOnlyList<IncubationTimer> ended = board.Poll();
@@ -103,6 +115,11 @@ public sealed class TimerService : Component
             board.Changed -= OnBoardChanged;
         }
 
+        if (store is not null)
+        {
+            store.StoredChangesWaiting -= OnStoredChangesWaiting;
+        }
+
         notifications = null;
         if (SceneObject.Scene is { } scene && ReferenceEquals(scene.Services.Find<TimerService>(), this))
         {
@@ -111,6 +128,13 @@ public sealed class TimerService : Component
     }
 
     private void OnBoardChanged() => onTimersChanged?.Invoke();
+
+    // On the thread that learnt it.
+    private void OnStoredChangesWaiting()
+    {
+        Interlocked.Exchange(ref storedWaiting, 1);
+        scene?.Wake();
+    }
 
     /// <summary>The desktop's notification, with the monster's name in the language in use.</summary>
     private void Notify(IncubationTimer timer)
