@@ -91,6 +91,15 @@ public sealed class CommandLineOptions
     /// <summary>English names of the monsters owned for this run instead of the stored collection; null when not given.</summary>
     public IReadOnlyList<string>? Owned { get; private set; }
 
+    /// <summary>English names of the monsters <c>--own</c> adds to the stored collection; null when not asked.</summary>
+    public IReadOnlyList<string>? Own { get; private set; }
+
+    /// <summary>English names of the monsters <c>--disown</c> gives up in the stored collection; null when not asked.</summary>
+    public IReadOnlyList<string>? Disown { get; private set; }
+
+    /// <summary>Whether the run changes the stored collection (<c>--own</c>, <c>--disown</c>) and prints its count.</summary>
+    public bool ChangesCollection => Own is not null || Disown is not null;
+
     /// <summary>The English name of the monster to plan a route to; null when not asked.</summary>
     public string? Route { get; private set; }
 
@@ -112,6 +121,10 @@ public sealed class CommandLineOptions
     private static readonly OptionRule AnswersAQuery = OptionRule.Needs(
         [.. Queries, "--route", "--breedable", "--timers"],
         "--print and --json answer a query: give --parent-a, --parent-b or --result, or else --route, --breedable or --timers.");
+
+    private static readonly OptionRule ChangesCollectionOnly = OptionRule.OnlyWith(
+        ["--own", "--disown", "--config-dir", "--language"],
+        static other => $"--own and --disown change the stored collection and open no window: {other} does not go with them.");
 
     private static readonly OptionRule OpensNoWindow = OptionRule.Refuses(
         ["--screenshot", "--open-list", "--exit-after-first-frame"],
@@ -220,6 +233,25 @@ public sealed class CommandLineOptions
             for this run, own exactly these monsters instead of the stored
             collection, which stays as it is (names in any language)
             """, static (options, text) => options.Owned = OptionValues.CheckOwned(text)),
+        new("--own", "NAME,NAME,...", """
+            add these monsters to the stored collection (names in any
+            language), print the new count and exit; a window that is open
+            shows it at once
+            """, static (options, text) => options.Own = OptionValues.CheckNames("--own", text))
+        {
+            Rules = [ChangesCollectionOnly],
+        },
+        new("--disown", "NAME,NAME,...", "give these monsters up in the stored collection, the same way",
+            static (options, text) => options.Disown = OptionValues.CheckNames("--disown", text))
+        {
+            Rules =
+            [
+                ChangesCollectionOnly,
+                OptionRule.When(static (options, _) => options.Own?.FirstOrDefault(name => options.Disown!.Contains(name)) is { } both
+                    ? $"--own and --disown both name {both}: give it in one of them."
+                    : null),
+            ],
+        },
         new("--route", "NAME", """
             with --print or --json: the fewest-rounds breeding plan for this
             monster from the owned ones; without them, start with its card
@@ -261,12 +293,12 @@ public sealed class CommandLineOptions
 
     /// <summary>
     /// Whether the arguments, if accepted, ask for an answer on standard output only (the usage, or
-    /// <c>--print</c>, <c>--json</c> or <c>--timers</c>): a quick look before they are read in full.
+    /// <c>--print</c>, <c>--json</c>, <c>--timers</c>, <c>--own</c> or <c>--disown</c>): a quick look before they are read in full.
     /// </summary>
     public static bool AnswersWithoutScene(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        return args.Any(static arg => arg is "--help" or "-h" or "--print" or "--json" or "--timers");
+        return args.Any(static arg => arg is "--help" or "-h" or "--print" or "--json" or "--timers" or "--own" or "--disown");
     }
 
     /// <exception cref="CommandLineException">A value is malformed or impossible, an option is unknown, or options contradict each other.</exception>

@@ -36,6 +36,11 @@ public static class Commands
             return ToStandardOutput("the timers", output => TimersCommand.Run(CommandRequests.Timers(options), output, TimeProvider.System));
         }
 
+        if (options.ChangesCollection)
+        {
+            return ToStandardOutput("the count", output => CollectionChangeCommand.Run(CommandRequests.CollectionChange(options), output));
+        }
+
         if (options.Print)
         {
             return ToStandardOutput("the answer", output => PrintCommand.Run(CommandRequests.Answer(options), output));

@@ -29,14 +29,21 @@ public static class ProgramServices
         }
 
         bool screenshot = options.ScreenshotPath is not null;
+        var reports = new UserFileReports();
+        preferences.Reports = reports;
+        // Monsters owned on the command line are for this run: such a collection has no file to change.
+        OwnedMonsters collection = options.Owned is { } owned ? new OwnedMonsters(null, owned) : OwnedMonsters.BesidePreferences(preferences);
+        collection.File?.Reports = reports;
+        // A screenshot shows the timers as they stand and changes nothing of them.
+        var timers = new TimerStore(TimeProvider.System, Program.TimersFolder(options), savesChanges: !screenshot);
+        timers.File?.Reports = reports;
         return new AppServices
         {
             Preferences = preferences,
-            // Monsters owned on the command line are for this run: such a collection has no file to change.
-            Collection = options.Owned is { } owned ? new OwnedMonsters(null, owned) : OwnedMonsters.BesidePreferences(preferences),
-            // A screenshot shows the timers as they stand and changes nothing of them.
-            Timers = new TimerStore(TimeProvider.System, Program.TimersFolder(options), savesChanges: !screenshot),
+            Collection = collection,
+            Timers = timers,
             Notifications = screenshot ? null : new DesktopNotifications(Program.Title),
+            FileReports = reports,
         };
     }
 }
