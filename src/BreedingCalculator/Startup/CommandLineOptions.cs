@@ -63,6 +63,12 @@ public sealed class CommandLineOptions
     /// <summary>The tab to open on, as a position in <see cref="Tabs"/>; 0 unless <c>--tab</c> says otherwise.</summary>
     public int StartTab { get; private set; }
 
+    /// <summary>Whether <c>--tab</c> was given, the calculator's included.</summary>
+    public bool TabGiven { get; private set; }
+
+    /// <summary>The options a later start hands to the window that runs (see <see cref="HandedOver"/>).</summary>
+    public static readonly IReadOnlyList<string> StartOptions = ["--tab", "--parent-a", "--parent-b", "--result", "--route", "--open-list", "--find"];
+
     /// <summary>English names of the monsters to choose at start; null when not asked.</summary>
     public string? ParentA { get; private set; }
 
@@ -169,7 +175,7 @@ public sealed class CommandLineOptions
             close the window as soon as its first frame is shown, and print
             when that was (microseconds since 1970, UTC)
             """, static (options, _) => options.ExitAfterFirstFrame = true),
-        CommandLineOption.Choice("--tab", Tabs, "open on this screen (default: calculator)", static (options, tab) => options.StartTab = tab),
+        CommandLineOption.Choice("--tab", Tabs, "open on this screen (default: calculator)", static (options, tab) => (options.StartTab, options.TabGiven) = (tab, true)),
         new("--parent-a", "NAME", """
             start with this first parent chosen (a monster's name in any of
             the eight languages, any letter case, accents optional)
@@ -351,6 +357,50 @@ public sealed class CommandLineOptions
         {
             throw new CommandLineException($"--open-list cannot be combined with --tab {Tabs[StartTab]}: the lists belong to the calculator screen.");
         }
+    }
+
+    /// <summary>
+    /// The start options a later start handed over, read exactly as a command line is (every value checked, every
+    /// contradiction refused), and nothing but them: another option, or an argument that is none, is refused.
+    /// </summary>
+    /// <exception cref="CommandLineException">The arguments are not start options, or not ones that can be run as given.</exception>
+    public static CommandLineOptions HandedOver(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        foreach (string name in Split(args).Keys)
+        {
+            if (!StartOptions.Contains(name))
+            {
+                throw new CommandLineException($"{name} is no start option the running window takes.");
+            }
+        }
+
+        CommandLineOptions options = Parse(args);
+        options.RefuseContradictions();
+        return options;
+    }
+
+    /// <summary>The start options of this run as arguments, for the window that runs: its English names, as read.</summary>
+    public string[] StartArguments()
+    {
+        List<string> args = [];
+        void Add(string name, string? value)
+        {
+            if (value is not null)
+            {
+                args.Add(name);
+                args.Add(value);
+            }
+        }
+
+        Add("--tab", TabGiven ? Tabs[StartTab] : null);
+        Add("--parent-a", ParentA);
+        Add("--parent-b", ParentB);
+        Add("--result", Result);
+        Add("--route", Route);
+        Add("--open-list", OpenList is { } open ? Pickers[open] : null);
+        Add("--find", FindText);
+        return [.. args];
     }
 
     private int Scaled(int size) => (int)Math.Round(size * Scale);

@@ -1,4 +1,5 @@
 using BreedingCalculator.Cli;
+using BreedingCalculator.Domain.Collection;
 using BreedingCalculator.Services;
 using Engine.Hosting;
 using Engine.Platform;
@@ -38,7 +39,11 @@ public static class Commands
 
         if (options.ChangesCollection)
         {
-            return ToStandardOutput("the count", output => CollectionChangeCommand.Run(CommandRequests.CollectionChange(options), output));
+            CollectionChangeRequest request = CommandRequests.CollectionChange(options);
+            // A window of the folder takes the changes itself and shows them at once; without one the file is changed here.
+            return ToStandardOutput("the count", output => request.Folder is { } folder && OneInstance.ChangeThroughWindow(request, options.ConfigDirectory)
+                ? CollectionChangeCommand.PrintCount(request, new CollectionFile(folder).Load(), output)
+                : CollectionChangeCommand.Run(request, output));
         }
 
         if (options.Print)
@@ -85,6 +90,8 @@ public static class Commands
         // The rest of what every start needs begins once the command line is accepted (leaving while a native
         // library is still loading could crash its teardown): the drawing library and the culture's data.
         WindowHost.Preload();
+        // Whether a window of the folder runs already is asked while the rest of the start goes on.
+        StartupThread<SingleInstance>? claiming = OneInstance.Begin(options);
         CultureWarmUp.Start();
         if ((options.ConfigDirectory ?? StartupProfile.DefaultDirectoryFor(Program.SettingsFolder)) is { } profileFolder)
         {
@@ -96,7 +103,7 @@ public static class Commands
         {
             return options.ScreenshotPath is { } path
                 ? Screenshot(path, options, Build(building, options, services))
-                : Window(options, services, () => Build(building, options, services));
+                : Window(options, services, claiming, () => Build(building, options, services));
         }
         catch (Exception exception) when (exception is SdlException or IOException or UnauthorizedAccessException or OutOfMemoryException)
         {
@@ -132,8 +139,14 @@ public static class Commands
         return 0;
     }
 
-    private static int Window(CommandLineOptions options, AppServices services, Func<Scene> scene)
+    private static int Window(CommandLineOptions options, AppServices services, StartupThread<SingleInstance>? claiming, Func<Scene> build)
     {
+        using SingleInstance? instance = claiming?.Join();
+        if (instance is not null && OneInstance.HandOver(instance, options))
+        {
+            return 0;
+        }
+
         Preferences preferences = services.Preferences;
         // A size on the command line is that run's alone: it neither takes the remembered window nor replaces
         // it; nor does a run that closes at its first frame, which no person has placed.
@@ -154,7 +167,15 @@ public static class Commands
             Background = MainScene.Background,
             FirstFill = system => Features.Themes.Palettes.For(Features.Themes.ThemeSwitcher.StoredChoice(preferences), system).Map(MainScene.Background, ColorUse.Background),
         });
-        window.Run(scene);
+        Scene? shown = null;
+        if (instance?.Role == SingleInstanceRole.First)
+        {
+            OneInstance.Serve(instance, window, () => shown, services);
+        }
+
+        // Off the start's path: what another program changes in the files shows within a moment from then on.
+        _ = Task.Run(services.WatchFiles);
+        window.Run(() => shown = build());
         if (remembers && window.ClosedGeometry is { } closed && closed != placement)
         {
             closed.WriteTo(preferences);

@@ -70,13 +70,23 @@ public sealed unsafe class WindowHost : IDisposable
 
     /// <summary>
     /// Brings the window to the front and gives it the keyboard, restoring it when it was minimised: what a
-    /// person asked for elsewhere (a notification's button) shows. Call it on the window's thread (see <see cref="Post"/>).
+    /// person asked for elsewhere (a notification's button, a second launch) shows. Call it on the window's thread
+    /// (see <see cref="Post"/>).
     /// </summary>
-    public void Raise()
+    /// <param name="startupId">
+    /// The launch that asked (its <c>DESKTOP_STARTUP_ID</c>, handed over): on X11 its busy cursor is ended, and its
+    /// time lets a window manager that guards the focus hand it over.
+    /// </param>
+    public void Raise(string? startupId = null)
     {
         if (window is null)
         {
             return;
+        }
+
+        if (startupId is not null)
+        {
+            DesktopLaunch.Raised(window, startupId);
         }
 
         if ((SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0)

@@ -67,7 +67,9 @@ public sealed class SingleInstance : IDisposable
     /// most <paramref name="limit"/> (and, on the session bus, for <see cref="SessionBusProbe"/>); never throws for the bus's sake.
     /// </summary>
     /// <param name="busAddress">The bus to use; null is the session bus the environment names, if any.</param>
-    public static SingleInstance Claim(string busName, TimeSpan limit, string? busAddress = null)
+    public static SingleInstance Claim(string busName, TimeSpan limit, string? busAddress = null) => Connect(busName, limit, busAddress, claims: true);
+
+    private static SingleInstance Connect(string busName, TimeSpan limit, string? busAddress, bool claims)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(busName);
         string? address = busAddress ?? DBusAddress.Session;
@@ -84,8 +86,21 @@ public sealed class SingleInstance : IDisposable
         var connection = new DBusConnection(address);
         try
         {
-            var claimed = new SingleInstance(SingleInstanceRole.First, busName, connection, null);
             connection.ConnectAsync().AsTask().WaitAsync(limit).GetAwaiter().GetResult();
+            if (!claims)
+            {
+                bool running = connection.CallMethodAsync(NameHasOwnerCall(connection, busName), static (message, _) => message.GetBodyReader().ReadBool(), null)
+                    .WaitAsync(limit).GetAwaiter().GetResult();
+                if (!running)
+                {
+                    connection.Dispose();
+                    return new SingleInstance(SingleInstanceRole.Alone, busName, null, "no instance runs");
+                }
+
+                return new SingleInstance(SingleInstanceRole.Later, busName, connection, null);
+            }
+
+            var claimed = new SingleInstance(SingleInstanceRole.First, busName, connection, null);
             // Served before the name is ours, so that no call finds the name without its object.
             connection.AddMethodHandler(new CallHandler(claimed));
             bool owned = connection.TryRequestNameAsync(busName, RequestNameOptions.None).WaitAsync(limit).GetAwaiter().GetResult();
@@ -100,6 +115,12 @@ public sealed class SingleInstance : IDisposable
             return new SingleInstance(SingleInstanceRole.Alone, busName, null, reason);
         }
     }
+
+    /// <summary>
+    /// Looks for a first instance without becoming one (a script that only hands a request over): one owns
+    /// <paramref name="busName"/> is <see cref="SingleInstanceRole.Later"/>, none is <see cref="SingleInstanceRole.Alone"/>.
+    /// </summary>
+    public static SingleInstance Find(string busName, TimeSpan limit, string? busAddress = null) => Connect(busName, limit, busAddress, claims: false);
 
     /// <summary>The object path of <paramref name="busName"/>: <c>/org/example/App</c> for <c>org.example.App</c>.</summary>
     public static string PathOf(string busName)
@@ -149,12 +170,20 @@ public sealed class SingleInstance : IDisposable
 
     public void Dispose() => connection?.Dispose();
 
+    private static MessageBuffer NameHasOwnerCall(DBusConnection bus, string busName)
+    {
+        using MessageWriter writer = bus.GetMessageWriter();
+        writer.WriteMethodCallHeader("org.freedesktop.DBus", "/org/freedesktop/DBus", "org.freedesktop.DBus", "NameHasOwner", "s");
+        writer.WriteString(busName);
+        return writer.CreateMessage();
+    }
+
     private MessageBuffer CallMessage(DBusConnection bus, ApplicationCall call)
     {
         using MessageWriter writer = bus.GetMessageWriter();
         if (call.Action is { } action)
         {
-            writer.WriteMethodCallHeader(BusName, ObjectPath, Interface, "ActivateAction", "sava{sv}");
+            writer.WriteMethodCallHeader(BusName, ObjectPath, Interface, "ActivateAction", "sava{sv}", MessageFlags.NoAutoStart);
             writer.WriteString(action);
             ArrayStart parameter = writer.WriteArrayStart(DBusType.Variant);
             if (call.Arguments.Count > 0)
@@ -166,12 +195,12 @@ public sealed class SingleInstance : IDisposable
         }
         else if (call.Uris.Count > 0)
         {
-            writer.WriteMethodCallHeader(BusName, ObjectPath, Interface, "Open", "asa{sv}");
+            writer.WriteMethodCallHeader(BusName, ObjectPath, Interface, "Open", "asa{sv}", MessageFlags.NoAutoStart);
             writer.WriteArray(call.Uris.ToArray());
         }
         else
         {
-            writer.WriteMethodCallHeader(BusName, ObjectPath, Interface, "Activate", "a{sv}");
+            writer.WriteMethodCallHeader(BusName, ObjectPath, Interface, "Activate", "a{sv}", MessageFlags.NoAutoStart);
         }
 
         ArrayStart data = writer.WriteDictionaryStart();

@@ -109,9 +109,15 @@ public sealed class SingleInstanceTests
             Assert.Equal(SingleInstanceRole.First, first.Role);
         }
 
-        using (SingleInstance next = SingleInstance.Claim(Name, Limit, bus.Address))
+        using (SingleInstance looking = SingleInstance.Find(Name, Limit, bus.Address))
         {
-            Assert.Equal(SingleInstanceRole.First, next.Role);
+            Assert.Equal(SingleInstanceRole.Alone, looking.Role);
+        }
+
+        using (SingleInstance next = SingleInstance.Claim(Name, Limit, bus.Address))
+        using (SingleInstance looking = SingleInstance.Find(Name, Limit, bus.Address))
+        {
+            Assert.Equal((SingleInstanceRole.First, SingleInstanceRole.Later), (next.Role, looking.Role));
         }
 
         bus.Pause();
