@@ -24,7 +24,10 @@ public sealed class FileWatch : IDisposable
         watcher.EnableRaisingEvents = true;
     }
 
-    /// <summary>Starts watching <paramref name="path"/>; null when its folder does not exist (yet) or cannot be watched.</summary>
+    /// <summary>
+    /// Starts watching <paramref name="path"/>, making its folder as a save would when it is missing (another program
+    /// may write the file first); null when the folder cannot be made or watched.
+    /// </summary>
     /// <param name="changed">Called on a worker thread after each settled burst of changes.</param>
     public static FileWatch? Start(string path, Action changed)
     {
@@ -33,6 +36,7 @@ public sealed class FileWatch : IDisposable
         FileSystemWatcher? watcher = null;
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             string target = AtomicFile.ResolveTarget(path);
             watcher = new FileSystemWatcher(Path.GetDirectoryName(target)!, Path.GetFileName(target))
             {

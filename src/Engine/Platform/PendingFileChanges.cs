@@ -18,6 +18,11 @@ public sealed class PendingFileChanges<TChange, T> : IDisposable
     private readonly Lock gate = new();
     private readonly List<TChange> pending = [];
     private T? stored;
+
+    // Each read of the file and each write takes a number as it begins (a write once it is done): a read that
+    // began before a later-numbered one ended can only be older, and is dropped.
+    private long tickets;
+    private long storedTicket;
     private Task saving = Task.CompletedTask;
     private bool saverRunning;
     private FileWatch? watching;
@@ -140,7 +145,7 @@ public sealed class PendingFileChanges<TChange, T> : IDisposable
                 }
 
                 pending.RemoveRange(0, batch.Length);
-                stored = saved;
+                Keep(saved, ++tickets);
                 if (watchWanted)
                 {
                     watching ??= watch(ReadStored);
@@ -153,12 +158,33 @@ public sealed class PendingFileChanges<TChange, T> : IDisposable
 
     private void ReadStored()
     {
+        long ticket;
+        lock (gate)
+        {
+            ticket = ++tickets;
+        }
+
         T now = read();
         lock (gate)
         {
-            stored = now;
+            if (!Keep(now, ticket))
+            {
+                return;
+            }
         }
 
         StoredWaiting?.Invoke();
+    }
+
+    /// <summary>Keeps what the file held unless something newer is kept already; call it holding the gate.</summary>
+    private bool Keep(T file, long ticket)
+    {
+        if (ticket < storedTicket)
+        {
+            return false;
+        }
+
+        (stored, storedTicket) = (file, ticket);
+        return true;
     }
 }
