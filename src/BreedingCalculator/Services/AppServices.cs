@@ -28,6 +28,9 @@ public sealed class AppServices : IDisposable
     /// <summary>Where the files' stores tell of a damaged file kept aside or a change not saved; null tells the log only.</summary>
     public UserFileReports? FileReports { get; init; }
 
+    /// <summary>What the features tell the person at the foot of the window.</summary>
+    public required NoticeBoard Notices { get; init; }
+
     /// <summary>The calculator's queries, for Back and Forward.</summary>
     public QueryHistory History { get; } = new();
 

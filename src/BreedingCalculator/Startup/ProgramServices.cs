@@ -44,6 +44,7 @@ public static class ProgramServices
             Timers = timers,
             Notifications = screenshot ? null : new DesktopNotifications(Program.Title),
             FileReports = reports,
+            Notices = new NoticeBoard(TimeProvider.System),
         };
     }
 }

@@ -17,6 +17,7 @@ namespace Engine.UI;
 public sealed class UIInput(Scene scene) : IFrameStep
 {
     private readonly List<Canvas> canvases = [];
+    private readonly Hovering hovering = Hovering.Of(scene);
     private Button? hovered;
     private Button? pressed;
     private ScrollView? dragTarget;
@@ -138,6 +139,7 @@ public sealed class UIInput(Scene scene) : IFrameStep
         dragging = false;
         dragTarget = null;
         hasPointer = false;
+        hovering.Over = null;
         SetPressed(null);
         SetHovered(null);
     }
@@ -253,6 +255,7 @@ public sealed class UIInput(Scene scene) : IFrameStep
         pointerY = y;
         hoveredInVersion = Scene.LayoutVersion;
         Graphic? hit = HitTest(x, y);
+        hovering.Over = hit;
         SetHovered(hit is null ? null : FindButton(hit.SceneObject));
     }
 

@@ -4,9 +4,9 @@ namespace BreedingCalculator.Tests.Planner;
 
 public sealed class RoutePlannerTests
 {
-    private static readonly MonsterData[] Catalog = Monsters.Datas;
+    internal static readonly MonsterData[] Catalog = Monsters.Datas;
 
-    private static readonly string[] Unbreedable =
+    internal static readonly string[] Unbreedable =
         [.. Catalog.Where(record => record.breedingDatas is null).Select(record => record.name!)];
 
     /// <summary>Owned sets: none, a small one, a medium one, and one that reaches everything breedable.</summary>
@@ -22,7 +22,7 @@ public sealed class RoutePlannerTests
     /// The unbreedable monsters, and one monster of each closed loop of parents that they cannot open
     /// (such as two monsters each bred only with the other's help).
     /// </summary>
-    private static string[] ReachingEverything()
+    internal static string[] ReachingEverything()
     {
         List<string> owned = [.. Unbreedable];
         while (Catalog.FirstOrDefault(record => !ClosureRounds(owned).ContainsKey(record.name!) && !LocalizationManager.IsEpicName(record.name)) is { name: { } name })
@@ -67,31 +67,7 @@ public sealed class RoutePlannerTests
             }
 
             Assert.Equal(closure[target], plan.Rounds);
-            Assert.Equal(target, plan.Steps[^1].Monster);
-            Assert.Equal(plan.Rounds, plan.Steps[^1].Round);
-            Assert.Equal(plan.Steps.Count, plan.Steps.Select(step => step.Monster).Distinct().Count());
-            var bredIn = new Dictionary<string, int>();
-            foreach (PlanStep step in plan.Steps)
-            {
-                Assert.DoesNotContain(step.Monster, owned);
-                MonsterData bred = Catalog.Single(r => r.name == step.Monster);
-                Assert.Contains(bred.breedingDatas!, pair => pair.HasParents(step.ParentA, step.ParentB));
-                Assert.Equal(bred.incubationSeconds, step.IncubationSeconds);
-                foreach (string parent in new[] { step.ParentA, step.ParentB })
-                {
-                    Assert.True(owned.Contains(parent) || (bredIn.TryGetValue(parent, out int round) && round < step.Round), $"{where}: {parent} exists before round {step.Round}");
-                }
-
-                bredIn[step.Monster] = step.Round;
-            }
-
-            for (int i = 0; i < plan.Steps.Count - 1; i++)
-            {
-                string monster = plan.Steps[i].Monster;
-                Assert.True(plan.Steps.Skip(i + 1).Any(later => later.ParentA == monster || later.ParentB == monster), $"{where}: {monster} is bred but no later step needs it");
-            }
-
-            Assert.Equal(plan.Steps.Sum(step => (long)step.IncubationSeconds), plan.TotalIncubationSeconds);
+            AssertValid(plan, owned, where);
         }
     }
 
@@ -174,8 +150,43 @@ public sealed class RoutePlannerTests
         Assert.Throws<ArgumentException>(() => RoutePlanner.Plan(BreedingGraph.Default, [], "Not A Monster"));
     }
 
+    /// <summary>
+    /// The target is bred last, in the plan's last round; nothing is bred twice or owned; each step is a
+    /// combination of the catalog, its parents owned or bred in an earlier round; each step but the last is
+    /// a parent of a later one; the total adds the steps up.
+    /// </summary>
+    internal static void AssertValid(RoutePlan plan, string[] owned, string where)
+    {
+        string target = plan.Target;
+        Assert.Equal(target, plan.Steps[^1].Monster);
+        Assert.Equal(plan.Rounds, plan.Steps[^1].Round);
+        Assert.Equal(plan.Steps.Count, plan.Steps.Select(step => step.Monster).Distinct().Count());
+        var bredIn = new Dictionary<string, int>();
+        foreach (PlanStep step in plan.Steps)
+        {
+            Assert.DoesNotContain(step.Monster, owned);
+            MonsterData bred = Catalog.Single(r => r.name == step.Monster);
+            Assert.Contains(bred.breedingDatas!, pair => pair.HasParents(step.ParentA, step.ParentB));
+            Assert.Equal(bred.incubationSeconds, step.IncubationSeconds);
+            foreach (string parent in new[] { step.ParentA, step.ParentB })
+            {
+                Assert.True(owned.Contains(parent) || (bredIn.TryGetValue(parent, out int round) && round < step.Round), $"{where}: {parent} exists before round {step.Round}");
+            }
+
+            bredIn[step.Monster] = step.Round;
+        }
+
+        for (int i = 0; i < plan.Steps.Count - 1; i++)
+        {
+            string monster = plan.Steps[i].Monster;
+            Assert.True(plan.Steps.Skip(i + 1).Any(later => later.ParentA == monster || later.ParentB == monster), $"{where}: {monster} is bred but no later step needs it");
+        }
+
+        Assert.Equal(plan.Steps.Sum(step => (long)step.IncubationSeconds), plan.TotalIncubationSeconds);
+    }
+
     /// <summary>The earliest round of every monster the owned set reaches, by plain breadth-first layers.</summary>
-    private static Dictionary<string, int> ClosureRounds(IEnumerable<string> owned)
+    internal static Dictionary<string, int> ClosureRounds(IEnumerable<string> owned)
     {
         var rounds = owned.Where(name => Catalog.Any(r => r.name == name)).ToDictionary(name => name, _ => 0);
         for (int round = 1; ; round++)
@@ -194,7 +205,7 @@ public sealed class RoutePlannerTests
         }
     }
 
-    private static MonsterData Record(string name, int seconds, params (string A, string B)[] pairs) => new()
+    internal static MonsterData Record(string name, int seconds, params (string A, string B)[] pairs) => new()
     {
         name = name,
         incubationSeconds = seconds,

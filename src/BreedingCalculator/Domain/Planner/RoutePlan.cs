@@ -8,6 +8,9 @@ public sealed record RoutePlan
 {
     public required string Target { get; init; }
 
+    /// <summary>What the planner made least first.</summary>
+    public PlanGoal Goal { get; init; }
+
     /// <summary>The target is already in the collection; there is nothing to breed.</summary>
     public bool Owned { get; init; }
 
@@ -22,7 +25,13 @@ public sealed record RoutePlan
 
     public long TotalIncubationSeconds => Steps.Sum(step => (long)step.IncubationSeconds);
 
-    /// <summary>Unreachable only: the monsters without combinations, not owned, on some route to the target.</summary>
+    /// <summary>When the steps are done if each round's breedings run side by side: the sum of each round's longest.</summary>
+    public long FinishSeconds => Steps.GroupBy(step => step.Round).Sum(round => (long)round.Max(step => step.IncubationSeconds));
+
+    /// <summary>
+    /// Unreachable only: the monsters without combinations, not owned, that some route through monsters not
+    /// owned still needs; the target itself when it has no combinations.
+    /// </summary>
     public IReadOnlyList<string> Missing { get; init; } = [];
 
     /// <summary>Unreachable only: one monster whose owning alone would open a route; null when no single one does.</summary>

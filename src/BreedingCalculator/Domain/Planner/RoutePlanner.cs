@@ -1,55 +1,60 @@
 namespace BreedingCalculator.Domain.Planner;
 
 /// <summary>
-/// Plans how to breed a monster from a collection: a pure function of the catalog's graph, the owned names
-/// and the target, so that the screen, the command line and the tests get the same plan.
+/// Plans how to breed a monster from a collection: a pure function of the catalog's graph, the owned names,
+/// the target and the goal, so that the screen, the command line and the tests get the same plan.
 /// </summary>
 /// <remarks>
-/// The plan takes the fewest rounds there are: each monster is bred in the earliest round it can exist,
-/// which a breadth-first closure over the owned set gives, so the target's round is minimal. Walking back
-/// from the target, each monster is bred from one combination whose parents exist before its round, and
-/// only the parents so chosen are bred in turn, so no step is one the target does not need. Which of several
-/// such combinations is taken is a greedy choice: the one whose parents not yet in the plan cost the least
-/// incubation, each parent costed as if bred alone. That is optimal for a single chain but can miss the
-/// least total time when two branches could share a parent.
+/// The plan is exact for its goal: no plan with fewer rounds and no cheaper plan with as many (the fewest
+/// rounds), or no cheaper plan at all (the least incubation); among equals, the one done soonest. Round 1
+/// breeds from owned monsters only, round k also from those bred before it; parents are not used up, a
+/// parent shared by two steps is bred once, and every step is one the target needs.
 /// </remarks>
 public static class RoutePlanner
 {
     private const int Unreached = int.MaxValue;
 
     /// <exception cref="ArgumentException">The target is no English name of the graph's catalog.</exception>
-    public static RoutePlan Plan(BreedingGraph graph, IEnumerable<string> owned, string target)
+    /// <exception cref="ArgumentOutOfRangeException">The goal is none of <see cref="PlanGoal"/>'s.</exception>
+    /// <exception cref="NotSupportedException">More monsters not owned lie on the target's routes than the search holds (64).</exception>
+    public static RoutePlan Plan(BreedingGraph graph, IEnumerable<string> owned, string target, PlanGoal goal = PlanGoal.FewestRounds)
     {
         ArgumentNullException.ThrowIfNull(graph);
         ArgumentNullException.ThrowIfNull(owned);
-        int goal = graph.IndexOf(target) ?? throw new ArgumentException($"'{target}' names no monster of the catalog.", nameof(target));
-        bool[] ownedFlags = graph.OwnedFlags(owned);
-        if (ownedFlags[goal])
+        if (!Enum.IsDefined(goal))
         {
-            return new RoutePlan { Target = graph.Names[goal], Owned = true, Reachable = true };
+            throw new ArgumentOutOfRangeException(nameof(goal), goal, "No such goal.");
+        }
+
+        int index = graph.IndexOf(target) ?? throw new ArgumentException($"'{target}' names no monster of the catalog.", nameof(target));
+        bool[] ownedFlags = graph.OwnedFlags(owned);
+        if (ownedFlags[index])
+        {
+            return new RoutePlan { Target = graph.Names[index], Goal = goal, Owned = true, Reachable = true };
         }
 
         int[] rounds = graph.Rounds(ownedFlags);
-        if (rounds[goal] == Unreached)
+        if (rounds[index] == Unreached)
         {
-            return Unreachable(graph, ownedFlags, goal);
+            return Unreachable(graph, ownedFlags, index, goal);
         }
 
-        long[] costs = Costs(graph, rounds);
+        List<PlanStep> steps = RouteSearch.Steps(graph, ownedFlags, rounds, index, goal);
         return new RoutePlan
         {
-            Target = graph.Names[goal],
+            Target = graph.Names[index],
+            Goal = goal,
             Reachable = true,
-            Rounds = rounds[goal],
-            Steps = Steps(graph, ownedFlags, rounds, costs, goal),
+            Rounds = steps.Max(step => step.Round),
+            Steps = [.. steps.OrderBy(step => step.Round).ThenBy(step => step.Monster, StringComparer.Ordinal)],
         };
     }
 
     /// <summary>
-    /// The least incubation to breed each reachable monster if nothing were shared: its own time and the
-    /// cheapest pair of parents that exist before its round.
+    /// The incubation of the cheapest route to each reachable monster if nothing were shared, each monster in
+    /// its earliest round: a quick measure to rank routes by, above the exact cost where parents are shared.
     /// </summary>
-    private static long[] Costs(BreedingGraph graph, int[] rounds)
+    internal static long[] UnsharedCosts(BreedingGraph graph, int[] rounds)
     {
         long[] costs = new long[graph.Count];
         int last = 0;
@@ -86,74 +91,15 @@ public static class RoutePlanner
         return costs;
     }
 
-    private static List<PlanStep> Steps(BreedingGraph graph, bool[] owned, int[] rounds, long[] costs, int goal)
+    private static RoutePlan Unreachable(BreedingGraph graph, bool[] owned, int target, PlanGoal goal)
     {
-        bool[] inPlan = new bool[graph.Count];
-        var chosen = new List<(int Monster, int ParentA, int ParentB)>();
-        // The latest round first: every monster that could need a parent is decided before the parent is.
-        var pending = new PriorityQueue<int, int>();
-        pending.Enqueue(goal, -rounds[goal]);
-        inPlan[goal] = true;
-        while (pending.TryDequeue(out int monster, out _))
-        {
-            int round = rounds[monster];
-            (int, int) best = default;
-            long bestCost = long.MaxValue;
-            foreach ((int a, int b) in graph.Combinations[monster])
-            {
-                if (rounds[a] >= round || rounds[b] >= round)
-                {
-                    continue;
-                }
-
-                long added = Added(a) + (a == b ? 0 : Added(b));
-                if (added < bestCost)
-                {
-                    bestCost = added;
-                    best = (a, b);
-                }
-            }
-
-            (int parentA, int parentB) = best;
-            chosen.Add((monster, parentA, parentB));
-            Need(parentA);
-            Need(parentB);
-        }
-
-        return
-        [
-            .. chosen
-                .OrderBy(step => rounds[step.Monster])
-                .ThenBy(step => graph.Names[step.Monster], StringComparer.Ordinal)
-                .Select(step => new PlanStep(
-                    rounds[step.Monster],
-                    graph.Names[step.Monster],
-                    graph.Names[step.ParentA],
-                    graph.Names[step.ParentB],
-                    graph.IncubationSeconds[step.Monster])),
-        ];
-
-        long Added(int parent) => owned[parent] || inPlan[parent] ? 0 : costs[parent];
-
-        void Need(int parent)
-        {
-            if (!owned[parent] && !inPlan[parent])
-            {
-                inPlan[parent] = true;
-                pending.Enqueue(parent, -rounds[parent]);
-            }
-        }
-    }
-
-    private static RoutePlan Unreachable(BreedingGraph graph, bool[] owned, int goal)
-    {
-        bool[] ancestors = Ancestors(graph, goal);
+        bool[] onRoutes = RoutesBack(graph, owned, target);
         List<string> missing = [];
         int? nearest = null;
         (int Rounds, long Cost) nearestScore = (Unreached, long.MaxValue);
         for (int i = 0; i < graph.Count; i++)
         {
-            if (owned[i] || (!ancestors[i] && i != goal))
+            if (owned[i] || !onRoutes[i])
             {
                 continue;
             }
@@ -163,7 +109,7 @@ public static class RoutePlanner
                 missing.Add(graph.Names[i]);
             }
 
-            if (i == goal)
+            if (i == target)
             {
                 continue;
             }
@@ -171,9 +117,9 @@ public static class RoutePlanner
             owned[i] = true;
             int[] rounds = graph.Rounds(owned);
             owned[i] = false;
-            if (rounds[goal] != Unreached)
+            if (rounds[target] != Unreached)
             {
-                (int, long) score = (rounds[goal], Costs(graph, rounds)[goal]);
+                (int, long) score = (rounds[target], UnsharedCosts(graph, rounds)[target]);
                 if (score.CompareTo(nearestScore) < 0)
                 {
                     nearestScore = score;
@@ -184,18 +130,23 @@ public static class RoutePlanner
 
         return new RoutePlan
         {
-            Target = graph.Names[goal],
+            Target = graph.Names[target],
+            Goal = goal,
             Missing = missing,
             NearestMiss = nearest is int index ? graph.Names[index] : null,
         };
     }
 
-    /// <summary>Every monster that is a parent of the target, or of one of its parents, and so on.</summary>
-    private static bool[] Ancestors(BreedingGraph graph, int goal)
+    /// <summary>
+    /// The target and every monster a route to it may still have to breed: the walk goes back through the
+    /// parents of every combination and stops at owned monsters, whose own parents are never needed.
+    /// </summary>
+    private static bool[] RoutesBack(BreedingGraph graph, bool[] owned, int target)
     {
         bool[] seen = new bool[graph.Count];
+        seen[target] = true;
         var queue = new Queue<int>();
-        queue.Enqueue(goal);
+        queue.Enqueue(target);
         while (queue.TryDequeue(out int monster))
         {
             foreach ((int a, int b) in graph.Combinations[monster])
@@ -205,7 +156,10 @@ public static class RoutePlanner
                     if (!seen[parent])
                     {
                         seen[parent] = true;
-                        queue.Enqueue(parent);
+                        if (!owned[parent])
+                        {
+                            queue.Enqueue(parent);
+                        }
                     }
                 }
             }
