@@ -173,6 +173,20 @@ public static class Commands
             OneInstance.Serve(instance, window, () => shown, services);
         }
 
+        if (services.Notifications is { } notifications)
+        {
+            // A notification's action (a click on it, or its button) brings the window up on the Timers tab.
+            notifications.Dispatch = window.Post;
+            notifications.ActionInvoked += (_, _) =>
+            {
+                window.Raise();
+                if (shown is not null)
+                {
+                    StartupActions.HandOver(shown, CommandLineOptions.HandedOver(["--tab", "timers"]));
+                }
+            };
+        }
+
         // Off the start's path: what another program changes in the files shows within a moment from then on.
         _ = Task.Run(services.WatchFiles);
         window.Run(() => shown = build());

@@ -1,5 +1,6 @@
 using BreedingCalculator.Domain.Collection;
 using BreedingCalculator.Domain.Timers;
+using BreedingCalculator.Features.Storage;
 using BreedingCalculator.Services;
 using Engine.Platform;
 
@@ -37,14 +38,16 @@ public static class ProgramServices
         // A screenshot shows the timers as they stand and changes nothing of them.
         var timers = new TimerStore(TimeProvider.System, Program.TimersFolder(options), savesChanges: !screenshot);
         timers.File?.Reports = reports;
+        var notices = new NoticeBoard(TimeProvider.System);
+        FileNotices.Follow(reports, notices);
         return new AppServices
         {
             Preferences = preferences,
             Collection = collection,
             Timers = timers,
-            Notifications = screenshot ? null : new DesktopNotifications(Program.Title),
+            Notifications = screenshot ? null : new DesktopNotifications(Program.Title) { DesktopEntry = Cli.AppIcon.Name, IconName = Cli.AppIcon.Name },
             FileReports = reports,
-            Notices = new NoticeBoard(TimeProvider.System),
+            Notices = notices,
         };
     }
 }

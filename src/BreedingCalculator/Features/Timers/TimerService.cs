@@ -36,6 +36,12 @@ public sealed class TimerService : Component
 
     public TimerBoard? Board => board;
 
+    /// <summary>The key of the notifications' button that opens the Timers tab, as is a click on the notification.</summary>
+    public const string OpenTimersAction = "open-timers";
+
+    /// <summary>That button's reference text.</summary>
+    public const string OpenTimersLabel = "Open timers";
+
     /// <summary>The live service of the scene <paramref name="component"/> is in; null when it has none.</summary>
     public static TimerService? Of(Component component)
     {
@@ -146,6 +152,9 @@ public sealed class TimerService : Component
 
         string name = LocalizationManager.TryGetLocalizedText(timer.Monster) ?? timer.Monster;
         string title = (LocalizationManager.TryGetLocalizedText("{0} is ready") ?? "{0} is ready").Replace("{0}", name, StringComparison.Ordinal);
-        notifications.Show(title, LocalizationManager.TryGetLocalizedText("The incubation has ended.") ?? "", NotificationPicture.AppIcon);
+        string open = LocalizationManager.TryGetLocalizedText(OpenTimersLabel) ?? OpenTimersLabel;
+        // A click on the notification itself, or its button, opens the Timers tab (see OpenTimersAction).
+        notifications.Show(title, LocalizationManager.TryGetLocalizedText("The incubation has ended.") ?? "", NotificationPicture.AppIcon,
+            [NotificationAction.Default(open), new NotificationAction(OpenTimersAction, open)]);
     }
 }
