@@ -12,7 +12,8 @@ namespace BreedingCalculator.Startup;
 public static class Commands
 {
     /// <param name="building">The scene being built meanwhile, for the runs that show it; null builds it when it is needed.</param>
-    public static int Run(CommandLineOptions options, StartupThread<Scene>? building)
+    /// <param name="looking">The bus being asked meanwhile whether a window of the folder runs (see <see cref="OneInstance.Begin"/>).</param>
+    public static int Run(CommandLineOptions options, StartupThread<Scene>? building, StartupThread<WindowCheck>? looking = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         if (options.Help)
@@ -51,7 +52,7 @@ public static class Commands
             return ToStandardOutput("the answer", output => PrintCommand.Run(CommandRequests.Answer(options), output));
         }
 
-        return Show(options, building);
+        return Show(options, building, looking);
     }
 
     private static int ToStandardOutput(string what, Func<Stream, int> write)
@@ -85,13 +86,11 @@ public static class Commands
     }
 
     /// <summary>The scene, in a screenshot or in the window, with the program's services made for this run.</summary>
-    private static int Show(CommandLineOptions options, StartupThread<Scene>? building)
+    private static int Show(CommandLineOptions options, StartupThread<Scene>? building, StartupThread<WindowCheck>? looking)
     {
         // The rest of what every start needs begins once the command line is accepted (leaving while a native
         // library is still loading could crash its teardown): the drawing library and the culture's data.
         WindowHost.Preload();
-        // Whether a window of the folder runs already is asked while the rest of the start goes on.
-        StartupThread<SingleInstance>? claiming = OneInstance.Begin(options);
         CultureWarmUp.Start();
         if ((options.ConfigDirectory ?? StartupProfile.DefaultDirectoryFor(Program.SettingsFolder)) is { } profileFolder)
         {
@@ -102,8 +101,8 @@ public static class Commands
         try
         {
             return options.ScreenshotPath is { } path
-                ? Screenshot(path, options, Build(building, options, services))
-                : Window(options, services, claiming, () => Build(building, options, services));
+                ? Screenshot(path, options, Build(building, options, services), looking)
+                : Window(options, services, looking, () => Build(building, options, services));
         }
         catch (Exception exception) when (exception is SdlException or IOException or UnauthorizedAccessException or OutOfMemoryException)
         {
@@ -129,8 +128,10 @@ public static class Commands
         return scene;
     }
 
-    private static int Screenshot(string path, CommandLineOptions options, Scene scene)
+    private static int Screenshot(string path, CommandLineOptions options, Scene scene, StartupThread<WindowCheck>? looking)
     {
+        // A screenshot neither hands over nor serves; a look at the bus begun anyway is let end.
+        _ = looking?.Join();
         var host = new HeadlessHost(options.PixelWidth, options.PixelHeight, options.PixelSafeArea);
         host.Renderer.Background = MainScene.Background;
         host.Load(scene);
@@ -139,20 +140,19 @@ public static class Commands
         return 0;
     }
 
-    private static int Window(CommandLineOptions options, AppServices services, StartupThread<SingleInstance>? claiming, Func<Scene> build)
+    private static int Window(CommandLineOptions options, AppServices services, StartupThread<WindowCheck>? looking, Func<Scene> build)
     {
-        using SingleInstance? instance = claiming?.Join();
-        if (instance is not null && OneInstance.HandOver(instance, options))
-        {
-            return 0;
-        }
-
         Preferences preferences = services.Preferences;
         // A size on the command line is that run's alone: it neither takes the remembered window nor replaces
         // it; nor does a run that closes at its first frame, which no person has placed.
         bool restores = !options.SizeGiven && options.Scale == 1;
         bool remembers = restores && !options.ExitAfterFirstFrame;
         WindowGeometry? placement = restores ? WindowGeometry.ReadFrom(preferences) : null;
+        bool handedOver = false;
+        string? busName = null;
+        WindowHost? host = null;
+        StartupThread<SingleInstance>? claiming = null;
+        Scene? shown = null;
         using var window = new WindowHost(new WindowHostOptions
         {
             Title = Program.Title,
@@ -166,30 +166,51 @@ public static class Commands
             ExitAfterFirstFrame = options.ExitAfterFirstFrame,
             Background = MainScene.Background,
             FirstFill = system => Features.Themes.Palettes.For(Features.Themes.ThemeSwitcher.StoredChoice(preferences), system).Map(MainScene.Background, ColorUse.Background),
-        });
-        Scene? shown = null;
-        if (instance?.Role == SingleInstanceRole.First)
-        {
-            OneInstance.Serve(instance, window, () => shown, services);
-        }
-
-        if (services.Notifications is { } notifications)
-        {
-            // A notification's action (a click on it, or its button) brings the window up on the Timers tab.
-            notifications.Dispatch = window.Post;
-            notifications.ActionInvoked += (_, _) =>
+            // Whether a window of the folder runs already is known by the time this one would show: the bus's answer
+            // costs the first frame only what is left of it once the window is made.
+            BeforeShow = () =>
             {
-                window.Raise();
-                if (shown is not null)
+                handedOver = OneInstance.HandsOver(looking, options, out busName);
+                return !handedOver;
+            },
+            // Off the first frame's path: the name of the folder's one window (the bus's library loads meanwhile), and
+            // what another program changes in the files, which shows within a moment from then on.
+            FirstFrameShown = () =>
+            {
+                claiming = busName is null ? null : OneInstance.Claim(busName, host!, () => shown, services);
+                _ = Task.Run(services.WatchFiles);
+            },
+        });
+        host = window;
+        try
+        {
+            if (services.Notifications is { } notifications)
+            {
+                // A notification's action (a click on it, or its button) brings the window up on the Timers tab.
+                notifications.Dispatch = window.Post;
+                notifications.ActionInvoked += (_, _) =>
                 {
-                    StartupActions.HandOver(shown, CommandLineOptions.HandedOver(["--tab", "timers"]));
-                }
-            };
+                    window.Raise();
+                    if (shown is not null)
+                    {
+                        StartupActions.HandOver(shown, CommandLineOptions.HandedOver(["--tab", "timers"]));
+                    }
+                };
+            }
+
+            window.Run(() => shown = build());
+        }
+        finally
+        {
+            claiming?.Join().Dispose();
         }
 
-        // Off the start's path: what another program changes in the files shows within a moment from then on.
-        _ = Task.Run(services.WatchFiles);
-        window.Run(() => shown = build());
+        if (handedOver)
+        {
+            // Handed over to the window that runs: this start opened nothing.
+            return 0;
+        }
+
         if (remembers && window.ClosedGeometry is { } closed && closed != placement)
         {
             closed.WriteTo(preferences);

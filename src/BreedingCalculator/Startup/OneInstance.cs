@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using BreedingCalculator.Cli;
 using BreedingCalculator.Domain.Planner;
@@ -25,6 +24,9 @@ public static class OneInstance
 
     public const string DisownAction = "disown";
 
+    /// <summary>The options of runs that have no window of the folder: they never claim its name.</summary>
+    private static readonly string[] WithoutOneWindow = ["--screenshot", "--owned", "--version", "--write-icons"];
+
     /// <summary>How long a start waits for the bus to say who owns the name, and a later start for the window to take its request.</summary>
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(2);
 
@@ -37,40 +39,90 @@ public static class OneInstance
             return AppIcon.Name;
         }
 
-        // A bus name takes letters, digits and underscores: the folder goes in as a digest of its full path.
-        byte[] digest = SHA256.HashData(Encoding.UTF8.GetBytes(Canonical(configDirectory)));
-        return $"{AppIcon.Name}.Folder_{Convert.ToHexStringLower(digest.AsSpan(0, 16))}";
+        // A bus name takes letters, digits and underscores: the folder goes in as a digest of its full path (two
+        // FNV-1a hashes, 128 bits; a cryptographic one would load its library on the start's path).
+        byte[] path = Encoding.UTF8.GetBytes(Canonical(configDirectory));
+        return FormattableString.Invariant($"{AppIcon.Name}.Folder_{Fnv(path, 0xcbf29ce484222325):x16}{Fnv(path, 0x84222325cbf29ce4):x16}");
     }
 
     /// <summary>
-    /// Begins asking the bus, on a thread of its own, whether this start is the first window of its folder; null for a
-    /// run that neither hands over nor serves (a screenshot, a collection of <c>--owned</c> for the run only).
+    /// Begins asking the bus, on a thread of its own, whether a window of this start's folder runs, before the command
+    /// line is read in full: null for a run that plainly neither hands over nor serves. The folder is the first
+    /// <c>--config-dir</c> given; <see cref="HandsOver"/> sets right what this quick look got wrong.
     /// </summary>
-    public static StartupThread<SingleInstance>? Begin(CommandLineOptions options)
+    public static StartupThread<WindowCheck>? Begin(IReadOnlyList<string> args)
     {
-        ArgumentNullException.ThrowIfNull(options);
-        if (options.ScreenshotPath is not null || options.Owned is not null)
+        ArgumentNullException.ThrowIfNull(args);
+        if (CommandLineOptions.AnswersWithoutScene(args) || args.Any(static arg => WithoutOneWindow.Any(name => arg == name || arg.StartsWith(name + "=", StringComparison.Ordinal))))
         {
             return null;
         }
 
-        string name = BusName(options.ConfigDirectory);
-        return new StartupThread<SingleInstance>("Single instance", () => SingleInstance.Claim(name, Limit));
+        string? folder = null;
+        for (int i = 0; i < args.Count && folder is null; i++)
+        {
+            folder = args[i] == "--config-dir" && i + 1 < args.Count ? args[i + 1]
+                : args[i].StartsWith("--config-dir=", StringComparison.Ordinal) ? args[i]["--config-dir=".Length..]
+                : null;
+        }
+
+        return new StartupThread<WindowCheck>("Window check", () => Check(BusName(Full(folder))));
     }
 
-    /// <summary>Whether this start hands over to a window that runs: its options reach that window, and this start opens nothing.</summary>
+    /// <summary>
+    /// Whether this start handed its options to a window of its folder that runs (then it opens nothing); otherwise
+    /// <paramref name="busName"/> is the name this start's window is to claim once it shows, or null for none (no bus,
+    /// another window that did not take the options, or a run that never serves).
+    /// </summary>
     /// <remarks>A run that closes at its first frame measures its own start, so it never hands over.</remarks>
-    public static bool HandOver(SingleInstance instance, CommandLineOptions options)
+    public static bool HandsOver(StartupThread<WindowCheck>? early, CommandLineOptions options, out string? busName)
     {
-        ArgumentNullException.ThrowIfNull(instance);
         ArgumentNullException.ThrowIfNull(options);
-        if (instance.Role != SingleInstanceRole.Later || options.ExitAfterFirstFrame)
+        busName = null;
+        WindowCheck? looked = early?.Join();
+        if (options.ScreenshotPath is not null || options.Owned is not null)
         {
             return false;
         }
 
+        string name = BusName(options.ConfigDirectory);
+        bool? running = looked?.BusName == name ? looked.Running : Check(name).Running;
+        if (running != true)
+        {
+            busName = running is null ? null : name;
+            return false;
+        }
+
+        if (options.ExitAfterFirstFrame)
+        {
+            return false;
+        }
+
+        using SingleInstance window = SingleInstance.Find(name, Limit);
         string[] args = options.StartArguments();
-        return instance.Send(args.Length == 0 ? ApplicationCall.Activate() : ApplicationCall.ActivateAction(StartAction, args), Limit);
+        return window.Send(args.Length == 0 ? ApplicationCall.Activate() : ApplicationCall.ActivateAction(StartAction, args), Limit);
+    }
+
+    /// <summary>
+    /// Claims <paramref name="busName"/> for the window that now shows, on a thread of its own (the bus's library is
+    /// loaded off the first frame's path), and serves the later starts' calls once it is the first.
+    /// </summary>
+    public static StartupThread<SingleInstance> Claim(string busName, WindowHost window, Func<Scene?> scene, AppServices services)
+    {
+        ArgumentNullException.ThrowIfNull(busName);
+        ArgumentNullException.ThrowIfNull(window);
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(services);
+        return new StartupThread<SingleInstance>("Single instance", () =>
+        {
+            SingleInstance instance = SingleInstance.Claim(busName, Limit);
+            if (instance.Role == SingleInstanceRole.First)
+            {
+                Serve(instance, window, scene, services);
+            }
+
+            return instance;
+        });
     }
 
     /// <summary>
@@ -80,20 +132,23 @@ public static class OneInstance
     public static bool ChangeThroughWindow(CollectionChangeRequest request, string? configDirectory)
     {
         ArgumentNullException.ThrowIfNull(request);
-        using SingleInstance window = SingleInstance.Find(BusName(configDirectory), Limit);
-        if (window.Role != SingleInstanceRole.Later)
+        string name = BusName(configDirectory);
+        if (Check(name).Running != true)
         {
             return false;
         }
 
+        using SingleInstance window = SingleInstance.Find(name, Limit);
         string[] owned = [.. request.Changes.Where(change => change.Owned).Select(change => change.Monster)];
         string[] given = [.. request.Changes.Where(change => !change.Owned).Select(change => change.Monster)];
         return (owned.Length == 0 || window.Send(ApplicationCall.ActivateAction(OwnAction, owned), Limit))
             && (given.Length == 0 || window.Send(ApplicationCall.ActivateAction(DisownAction, given), Limit));
     }
 
+    private static WindowCheck Check(string busName) => new(busName, SessionBusNames.HasOwner(busName, Limit));
+
     /// <summary>The first window serves the others from now on, on its own thread: <paramref name="scene"/> is the scene it shows (null until built).</summary>
-    public static void Serve(SingleInstance instance, WindowHost window, Func<Scene?> scene, AppServices services)
+    private static void Serve(SingleInstance instance, WindowHost window, Func<Scene?> scene, AppServices services)
     {
         ArgumentNullException.ThrowIfNull(instance);
         ArgumentNullException.ThrowIfNull(window);
@@ -155,7 +210,31 @@ public static class OneInstance
         }
     }
 
+    private static ulong Fnv(byte[] bytes, ulong basis)
+    {
+        ulong hash = basis;
+        foreach (byte b in bytes)
+        {
+            hash = (hash ^ b) * 0x100000001b3;
+        }
+
+        return hash;
+    }
+
     private static bool SameFolder(string a, string b) => Canonical(a) == Canonical(b);
+
+    private static string? Full(string? folder)
+    {
+        try
+        {
+            return folder is null ? null : Path.GetFullPath(folder);
+        }
+        catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            // Refused by the command line's reading in a moment.
+            return null;
+        }
+    }
 
     /// <summary>The folder's full path with its links followed as far as it exists, without a closing separator.</summary>
     private static string Canonical(string folder)

@@ -53,6 +53,9 @@ public sealed unsafe class WindowHost : IDisposable
     /// <summary>Frames presented so far.</summary>
     public long PresentedFrames { get; private set; }
 
+    /// <summary>Whether <see cref="WindowHostOptions.BeforeShow"/> kept the window from showing; nothing ran then.</summary>
+    public bool NotShown { get; private set; }
+
     /// <summary>Where the window was when it closed, to open there next time; null until it has closed.</summary>
     public WindowGeometry? ClosedGeometry { get; private set; }
 
@@ -147,6 +150,11 @@ public sealed unsafe class WindowHost : IDisposable
         try
         {
             Open();
+            if (NotShown)
+            {
+                return;
+            }
+
             realScreen.SetResult(screen!.Settled());
         }
         finally
@@ -291,6 +299,7 @@ public sealed unsafe class WindowHost : IDisposable
             if (PresentedFrames == 1)
             {
                 launch.FirstFrameShown(window, icon?.Join());
+                options.FirstFrameShown?.Invoke();
             }
         }
 
@@ -347,6 +356,13 @@ public sealed unsafe class WindowHost : IDisposable
         }
 
         launch.Name(window, options.AppId);
+        if (options.BeforeShow?.Invoke() == false)
+        {
+            NotShown = true;
+            Close();
+            return;
+        }
+
         Sdl.Check(SDL_ShowWindow(window));
         Sdl.Check(SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight));
         // SDL3 sends typed text only once asked; keys arrive either way.

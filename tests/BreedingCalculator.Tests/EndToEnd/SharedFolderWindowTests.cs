@@ -1,9 +1,11 @@
 using BreedingCalculator.Domain.Collection;
 using BreedingCalculator.Domain.Timers;
+using BreedingCalculator.Startup;
 using BreedingCalculator.Tests.CommandLine;
 using BreedingCalculator.Tests.Localization;
 using BreedingCalculator.Tests.MainScreen;
 using Engine.Mathematics;
+using Engine.Platform;
 using Engine.Scenes;
 using Engine.Tests.Platform;
 using Engine.UI;
@@ -79,6 +81,8 @@ public sealed class SharedFolderWindowTests : IDisposable
         var onBus = new Dictionary<string, string> { ["DBUS_SESSION_BUS_ADDRESS"] = bus.Address };
         using AppWindow window = AppWindow.Start(onBus, display, Config, Width, Height);
         windows = [window];
+        // The window takes its folder's name on the bus once its first frame is shown.
+        Assert.True(XvfbDisplay.Poll(() => SessionBusNames.HasOwner(OneInstance.BusName(Config), TimeSpan.FromSeconds(1), bus.Address) == true, TimeSpan.FromSeconds(10)), "The window did not take its name on the bus.");
 
         DateTime started = DateTime.UtcNow;
         AppProcess.Result second = AppProcess.Run(

@@ -101,7 +101,7 @@ public sealed class SingleInstanceTests
     }
 
     [Fact]
-    public void TheNameIsFreeOnceTheFirstHasGoneAndABusThatDoesNotAnswerLeavesEveryStartAlone()
+    public void TheNameIsFreeOnceTheFirstHasGoneAnyOneCanSeeWhetherItIsOwnedAndABusThatDoesNotAnswerLeavesEveryStartAlone()
     {
         using var bus = new SessionBus();
         using (SingleInstance first = SingleInstance.Claim(Name, Limit, bus.Address))
@@ -112,19 +112,23 @@ public sealed class SingleInstanceTests
         using (SingleInstance looking = SingleInstance.Find(Name, Limit, bus.Address))
         {
             Assert.Equal(SingleInstanceRole.Alone, looking.Role);
+            Assert.False(SessionBusNames.HasOwner(Name, Limit, bus.Address));
         }
 
         using (SingleInstance next = SingleInstance.Claim(Name, Limit, bus.Address))
         using (SingleInstance looking = SingleInstance.Find(Name, Limit, bus.Address))
         {
             Assert.Equal((SingleInstanceRole.First, SingleInstanceRole.Later), (next.Role, looking.Role));
+            Assert.True(SessionBusNames.HasOwner(Name, Limit, bus.Address));
         }
 
         bus.Pause();
         using SingleInstance alone = SingleInstance.Claim(Name, TimeSpan.FromMilliseconds(300), bus.Address);
         Assert.Equal(SingleInstanceRole.Alone, alone.Role);
         Assert.Contains("did not answer", alone.Reason, StringComparison.Ordinal);
+        Assert.Null(SessionBusNames.HasOwner(Name, TimeSpan.FromMilliseconds(300), bus.Address));
         Assert.Equal(SingleInstanceRole.Alone, SingleInstance.Claim(Name, Limit, "unix:path=/nonexistent/bus").Role);
+        Assert.Null(SessionBusNames.HasOwner(Name, Limit, "unix:path=/nonexistent/bus"));
     }
 
     private static string[] Strings(params string[] strings) => strings;
