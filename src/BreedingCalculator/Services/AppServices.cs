@@ -28,6 +28,12 @@ public sealed class AppServices : IDisposable
     /// <summary>Where the files' stores tell of a damaged file kept aside or a change not saved; null tells the log only.</summary>
     public UserFileReports? FileReports { get; init; }
 
+    /// <summary>
+    /// The zoom of this run in percent (<c>--zoom</c>), shown in place of the stored one, which stays as it is until
+    /// the person zooms; null shows the stored one.
+    /// </summary>
+    public int? ZoomForRun { get; init; }
+
     /// <summary>What the features tell the person at the foot of the window.</summary>
     public required NoticeBoard Notices { get; init; }
 

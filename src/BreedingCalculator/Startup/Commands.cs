@@ -177,6 +177,12 @@ public static class Commands
             // what another program changes in the files, which shows within a moment from then on.
             FirstFrameShown = () =>
             {
+                if (options.ExitAfterFirstFrame)
+                {
+                    // The window closes at once: nothing is left for it to serve or follow.
+                    return;
+                }
+
                 claiming = busName is null ? null : OneInstance.Claim(busName, host!, () => shown, services);
                 _ = Task.Run(services.WatchFiles);
             },
