@@ -154,26 +154,35 @@ public static class OneInstance
         ArgumentNullException.ThrowIfNull(window);
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(services);
-        instance.Dispatch = window.Post;
+        // Each call is checked where it arrives, so a peer's costly arguments never hold up the window; only what
+        // passed is done on the window's thread.
         instance.Serve(call =>
         {
-            Task done = Handle(call, scene(), services);
-            window.Raise(call.StartupId);
-            return done;
+            Action show = Checked(call, scene, services);
+            var shown = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            window.Post(() =>
+            {
+                show();
+                window.Raise(call.StartupId);
+                shown.SetResult();
+            });
+            // Changes to the collection are answered once they are in the file, where the script reads the count.
+            return call.Action is OwnAction or DisownAction ? shown.Task.ContinueWith(_ => services.Collection.Flush(), TaskScheduler.Default) : shown.Task;
         });
     }
 
     /// <summary>
-    /// What a call asks of the window, checked as strictly as a command line: anything on the session bus may call.
-    /// A refusal is an <see cref="ArgumentException"/>, which the caller gets back as an error; nothing then changes.
+    /// What a call asks of the window, checked as strictly as a command line (anything on the session bus may call),
+    /// as the work to do on the window's thread. A refusal is an <see cref="ArgumentException"/>, which the caller
+    /// gets back as an error; nothing then changes.
     /// </summary>
-    private static Task Handle(ApplicationCall call, Scene? scene, AppServices services)
+    private static Action Checked(ApplicationCall call, Func<Scene?> scene, AppServices services)
     {
         switch (call.Action)
         {
             case null:
                 // Activate, or Open: the app opens no files, so it only comes to the front.
-                return Task.CompletedTask;
+                return static () => { };
             case StartAction:
                 CommandLineOptions options;
                 try
@@ -185,12 +194,13 @@ public static class OneInstance
                     throw new ArgumentException(refused.Message, nameof(call), refused);
                 }
 
-                if (scene is not null)
+                return () =>
                 {
-                    StartupActions.HandOver(scene, options);
-                }
-
-                return Task.CompletedTask;
+                    if (scene() is { } shown)
+                    {
+                        StartupActions.HandOver(shown, options);
+                    }
+                };
             case OwnAction or DisownAction:
                 string? unknown = call.Arguments.FirstOrDefault(name => BreedingGraph.Default.IndexOf(name) is null);
                 if (unknown is not null)
@@ -198,13 +208,15 @@ public static class OneInstance
                     throw new ArgumentException($"'{unknown}' is no monster's English name.", nameof(call));
                 }
 
-                foreach (string name in call.Arguments)
+                string[] names = [.. call.Arguments];
+                bool owned = call.Action == OwnAction;
+                return () =>
                 {
-                    services.Collection.SetOwned(name, call.Action == OwnAction);
-                }
-
-                // Answered once the changes are in the file, where the script reads the count.
-                return Task.Run(services.Collection.Flush);
+                    foreach (string name in names)
+                    {
+                        services.Collection.SetOwned(name, owned);
+                    }
+                };
             default:
                 throw new ArgumentException($"The window has no action '{call.Action}'.", nameof(call));
         }

@@ -97,6 +97,19 @@ public sealed class SharedFolderWindowTests : IDisposable
 
         AppProcess.Result own = AppProcess.Run(["--own", "Zephlet", "--config-dir", Config], environment: onBus);
         Assert.Equal((0, "Owned 1 / 204\n"), (own.ExitCode, own.Output));
+
+        // Anything on the bus may call the name: what is no start option, or no monster, is refused and does nothing.
+        string shot = Path.Combine(folder, "shot.png");
+        using SingleInstance peer = SingleInstance.Find(OneInstance.BusName(Config), TimeSpan.FromSeconds(2), bus.Address);
+        using (Log.Capture(out _))
+        {
+            Assert.False(peer.Send(ApplicationCall.ActivateAction(OneInstance.StartAction, ["--screenshot", shot]), TimeSpan.FromSeconds(2)));
+            Assert.False(peer.Send(ApplicationCall.ActivateAction(OneInstance.OwnAction, ["$(rm -rf ~)"]), TimeSpan.FromSeconds(2)));
+            Assert.False(peer.Send(ApplicationCall.ActivateAction("quit", []), TimeSpan.FromSeconds(2)));
+        }
+
+        Assert.False(File.Exists(shot));
+        Assert.Equal(["Zephlet"], new CollectionFile(Config).Load());
         Assert.Equal(0, window.Close());
     }
 
