@@ -66,6 +66,12 @@ public sealed class CommandLineOptions
     /// <summary>The tab to open on, as a position in <see cref="Tabs"/>; 0 unless <c>--tab</c> says otherwise.</summary>
     public int StartTab { get; private set; }
 
+    /// <summary>Whether <c>--tab</c> was given, the calculator's included.</summary>
+    public bool TabGiven { get; private set; }
+
+    /// <summary>The options a later start hands to the window that runs (see <see cref="HandedOver"/>).</summary>
+    public static readonly IReadOnlyList<string> StartOptions = ["--tab", "--parent-a", "--parent-b", "--result", "--route", "--open-list", "--find"];
+
     /// <summary>English names of the monsters to choose at start; null when not asked.</summary>
     public string? ParentA { get; private set; }
 
@@ -93,6 +99,15 @@ public sealed class CommandLineOptions
 
     /// <summary>English names of the monsters owned for this run instead of the stored collection; null when not given.</summary>
     public IReadOnlyList<string>? Owned { get; private set; }
+
+    /// <summary>English names of the monsters <c>--own</c> adds to the stored collection; null when not asked.</summary>
+    public IReadOnlyList<string>? Own { get; private set; }
+
+    /// <summary>English names of the monsters <c>--disown</c> gives up in the stored collection; null when not asked.</summary>
+    public IReadOnlyList<string>? Disown { get; private set; }
+
+    /// <summary>Whether the run changes the stored collection (<c>--own</c>, <c>--disown</c>) and prints its count.</summary>
+    public bool ChangesCollection => Own is not null || Disown is not null;
 
     /// <summary>The English name of the monster to plan a route to; null when not asked.</summary>
     public string? Route { get; private set; }
@@ -123,6 +138,10 @@ public sealed class CommandLineOptions
     private static readonly OptionRule AnswersAQuery = OptionRule.Needs(
         [.. Queries, "--route", "--breedable", "--timers"],
         "--print and --json answer a query{colon} give --parent-a, --parent-b or --result, or else --route, --breedable or --timers.");
+
+    private static readonly OptionRule ChangesCollectionOnly = OptionRule.OnlyWith(
+        ["--own", "--disown", "--config-dir", "--language"],
+        "--own and --disown change the stored collection and open no window{colon} {0} does not go with them.");
 
     private static readonly OptionRule OpensNoWindow = OptionRule.Refuses(
         ["--screenshot", "--open-list", "--exit-after-first-frame"],
@@ -170,7 +189,7 @@ public sealed class CommandLineOptions
             close the window as soon as its first frame is shown, and print
             when that was (microseconds since 1970, UTC)
             """, static (options, _) => options.ExitAfterFirstFrame = true),
-        CommandLineOption.Choice("--tab", Tabs, "open on this screen (default{colon} calculator)", static (options, tab) => options.StartTab = tab),
+        CommandLineOption.Choice("--tab", Tabs, "open on this screen (default{colon} calculator)", static (options, tab) => (options.StartTab, options.TabGiven) = (tab, true)),
         new("--parent-a", "NAME", """
             start with this first parent chosen (a monster's name in any of
             the eight languages, any letter case, accents optional)
@@ -238,6 +257,25 @@ public sealed class CommandLineOptions
             for this run, own exactly these monsters instead of the stored
             collection, which stays as it is (names in any language)
             """, static (options, text) => options.Owned = OptionValues.CheckOwned(text)),
+        new("--own", "NAME,NAME,...", """
+            add these monsters to the stored collection (names in any
+            language), print the new count and exit; a window that is open
+            shows it at once
+            """, static (options, text) => options.Own = OptionValues.CheckNames("--own", text))
+        {
+            Rules = [ChangesCollectionOnly],
+        },
+        new("--disown", "NAME,NAME,...", "give these monsters up in the stored collection, the same way",
+            static (options, text) => options.Disown = OptionValues.CheckNames("--disown", text))
+        {
+            Rules =
+            [
+                ChangesCollectionOnly,
+                OptionRule.When(static (options, _) => options.Own?.FirstOrDefault(name => options.Disown!.Contains(name)) is { } both
+                    ? CommandLineException.Of("--own and --disown both name {0}{colon} give it in one of them.", both)
+                    : null),
+            ],
+        },
         new("--route", "NAME", """
             with --print or --json{colon} the fewest-rounds breeding plan for this
             monster from the owned ones; without them, start with its card
@@ -283,12 +321,12 @@ public sealed class CommandLineOptions
 
     /// <summary>
     /// Whether the arguments, if accepted, ask for an answer on standard output only (the usage, or
-    /// <c>--print</c>, <c>--json</c> or <c>--timers</c>): a quick look before they are read in full.
+    /// <c>--print</c>, <c>--json</c>, <c>--timers</c>, <c>--own</c> or <c>--disown</c>): a quick look before they are read in full.
     /// </summary>
     public static bool AnswersWithoutScene(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        return args.Any(static arg => arg is "--help" or "-h" or "--print" or "--json" or "--timers");
+        return args.Any(static arg => arg is "--help" or "-h" or "--print" or "--json" or "--timers" or "--own" or "--disown");
     }
 
     /// <exception cref="CommandLineException">A value is malformed or impossible, an option is unknown, or options contradict each other.</exception>
@@ -349,6 +387,50 @@ public sealed class CommandLineOptions
         {
             throw CommandLineException.Of("--open-list cannot be combined with --tab {0}{colon} the lists belong to the calculator screen.", Tabs[StartTab]);
         }
+    }
+
+    /// <summary>
+    /// The start options a later start handed over, read exactly as a command line is (every value checked, every
+    /// contradiction refused), and nothing but them: another option, or an argument that is none, is refused.
+    /// </summary>
+    /// <exception cref="CommandLineException">The arguments are not start options, or not ones that can be run as given.</exception>
+    public static CommandLineOptions HandedOver(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        foreach (string name in Split(args).Keys)
+        {
+            if (!StartOptions.Contains(name))
+            {
+                throw new CommandLineException($"{name} is no start option the running window takes.");
+            }
+        }
+
+        CommandLineOptions options = Parse(args);
+        options.RefuseContradictions();
+        return options;
+    }
+
+    /// <summary>The start options of this run as arguments, for the window that runs: its English names, as read.</summary>
+    public string[] StartArguments()
+    {
+        List<string> args = [];
+        void Add(string name, string? value)
+        {
+            if (value is not null)
+            {
+                args.Add(name);
+                args.Add(value);
+            }
+        }
+
+        Add("--tab", TabGiven ? Tabs[StartTab] : null);
+        Add("--parent-a", ParentA);
+        Add("--parent-b", ParentB);
+        Add("--result", Result);
+        Add("--route", Route);
+        Add("--open-list", OpenList is { } open ? Pickers[open] : null);
+        Add("--find", FindText);
+        return [.. args];
     }
 
     private int Scaled(int size) => (int)Math.Round(size * Scale);

@@ -1,4 +1,5 @@
 using BreedingCalculator.Cli;
+using BreedingCalculator.Domain.Collection;
 using Engine.Platform;
 
 namespace BreedingCalculator.Startup;
@@ -25,5 +26,14 @@ public static class CommandRequests
     {
         ArgumentNullException.ThrowIfNull(options);
         return new TimersRequest(Program.TimersFolder(options), options.Json, options.Locale);
+    }
+
+    public static CollectionChangeRequest CollectionChange(CommandLineOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return new CollectionChangeRequest(
+            [.. (options.Own ?? []).Select(name => new CollectionChange(name, true)), .. (options.Disown ?? []).Select(name => new CollectionChange(name, false))],
+            options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(Program.SettingsFolder),
+            options.Locale);
     }
 }

@@ -113,8 +113,11 @@ internal static class OptionValues
     }
 
     /// <summary>Each name of a comma-separated list as an English name; blank items are passed over, so "" owns nothing.</summary>
-    public static string[] CheckOwned(string list) =>
-        [.. list.Split(',').Where(name => !MonsterName.IsBlank(name)).Select(name => CheckMonster("--owned", name.Trim(), asParent: false)).Distinct(StringComparer.Ordinal)];
+    public static string[] CheckOwned(string list) => CheckNames("--owned", list);
+
+    /// <summary>The names of <paramref name="option"/>'s comma-separated list, as <see cref="CheckOwned"/> reads them.</summary>
+    public static string[] CheckNames(string option, string list) =>
+        [.. list.Split(',').Where(name => !MonsterName.IsBlank(name)).Select(name => CheckMonster(option, name.Trim(), asParent: false)).Distinct(StringComparer.Ordinal)];
 
     /// <summary>The names offered as choices, each in quotes.</summary>
     private static string Quoted(IEnumerable<string> names, RunLanguage language) =>

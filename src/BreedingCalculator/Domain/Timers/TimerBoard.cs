@@ -37,6 +37,9 @@ public sealed class TimerBoard
     /// <summary>After every change worth keeping: a timer started, started again, removed or ended.</summary>
     public event Action? Changed;
 
+    /// <summary>Each change made here, as the timers file takes it, just before <see cref="Changed"/>.</summary>
+    public event Action<TimerChange>? ChangeMade;
+
     /// <summary>The timers in the order they were started.</summary>
     public IReadOnlyList<IncubationTimer> Timers => timers;
 
@@ -73,6 +76,7 @@ public sealed class TimerBoard
     {
         var timer = new IncubationTimer(monster, clock.GetUtcNow(), seconds, ended: false);
         timers.Add(timer);
+        ChangeMade?.Invoke(new TimerChange(TimerChangeKind.Started, Entry(timer)));
         Changed?.Invoke();
         return timer;
     }
@@ -82,8 +86,10 @@ public sealed class TimerBoard
     {
         if (timers.Contains(timer))
         {
+            TimerEntry before = Entry(timer);
             timer.StartAgain(clock.GetUtcNow());
             endedWhileAway.Remove(timer);
+            ChangeMade?.Invoke(new TimerChange(TimerChangeKind.StartedAgain, before, timer.StartedUtc));
             Changed?.Invoke();
         }
     }
@@ -94,6 +100,7 @@ public sealed class TimerBoard
         if (timers.Remove(timer))
         {
             endedWhileAway.Remove(timer);
+            ChangeMade?.Invoke(new TimerChange(TimerChangeKind.Removed, Entry(timer)));
             Changed?.Invoke();
         }
     }
@@ -111,7 +118,9 @@ public sealed class TimerBoard
             return;
         }
 
-        timers.Insert(Math.Clamp(index, 0, timers.Count), timer);
+        int at = Math.Clamp(index, 0, timers.Count);
+        timers.Insert(at, timer);
+        ChangeMade?.Invoke(new TimerChange(TimerChangeKind.PutBack, Entry(timer), Index: at));
         Changed?.Invoke();
     }
 
@@ -137,6 +146,7 @@ public sealed class TimerBoard
 
             timer.MarkEnded();
             changed = true;
+            ChangeMade?.Invoke(new TimerChange(TimerChangeKind.Ended, Entry(timer) with { Ended = false }));
             bool endedBeforeLoad = !polled && endedWhileAway.Contains(timer);
             if (!endedBeforeLoad)
             {
@@ -154,5 +164,47 @@ public sealed class TimerBoard
     }
 
     /// <summary>What the store keeps of each timer.</summary>
-    public IReadOnlyList<TimerEntry> ToEntries() => [.. timers.Select(timer => new TimerEntry(timer.Monster, timer.StartedUtc, timer.Seconds, timer.Ended))];
+    public IReadOnlyList<TimerEntry> ToEntries() => [.. timers.Select(Entry)];
+
+    /// <summary>
+    /// Makes the board hold exactly <paramref name="entries"/> (what the file holds, with the changes made here that
+    /// it has not taken yet): a timer it holds already stays the same timer, ended if either says so; a new one is
+    /// polled as any other; one that is gone is taken away. Raises <see cref="Changed"/>, not <see cref="ChangeMade"/>,
+    /// when anything moved: none of it is a change of this board's.
+    /// </summary>
+    public void Take(IReadOnlyList<TimerEntry> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        bool changed = false;
+        List<IncubationTimer> kept = [];
+        foreach (TimerEntry entry in entries)
+        {
+            IncubationTimer? timer = timers.Find(held => !kept.Contains(held) && TimerChange.SameTimer(Entry(held), entry));
+            if (timer is null)
+            {
+                timer = new IncubationTimer(entry.Monster, entry.StartedUtc, entry.Seconds, entry.Ended);
+                changed = true;
+            }
+            else if (entry.Ended && !timer.Ended)
+            {
+                // Told where it was seen to end.
+                timer.MarkEnded();
+                endedWhileAway.Remove(timer);
+                changed = true;
+            }
+
+            kept.Add(timer);
+        }
+
+        changed |= timers.Count != kept.Count || timers.Except(kept).Any();
+        endedWhileAway.RemoveAll(timer => !kept.Contains(timer));
+        timers.Clear();
+        timers.AddRange(kept);
+        if (changed)
+        {
+            Changed?.Invoke();
+        }
+    }
+
+    private static TimerEntry Entry(IncubationTimer timer) => new(timer.Monster, timer.StartedUtc, timer.Seconds, timer.Ended);
 }

@@ -655,12 +655,8 @@ public sealed class CollectionController : Component, IKeyHandler, ITypedText
 
         if (countText.IsAlive() && graph is not null)
         {
-            // Counted over the catalog, so it is right before the entries are made; names it lacks count not.
-            int owned = graph.OwnedFlags(collection.Names).Count(flag => flag);
-            countText.Text = TextTemplate.Fill(
-                LocalizationManager.TryGetLocalizedText(CountReference),
-                owned.ToString(CultureInfo.CurrentCulture),
-                graph.Count.ToString(CultureInfo.CurrentCulture));
+            // Counted over the catalog, so it is right before the entries are made.
+            countText.Text = CollectionCount.Text(collection.Names, graph, LocalizationManager.TryGetLocalizedText, CultureInfo.CurrentCulture);
         }
 
         if (messageGroup.IsAlive())
@@ -687,5 +683,5 @@ public sealed class CollectionController : Component, IKeyHandler, ITypedText
     }
 
     /// <summary>The count's reference text: owned monsters, then all monsters.</summary>
-    public const string CountReference = "Owned {0} / {1}";
+    public const string CountReference = CollectionCount.Reference;
 }

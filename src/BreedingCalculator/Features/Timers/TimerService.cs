@@ -23,8 +23,11 @@ public sealed class TimerService : Component
     private TimerBoard? board;
     private OwnedMonsters? collection;
     private NoticeBoard? notices;
+    private TimerStore? store;
     private DesktopNotifications? notifications;
+    private Scene? scene;
     private bool awayTold;
+    private int storedWaiting;
 
     /// <summary>After any change to the timers: one started, ended, started again or removed.</summary>
     public event Action? onTimersChanged;
@@ -36,6 +39,12 @@ public sealed class TimerService : Component
     public event Action<IReadOnlyList<IncubationTimer>, bool>? onTimersEnded;
 
     public TimerBoard? Board => board;
+
+    /// <summary>The key of the notifications' button that opens the Timers tab, as is a click on the notification.</summary>
+    public const string OpenTimersAction = "open-timers";
+
+    /// <summary>That button's reference text.</summary>
+    public const string OpenTimersLabel = "Open timers";
 
     /// <summary>The live service of the scene <paramref name="component"/> is in; null when it has none.</summary>
     public static TimerService? Of(Component component)
@@ -121,12 +130,15 @@ public sealed class TimerService : Component
     protected override void OnCreate()
     {
         AppServices services = AppServices.Of(this);
-        board = services.Timers.Board;
+        store = services.Timers;
+        board = store.Board;
         collection = services.Collection;
         notices = services.Notices;
         board.Changed += OnBoardChanged;
+        store.StoredChangesWaiting += OnStoredChangesWaiting;
         notifications = services.Notifications;
-        SceneObject.Scene?.Services.Set(this);
+        scene = SceneObject.Scene;
+        scene?.Services.Set(this);
     }
 
     protected override void OnUpdate()
@@ -134,6 +146,12 @@ public sealed class TimerService : Component
         if (board is null)
         {
             return;
+        }
+
+        if (Interlocked.Exchange(ref storedWaiting, 0) != 0)
+        {
+            // Another program's change: taken before the clock is read, so what it ended is not told again.
+            store?.TakeStoredChanges();
         }
 
         IReadOnlyList<IncubationTimer> ended = board.Poll();
@@ -171,6 +189,11 @@ public sealed class TimerService : Component
             board.Changed -= OnBoardChanged;
         }
 
+        if (store is not null)
+        {
+            store.StoredChangesWaiting -= OnStoredChangesWaiting;
+        }
+
         notifications = null;
         if (SceneObject.Scene is { } scene && ReferenceEquals(scene.Services.Find<TimerService>(), this))
         {
@@ -179,6 +202,13 @@ public sealed class TimerService : Component
     }
 
     private void OnBoardChanged() => onTimersChanged?.Invoke();
+
+    // On the thread that learnt it.
+    private void OnStoredChangesWaiting()
+    {
+        Interlocked.Exchange(ref storedWaiting, 1);
+        scene?.Wake();
+    }
 
     /// <summary>The desktop's notification, with the monster's name in the language in use.</summary>
     private void Notify(IncubationTimer timer)
@@ -189,6 +219,9 @@ public sealed class TimerService : Component
         }
 
         string title = TimerTexts.Notice([timer.Monster], whileAway: false, text => LocalizationManager.TryGetLocalizedText(text));
-        notifications.Show(title, LocalizationManager.TryGetLocalizedText("The incubation has ended.") ?? "", NotificationPicture.AppIcon);
+        string open = LocalizationManager.TryGetLocalizedText(OpenTimersLabel) ?? OpenTimersLabel;
+        // A click on the notification itself, or its button, opens the Timers tab (see OpenTimersAction).
+        notifications.Show(title, LocalizationManager.TryGetLocalizedText("The incubation has ended.") ?? "", NotificationPicture.AppIcon,
+            [NotificationAction.Default(open), new NotificationAction(OpenTimersAction, open)]);
     }
 }
