@@ -21,7 +21,7 @@ internal static class TestServices
     /// The preferences in <paramref name="folder"/> and the collection beside them, as a start of the program finds
     /// them; the timers in <paramref name="timersFolder"/> (none: for the run only), read against <paramref name="clock"/>, which the notices count down by too.
     /// </summary>
-    public static AppServices InFolder(string folder, string? timersFolder = null, TimeProvider? clock = null, DesktopNotifications? notifications = null)
+    public static AppServices InFolder(string folder, string? timersFolder = null, TimeProvider? clock = null, DesktopNotifications? notifications = null, int? zoomForRun = null)
     {
         var preferences = new Preferences(folder);
         return new AppServices
@@ -30,6 +30,7 @@ internal static class TestServices
             Collection = OwnedMonsters.BesidePreferences(preferences),
             Timers = new TimerStore(clock ?? TimeProvider.System, timersFolder, savesChanges: true),
             Notifications = notifications,
+            ZoomForRun = zoomForRun,
             Notices = new NoticeBoard(clock ?? TimeProvider.System),
         };
     }

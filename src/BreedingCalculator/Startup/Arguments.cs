@@ -9,21 +9,22 @@ public static class Arguments
     public static CommandLineOptions? Read(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
+        var language = new RunLanguage(args);
         try
         {
             // Bytes that are not UTF-8 reach the program as replacement characters: only then are the raw ones read.
             if (args.Any(static arg => arg.Contains('\uFFFD', StringComparison.Ordinal)) && RawArguments.FirstNotUtf8(args.Length) is { } garbled)
             {
-                throw new CommandLineException($"The argument '{garbled}' is not UTF-8 text; give names in UTF-8.");
+                throw CommandLineException.Of("The argument '{0}' is not UTF-8 text; give names in UTF-8.", garbled);
             }
 
-            CommandLineOptions options = CommandLineOptions.Parse(args);
+            CommandLineOptions options = CommandLineOptions.Parse(args, language);
             options.RefuseContradictions();
             return options;
         }
         catch (CommandLineException exception)
         {
-            StandardStreams.ErrorLine($"BreedingCalculator: {exception.Message} (see --help)");
+            StandardStreams.ErrorLine(language.Text("BreedingCalculator{colon} {0} (see --help)", exception.MessageIn(language)));
             return null;
         }
     }

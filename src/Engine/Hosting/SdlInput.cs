@@ -75,7 +75,7 @@ internal sealed unsafe class SdlInput(UIInput input, Screen screen) : IDisposabl
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
                 float delta = e.wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -e.wheel.y : e.wheel.y;
-                input.Wheel(e.wheel.mouse_x * PixelDensity, e.wheel.mouse_y * PixelDensity, delta);
+                input.Wheel(e.wheel.mouse_x * PixelDensity, e.wheel.mouse_y * PixelDensity, delta, SdlKeys.ToModifiers(SDL_GetModState()));
                 break;
             // One finger is the pointer; others are ignored until it lifts.
             case SDL_EventType.SDL_EVENT_FINGER_DOWN when finger is null:

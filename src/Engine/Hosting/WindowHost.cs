@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Engine.Accessibility;
 using Engine.Mathematics;
 using Engine.Platform;
 using Engine.Rendering;
@@ -41,6 +42,7 @@ public sealed unsafe class WindowHost : IDisposable
     private SdlInput? input;
     private SdlWake? wake;
     private StartupThread<WindowIcon>? icon;
+    private WindowAccessibility? accessibility;
     private bool presentPending;
     private bool running;
 
@@ -52,6 +54,9 @@ public sealed unsafe class WindowHost : IDisposable
 
     /// <summary>Frames presented so far.</summary>
     public long PresentedFrames { get; private set; }
+
+    /// <summary>Whether <see cref="WindowHostOptions.BeforeShow"/> kept the window from showing; nothing ran then.</summary>
+    public bool NotShown { get; private set; }
 
     /// <summary>Where the window was when it closed, to open there next time; null until it has closed.</summary>
     public WindowGeometry? ClosedGeometry { get; private set; }
@@ -70,13 +75,23 @@ public sealed unsafe class WindowHost : IDisposable
 
     /// <summary>
     /// Brings the window to the front and gives it the keyboard, restoring it when it was minimised: what a
-    /// person asked for elsewhere (a notification's button) shows. Call it on the window's thread (see <see cref="Post"/>).
+    /// person asked for elsewhere (a notification's button, a second launch) shows. Call it on the window's thread
+    /// (see <see cref="Post"/>).
     /// </summary>
-    public void Raise()
+    /// <param name="startupId">
+    /// The launch that asked (its <c>DESKTOP_STARTUP_ID</c>, handed over): on X11 its busy cursor is ended, and its
+    /// time lets a window manager that guards the focus hand it over.
+    /// </param>
+    public void Raise(string? startupId = null)
     {
         if (window is null)
         {
             return;
+        }
+
+        if (startupId is not null)
+        {
+            DesktopLaunch.Raised(window, startupId);
         }
 
         if ((SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0)
@@ -137,6 +152,11 @@ public sealed unsafe class WindowHost : IDisposable
         try
         {
             Open();
+            if (NotShown)
+            {
+                return;
+            }
+
             realScreen.SetResult(screen!.Settled());
         }
         finally
@@ -177,7 +197,7 @@ public sealed unsafe class WindowHost : IDisposable
         running = true;
         try
         {
-            while (running)
+            while (running && !scene.CloseRequested)
             {
                 // The frame comes first: the first one lays the scene out before any input is aimed at it, and
                 // each later one shows what the events handled just before it did.
@@ -229,7 +249,7 @@ public sealed unsafe class WindowHost : IDisposable
         {
             Handle(e, scene);
         }
-        while (running && clock.Elapsed.TotalSeconds < cutOffAt && SDL_PollEvent(&e));
+        while (running && !scene.CloseRequested && clock.Elapsed.TotalSeconds < cutOffAt && SDL_PollEvent(&e));
 
         input!.FlushMotion();
     }
@@ -281,6 +301,13 @@ public sealed unsafe class WindowHost : IDisposable
             if (PresentedFrames == 1)
             {
                 launch.FirstFrameShown(window, icon?.Join());
+                if (!options.ExitAfterFirstFrame)
+                {
+                    // Assistive technology is looked for only once the first frame is up, on workers of its own.
+                    accessibility = WindowAccessibility.Start(runner, options.Title);
+                    TellWindowOrigin();
+                }
+                options.FirstFrameShown?.Invoke();
             }
         }
 
@@ -337,6 +364,13 @@ public sealed unsafe class WindowHost : IDisposable
         }
 
         launch.Name(window, options.AppId);
+        if (options.BeforeShow?.Invoke() == false)
+        {
+            NotShown = true;
+            Close();
+            return;
+        }
+
         Sdl.Check(SDL_ShowWindow(window));
         Sdl.Check(SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight));
         // SDL3 sends typed text only once asked; keys arrive either way.
@@ -352,6 +386,8 @@ public sealed unsafe class WindowHost : IDisposable
 
     private void Close()
     {
+        accessibility?.Dispose();
+        accessibility = null;
         input?.Dispose();
         input = null;
         if (placement is not null)
@@ -400,6 +436,11 @@ public sealed unsafe class WindowHost : IDisposable
             presentPending = true;
         }
 
+        if (accessibility is not null && SDL_HasEvent((uint)SDL_EventType.SDL_EVENT_WINDOW_MOVED))
+        {
+            TellWindowOrigin();
+        }
+
         // Exposed, moved, resized and pixel size changed are neighbours among SDL's event types.
         SDL_FlushEvents((uint)SDL_EventType.SDL_EVENT_WINDOW_EXPOSED, (uint)SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED);
     }
@@ -415,6 +456,17 @@ public sealed unsafe class WindowHost : IDisposable
         }
 
         scene.Screen.Set(pixelWidth, pixelHeight, safe);
+    }
+
+    /// <summary>Where the window's first pixel lies on the screen, for the extents assistive technology reads.</summary>
+    private void TellWindowOrigin()
+    {
+        int x, y;
+        if (accessibility is not null && SDL_GetWindowPosition(window, &x, &y))
+        {
+            float density = screen!.PixelDensity;
+            accessibility.Tree.SetWindowOrigin((int)MathF.Round(x * density), (int)MathF.Round(y * density));
+        }
     }
 
     private static void RequestQuit(PosixSignalContext context)
@@ -463,6 +515,10 @@ public sealed unsafe class WindowHost : IDisposable
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_MOVED:
                 placement!.NoteNormalGeometry();
+                TellWindowOrigin();
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED or SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
+                accessibility?.Tree.SetWindowActive(e.type == (uint)SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED);
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
                 placement!.Maximized();

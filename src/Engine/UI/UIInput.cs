@@ -17,6 +17,7 @@ namespace Engine.UI;
 public sealed class UIInput(Scene scene) : IFrameStep
 {
     private readonly List<Canvas> canvases = [];
+    private readonly PointerState pointer = PointerState.Of(scene);
     private readonly Hovering hovering = Hovering.Of(scene);
     private Button? hovered;
     private Button? pressed;
@@ -64,6 +65,7 @@ public sealed class UIInput(Scene scene) : IFrameStep
     {
         // Pointing takes over from the keyboard: the focus ring goes until Tab brings it back.
         Keyboard.Find(Scene)?.Focus(null);
+        pointer.Pressed();
         Hover(x, y);
         Graphic? hit = HitTest(x, y);
         pointerDown = true;
@@ -122,9 +124,17 @@ public sealed class UIInput(Scene scene) : IFrameStep
         Hover(x, y);
     }
 
-    /// <summary>Wheel steps at a point: positive steps (away from the user) move towards the top.</summary>
-    public void Wheel(float x, float y, float steps)
+    /// <summary>
+    /// Wheel steps at a point: positive steps (away from the user) move towards the top. With Control, Alt or
+    /// Super held the keyboard's handlers are offered it first (see <see cref="IKeyHandler.OnModifiedWheel"/>).
+    /// </summary>
+    public void Wheel(float x, float y, float steps, KeyModifiers modifiers = KeyModifiers.None)
     {
+        if (new KeyEvent(Key.Unknown, modifiers).HasCommandModifier && steps != 0 && float.IsFinite(steps) && Keyboard.ModifiedWheel(steps, modifiers))
+        {
+            return;
+        }
+
         Graphic? hit = HitTest(x, y);
         if (hit is not null && FindScroller(hit.SceneObject) is { } scroller)
         {
@@ -142,6 +152,7 @@ public sealed class UIInput(Scene scene) : IFrameStep
         hovering.Over = null;
         SetPressed(null);
         SetHovered(null);
+        pointer.Left();
     }
 
     /// <summary>
@@ -257,6 +268,7 @@ public sealed class UIInput(Scene scene) : IFrameStep
         Graphic? hit = HitTest(x, y);
         hovering.Over = hit;
         SetHovered(hit is null ? null : FindButton(hit.SceneObject));
+        pointer.Moved(x, y, Hovered);
     }
 
     private void SetHovered(Button? button)

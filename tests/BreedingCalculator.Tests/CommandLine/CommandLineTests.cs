@@ -47,6 +47,11 @@ public sealed class CommandLineTests : IDisposable
         { "--scale NaN", "--scale wants a number" },
         { "--size 9000x540 --scale 2", "more than 16384" },
         { "--write-icons {dir}/missing", "does not exist" },
+        { "--zoom 300", "outside 50 to 200 percent" },
+        { "--zoom 49%", "outside 50 to 200 percent" },
+        { "--zoom big", "--zoom wants a percent" },
+        { "--zoom 67.5", "--zoom wants a percent" },
+        { "--zoom -67", "--zoom wants a percent" },
     };
 
     [Theory]
@@ -154,7 +159,8 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void HelpIsTheUsageTextWordForWord()
     {
-        AppProcess.Result result = AppProcess.Run(["--help"]);
+        // A folder of its own: the usage text is in the stored language.
+        AppProcess.Result result = AppProcess.Run(["--help", "--config-dir", folder]);
 
         Assert.Equal(0, result.ExitCode);
         Assert.Equal(ExpectedHelp + "\n", result.Output);
@@ -216,6 +222,8 @@ public sealed class CommandLineTests : IDisposable
                                    the language of this run (default: the stored one, which stays)
           --scale F                emulate a display scale of F (1 to 4): the window or screenshot
                                    has F times the pixels of --size, drawn F times as large
+          --zoom PERCENT           zoom this run to PERCENT (50 to 200) of the usual size; the stored
+                                   zoom stays as it is
           --write-icons DIR        write the app's icon as PNG files in the usual sizes into DIR,
                                    laid out as an icon theme (DIR/48x48/apps/...), and exit
           --version                print the version and exit
@@ -225,6 +233,10 @@ public sealed class CommandLineTests : IDisposable
                                    "seconds","endsUtc","secondsLeft","ready"}]}, English names
           --owned NAME,NAME,...    for this run, own exactly these monsters instead of the stored
                                    collection, which stays as it is (names in any language)
+          --own NAME,NAME,...      add these monsters to the stored collection (names in any
+                                   language), print the new count and exit; a window that is open
+                                   shows it at once
+          --disown NAME,NAME,...   give these monsters up in the stored collection, the same way
           --route NAME             with --print or --json: the fewest-rounds breeding plan for this
                                    monster from the owned ones; without them, start with its card
                                    and plan shown

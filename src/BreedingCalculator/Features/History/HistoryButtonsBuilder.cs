@@ -24,6 +24,8 @@ internal static class HistoryButtonsBuilder
         row.SetSiblingIndex(0);
         history.BackButton = ToolButton(row, "Back", InterfacePictures.BackArrow, ButtonSize);
         history.ForwardButton = ToolButton(row, "Forward", InterfacePictures.ForwardArrow, ButtonSize);
+        SpokenName.Add(history.BackButton.SceneObject, "Back", withTooltip: true);
+        SpokenName.Add(history.ForwardButton.SceneObject, "Forward", withTooltip: true);
         return history;
     }
 }

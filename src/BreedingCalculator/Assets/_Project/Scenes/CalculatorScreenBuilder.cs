@@ -135,6 +135,7 @@ internal static class CalculatorScreenBuilder
         ScrollView list = listObject.AddComponent<ScrollView>();
         // Tab stops on the cards, so they can be read from the keyboard.
         list.TakesKeyboardFocus = true;
+        SpokenName.Add(listObject, "Results", Engine.Accessibility.AccessibleRole.List);
         RectTransform content = ListScaffold.Build(listObject, list, rightGutter: 0, spacing: CardGap);
 
         // The scrollbar sits in the spacer beside the list, not over the cards.
