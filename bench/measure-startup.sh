@@ -3,21 +3,26 @@
 # against the bare SDL3 + Skia window, alternating runs so both see the same machine state.
 # Each program prints when its first frame was shown; the time from launching it to that line is
 # the start-up. The time to its exit (which adds the process's teardown) is reported as well.
-# Usage: bench/measure-startup.sh [--release | --aot] [--x11] [runs]    (SDL's offscreen driver; no display needed)
+# Usage: bench/measure-startup.sh [--release | --aot] [--x11] [--against NAME=PROGRAM]... [runs]
+#        (SDL's offscreen driver; no display needed)
 #   (default)  the Debug build, as `dotnet run` makes it
 #   --release  the Release build
 #   --aot      publishes both as native (AOT) programs first, as release builds ship
 #   --x11      a real window instead: an X server of the script's own (Xvfb) and SDL's x11 driver, so the
 #              start-up includes connecting to the server and mapping the window (apt-get install xvfb)
+#   --against  another build of the app (another checkout's, say), run in turn with the two in every run and
+#              reported beside them under NAME
 set -euo pipefail
 aot=0
 x11=0
 configuration=Debug
+others=()
 while [[ ${1:-} == --* ]]; do
     case $1 in
         --aot) aot=1 ;;
         --release) configuration=Release ;;
         --x11) x11=1 ;;
+        --against) others+=("$2"); shift ;;
         *) echo "measure-startup.sh: unknown option $1" >&2; exit 2 ;;
     esac
     shift
@@ -72,6 +77,7 @@ ms() { awk '{ printf "%.1f", $1 / 1000 }'; }
 stats() { echo "median $(median <"$1" | ms) ms, min $(sort -n "$1" | head -n 1 | ms) ms, max $(sort -n "$1" | tail -n 1 | ms) ms"; }
 
 : >"$config/bare" && : >"$config/app" && : >"$config/ratio" && : >"$config/bare-exit" && : >"$config/app-exit" && : >"$config/ratio-exit"
+for other in "${others[@]}"; do : >"$config/other-${other%%=*}" && : >"$config/other-${other%%=*}-ratio"; done
 "$bare" >/dev/null && "$app" --exit-after-first-frame --config-dir "$config/prefs" >/dev/null # warm the file cache
 for _ in $(seq "$runs"); do
     read -r b bx < <(run_us "$bare")
@@ -80,6 +86,11 @@ for _ in $(seq "$runs"); do
     echo "$a" >>"$config/app" && echo "$ax" >>"$config/app-exit"
     awk -v a="$a" -v b="$b" 'BEGIN { printf "%.4f\n", a / b }' >>"$config/ratio"
     awk -v a="$ax" -v b="$bx" 'BEGIN { printf "%.4f\n", a / b }' >>"$config/ratio-exit"
+    for other in "${others[@]}"; do
+        read -r o _ < <(run_us "${other#*=}" --exit-after-first-frame --config-dir "$config/prefs")
+        echo "$o" >>"$config/other-${other%%=*}"
+        awk -v a="$o" -v b="$b" 'BEGIN { printf "%.4f\n", a / b }' >>"$config/other-${other%%=*}-ratio"
+    done
 done
 
 echo "runs: $runs, alternating"
@@ -88,6 +99,12 @@ echo "to the first presented frame:"
 echo "  bare SDL3 + Skia window: $(stats "$config/bare")"
 echo "  the app:                 $(stats "$config/app")"
 echo "  ratio, run by run:       median $(median <"$config/ratio"), min $(sort -n "$config/ratio" | head -n 1), max $(sort -n "$config/ratio" | tail -n 1)"
+for other in "${others[@]}"; do
+    name=${other%%=*}
+    printf '  %-24s %s\n' "$name:" "$(stats "$config/other-$name")"
+    printf '  %-24s median %s, min %s, max %s\n' "$name against bare:" "$(median <"$config/other-$name-ratio")" \
+        "$(sort -n "$config/other-$name-ratio" | head -n 1)" "$(sort -n "$config/other-$name-ratio" | tail -n 1)"
+done
 echo "to the exit right after it:"
 echo "  bare SDL3 + Skia window: $(stats "$config/bare-exit")"
 echo "  the app:                 $(stats "$config/app-exit")"
