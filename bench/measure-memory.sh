@@ -171,14 +171,14 @@ for _ in $(seq "$runs"); do
     for build in "app=$app" "${others[@]}"; do
         who=${build%%=*}
         program=${build#*=}
-        start "Breeding Calculator" "$program" --size "$size" --config-dir "$work/prefs"
+        start "Breeding Calculator" "$program" --size "$size" --config-dir "$work/prefs-$who"
         snapshot "$who-empty"
         open_every_screen
         snapshot "$who-screens"
         managed_heap "$who-screens"
         stop
 
-        start "Breeding Calculator" "$program" --size "$size" --parent-a "$parent" --config-dir "$work/prefs"
+        start "Breeding Calculator" "$program" --size "$size" --parent-a "$parent" --config-dir "$work/prefs-$who"
         snapshot "$who-answer"
         turn_wheel "$wheel_seconds" && sleep 2
         snapshot "$who-wheel"

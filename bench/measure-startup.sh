@@ -83,6 +83,7 @@ stats() { echo "median $(median <"$1" | ms) ms, min $(sort -n "$1" | head -n 1 |
 : >"$config/bare-text" && : >"$config/bare-text-ratio" && : >"$config/bare" && : >"$config/app" && : >"$config/ratio" && : >"$config/bare-exit" && : >"$config/app-exit" && : >"$config/ratio-exit"
 for other in "${others[@]}"; do : >"$config/other-${other%%=*}" && : >"$config/other-${other%%=*}-ratio"; done
 "$bare" >/dev/null && "$app" --exit-after-first-frame --config-dir "$config/prefs" >/dev/null # warm the file cache
+for other in "${others[@]}"; do "${other#*=}" --exit-after-first-frame --config-dir "$config/prefs-${other%%=*}" >/dev/null; done
 for _ in $(seq "$runs"); do
     read -r b bx < <(run_us "$bare")
     read -r a ax < <(run_us "$app" --exit-after-first-frame --config-dir "$config/prefs")
@@ -96,7 +97,8 @@ for _ in $(seq "$runs"); do
         awk -v a="$t" -v b="$b" 'BEGIN { printf "%.4f\n", a / b }' >>"$config/bare-text-ratio"
     fi
     for other in "${others[@]}"; do
-        read -r o _ < <(run_us "${other#*=}" --exit-after-first-frame --config-dir "$config/prefs")
+        # A folder of its own: each build records its own start-up profile there.
+        read -r o _ < <(run_us "${other#*=}" --exit-after-first-frame --config-dir "$config/prefs-${other%%=*}")
         echo "$o" >>"$config/other-${other%%=*}"
         awk -v a="$o" -v b="$b" 'BEGIN { printf "%.4f\n", a / b }' >>"$config/other-${other%%=*}-ratio"
     done

@@ -160,13 +160,13 @@ for _ in $(seq "$runs"); do
     if wanted cards; then
         start "${cards[@]}" "Bare Loop" "$bare" "$size"; wheel_share >>"$work/bare-cards"; stop
         for build in "app=$app" "${others[@]}"; do
-            start "${cards[@]}" "Breeding Calculator" "${build#*=}" --size "$size" --parent-a "$parent" --config-dir "$work/prefs"; wheel_share >>"$work/${build%%=*}-cards"; stop
+            start "${cards[@]}" "Breeding Calculator" "${build#*=}" --size "$size" --parent-a "$parent" --config-dir "$work/prefs-${build%%=*}"; wheel_share >>"$work/${build%%=*}-cards"; stop
         done
     fi
     if wanted list; then
         start "${list[@]}" "Bare Loop" "$bare" "$size"; wheel_share >>"$work/bare-list"; stop
         for build in "app=$app" "${others[@]}"; do
-            start "${list[@]}" "Breeding Calculator" "${build#*=}" --size "$size" --open-list result --config-dir "$work/prefs"; wheel_share >>"$work/${build%%=*}-list"; stop
+            start "${list[@]}" "Breeding Calculator" "${build#*=}" --size "$size" --open-list result --config-dir "$work/prefs-${build%%=*}"; wheel_share >>"$work/${build%%=*}-list"; stop
         done
     fi
     if wanted peer-cards; then
@@ -181,12 +181,12 @@ for _ in $(seq "$runs"); do
     fi
     if wanted idle; then
         start "${cards[@]}" "Bare Loop" "$bare" "$size"; idle_figures >>"$work/bare-idle"; stop
-        start "${cards[@]}" "Breeding Calculator" "$app" --size "$size" --parent-a "$parent" --config-dir "$work/prefs"; idle_figures >>"$work/app-idle"; stop
+        start "${cards[@]}" "Breeding Calculator" "$app" --size "$size" --parent-a "$parent" --config-dir "$work/prefs-app"; idle_figures >>"$work/app-idle"; stop
     fi
     if wanted tap; then
         start 200 80 "Bare Loop" "$bare" "$size"; "$tapper" "$taps" "$bare_taps" "$bare_watch" >>"$work/bare-tap"; stop
         for build in "app=$app" "${others[@]}"; do
-            start 52 250 "Breeding Calculator" "${build#*=}" --size "$size" --config-dir "$work/prefs"; "$tapper" "$taps" "$app_taps" "$app_watch" >>"$work/${build%%=*}-tap"; stop
+            start 52 250 "Breeding Calculator" "${build#*=}" --size "$size" --config-dir "$work/prefs-${build%%=*}"; "$tapper" "$taps" "$app_taps" "$app_watch" >>"$work/${build%%=*}-tap"; stop
         done
     fi
 done
