@@ -1,4 +1,5 @@
 using Engine.Accessibility;
+using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Scenes;
 
@@ -31,6 +32,12 @@ public sealed class TextLabel : Graphic, IAccessible
 
     [SceneSetting]
     private bool keepsHeight;
+
+    [SceneSetting]
+    private bool keepsWidth;
+
+    [SceneSetting]
+    private bool hitsWordsOnly;
 
     [SceneSetting]
     private bool underlinedWhenActive;
@@ -93,6 +100,37 @@ public sealed class TextLabel : Graphic, IAccessible
     }
 
     /// <summary>
+    /// A layout group never gives the label less width than its text needs on one line: its neighbours give
+    /// way first, so a short word on a squeezed button or a count beside a field is never cut.
+    /// </summary>
+    public bool KeepsWidth
+    {
+        get => keepsWidth;
+        set => Set(ref keepsWidth, value);
+    }
+
+    /// <summary>
+    /// A pointer hits the label only over its words, not the room beside or under them: a link as wide as its
+    /// cell leaves the rest of the cell to what lies behind it.
+    /// </summary>
+    public bool HitsWordsOnly
+    {
+        get => hitsWordsOnly;
+        set => Set(ref hitsWordsOnly, value, Invalidation.Draw);
+    }
+
+    protected internal override bool Hits(float x, float y)
+    {
+        if (!hitsWordsOnly || GetComponent<RectTransform>() is not { } rect)
+        {
+            return true;
+        }
+
+        Rect box = rect.ScreenRect;
+        return GetLayout().Covers(x - box.X, y - box.Y);
+    }
+
+    /// <summary>
     /// Drawn underlined while the button that colours it is hovered or pressed or has the keyboard focus: the
     /// look of a link.
     /// </summary>
@@ -130,7 +168,7 @@ public sealed class TextLabel : Graphic, IAccessible
     protected internal override LayoutSizes MeasureContent(LayoutContext context, bool vertical, float width)
     {
         float preferred = vertical ? PreferredHeight(context.Scale, width) : PreferredWidth(context.Scale);
-        return new(vertical && keepsHeight ? preferred : 0, preferred, 0);
+        return new((vertical ? keepsHeight : keepsWidth) ? preferred : 0, preferred, 0);
     }
 
     /// <summary>The width of the text on one line per line feed, in pixels at <paramref name="scale"/>.</summary>
