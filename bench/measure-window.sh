@@ -246,8 +246,8 @@ done
 for build in "${others[@]}"; do
     who=${build%%=*}
     echo "$who, in the same runs:"
-    wanted cards && printf '  %-28s %s %%   ratio to the app %s\n' "wheel over the cards" "$(both "$work/$who-cards")" "$(ratio "$(median <"$work/app-cards")" "$(median <"$work/$who-cards")")"
-    wanted list && printf '  %-28s %s %%   ratio to the app %s\n' "wheel over the open list" "$(both "$work/$who-list")" "$(ratio "$(median <"$work/app-list")" "$(median <"$work/$who-list")")"
+    wanted cards && printf '  %-28s %s %%   against the app %s\n' "wheel over the cards" "$(both "$work/$who-cards")" "$(ratio "$(median <"$work/$who-cards")" "$(median <"$work/app-cards")")"
+    wanted list && printf '  %-28s %s %%   against the app %s\n' "wheel over the open list" "$(both "$work/$who-list")" "$(ratio "$(median <"$work/$who-list")" "$(median <"$work/app-list")")"
     if wanted move; then
         wanted cards && printf '  %-28s %s\n' "cards against the pixel move" "$(ratio "$(median <"$work/$who-cards")" "$floor")"
         wanted list && printf '  %-28s %s\n' "list against the pixel move" "$(ratio "$(median <"$work/$who-list")" "$floor")"
