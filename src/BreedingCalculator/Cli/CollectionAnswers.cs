@@ -21,7 +21,7 @@ public static class CollectionAnswers
         string answer;
         if (request.Route is { } target)
         {
-            RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, owned, target);
+            RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, owned, target, request.Goal);
             answer = request.Json ? Json(json => WriteRoute(json, plan)) : PlanWording.Text(plan, LocaleTable.Translator(request.Locale, Engine.Platform.Resources.Load));
         }
         else
@@ -39,8 +39,8 @@ public static class CollectionAnswers
     }
 
     /// <summary>
-    /// <c>{"target","owned","reachable","rounds","steps":[{"round","monster","parentA","parentB","incubationSeconds"}],
-    /// "totalIncubationSeconds","missing":[...],"nearestMiss"}</c>.
+    /// <c>{"target","goal","owned","reachable","rounds","steps":[{"round","monster","parentA","parentB","incubationSeconds"}],
+    /// "totalIncubationSeconds","finishSeconds","missing":[...],"nearestMiss"}</c>.
     /// </summary>
     public static void WriteRoute(Utf8JsonWriter json, RoutePlan plan)
     {
@@ -48,6 +48,7 @@ public static class CollectionAnswers
         ArgumentNullException.ThrowIfNull(plan);
         json.WriteStartObject();
         json.WriteString("target", plan.Target);
+        json.WriteString("goal", PlanGoalNames.Of(plan.Goal));
         json.WriteBoolean("owned", plan.Owned);
         json.WriteBoolean("reachable", plan.Reachable);
         json.WriteNumber("rounds", plan.Rounds);
@@ -65,6 +66,7 @@ public static class CollectionAnswers
 
         json.WriteEndArray();
         json.WriteNumber("totalIncubationSeconds", plan.TotalIncubationSeconds);
+        json.WriteNumber("finishSeconds", plan.FinishSeconds);
         WriteNames(json, "missing", plan.Missing, inObject: true);
         json.WriteString("nearestMiss", plan.NearestMiss);
         json.WriteEndObject();

@@ -49,7 +49,9 @@ public sealed class CollectionWordingTests
             $"Round {last.Round} · Breed {last.Monster} from {last.ParentA} + {last.ParentB} · {PlanWording.Durations(last.IncubationSeconds)}",
             string.Concat(lines[^2].Select(piece => piece.Text)));
         Assert.Equal([last.Monster, last.ParentA, last.ParentB], lines[^2].Where(piece => piece.LinkTo is not null).Select(piece => piece.LinkTo!));
-        Assert.Equal($"Total incubation time {PlanWording.Durations((int)plan.TotalIncubationSeconds)}", string.Concat(lines[^1].Select(piece => piece.Text)));
+        Assert.Equal(
+            $"Total incubation time {PlanWording.Durations((int)plan.TotalIncubationSeconds)} · Ready in about {Durations.FormatSeconds(plan.FinishSeconds)} if each round's breedings run side by side",
+            string.Concat(lines[^1].Select(piece => piece.Text)));
         Assert.Equal("8h (6h)", PlanWording.Durations(28800));
     }
 }
