@@ -3,21 +3,37 @@
 # against the bare SDL3 + Skia window, alternating runs so both see the same machine state.
 # Each program prints when its first frame was shown; the time from launching it to that line is
 # the start-up. The time to its exit (which adds the process's teardown) is reported as well.
-# Usage: bench/measure-startup.sh [--release | --aot] [runs]    (SDL's offscreen driver; no display needed)
+# Usage: bench/measure-startup.sh [--release | --aot] [--x11] [runs]    (SDL's offscreen driver; no display needed)
 #   (default)  the Debug build, as `dotnet run` makes it
 #   --release  the Release build
 #   --aot      publishes both as native (AOT) programs first, as release builds ship
+#   --x11      a real window instead: an X server of the script's own (Xvfb) and SDL's x11 driver, so the
+#              start-up includes connecting to the server and mapping the window (apt-get install xvfb)
 set -euo pipefail
 aot=0
+x11=0
 configuration=Debug
-case ${1:-} in
-    --aot) aot=1; shift ;;
-    --release) configuration=Release; shift ;;
-esac
+while [[ ${1:-} == --* ]]; do
+    case $1 in
+        --aot) aot=1 ;;
+        --release) configuration=Release ;;
+        --x11) x11=1 ;;
+        *) echo "measure-startup.sh: unknown option $1" >&2; exit 2 ;;
+    esac
+    shift
+done
 runs=${1:-21}
 root=$(cd "$(dirname "$0")/.." && pwd)
 config=$(mktemp -d)
-trap 'rm -rf "$config"' EXIT
+xvfb_pid=
+cleanup() {
+    [[ -n $xvfb_pid ]] && kill "$xvfb_pid" 2>/dev/null || true
+    rm -rf "$config"
+}
+trap cleanup EXIT
+if ((x11)); then
+    command -v Xvfb >/dev/null || { echo "measure-startup.sh --x11 needs Xvfb: apt-get install xvfb" >&2; exit 1; }
+fi
 if ((aot)); then
     dotnet publish -c Release -r linux-x64 -p:PublishAot=true "$root/src/BreedingCalculator" -o "$config/app-bin" -v q -nologo >/dev/null
     dotnet publish -c Release -r linux-x64 -p:PublishAot=true "$root/bench/BareWindow" -o "$config/bare-bin" -v q -nologo >/dev/null
@@ -29,7 +45,17 @@ else
     app="$root/src/BreedingCalculator/bin/$configuration/net10.0/BreedingCalculator"
     bare="$root/bench/BareWindow/bin/$configuration/net10.0/BareWindow"
 fi
-export SDL_VIDEODRIVER=offscreen
+if ((x11)); then
+    Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp 3>"$config/display" 2>/dev/null &
+    xvfb_pid=$!
+    for _ in $(seq 100); do [[ -s $config/display ]] && break; sleep 0.05; done
+    [[ -s $config/display ]] || { echo "Xvfb did not start" >&2; exit 1; }
+    display=:$(cat "$config/display")
+    export DISPLAY=$display SDL_VIDEODRIVER=x11
+    unset WAYLAND_DISPLAY
+else
+    export SDL_VIDEODRIVER=offscreen
+fi
 
 # Prints "<microseconds to the first frame> <microseconds to the exit>" for one run of the command.
 run_us() {
@@ -57,6 +83,7 @@ for _ in $(seq "$runs"); do
 done
 
 echo "runs: $runs, alternating"
+if ((x11)); then echo "video driver: x11, in an Xvfb of this run's own"; fi
 echo "to the first presented frame:"
 echo "  bare SDL3 + Skia window: $(stats "$config/bare")"
 echo "  the app:                 $(stats "$config/app")"

@@ -11,11 +11,18 @@
 #   tap                    a press and a release sent together (a touchpad's tap) to the first changed pixels:
 #                          the app's Language and Calculator tabs in turn, to the other screen, the bare
 #                          loop's rectangle, which turns to another grey at each click (bench/TapLatency)
+#   peer-cards, peer-list  a GTK3 window (bench/GtkPeer) with the same cards, or 205 rows, in a scrolled area
+#                          where the app's viewport lies, under the same wheel (40 px a step); each brings in
+#                          the app's part of the same name, which it is set against
 # Each share is the median over the runs, as a share of one core (CPU time over wall time); the tap's is the
-# median over every tap of every run.
+# median over every tap of every run. Beside the process's share, the X server's own (Xvfb's CPU over the same
+# time) is reported for every part but the tap, and the two added up: drawing that a program leaves to the
+# server is counted too.
 # Usage: bench/measure-window.sh [runs] [wheel seconds] [idle seconds] [taps a run] [parts]
-#        (defaults 5, 10, 60, 20, "cards list idle tap"; "move" adds the pixel move)
-# Needs Xvfb and xdotool (apt-get install xvfb xdotool).
+#        (defaults 5, 10, 60, 20, "cards list idle tap"; "move" adds the pixel move, "peer-cards" and
+#        "peer-list" the GTK3 peer)
+# Needs Xvfb and xdotool (apt-get install xvfb xdotool); the peer needs a C compiler and GTK3's development
+# files (apt-get install gcc libgtk-3-dev).
 set -euo pipefail
 runs=${1:-5}
 wheel_seconds=${2:-10}
@@ -35,6 +42,16 @@ cleanup() {
 }
 trap cleanup EXIT
 
+wanted() { [[ " $parts " == *" $1 "* ]]; }
+# A peer part is set against the app's part of the same name, in the same runs.
+wanted peer-cards && ! wanted cards && parts="$parts cards"
+wanted peer-list && ! wanted list && parts="$parts list"
+if wanted peer-cards || wanted peer-list; then
+    command -v cc >/dev/null || { echo "the GTK3 peer needs a C compiler: apt-get install gcc" >&2; exit 1; }
+    pkg-config --exists gtk+-3.0 2>/dev/null || { echo "the GTK3 peer needs GTK3's development files: apt-get install libgtk-3-dev" >&2; exit 1; }
+    # shellcheck disable=SC2046 # pkg-config's flags are words
+    cc -O2 "$root/bench/GtkPeer/gtk-peer.c" $(pkg-config --cflags --libs gtk+-3.0) -o "$work/gtk-peer"
+fi
 dotnet build -c Release "$root/src/BreedingCalculator" -v q -nologo >/dev/null
 dotnet build -c Release "$root/bench/BareLoop" -v q -nologo >/dev/null
 dotnet build -c Release "$root/bench/TapLatency" -v q -nologo >/dev/null
@@ -42,7 +59,7 @@ app="$root/src/BreedingCalculator/bin/Release/net10.0/BreedingCalculator"
 bare="$root/bench/BareLoop/bin/Release/net10.0/BareLoop"
 tapper="$root/bench/TapLatency/bin/Release/net10.0/TapLatency"
 
-Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp 3>"$work/display" 2>/dev/null &
+Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp 3>"$work/display" 2>"$work/xvfb-errors" &
 xvfb_pid=$!
 for _ in $(seq 100); do [[ -s $work/display ]] && break; sleep 0.05; done
 export DISPLAY=:$(cat "$work/display")
@@ -58,14 +75,19 @@ now_ns() { date +%s%N; }
 start() {
     local x=$1 y=$2 title=$3
     shift 3
-    "$@" >/dev/null 2>&1 &
+    "$@" >/dev/null 2>"$work/program-errors" &
     program_pid=$!
     local id=
     for _ in $(seq 600); do
         id=$(xdotool search --onlyvisible --name "$title" 2>/dev/null | head -n 1) && [[ -n $id ]] && break
         sleep 0.05
     done
-    [[ -n $id ]] || { echo "$title never showed its window" >&2; exit 1; }
+    if [[ -z $id ]]; then
+        echo "$title never showed its window" >&2
+        tail -n 5 "$work/program-errors" >&2
+        kill -0 "$xvfb_pid" 2>/dev/null || { echo "the X server has gone:" >&2; tail -n 5 "$work/xvfb-errors" >&2; }
+        exit 1
+    fi
     xdotool windowmove "$id" 0 0 mousemove "$x" "$y"
     sleep 3 # the start's own work, and the start actions, are over
 }
@@ -83,27 +105,34 @@ turn_wheel() {
     done
 }
 
-# Share of a core while the wheel turns, once a first turn has had the runtime compile what it runs.
+# Share of a core while the wheel turns, once a first turn has had the runtime compile what it runs; then the
+# X server's share over the same time.
 wheel_share() {
-    local c0 c1 t0 t1
+    local c0 c1 t0 t1 x0 x1
     turn_wheel 4
     c0=$(cpu_ticks "$program_pid")
+    x0=$(cpu_ticks "$xvfb_pid")
     t0=$(now_ns)
     turn_wheel "$wheel_seconds"
     c1=$(cpu_ticks "$program_pid")
+    x1=$(cpu_ticks "$xvfb_pid")
     t1=$(now_ns)
-    awk -v c="$((c1 - c0))" -v hz="$ticks" -v ns="$((t1 - t0))" 'BEGIN { printf "%.2f\n", 100 * c / hz / (ns / 1e9) }'
+    awk -v c="$((c1 - c0))" -v x="$((x1 - x0))" -v hz="$ticks" -v ns="$((t1 - t0))" \
+        'BEGIN { printf "%.2f %.2f\n", 100 * c / hz / (ns / 1e9), 100 * x / hz / (ns / 1e9) }'
 }
 
-# Share of a core and main-thread wakes a second while nothing happens.
+# Share of a core and main-thread wakes a second while nothing happens; then the X server's share.
 idle_figures() {
-    local c0 c1 w0 w1
+    local c0 c1 w0 w1 x0 x1
     c0=$(cpu_ticks "$program_pid")
     w0=$(wakes "$program_pid")
+    x0=$(cpu_ticks "$xvfb_pid")
     sleep "$idle_seconds"
     c1=$(cpu_ticks "$program_pid")
     w1=$(wakes "$program_pid")
-    awk -v c="$((c1 - c0))" -v hz="$ticks" -v s="$idle_seconds" -v w="$((w1 - w0))" 'BEGIN { printf "%.3f %.2f\n", 100 * c / hz / s, w / s }'
+    x1=$(cpu_ticks "$xvfb_pid")
+    awk -v c="$((c1 - c0))" -v hz="$ticks" -v s="$idle_seconds" -v w="$((w1 - w0))" -v x="$((x1 - x0))" \
+        'BEGIN { printf "%.3f %.2f %.3f\n", 100 * c / hz / s, w / s, 100 * x / hz / s }'
 }
 
 cards=(700 330)
@@ -115,7 +144,15 @@ app_taps="52,250;52,158"
 app_watch=300,200,620,240
 bare_taps="200,80"
 bare_watch=40,40,360,80
-wanted() { [[ " $parts " == *" $1 "* ]]; }
+# The app's viewports at 1200x540, where the peer puts its scrolled area: the cards', and the open list's rows.
+cards_viewport=120,122,1048,418
+list_viewport=846,130,346,342
+if wanted peer-cards; then
+    "$app" --parent-a "$parent" --print --config-dir "$work/prefs" >"$work/cards.txt"
+fi
+# Through env, so that the process started is the peer itself, whose CPU is read; no accessibility bridge,
+# as the app has none to feed here.
+peer=(env NO_AT_BRIDGE=1 GDK_BACKEND=x11 "$work/gtk-peer")
 for _ in $(seq "$runs"); do
     if wanted cards; then
         start "${cards[@]}" "Bare Loop" "$bare" "$size"; wheel_share >>"$work/bare-cards"; stop
@@ -124,6 +161,12 @@ for _ in $(seq "$runs"); do
     if wanted list; then
         start "${list[@]}" "Bare Loop" "$bare" "$size"; wheel_share >>"$work/bare-list"; stop
         start "${list[@]}" "Breeding Calculator" "$app" --size "$size" --open-list result --config-dir "$work/prefs"; wheel_share >>"$work/app-list"; stop
+    fi
+    if wanted peer-cards; then
+        start "${cards[@]}" "GTK Peer" "${peer[@]}" --at "$cards_viewport" cards "$work/cards.txt"; wheel_share >>"$work/peer-cards"; stop
+    fi
+    if wanted peer-list; then
+        start "${list[@]}" "GTK Peer" "${peer[@]}" --at "$list_viewport" list; wheel_share >>"$work/peer-list"; stop
     fi
     if wanted move; then
         start "${cards[@]}" "Bare Loop" "$bare" "$size"; wheel_share >>"$work/bare-move"; stop
@@ -166,3 +209,28 @@ if wanted tap; then
     printf 'tap to changed pixels (median of %s and %s taps): app %s ms, bare loop %s ms, difference %s ms\n' \
         "$(wc -l <"$work/app-tap")" "$(wc -l <"$work/bare-tap")" "$app_tap" "$bare_tap" "$(awk -v a="$app_tap" -v b="$bare_tap" 'BEGIN { printf "%.2f", a - b }')"
 fi
+
+# The process beside the X server, each as "median [min-max]" over the runs, and their sum run by run.
+spread() { sort -n | awk '{ v[NR] = $1 } END { printf "%s [%s-%s]", v[int((NR + 1) / 2)], v[1], v[NR] }'; }
+pick() { awk -v k="$2" '{ print $k }' "$1" | spread; }
+total() { awk -v k="$2" '{ printf "%.2f\n", $1 + $k }' "$1" | spread; }
+total_median() { awk -v k="$2" '{ printf "%.3f\n", $1 + $k }' "$1" | median; }
+both() { printf '%s + X %s = %s' "$(pick "$1" 1)" "$(pick "$1" "${2:-2}")" "$(total "$1" "${2:-2}")"; }
+echo "process + X server, share of one core (median [min-max] over the runs; X: Xvfb's own CPU meanwhile):"
+wanted cards && printf '  %-28s app %s %%\n  %-28s bare loop %s %%\n' "wheel over the cards" "$(both "$work/app-cards")" "" "$(both "$work/bare-cards")"
+wanted list && printf '  %-28s app %s %%\n  %-28s bare loop %s %%\n' "wheel over the open list" "$(both "$work/app-list")" "" "$(both "$work/bare-list")"
+wanted move && printf '  %-28s bare loop moving %s %%\n  %-28s bare loop %s %%\n' "wheel, the pixel move alone" "$(both "$work/app-move")" "" "$(both "$work/bare-move")"
+wanted idle && printf '  %-28s app %s %%\n  %-28s bare loop %s %%\n' "idle" "$(both "$work/app-idle" 3)" "" "$(both "$work/bare-idle" 3)"
+wanted tap && printf '  %-28s app %s ms   bare loop %s ms   (median [min-max] over every tap)\n' "tap to changed pixels" "$(spread <"$work/app-tap")" "$(spread <"$work/bare-tap")"
+if wanted move; then
+    floor=$(median <"$work/app-move")
+    wanted cards && printf '  %-28s app %s %%   floor %s %%   ratio %s\n' "cards against the pixel move" "$(median <"$work/app-cards")" "$floor" "$(ratio "$(median <"$work/app-cards")" "$floor")"
+    wanted list && printf '  %-28s app %s %%   floor %s %%   ratio %s\n' "list against the pixel move" "$(median <"$work/app-list")" "$floor" "$(ratio "$(median <"$work/app-list")" "$floor")"
+fi
+for what in cards list; do
+    wanted "peer-$what" || continue
+    printf '  %-28s GTK3 peer %s %%\n' "wheel over the $what" "$(both "$work/peer-$what")"
+    printf '  %-28s app/peer: process %s, process + X server %s\n' "" \
+        "$(ratio "$(median <"$work/app-$what")" "$(median <"$work/peer-$what")")" \
+        "$(ratio "$(total_median "$work/app-$what" 2)" "$(total_median "$work/peer-$what" 2)")"
+done

@@ -49,6 +49,7 @@ internal sealed class AppBench : IDisposable
         Preferences = new Preferences(folder),
         Collection = collection ?? new OwnedMonsters(null),
         Timers = new TimerStore(clock ?? TimeProvider.System, folder: null, savesChanges: false),
+        Notices = new NoticeBoard(clock ?? TimeProvider.System),
     };
 
     public void Dispose()

@@ -14,11 +14,12 @@ internal static class TestServices
         Preferences = Preferences.InMemory(),
         Collection = new OwnedMonsters(null),
         Timers = new TimerStore(TimeProvider.System, folder: null, savesChanges: false),
+        Notices = new NoticeBoard(TimeProvider.System),
     };
 
     /// <summary>
     /// The preferences in <paramref name="folder"/> and the collection beside them, as a start of the program finds
-    /// them; the timers in <paramref name="timersFolder"/> (none: for the run only), read against <paramref name="clock"/>.
+    /// them; the timers in <paramref name="timersFolder"/> (none: for the run only), read against <paramref name="clock"/>, which the notices count down by too.
     /// </summary>
     public static AppServices InFolder(string folder, string? timersFolder = null, TimeProvider? clock = null, DesktopNotifications? notifications = null)
     {
@@ -29,6 +30,7 @@ internal static class TestServices
             Collection = OwnedMonsters.BesidePreferences(preferences),
             Timers = new TimerStore(clock ?? TimeProvider.System, timersFolder, savesChanges: true),
             Notifications = notifications,
+            Notices = new NoticeBoard(clock ?? TimeProvider.System),
         };
     }
 }

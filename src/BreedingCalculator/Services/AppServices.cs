@@ -25,6 +25,9 @@ public sealed class AppServices : IDisposable
     /// <summary>The desktop's notifications; null shows an ended timer in the window only.</summary>
     public DesktopNotifications? Notifications { get; init; }
 
+    /// <summary>What the features tell the person at the foot of the window.</summary>
+    public required NoticeBoard Notices { get; init; }
+
     /// <summary>The calculator's queries, for Back and Forward.</summary>
     public QueryHistory History { get; } = new();
 

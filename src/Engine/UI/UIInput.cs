@@ -18,6 +18,7 @@ namespace Engine.UI;
 public sealed class UIInput(Scene scene) : IFrameStep
 {
     private readonly List<Canvas> canvases = [];
+    private readonly Hovering hovering = Hovering.Of(scene);
     private Button? hovered;
     private Button? pressed;
     private ScrollView? dragTarget;
@@ -183,6 +184,7 @@ public sealed class UIInput(Scene scene) : IFrameStep
         dragTarget = null;
         pressedOn = null;
         hasPointer = false;
+        hovering.Over = null;
         SetPressed(null);
         SetHovered(null);
     }
@@ -310,6 +312,7 @@ public sealed class UIInput(Scene scene) : IFrameStep
         pointerY = y;
         hoveredInVersion = Scene.LayoutVersion;
         Graphic? hit = HitTest(x, y);
+        hovering.Over = hit;
         SetHovered(hit is null ? null : FindButton(hit.SceneObject));
     }
 

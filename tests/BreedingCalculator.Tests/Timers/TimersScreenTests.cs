@@ -7,6 +7,7 @@ using BreedingCalculator.Tests.MainScreen;
 using Engine.Platform;
 using Engine.Tests.Platform;
 using Engine.UI;
+using Engine.Widgets;
 
 namespace BreedingCalculator.Tests.Timers;
 
@@ -121,7 +122,7 @@ public sealed class TimersScreenTests
         RecordingNotificationService.Call call = await OnlyCall(desktop);
         Assert.Equal(($"{name} ist bereit", "Die Brutzeit ist vorbei.", "Breeding Calculator"), (call.Summary, call.Body, call.Application));
         Assert.Equal(64, call.Hints["image-data"].GetItem(0).GetInt32());
-        TimerNotice notice = Notice(app);
+        NoticeBar notice = Notice(app);
         Assert.True(notice.IsShown);
         Assert.Equal($"{name} ist bereit", notice.Message);
         Assert.Equal("1", Badge(app).CountText!.Text);
@@ -155,7 +156,7 @@ public sealed class TimersScreenTests
         string stored = """{"timers":[{"monster":"Bellowfly","startedUtc":"2026-12-24T08:00:00Z","seconds":3600},{"monster":"Zephlet","startedUtc":"2026-12-24T09:00:00Z","seconds":7200}]}""";
         using MainSceneSession app = Open(notifications: () => new DesktopNotifications("Breeding Calculator", bus.Address), timersFile: stored);
 
-        TimerNotice notice = Notice(app);
+        NoticeBar notice = Notice(app);
         Assert.True(notice.IsShown);
         Assert.Equal("Ended while the app was closed: Bellowfly", notice.Message);
         app.ClickLanguage("Deutsch");
@@ -164,7 +165,7 @@ public sealed class TimersScreenTests
         Assert.True(new TimersFile(app.PreferenceFolder).Load()[0].Ended);
 
         // "Show" opens the timers tab and puts the notice away.
-        app.Host.Click(notice.ShowButton!.SceneObject);
+        app.Host.Click(notice.ActionButtons[0].SceneObject);
         app.Settle();
         Assert.False(notice.IsShown);
         Assert.Equal(1, app.Find("Timers Screen").GetComponent<CanvasGroup>()!.Alpha);
@@ -193,7 +194,7 @@ public sealed class TimersScreenTests
 
     private static TimersScreen Screen(MainSceneSession app) => SceneQuery.All<TimersScreen>(app.Scene).Single();
 
-    private static TimerNotice Notice(MainSceneSession app) => SceneQuery.All<TimerNotice>(app.Scene).Single();
+    private static NoticeBar Notice(MainSceneSession app) => SceneQuery.All<NoticeBar>(app.Scene).Single();
 
     private static TimerBadge Badge(MainSceneSession app) => SceneQuery.All<TimerBadge>(app.Scene).Single();
 

@@ -1,34 +1,18 @@
 using BreedingCalculator.Domain.Timers;
+using BreedingCalculator.Services;
 using Engine.Scenes;
 using Engine.UI;
 
 namespace BreedingCalculator.Features.Timers;
 
 /// <summary>
-/// The window's own word that timers ended, on every screen until it is closed or followed: what a
+/// The window's own word that timers ended, a notice on every screen until it is closed or followed: what a
 /// desktop notification says, and which timers ended while the program was closed.
 /// </summary>
 public sealed class TimerNotice : Component
 {
-    [SceneSetting]
-    private CanvasGroup? noticeGroup;
-
-    public CanvasGroup? NoticeGroup { get => noticeGroup; set => noticeGroup = value; }
-
-    [SceneSetting]
-    private TextLabel? messageText;
-
-    public TextLabel? MessageText { get => messageText; set => messageText = value; }
-
-    [SceneSetting]
-    private Button? showButton;
-
-    public Button? ShowButton { get => showButton; set => showButton = value; }
-
-    [SceneSetting]
-    private Button? closeButton;
-
-    public Button? CloseButton { get => closeButton; set => closeButton = value; }
+    /// <summary>The kind of the timers' notice on the board: a newer end replaces the word of the last.</summary>
+    public const string Kind = "Timers ended";
 
     [SceneSetting]
     private Button? timersTabButton;
@@ -37,32 +21,11 @@ public sealed class TimerNotice : Component
     public Button? TimersTabButton { get => timersTabButton; set => timersTabButton = value; }
 
     private TimerService? service;
+    private NoticeBoard? board;
+    private Notice? posted;
     private IncubationTimer[] told = [];
-    private bool toldWhileAway;
 
-    public bool IsShown => noticeGroup.IsAlive() && noticeGroup.Alpha > 0;
-
-    public string Message => messageText.IsAlive() ? messageText.Text : "";
-
-    protected override void OnCreate()
-    {
-        if (showButton is not null)
-        {
-            showButton.Clicked += () =>
-            {
-                Hide();
-                if (timersTabButton.IsAlive() && timersTabButton.IsInteractable)
-                {
-                    timersTabButton.Click();
-                }
-            };
-        }
-
-        if (closeButton is not null)
-        {
-            closeButton.Clicked += Hide;
-        }
-    }
+    protected override void OnCreate() => board = AppServices.Of(this).Notices;
 
     protected override void OnEnable()
     {
@@ -72,8 +35,6 @@ public sealed class TimerNotice : Component
             service.onTimersEnded += OnTimersEnded;
             service.onTimersChanged += OnTimersChanged;
         }
-
-        LocalizationManager.onLocaleChanged += OnLocaleChanged;
     }
 
     protected override void OnDisable()
@@ -83,59 +44,46 @@ public sealed class TimerNotice : Component
             service.onTimersEnded -= OnTimersEnded;
             service.onTimersChanged -= OnTimersChanged;
         }
-
-        LocalizationManager.onLocaleChanged -= OnLocaleChanged;
     }
 
     /// <summary>"Bellowfly is ready", "Ready: Bellowfly, Zephlet", or the ones that ended while the program was closed.</summary>
     private void OnTimersEnded(IReadOnlyList<IncubationTimer> ended, bool whileAway)
     {
-        (told, toldWhileAway) = ([.. ended], whileAway);
-        Compose();
-        SetShown(true);
+        IncubationTimer[] timers = [.. ended];
+        told = timers;
+        posted = new Notice(Kind, () => Compose(timers, whileAway))
+        {
+            Icon = InterfacePictures.Timer,
+            Actions = [new NoticeAction("Show", OpenTimersTab)],
+        };
+        board?.Post(posted);
     }
 
     // Once every timer it names is dismissed or started again, the notice has nothing left to say.
     private void OnTimersChanged()
     {
-        if (told.Length > 0 && service?.Board is { } board && !told.Any(timer => board.Timers.Contains(timer) && timer.Ended))
+        if (posted is not null && service?.Board is { } timers && !told.Any(timer => timers.Timers.Contains(timer) && timer.Ended))
         {
-            told = [];
-            Hide();
+            board?.Withdraw(posted);
+            (posted, told) = (null, []);
         }
     }
 
-    // A notice still on screen follows a change of language, as every other text does.
-    private void OnLocaleChanged(LocalizationManager.LocaleType locale) => Compose();
-
-    private void Compose()
+    private void OpenTimersTab()
     {
-        if (told.Length == 0 || !messageText.IsAlive())
+        if (timersTabButton.IsAlive() && timersTabButton.IsInteractable)
         {
-            return;
+            timersTabButton.Click();
         }
+    }
 
-        string names = string.Join(", ", told.Select(timer => Translate(timer.Monster)));
-        messageText.Text = toldWhileAway ? Translate("Ended while the app was closed") + ": " + names
-            : told.Length == 1 ? Translate("{0} is ready").Replace("{0}", names, StringComparison.Ordinal)
+    private static string Compose(IncubationTimer[] timers, bool whileAway)
+    {
+        string names = string.Join(", ", timers.Select(timer => Translate(timer.Monster)));
+        return whileAway ? Translate("Ended while the app was closed") + ": " + names
+            : timers.Length == 1 ? Translate("{0} is ready").Replace("{0}", names, StringComparison.Ordinal)
             : Translate("Ready") + ": " + names;
     }
-
-    private void Hide() => SetShown(false);
-
-    private void SetShown(bool shown)
-    {
-        if (!noticeGroup.IsAlive())
-        {
-            return;
-        }
-
-        noticeGroup.BlocksRaycasts = shown;
-        noticeGroup.Interactable = shown;
-        noticeGroup.Alpha = shown ? 1 : 0;
-    }
-
-    protected override void OnValidate() => SetShown(false);
 
     private static string Translate(string text) => LocalizationManager.TryGetLocalizedText(text) ?? text;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BreedingCalculator.Features.Collection;
+using BreedingCalculator.Features.Notices;
 using BreedingCalculator.Features.Timers;
 using Brindle.MVP;
 using Companion;
@@ -13,13 +14,16 @@ namespace BreedingCalculator;
 
 /// <summary>
 /// Builds the app's one scene: the services, and a canvas holding the tab rail with the calculator,
-/// language and timers screens inside the screen's safe area, the timers' notice, and the blocker that
-/// open lists float above.
+/// language and timers screens inside the screen's safe area, the notice bar at their foot, and the blocker
+/// that open lists float above.
 /// </summary>
 public static class MainScene
 {
     /// <summary>What shows behind the canvas, and in the window before the first frame.</summary>
     public static Color Background => Theme.Background;
+
+    /// <summary>Order of the notice bar's canvas: above every screen, below the blocker and what floats over it.</summary>
+    public const int NoticeSortOrder = 5;
 
     /// <summary>Order of the full-screen blocker's canvas: above the screens, below an open list.</summary>
     public const int BlockerSortOrder = 10;
@@ -63,7 +67,8 @@ public static class MainScene
         ]);
         TabHandler timersTab = tabs.tabHandlers![^1]!;
         TimerBadgeBuilder.Build(timersTab);
-        TimerNoticeBuilder.Build(screens, timersTab.GetRequiredComponent<Button>());
+        NoticeBarBuilder.Build(screens, NoticeSortOrder);
+        TimerNoticeBuilder.Build(timersTab.GetRequiredComponent<Button>());
 
         scene.Validate();
         return scene;
