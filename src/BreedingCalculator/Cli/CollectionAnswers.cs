@@ -16,8 +16,7 @@ public static class CollectionAnswers
     {
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(output);
-        string? folder = request.CollectionFolder;
-        IReadOnlyList<string> owned = request.Owned ?? (folder is null ? [] : new CollectionFile(folder).Load());
+        IReadOnlyList<string> owned = Owned(request);
         string answer;
         if (request.Route is { } target)
         {
@@ -36,6 +35,14 @@ public static class CollectionAnswers
         output.Write(Encoding.UTF8.GetBytes(answer));
         output.Flush();
         return 0;
+    }
+
+    /// <summary>The monsters owned for the answer: those of <c>--owned</c>, or else the stored collection, only read.</summary>
+    public static IReadOnlyList<string> Owned(AnswerRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        string? folder = request.CollectionFolder;
+        return request.Owned ?? (folder is null ? [] : new CollectionFile(folder).Load());
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using BreedingCalculator.Domain.Planner;
 using Engine.Hosting;
 using Engine.Mathematics;
 
@@ -96,6 +97,18 @@ public sealed class CommandLineOptions
 
     /// <summary>Whether the answer is the list of monsters breedable now.</summary>
     public bool Breedable { get; private set; }
+
+    /// <summary>What the route's plan makes least first; null for the one remembered (a window) or the fewest rounds.</summary>
+    public PlanGoal? Goal { get; private set; }
+
+    /// <summary>Where <c>--svg</c> writes the route's tree; null when not asked.</summary>
+    public string? SvgPath { get; private set; }
+
+    /// <summary>Where <c>--png</c> writes the route's tree; null when not asked.</summary>
+    public string? PngPath { get; private set; }
+
+    /// <summary>Whether the run writes the route's tree as a picture instead of opening a window.</summary>
+    public bool WritesPicture => SvgPath is not null || PngPath is not null;
 
     /// <summary>Ends the options: what follows is no option, whatever it looks like.</summary>
     private const string EndOfOptions = "--";
@@ -221,9 +234,9 @@ public sealed class CommandLineOptions
             collection, which stays as it is (names in any language)
             """, static (options, text) => options.Owned = OptionValues.CheckOwned(text)),
         new("--route", "NAME", """
-            with --print or --json: the fewest-rounds breeding plan for this
-            monster from the owned ones; without them, start with its card
-            and plan shown
+            with --print or --json: the breeding plan for this monster from
+            the owned ones (see --goal); with --svg or --png, its tree as a
+            picture; without them, start with its card and plan shown
             """, static (options, text) => options.Route = OptionValues.CheckMonster("--route", text, asParent: false))
         {
             Rules =
@@ -234,6 +247,25 @@ public sealed class CommandLineOptions
                     ? $"--route cannot be combined with --tab {Tabs[options.StartTab]}: the plan shows under its card on the calculator screen."
                     : null),
             ],
+        },
+        new("--goal", string.Join('|', PlanGoalNames.All), "with --route: what the plan makes least first (default: fewest-rounds)",
+            static (options, text) => options.Goal = (PlanGoal)OptionValues.OneOf("--goal", text, PlanGoalNames.All))
+        {
+            Rules = [OptionRule.Needs(["--route"], "--goal says what a route's plan makes least: give --route as well.")],
+        },
+        new("--svg", "FILE", """
+            with --route: draw the plan's tree as an SVG picture (its texts
+            as text) into FILE and exit without a window
+            """, static (options, text) => options.SvgPath = OptionValues.CheckOutputPath("--svg", text))
+        {
+            Rules = PictureRules("--svg"),
+        },
+        new("--png", "FILE", """
+            with --route: the same as a PNG picture, laid out for --size and
+            at the scale a window of that size draws at
+            """, static (options, text) => options.PngPath = OptionValues.CheckOutputPath("--png", text))
+        {
+            Rules = PictureRules("--png"),
         },
         new("--breedable", """
             with --print or --json: every monster not owned that two owned
@@ -249,6 +281,14 @@ public sealed class CommandLineOptions
         HelpOption,
     ];
 
+    /// <summary>What a picture of the route's tree needs, and what it does not go with: it is drawn without a window.</summary>
+    private static OptionRule[] PictureRules(string option) =>
+    [
+        OptionRule.Needs(["--route"], $"{option} draws a route's plan: give --route as well."),
+        OptionRule.Refuses([.. PrintOrJson, "--screenshot", "--open-list", "--exit-after-first-frame"],
+            $"{option} writes a picture and exits: --print, --json, --screenshot, --open-list and --exit-after-first-frame do not go with it."),
+    ];
+
     /// <summary>
     /// The table in the order its rules are checked: an option that goes with only a few others comes first,
     /// since that the rest does not go with it tells more than any rule of the rest.
@@ -260,13 +300,13 @@ public sealed class CommandLineOptions
         string.Join('\n', ["Usage: BreedingCalculator [options]", "", .. Table.SelectMany(static option => option.Help).SelectMany(static help => help.Lines())]);
 
     /// <summary>
-    /// Whether the arguments, if accepted, ask for an answer on standard output only (the usage, or
-    /// <c>--print</c>, <c>--json</c> or <c>--timers</c>): a quick look before they are read in full.
+    /// Whether the arguments, if accepted, ask for an answer without the window's scene (the usage,
+    /// <c>--print</c>, <c>--json</c>, <c>--timers</c>, or a picture of a route): a quick look before they are read in full.
     /// </summary>
     public static bool AnswersWithoutScene(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        return args.Any(static arg => arg is "--help" or "-h" or "--print" or "--json" or "--timers");
+        return args.Any(static arg => arg is "--help" or "-h" or "--print" or "--json" or "--timers" or "--svg" or "--png");
     }
 
     /// <exception cref="CommandLineException">A value is malformed or impossible, an option is unknown, or options contradict each other.</exception>

@@ -1,4 +1,5 @@
 using BreedingCalculator.Cli;
+using BreedingCalculator.Domain.Planner;
 using Engine.Platform;
 using static BreedingCalculator.LocalizationManager;
 
@@ -19,7 +20,8 @@ public static class CommandRequests
             options.Breedable,
             options.Json,
             options.Owned,
-            options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(Program.SettingsFolder));
+            options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(Program.SettingsFolder),
+            options.Goal ?? PlanGoal.FewestRounds);
     }
 
     public static TimersRequest Timers(CommandLineOptions options)

@@ -36,6 +36,11 @@ public static class Commands
             return ToStandardOutput("the timers", output => TimersCommand.Run(CommandRequests.Timers(options), output, TimeProvider.System));
         }
 
+        if (options.WritesPicture)
+        {
+            return PictureCommand.Run(options);
+        }
+
         if (options.Print)
         {
             return ToStandardOutput("the answer", output => PrintCommand.Run(CommandRequests.Answer(options), output));

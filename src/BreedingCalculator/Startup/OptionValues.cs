@@ -132,7 +132,10 @@ internal static class OptionValues
     }
 
     /// <summary>Checks that the save can replace the file, leaving nothing behind.</summary>
-    public static string CheckScreenshotPath(string path)
+    public static string CheckScreenshotPath(string path) => CheckOutputPath("--screenshot", path);
+
+    /// <summary>Checks that the option's file can be replaced by a save, leaving nothing behind.</summary>
+    public static string CheckOutputPath(string option, string path)
     {
         string full;
         try
@@ -141,23 +144,23 @@ internal static class OptionValues
         }
         catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            throw new CommandLineException($"--screenshot '{path}' is not a usable file name.", exception);
+            throw new CommandLineException($"{option} '{path}' is not a usable file name.", exception);
         }
 
         string? directory = Path.GetDirectoryName(full);
         if (path.Length == 0 || Directory.Exists(full) || directory is null || Path.GetFileName(full).Length == 0)
         {
-            throw new CommandLineException($"--screenshot '{path}' is not a file name.");
+            throw new CommandLineException($"{option} '{path}' is not a file name.");
         }
 
         if (Encoding.UTF8.GetByteCount(full) > AtomicFile.MaxPathBytes)
         {
-            throw new CommandLineException($"--screenshot '{path}' cannot be written: its full path is longer than the {AtomicFile.MaxPathBytes} bytes the system takes.");
+            throw new CommandLineException($"{option} '{path}' cannot be written: its full path is longer than the {AtomicFile.MaxPathBytes} bytes the system takes.");
         }
 
         if (!Directory.Exists(directory))
         {
-            throw new CommandLineException($"--screenshot '{path}' cannot be written: the folder {directory} does not exist.");
+            throw new CommandLineException($"{option} '{path}' cannot be written: the folder {directory} does not exist.");
         }
 
         try
@@ -166,7 +169,7 @@ internal static class OptionValues
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            throw new CommandLineException($"--screenshot: {exception.Message}", exception);
+            throw new CommandLineException($"{option}: {exception.Message}", exception);
         }
 
         return full;

@@ -37,6 +37,7 @@ public static class ProgramServices
             // A screenshot shows the timers as they stand and changes nothing of them.
             Timers = new TimerStore(TimeProvider.System, Program.TimersFolder(options), savesChanges: !screenshot),
             Notifications = screenshot ? null : new DesktopNotifications(Program.Title),
+            PicturesFolder = UserFolders.FromEnvironment().Pictures(),
             Notices = new NoticeBoard(TimeProvider.System),
         };
     }

@@ -6,7 +6,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// Lines between rectangles placed elsewhere in the tree, drawn where the layout put them. A line leaves the
-/// side of its first rectangle that faces the next one and ends on the facing side of its last, with an
+/// side of its first rectangle that faces the next one (across, or down and up while <see cref="Vertical"/>) and
+/// ends on the facing side of its last, with an
 /// arrowhead there when <see cref="ArrowSize"/> asks for one; between two rectangles it bends smoothly, and it
 /// goes straight through each rectangle in the middle of its list, a passage kept clear for it. The connector
 /// draws in its own rectangle's frame, so give it one that holds every line (it catches no pointer).
@@ -18,6 +19,9 @@ public sealed class Connector : Graphic
 
     [SceneSetting]
     private float arrowSize;
+
+    [SceneSetting]
+    private bool vertical;
 
     private RectTransform[][] lines = [];
     private float[] measured = [];
@@ -40,6 +44,13 @@ public sealed class Connector : Graphic
     {
         get => arrowSize;
         set => Set(ref arrowSize, value, Invalidation.Draw);
+    }
+
+    /// <summary>Whether the lines run between the bottom and top sides rather than the right and left ones.</summary>
+    public bool Vertical
+    {
+        get => vertical;
+        set => Set(ref vertical, value, Invalidation.Draw);
     }
 
     /// <summary>Each line: the rectangles it joins, from its start to its end.</summary>
@@ -69,7 +80,7 @@ public sealed class Connector : Graphic
 
             float[] now = measured.Length == count ? measured : new float[count];
             bool same = ReferenceEquals(now, measured) && shape is not null;
-            same &= Store(now, 0, thickness * scale) & Store(now, 1, arrowSize * scale);
+            same &= Store(now, 0, thickness * scale) & Store(now, 1, (vertical ? -1 : 1) * arrowSize * scale);
             int at = 2;
             foreach (RectTransform[] line in lines)
             {
@@ -103,7 +114,7 @@ public sealed class Connector : Graphic
         List<ConnectorPiece> pieces = [];
         List<(Vector2, Vector2)> arrows = [];
         float width = values[0];
-        float arrow = values[1];
+        float arrow = MathF.Abs(values[1]);
         int at = 2;
         foreach (RectTransform[] line in lines)
         {
@@ -122,11 +133,11 @@ public sealed class Connector : Graphic
 
             for (int i = 0; i + 1 < rects.Length; i++)
             {
-                (Vector2 leave, Vector2 arrive, Vector2 way) = Facing(rects[i], rects[i + 1]);
+                (Vector2 leave, Vector2 arrive, Vector2 way) = Facing(rects[i], rects[i + 1], vertical);
                 if (i > 0)
                 {
                     // Straight across the passage, from the side the line came in by.
-                    (Vector2 _, Vector2 entered, Vector2 _) = Facing(rects[i - 1], rects[i]);
+                    (Vector2 _, Vector2 entered, Vector2 _) = Facing(rects[i - 1], rects[i], vertical);
                     pieces.Add(Straight(entered, leave));
                 }
 
@@ -148,27 +159,27 @@ public sealed class Connector : Graphic
         new(from, Vector2.Lerp(from, to, 1f / 3), Vector2.Lerp(from, to, 2f / 3), to);
 
     /// <summary>Where a line from one rectangle to the next leaves the first, reaches the second, and the way it heads.</summary>
-    private static (Vector2 Leave, Vector2 Arrive, Vector2 Way) Facing(Rect from, Rect to)
+    private static (Vector2 Leave, Vector2 Arrive, Vector2 Way) Facing(Rect from, Rect to, bool vertical)
     {
         const float Slack = 0.5f;
         var fromMiddle = new Vector2(from.X + (from.Width / 2), from.Y + (from.Height / 2));
         var toMiddle = new Vector2(to.X + (to.Width / 2), to.Y + (to.Height / 2));
-        if (to.X >= from.XMax - Slack)
+        if (!vertical && to.X >= from.XMax - Slack)
         {
             return (fromMiddle with { X = from.XMax }, toMiddle with { X = to.X }, Vector2.UnitX);
         }
 
-        if (to.XMax <= from.X + Slack)
+        if (!vertical && to.XMax <= from.X + Slack)
         {
             return (fromMiddle with { X = from.X }, toMiddle with { X = to.XMax }, -Vector2.UnitX);
         }
 
-        if (to.Y >= from.YMax - Slack)
+        if (vertical && to.Y >= from.YMax - Slack)
         {
             return (fromMiddle with { Y = from.YMax }, toMiddle with { Y = to.Y }, Vector2.UnitY);
         }
 
-        if (to.YMax <= from.Y + Slack)
+        if (vertical && to.YMax <= from.Y + Slack)
         {
             return (fromMiddle with { Y = from.Y }, toMiddle with { Y = to.YMax }, -Vector2.UnitY);
         }

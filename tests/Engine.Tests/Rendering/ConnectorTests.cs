@@ -26,6 +26,7 @@ public sealed class ConnectorTests : IDisposable
         Connector connector = UiFixture.At(canvas, "Lines", 0, 0, Size, Size, Size).AddComponent<Connector>();
         connector.Color = Red;
         connector.Thickness = 4;
+        connector.Vertical = !across;
         var boxes = new RectTransform[3];
         for (int i = 0; i < 3; i++)
         {

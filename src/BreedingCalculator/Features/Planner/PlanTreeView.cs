@@ -82,6 +82,11 @@ public sealed class PlanTreeView : Component
         {
             layers.Vertical = vertical;
         }
+
+        if (connector.IsAlive())
+        {
+            connector.Vertical = vertical;
+        }
     }
 
     /// <summary>

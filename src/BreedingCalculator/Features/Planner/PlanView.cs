@@ -1,3 +1,4 @@
+using BreedingCalculator.Domain;
 using BreedingCalculator.Domain.Collection;
 using BreedingCalculator.Domain.Planner;
 using BreedingCalculator.Services;
@@ -28,10 +29,19 @@ public sealed class PlanView : Component
     public const string LeastIncubationText = "Least incubation";
     public const string CopyText = "Copy";
     public const string SavePictureText = "Save picture";
+    public const string SavedText = "Picture saved in {0}";
+    public const string OpenFolderText = "Open folder";
+    public const string NotSavedText = "The picture could not be saved";
+
+    /// <summary>The notices of saved pictures: a newer one replaces the last.</summary>
+    public const string NoticeKind = "Plan picture";
+
+    /// <summary>How many numbered names a save tries before it gives up.</summary>
+    private const int MostNumbers = 9999;
 
     /// <summary>Every reference text the plan's bar and tree show, beside <see cref="PlanWording.ReferenceTexts"/>.</summary>
     public static IReadOnlyList<string> ReferenceTexts =>
-        [TreeText, ListText, FewestRoundsText, LeastIncubationText, CopyText, SavePictureText, PlanTreeView.OwnedHeading, PlanTreeView.HatchedText];
+        [TreeText, ListText, FewestRoundsText, LeastIncubationText, CopyText, SavePictureText, SavedText, OpenFolderText, NotSavedText, PlanTreeView.OwnedHeading, PlanTreeView.HatchedText];
 
     [SceneSetting]
     private PlanStepRow? lineTemplate;
@@ -191,6 +201,11 @@ public sealed class PlanView : Component
             copyButton.Clicked += () => Copy();
         }
 
+        if (saveButton.IsAlive())
+        {
+            saveButton.Clicked += () => SavePicture();
+        }
+
         if (tree.IsAlive())
         {
             tree.SetVertical(stacked);
@@ -241,6 +256,69 @@ public sealed class PlanView : Component
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Saves the plan on show as SVG and PNG into the user's pictures folder (made when missing), named after
+    /// the target and never over another file, and says where in a notice that can open the folder; answers
+    /// the SVG's path, or null when nothing was saved (which the notice says too).
+    /// </summary>
+    public string? SavePicture()
+    {
+        if (plan is null || SceneObject.Scene is not { } scene)
+        {
+            return null;
+        }
+
+        AppServices services = AppServices.Of(this);
+        string? saved = null;
+        if (services.PicturesFolder is { } folder)
+        {
+            try
+            {
+                Directory.CreateDirectory(folder);
+                using var picture = new PlanPicture(plan, Word, scene.ColorMap, scene.Screen.Width, scene.Screen.Height, hatched);
+                saved = SaveNumbered(picture, folder, PlanPictureNames.Stem(Word(plan.Target)));
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                Log.Info($"The plan's picture could not be saved in {folder}: {exception.Message}");
+            }
+        }
+
+        FolderOpener opener = services.FolderOpener;
+        string? where = saved is null ? null : Path.GetDirectoryName(saved);
+        services.Notices.Post(new Notice(NoticeKind, () => where is null ? Word(NotSavedText) : TextTemplate.Fill(Word(SavedText), where))
+        {
+            Actions = where is null ? [] : [new NoticeAction(OpenFolderText, () => opener.Open(where))],
+            Lifetime = TimeSpan.FromSeconds(15),
+            Icon = PlanPictures.SavePicture,
+        });
+        return saved;
+    }
+
+    /// <summary>The pair of files under the first free name: a name taken by either, or taken meanwhile, is passed over.</summary>
+    private static string? SaveNumbered(PlanPicture picture, string folder, string stem)
+    {
+        for (int number = 1; number <= MostNumbers; number++)
+        {
+            string name = Path.Combine(folder, PlanPictureNames.Numbered(stem, number));
+            (string svg, string png) = (name + ".svg", name + ".png");
+            if (FileNode.KindOf(svg) != FileNodeKind.Missing || FileNode.KindOf(png) != FileNodeKind.Missing || !picture.Create(svg, svg: true))
+            {
+                continue;
+            }
+
+            if (picture.Create(png, svg: false))
+            {
+                return svg;
+            }
+
+            // The PNG's name was taken since: the SVG just written goes with it to the next number.
+            File.Delete(svg);
+        }
+
+        return null;
     }
 
     private static string Word(string text) => LocalizationManager.TryGetLocalizedText(text) ?? text;
