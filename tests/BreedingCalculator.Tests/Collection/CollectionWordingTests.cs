@@ -1,6 +1,7 @@
 using BreedingCalculator.Domain;
 using BreedingCalculator.Domain.Planner;
 using BreedingCalculator.Features.Collection;
+using BreedingCalculator.Features.Planner;
 using BreedingCalculator.Tests.Localization;
 using Engine.Platform;
 
@@ -10,7 +11,7 @@ public sealed class CollectionWordingTests
 {
     private static readonly string[] ReferenceTexts =
     [
-        "Collection", "Plan", CollectionController.CountReference, .. CollectionScreenBuilder.FilterTexts, .. PlanWording.ReferenceTexts,
+        "Collection", "Plan", CollectionController.CountReference, .. CollectionScreenBuilder.FilterTexts, .. PlanWording.ReferenceTexts, .. PlanView.ReferenceTexts,
     ];
 
     [Theory]
