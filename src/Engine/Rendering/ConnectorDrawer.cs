@@ -42,18 +42,26 @@ internal sealed class ConnectorDrawer : IGraphicDrawer
         }
 
         SKCanvas canvas = context.Clear.Ready(target);
+        stroke.Color = ToSkia(color);
+        stroke.StrokeWidth = shape.Width;
         path.Reset();
         foreach (ConnectorPiece piece in shape.Pieces)
         {
+            // A stretch along one axis (a passage, a line between rectangles level with each other) is a
+            // plain line, cheaper to stroke than a curve.
+            if (piece.From.X == piece.To.X || piece.From.Y == piece.To.Y)
+            {
+                canvas.DrawLine(box.X + piece.From.X, box.Y + piece.From.Y, box.X + piece.To.X, box.Y + piece.To.Y, stroke);
+                continue;
+            }
+
             path.MoveTo(box.X + piece.From.X, box.Y + piece.From.Y);
             path.CubicTo(box.X + piece.Control1.X, box.Y + piece.Control1.Y, box.X + piece.Control2.X, box.Y + piece.Control2.Y, box.X + piece.To.X, box.Y + piece.To.Y);
         }
 
-        stroke.Color = ToSkia(color);
-        stroke.StrokeWidth = shape.Width;
-        using (SKPath lines = path.Detach())
+        using (SKPath curves = path.Detach())
         {
-            canvas.DrawPath(lines, stroke);
+            canvas.DrawPath(curves, stroke);
         }
 
         if (shape.Arrows.Count == 0)

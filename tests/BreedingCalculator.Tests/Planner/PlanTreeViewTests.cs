@@ -156,7 +156,8 @@ public sealed class PlanTreeViewTests : IDisposable
 
         Assert.False(menu.IsOpen);
         Assert.Equal(expected.Steps, view.Plan!.Steps);
-        Assert.Equal(PlanWording.Text(expected, english => english), LinesText(view));
+        // Beside the tree, the line of the totals, which follow the pair.
+        Assert.Equal(PlanWording.Text(expected, english => english).Split('\n')[^2] + "\n", LinesText(view));
 
         // It stays through another plan of the same card (a tick elsewhere), and goes with the plan.
         string other = view.Plan.Steps.First(step => step.Monster != before.Monster && step.Round < expected.Steps.Single(s => s.Monster == before.Monster).Round && step.Monster != a && step.Monster != b).Monster;
@@ -195,12 +196,13 @@ public sealed class PlanTreeViewTests : IDisposable
         MainSceneSession app = Open(1200, 540);
         PlanView view = OpenPlan(app, "Pyrewhistle", SmallSet);
         Assert.True(view.TreeScroller!.SceneObject.ActiveInHierarchy);
-        Assert.Equal([false, false, false, true], view.Rows.Select(row => row.ActiveSelf));
+        Assert.Null(Assert.Single(view.Rows).GetComponent<PlanStepRow>()!.Step);
 
         app.Host.Click(view.ViewChoice!.Second!.SceneObject);
         app.Settle();
 
         Assert.False(view.TreeScroller.SceneObject.ActiveInHierarchy);
+        Assert.Equal(view.Plan!.Steps, view.Rows.Select(row => row.GetComponent<PlanStepRow>()!.Step).OfType<PlanStep>());
         Assert.All(view.Rows, row => Assert.True(row.ActiveInHierarchy));
         app.Host.Click(view.CopyButton!.SceneObject);
         Assert.Equal(PlanWording.Text(view.Plan!, english => LocalizationManager.TryGetLocalizedText(english)!), Clipboards.Of(app.Scene).GetText());

@@ -47,7 +47,7 @@ public sealed class PlanTile : Component
     private Action<PlanTile>? toggled;
     private Action<PlanTile>? pairsAsked;
 
-    /// <summary>The border: the accent round the target, the page's divider round the rest.</summary>
+    /// <summary>The accent round the target's tile; the others have none.</summary>
     public Image? Frame { get => frame; set => frame = value; }
 
     /// <summary>Holds one image for each element a monster can have, the unused ones hidden.</summary>
@@ -96,7 +96,8 @@ public sealed class PlanTile : Component
 
         if (frame.IsAlive())
         {
-            frame.Color = shown.IsTarget ? Theme.Accent : Theme.Divider;
+            // Only the target's tile has a frame: a fill fewer for each of the others, under the face.
+            frame.Enabled = shown.IsTarget;
         }
 
         if (icons.IsAlive())

@@ -84,7 +84,7 @@ internal static class PlanTreeBuilder
         Size(node, minWidth: 128);
         PlanTile tile = node.AddComponent<PlanTile>();
         // The frame is the tile's own fill, showing round the face laid over it.
-        tile.Frame = Panel(node, Theme.Divider, cornerRadius: 9);
+        tile.Frame = Panel(node, Theme.Accent, cornerRadius: 9);
         SceneObject face = Stretch(Child(node, "Face"), 1.5f, 1.5f, 1.5f, 1.5f);
         Panel(face, Theme.SurfaceRaised, cornerRadius: 8);
         Size(face).IgnoreLayout = true;

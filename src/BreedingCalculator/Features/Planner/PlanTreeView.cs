@@ -150,8 +150,9 @@ public sealed class PlanTreeView : Component
 
     private PlanTileShown Shown(string monster, PlanStep? step, RoutePlan plan, IReadOnlyCollection<string> hatched)
     {
+        // The catalog's records in the graph's order, kept (a fresh copy of the catalog is sorted anew).
         int? index = BreedingGraph.Default.IndexOf(monster);
-        MonsterData? record = index is int i ? Monsters.Datas[i] : null;
+        MonsterData? record = index is int i ? Catalog.English.EnglishRecords[i] : null;
         PlanTileMark mark = step is null
             ? hatched.Contains(monster) ? PlanTileMark.Hatched : PlanTileMark.Owned
             : otherPairs is null ? PlanTileMark.None : PlanTileMark.ToHatch;

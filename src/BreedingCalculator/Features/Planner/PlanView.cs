@@ -92,6 +92,9 @@ public sealed class PlanView : Component
 
     private readonly List<SceneObject> rows = [];
     private readonly List<SceneObject> lines = [];
+
+    // What each row says, so that a row that says the same again is kept rather than made anew.
+    private readonly List<PlanPiece[]> rowPieces = [];
     private readonly List<string> hatched = [];
     private readonly List<(string Monster, string ParentA, string ParentB)> pairChoices = [];
     private string? englishName;
@@ -104,10 +107,10 @@ public sealed class PlanView : Component
 
     public bool IsShown => shown;
 
-    /// <summary>The lines' texts and links, without the timer buttons beside them.</summary>
+    /// <summary>The lines' texts and links, without the timer buttons beside them: every line in the list, the lines that are no step beside the tree.</summary>
     public IReadOnlyList<SceneObject> Lines => lines;
 
-    /// <summary>Each line with its timer buttons.</summary>
+    /// <summary>Each line of <see cref="Lines"/> with its timer buttons.</summary>
     public IReadOnlyList<SceneObject> Rows => rows;
 
     /// <summary>The plan on show; null while hidden or for no monster.</summary>
@@ -364,19 +367,13 @@ public sealed class PlanView : Component
 
     private void Rebuild()
     {
-        foreach (SceneObject row in rows)
-        {
-            row.Destroy();
-        }
-
-        rows.Clear();
-        lines.Clear();
         plan = null;
         if (copyGlyph.IsAlive())
         {
             copyGlyph.Sprite = InterfacePictures.CopySheets;
         }
 
+        // Hidden, the rows wait with the view for the plan's return.
         if (!shown || englishName is null || collection is null || BreedingGraph.Default.IndexOf(englishName) is null)
         {
             return;
@@ -405,24 +402,57 @@ public sealed class PlanView : Component
             tree.Show(made, hatched, step => PlanPairs.Others(BreedingGraph.Default, made, step, owned), Word);
         }
 
-        IReadOnlyList<IReadOnlyList<PlanPiece>> wording = PlanWording.Lines(made, Word);
+        ShowLines(made, drawn);
+    }
+
+    /// <summary>The plan's lines (beside the tree, only those that are no step), keeping each row that says the same as before.</summary>
+    private void ShowLines(RoutePlan shownPlan, bool besideTree)
+    {
+        List<(SceneObject Row, SceneObject Line, PlanPiece[] Pieces)> before = [.. rows.Select((row, i) => (row, lines[i], rowPieces[i]))];
+        rows.Clear();
+        lines.Clear();
+        rowPieces.Clear();
+        IReadOnlyList<IReadOnlyList<PlanPiece>> wording = PlanWording.Lines(shownPlan, Word);
         for (int index = 0; index < wording.Count; index++)
         {
-            PlanStepRow? row = SceneObject.Clone(lineTemplate);
-            if (row is null || row.Line is not { } line)
+            // The tree shows the steps; the lines that are no step (the total, what is missing) show either way.
+            PlanStep? step = PlanWording.StepOf(shownPlan, index);
+            if (step is not null && besideTree)
             {
-                row?.SceneObject.Destroy();
                 continue;
             }
 
-            // The tree shows the steps; the lines that are no step (the total, what is missing) show either way.
-            PlanStep? step = PlanWording.StepOf(made, index);
-            row.SceneObject.SetActive(step is null || !drawn);
-            row.SetStep(step);
-            row.SetStacked(stacked);
-            line.SetPieces(wording[index], name => onLinkClicked?.Invoke(name));
-            rows.Add(row.SceneObject);
-            lines.Add(line.SceneObject);
+            PlanPiece[] pieces = [.. wording[index]];
+            int same = before.FindIndex(kept => kept.Row.GetComponent<PlanStepRow>()?.Step == step && kept.Pieces.SequenceEqual(pieces));
+            SceneObject row;
+            SceneObject line;
+            if (same >= 0)
+            {
+                (row, line, _) = before[same];
+                before.RemoveAt(same);
+                row.SetSiblingIndex(SceneObject.Children.Count - 1);
+            }
+            else if (SceneObject.Clone(lineTemplate) is { Line: { } handler } fresh)
+            {
+                fresh.SceneObject.SetActive(true);
+                fresh.SetStep(step);
+                handler.SetPieces(pieces, name => onLinkClicked?.Invoke(name));
+                (row, line) = (fresh.SceneObject, handler.SceneObject);
+            }
+            else
+            {
+                continue;
+            }
+
+            row.GetComponent<PlanStepRow>()?.SetStacked(stacked);
+            rows.Add(row);
+            lines.Add(line);
+            rowPieces.Add(pieces);
+        }
+
+        foreach ((SceneObject row, _, _) in before)
+        {
+            row.Destroy();
         }
     }
 }
