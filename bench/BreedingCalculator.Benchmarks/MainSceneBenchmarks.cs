@@ -30,6 +30,7 @@ public class MainSceneBenchmarks
     private bool nextIsGerman;
     private int hoverStep;
     private bool nextIsTall;
+    private bool nextIsOut;
     private Button lightTheme = null!;
     private Button darkTheme = null!;
     private bool nextIsLight;
@@ -47,6 +48,12 @@ public class MainSceneBenchmarks
         SceneObject themes = FindObject(scene.RootObjects, "Themes");
         lightTheme = FindObject(themes.Children, "Light").GetComponent<Button>()!;
         darkTheme = FindObject(themes.Children, "Dark").GetComponent<Button>()!;
+        Attach(host, scene);
+    }
+
+    /// <summary>What a variant adds to the host once the scene runs (a listening screen reader, say).</summary>
+    protected virtual void Attach(HeadlessHost host, Scene scene)
+    {
     }
 
     [GlobalCleanup]
@@ -110,6 +117,16 @@ public class MainSceneBenchmarks
     [Benchmark(Description = "one wheel step over the largest answer to the next drawn frame")]
     public void ScrollCards() => WheelStep(cards);
 
+    [IterationSetup(Target = nameof(FullRedraw))]
+    public void ShowLargestAnswerForRedraw() => ShowLargestAnswer();
+
+    [Benchmark(Description = "full redraw of the calculator with the largest answer")]
+    public void FullRedraw()
+    {
+        host.Renderer.Invalidate();
+        host.Render();
+    }
+
     [IterationSetup(Target = nameof(ScrollOpenList))]
     public void OpenTheResultList()
     {
@@ -170,6 +187,26 @@ public class MainSceneBenchmarks
             host.Resize(1920, 1080);
         }
 
+        host.RunFrames(1);
+    }
+
+    [IterationSetup(Target = nameof(ZoomStep))]
+    public void ShowLargestAnswerAtFullSize()
+    {
+        if (host.Width != 2400 || CardCount() < 10)
+        {
+            host.Resize(2400, 1080);
+            ShowLargestAnswer();
+        }
+
+        host.RunUntilSettled(600);
+        nextIsOut = !nextIsOut;
+    }
+
+    [Benchmark(Description = "zoom step with the largest answer, Ctrl+Minus to 90 % and Ctrl+Plus back, to the next drawn frame")]
+    public void ZoomStep()
+    {
+        host.PressKey(nextIsOut ? Key.Minus : Key.Plus, KeyModifiers.Control);
         host.RunFrames(1);
     }
 

@@ -22,7 +22,7 @@ internal static class TestServices
     /// them; the timers in <paramref name="timersFolder"/> (none: for the run only), read against <paramref name="clock"/>, which the notices count down by too;
     /// saved pictures in <paramref name="picturesFolder"/> (none: nowhere), shown by <paramref name="folderOpener"/>.
     /// </summary>
-    public static AppServices InFolder(string folder, string? timersFolder = null, TimeProvider? clock = null, DesktopNotifications? notifications = null,
+    public static AppServices InFolder(string folder, string? timersFolder = null, TimeProvider? clock = null, DesktopNotifications? notifications = null, int? zoomForRun = null,
         string? picturesFolder = null, FolderOpener? folderOpener = null)
     {
         var preferences = new Preferences(folder);
@@ -32,6 +32,7 @@ internal static class TestServices
             Collection = OwnedMonsters.BesidePreferences(preferences),
             Timers = new TimerStore(clock ?? TimeProvider.System, timersFolder, savesChanges: true),
             Notifications = notifications,
+            ZoomForRun = zoomForRun,
             Notices = new NoticeBoard(clock ?? TimeProvider.System),
             PicturesFolder = picturesFolder,
             FolderOpener = folderOpener ?? new FolderOpener(),

@@ -25,6 +25,11 @@ public sealed class AppServices : IDisposable
     /// <summary>The desktop's notifications; null shows an ended timer in the window only.</summary>
     public DesktopNotifications? Notifications { get; init; }
 
+    /// <summary>
+    /// The zoom of this run in percent (<c>--zoom</c>), shown in place of the stored one, which stays as it is until
+    /// the person zooms; null shows the stored one.
+    /// </summary>
+    public int? ZoomForRun { get; init; }
     /// <summary>What the features tell the person at the foot of the window.</summary>
     public required NoticeBoard Notices { get; init; }
 

@@ -50,6 +50,9 @@ public sealed class CommandLineOptions
     /// <summary>The display scale to emulate: the window or screenshot has this many pixels per unit of <c>--size</c>.</summary>
     public float Scale { get; private set; } = 1;
 
+    /// <summary>The zoom of this run in percent (<c>--zoom</c>); null for the stored one.</summary>
+    public int? Zoom { get; private set; }
+
     /// <summary>Where <c>--write-icons</c> puts the icon files; null when not asked.</summary>
     public string? IconDirectory { get; private set; }
 
@@ -206,6 +209,10 @@ public sealed class CommandLineOptions
             emulate a display scale of F (1 to 4): the window or screenshot
             has F times the pixels of --size, drawn F times as large
             """, static (options, text) => options.Scale = OptionValues.ParseScale(text, options.Width, options.Height)),
+        new("--zoom", "PERCENT", """
+            zoom this run to PERCENT (50 to 200) of the usual size; the stored
+            zoom stays as it is
+            """, static (options, text) => options.Zoom = OptionValues.ParseZoom(text)),
         new("--write-icons", "DIR", """
             write the app's icon as PNG files in the usual sizes into DIR,
             laid out as an icon theme (DIR/48x48/apps/...), and exit

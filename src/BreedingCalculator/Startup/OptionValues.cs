@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using BreedingCalculator.Domain.Find;
+using BreedingCalculator.Domain.Zoom;
 using Engine.Mathematics;
 using Engine.Platform;
 
@@ -30,6 +31,23 @@ internal static class OptionValues
         }
 
         return scale;
+    }
+
+    /// <summary>A zoom in percent, with or without its sign: "67" or "67%".</summary>
+    public static int ParseZoom(string text)
+    {
+        string digits = text.EndsWith('%') ? text[..^1] : text;
+        if (!int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int percent))
+        {
+            throw new CommandLineException($"--zoom wants a percent such as 67 or 125, not '{text}'.");
+        }
+
+        if (!ZoomSteps.IsZoom(percent))
+        {
+            throw new CommandLineException($"--zoom {text} is outside {ZoomSteps.Least} to {ZoomSteps.Most} percent.");
+        }
+
+        return percent;
     }
 
     public static string CheckIconDirectory(string path)

@@ -38,6 +38,7 @@ public static class ProgramServices
             Timers = new TimerStore(TimeProvider.System, Program.TimersFolder(options), savesChanges: !screenshot),
             Notifications = screenshot ? null : new DesktopNotifications(Program.Title),
             PicturesFolder = UserFolders.FromEnvironment().Pictures(),
+            ZoomForRun = options.Zoom,
             Notices = new NoticeBoard(TimeProvider.System),
         };
     }

@@ -165,7 +165,7 @@ public sealed class HeadlessHost : IDisposable
         Input.PointerUp(x, y);
     }
 
-    /// <summary>Turns the wheel at a point in top-down pixels; positive scrolls the content up into view from above (with Shift, from the left).</summary>
+    /// <summary>Turns the wheel at a point in top-down pixels, with the modifiers held; positive scrolls the content up into view from above (with Shift, from the left).</summary>
     public void Scroll(float x, float y, float delta, KeyModifiers modifiers = KeyModifiers.None)
     {
         layout.Run(Runner.Scene);

@@ -27,6 +27,12 @@ internal static class SdlKeys
         SDL_Keycode.SDLK_PAGEDOWN => Key.PageDown,
         SDL_Keycode.SDLK_AC_BACK => Key.Back,
         SDL_Keycode.SDLK_AC_FORWARD => Key.Forward,
+        // Key codes follow the layout and Shift, so "+" is the same key wherever a layout puts it.
+        SDL_Keycode.SDLK_PLUS or SDL_Keycode.SDLK_KP_PLUS => Key.Plus,
+        SDL_Keycode.SDLK_MINUS or SDL_Keycode.SDLK_KP_MINUS => Key.Minus,
+        SDL_Keycode.SDLK_EQUALS => Key.Equals,
+        SDL_Keycode.SDLK_SLASH => Key.Slash,
+        SDL_Keycode.SDLK_QUESTION => Key.Question,
         // Letters, digits and function keys are runs of consecutive codes in both.
         >= SDL_Keycode.SDLK_A and <= SDL_Keycode.SDLK_Z => Key.A + (int)(code - SDL_Keycode.SDLK_A),
         >= SDL_Keycode.SDLK_0 and <= SDL_Keycode.SDLK_9 => Key.D0 + (int)(code - SDL_Keycode.SDLK_0),

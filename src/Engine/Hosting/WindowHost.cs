@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Engine.Accessibility;
 using Engine.Mathematics;
 using Engine.Platform;
 using Engine.Rendering;
@@ -41,6 +42,7 @@ public sealed unsafe class WindowHost : IDisposable
     private SdlInput? input;
     private SdlWake? wake;
     private StartupThread<WindowIcon>? icon;
+    private WindowAccessibility? accessibility;
     private bool presentPending;
     private bool running;
 
@@ -177,7 +179,7 @@ public sealed unsafe class WindowHost : IDisposable
         running = true;
         try
         {
-            while (running)
+            while (running && !scene.CloseRequested)
             {
                 // The frame comes first: the first one lays the scene out before any input is aimed at it, and
                 // each later one shows what the events handled just before it did.
@@ -229,7 +231,7 @@ public sealed unsafe class WindowHost : IDisposable
         {
             Handle(e, scene);
         }
-        while (running && clock.Elapsed.TotalSeconds < cutOffAt && SDL_PollEvent(&e));
+        while (running && !scene.CloseRequested && clock.Elapsed.TotalSeconds < cutOffAt && SDL_PollEvent(&e));
 
         input!.FlushMotion();
     }
@@ -281,6 +283,12 @@ public sealed unsafe class WindowHost : IDisposable
             if (PresentedFrames == 1)
             {
                 launch.FirstFrameShown(window, icon?.Join());
+                if (!options.ExitAfterFirstFrame)
+                {
+                    // Assistive technology is looked for only once the first frame is up, on workers of its own.
+                    accessibility = WindowAccessibility.Start(runner, options.Title);
+                    TellWindowOrigin();
+                }
             }
         }
 
@@ -352,6 +360,8 @@ public sealed unsafe class WindowHost : IDisposable
 
     private void Close()
     {
+        accessibility?.Dispose();
+        accessibility = null;
         input?.Dispose();
         input = null;
         if (placement is not null)
@@ -400,6 +410,11 @@ public sealed unsafe class WindowHost : IDisposable
             presentPending = true;
         }
 
+        if (accessibility is not null && SDL_HasEvent((uint)SDL_EventType.SDL_EVENT_WINDOW_MOVED))
+        {
+            TellWindowOrigin();
+        }
+
         // Exposed, moved, resized and pixel size changed are neighbours among SDL's event types.
         SDL_FlushEvents((uint)SDL_EventType.SDL_EVENT_WINDOW_EXPOSED, (uint)SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED);
     }
@@ -415,6 +430,17 @@ public sealed unsafe class WindowHost : IDisposable
         }
 
         scene.Screen.Set(pixelWidth, pixelHeight, safe);
+    }
+
+    /// <summary>Where the window's first pixel lies on the screen, for the extents assistive technology reads.</summary>
+    private void TellWindowOrigin()
+    {
+        int x, y;
+        if (accessibility is not null && SDL_GetWindowPosition(window, &x, &y))
+        {
+            float density = screen!.PixelDensity;
+            accessibility.Tree.SetWindowOrigin((int)MathF.Round(x * density), (int)MathF.Round(y * density));
+        }
     }
 
     private static void RequestQuit(PosixSignalContext context)
@@ -463,6 +489,10 @@ public sealed unsafe class WindowHost : IDisposable
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_MOVED:
                 placement!.NoteNormalGeometry();
+                TellWindowOrigin();
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED or SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
+                accessibility?.Tree.SetWindowActive(e.type == (uint)SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED);
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
                 placement!.Maximized();

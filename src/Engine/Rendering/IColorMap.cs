@@ -32,4 +32,7 @@ public enum ColorUse
 
     /// <summary>The ring around what has the keyboard focus.</summary>
     FocusRing,
+
+    /// <summary>A fill's border (<see cref="UI.Image.BorderColor"/>): drawn with the alpha the map gives, so a look may show one the scene leaves clear.</summary>
+    Border,
 }

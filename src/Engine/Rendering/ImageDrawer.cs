@@ -9,6 +9,7 @@ namespace Engine.Rendering;
 internal sealed class ImageDrawer : IGraphicDrawer
 {
     private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
+    private readonly SKPaint border = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
     private readonly SKPaint picture = new() { IsAntialias = true };
     private readonly PictureCache pictures = new();
     private readonly SKSamplingOptions sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
@@ -44,7 +45,7 @@ internal sealed class ImageDrawer : IGraphicDrawer
 
         if (sprite is null)
         {
-            if (!(radius > 0) && color.A >= 1f && context.Clear.TakeOver(box, ToSkia(color)))
+            if (!(radius > 0) && color.A >= 1f && !(image.BorderWidth > 0) && context.Clear.TakeOver(box, ToSkia(color)))
             {
                 return;
             }
@@ -59,6 +60,7 @@ internal sealed class ImageDrawer : IGraphicDrawer
                 context.Clear.Ready(target).DrawRect(box, fill);
             }
 
+            DrawBorder(image, box, radius, rect.Scale, target, context);
             return;
         }
 
@@ -88,8 +90,24 @@ internal sealed class ImageDrawer : IGraphicDrawer
         target.RestoreToCount(restoreTo);
     }
 
+    private void DrawBorder(Image image, SKRect box, float radius, float scale, SKCanvas target, DrawContext context)
+    {
+        float width = image.BorderWidth * scale;
+        Color color = context.Mapped(image.BorderColor, ColorUse.Border);
+        if (!(width > 0) || !(color.A > 0f))
+        {
+            return;
+        }
+
+        border.Color = ToSkia(color);
+        border.StrokeWidth = width;
+        SKRect inside = SKRect.Inflate(box, -width / 2, -width / 2);
+        target.DrawRoundRect(inside, MathF.Max(0, radius - (width / 2)), MathF.Max(0, radius - (width / 2)), border);
+    }
+
     public void Dispose()
     {
+        border.Dispose();
         fill.Dispose();
         picture.Dispose();
         pictures.Dispose();

@@ -65,6 +65,12 @@ public sealed class Scene
 
     internal List<SceneObject> Roots => roots;
 
+    /// <summary>
+    /// Told of every object that is invalidated, whatever changed (null while nobody watches): what follows
+    /// the scene object by object, such as the accessibility tree while a client is present.
+    /// </summary>
+    internal Action<SceneObject>? ObjectChanged { get; set; }
+
     /// <summary>The objects whose sizes may have changed since the last layout pass, each once.</summary>
     internal List<SceneObject> LayoutRequests { get; } = [];
 
@@ -110,6 +116,19 @@ public sealed class Scene
     {
         Interlocked.Exchange(ref woken, 1);
         Volatile.Read(ref waker)?.Invoke();
+    }
+
+    /// <summary>Whether a component asked for the window to close (see <see cref="RequestClose"/>).</summary>
+    public bool CloseRequested { get; private set; }
+
+    /// <summary>
+    /// Asks the host to close the window after the events it is handling, the way its close button does: what
+    /// closing saves is saved the same way. A host without a window only notes it.
+    /// </summary>
+    public void RequestClose()
+    {
+        CloseRequested = true;
+        RequestFrame();
     }
 
     /// <summary>How the host that runs the scene is woken from any thread (see <see cref="Wake"/>); null when none is.</summary>

@@ -333,7 +333,11 @@ public sealed class SceneObject
             Parent?.RequestMeasure();
         }
 
-        Scene?.Invalidate(what);
+        if (Scene is { } scene)
+        {
+            scene.Invalidate(what);
+            scene.ObjectChanged?.Invoke(this);
+        }
     }
 
     private void RequestMeasure()

@@ -1,3 +1,4 @@
+using Engine.Accessibility;
 using Engine.Mathematics;
 using Engine.Scenes;
 
@@ -13,7 +14,7 @@ namespace Engine.UI;
 /// shows at the next draw with nothing to refresh.
 /// </remarks>
 [Requires(typeof(RectTransform))]
-public sealed class Button : UIComponent
+public sealed class Button : UIComponent, IAccessible
 {
     [SceneSetting]
     private bool interactable = true;
@@ -38,6 +39,9 @@ public sealed class Button : UIComponent
 
     // The graphic that reads its tint from this button.
     private Graphic? tinted;
+
+    // Made once: a client's tree asks for it each time it describes the button.
+    private Action? click;
 
     /// <summary>The click; each handler runs on its own, and one that throws is logged without stopping the rest.</summary>
     public event Action? Clicked;
@@ -199,4 +203,24 @@ public sealed class Button : UIComponent
     }
 
     private void SetColor(ref Color field, Color value) => Set(ref field, value, Invalidation.Draw);
+
+    /// <summary>
+    /// A push button (or what its object says it is) whose action clicks it; unavailable while it is set so (the tree
+    /// reading the groups above it on its way down).
+    /// </summary>
+    public void Describe(AccessibleNode node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        if (node.Role is AccessibleRole.None or AccessibleRole.Label)
+        {
+            node.Role = AccessibleRole.PushButton;
+        }
+
+        node.Press ??= click ??= Click;
+        node.FocusTarget ??= this;
+        if (!interactable || !Enabled)
+        {
+            node.States |= AccessibleStates.Unavailable;
+        }
+    }
 }

@@ -40,7 +40,7 @@ public sealed class ContentSizeFitter : UIComponent
         if (horizontalFit != FitMode.Unconstrained)
         {
             LayoutSizes sizes = context.Measure(SceneObject, vertical: false, float.NaN);
-            float width = MathF.Max(0, horizontalFit == FitMode.MinSize ? sizes.Min : sizes.Preferred);
+            float width = Fitted(horizontalFit, sizes, rect.Width);
             float anchor = rect.X + (rect.Width * own.Pivot.X);
             rect = rect with { X = anchor - (width * own.Pivot.X), Width = width };
         }
@@ -48,7 +48,7 @@ public sealed class ContentSizeFitter : UIComponent
         if (verticalFit != FitMode.Unconstrained)
         {
             LayoutSizes sizes = context.Measure(SceneObject, vertical: true, rect.Width);
-            float height = MathF.Max(0, verticalFit == FitMode.MinSize ? sizes.Min : sizes.Preferred);
+            float height = Fitted(verticalFit, sizes, rect.Height);
             float below = 1f - own.Pivot.Y;
             float anchor = rect.Y + (rect.Height * below);
             rect = rect with { Y = anchor - (height * below), Height = height };
@@ -56,4 +56,11 @@ public sealed class ContentSizeFitter : UIComponent
 
         return rect;
     }
+
+    private static float Fitted(FitMode mode, LayoutSizes sizes, float given) => MathF.Max(0, mode switch
+    {
+        FitMode.MinSize => sizes.Min,
+        FitMode.GrowToMinSize => MathF.Max(given, sizes.Min),
+        _ => sizes.Preferred,
+    });
 }

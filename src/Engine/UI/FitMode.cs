@@ -11,4 +11,10 @@ public enum FitMode
 
     /// <summary>The content's preferred size.</summary>
     PreferredSize,
+
+    /// <summary>
+    /// The anchors and offsets decide, grown to the content's minimum size where that is larger: a page that fills
+    /// its scroll view, lays out its flexible parts in the room it has, and scrolls only once they are at their least.
+    /// </summary>
+    GrowToMinSize,
 }

@@ -21,6 +21,9 @@ public sealed class FlowLayout : UIComponent
     [SceneSetting]
     private float lineSpacing;
 
+    [SceneSetting]
+    private bool fillsLine = true;
+
     /// <summary>The least height of one line, in canvas units; its children fill the line's height.</summary>
     public float LineHeight
     {
@@ -40,6 +43,16 @@ public sealed class FlowLayout : UIComponent
     {
         get => lineSpacing;
         set => Set(ref lineSpacing, value);
+    }
+
+    /// <summary>
+    /// True makes every child of a line as tall as the line; false leaves each at its own height, standing on
+    /// the line's foot, so a short button lines up with the lower edge of a taller neighbour.
+    /// </summary>
+    public bool FillsLine
+    {
+        get => fillsLine;
+        set => Set(ref fillsLine, value);
     }
 
     protected internal override LayoutSizes MeasureContent(LayoutContext context, bool vertical, float width)
@@ -105,7 +118,7 @@ public sealed class FlowLayout : UIComponent
             float childWidth = MathF.Min(context.Measure(child, vertical: false, float.NaN).Preferred, width);
             if (!empty && x + gap + childWidth > width)
             {
-                FinishLine(lineStart, i, top + y, tallest, childRects, arranged);
+                FinishLine(lineStart, i, top + y, tallest, fillsLine, childRects, arranged);
                 y += tallest + lineGap;
                 x = 0;
                 tallest = 0;
@@ -131,18 +144,22 @@ public sealed class FlowLayout : UIComponent
             return 0;
         }
 
-        FinishLine(lineStart, children.Count, top + y, tallest, childRects, arranged);
+        FinishLine(lineStart, children.Count, top + y, tallest, fillsLine, childRects, arranged);
         return y + tallest;
     }
 
-    /// <summary>Makes every child on a finished line as tall as the line, so texts of one line share their middle.</summary>
-    private static void FinishLine(int from, int to, float y, float height, Span<Rect> childRects, Span<bool> arranged)
+    /// <summary>
+    /// Puts the children of a finished line on it: each as tall as the line, so texts of one line share their
+    /// middle, or at its own height on the line's foot.
+    /// </summary>
+    internal static void FinishLine(int from, int to, float y, float height, bool fill, Span<Rect> childRects, Span<bool> arranged)
     {
         for (int i = from; i < to && !childRects.IsEmpty; i++)
         {
             if (arranged[i])
             {
-                childRects[i] = new Rect(childRects[i].X, y, childRects[i].Width, height);
+                Rect child = childRects[i];
+                childRects[i] = fill ? child with { Y = y, Height = height } : child with { Y = y + height - child.Height };
             }
         }
     }

@@ -18,4 +18,11 @@ public interface IKeyHandler
 
     /// <summary>Text was typed (one or more characters, as the system composed them); answers whether this handler took it.</summary>
     bool OnText(string text) => false;
+
+    /// <summary>
+    /// The wheel turned while Control, Alt or Super was held (Control and the wheel zoom in most programs), in
+    /// steps as <see cref="UIInput.Wheel"/> counts them; answers whether this handler took it. What no handler
+    /// takes scrolls as the wheel does without them.
+    /// </summary>
+    bool OnModifiedWheel(float steps, KeyModifiers modifiers) => false;
 }

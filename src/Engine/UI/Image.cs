@@ -19,6 +19,12 @@ public sealed class Image : Graphic
     [SceneSetting]
     private float cornerRadius;
 
+    [SceneSetting]
+    private Color borderColor = Color.Clear;
+
+    [SceneSetting]
+    private float borderWidth;
+
     public Sprite? Sprite
     {
         get => sprite;
@@ -57,5 +63,22 @@ public sealed class Image : Graphic
     {
         get => cornerRadius;
         set => Set(ref cornerRadius, value, Invalidation.Draw);
+    }
+
+    /// <summary>
+    /// The line drawn along the inside edge of a plain fill, as the colour map makes it
+    /// (<see cref="Rendering.ColorUse.Border"/>): a look can outline what another draws by fill alone.
+    /// </summary>
+    public Color BorderColor
+    {
+        get => borderColor;
+        set => Set(ref borderColor, value, Invalidation.Draw);
+    }
+
+    /// <summary>The border's width in canvas units; 0 draws none.</summary>
+    public float BorderWidth
+    {
+        get => borderWidth;
+        set => Set(ref borderWidth, value, Invalidation.Draw);
     }
 }

@@ -76,4 +76,19 @@ public enum Key
 
     /// <summary>The "forward" of a browser, from the keyboard or the mouse's forward button.</summary>
     Forward,
+
+    /// <summary>"+", of the main keys (with Shift where the layout puts it there) or of the numeric pad.</summary>
+    Plus,
+
+    /// <summary>"-", of the main keys or of the numeric pad.</summary>
+    Minus,
+
+    /// <summary>"=", the key that holds "+" on many layouts.</summary>
+    Equals,
+
+    /// <summary>"/", the key that holds "?" on many layouts.</summary>
+    Slash,
+
+    /// <summary>"?", as the layout makes it (with Shift on most).</summary>
+    Question,
 }

@@ -89,16 +89,28 @@ public sealed class Keyboard
     public static bool CanFocus(Component component)
     {
         ArgumentNullException.ThrowIfNull(component);
-        bool takes = component switch
+        return component switch
         {
             Button button => button.IsInteractable,
-            ScrollView scroller => scroller.TakesKeyboardFocus && (scroller.ContentOverflows || scroller.ContentOverflowsSideways),
-            _ => false,
-        };
-        return takes && IsShown(component);
+            _ => TakesFocus(component),
+        } && IsShown(component);
     }
 
+    /// <summary>
+    /// Whether a component takes the focus by itself, whatever the groups above it and wherever it lies: a button
+    /// set interactable and enabled, or a scroll view that takes the focus and has something to scroll.
+    /// </summary>
+    public static bool TakesFocus(Component component) => component switch
+    {
+        Button button => button.Interactable && button.Enabled && !button.IsDestroyed,
+        ScrollView scroller => scroller.TakesKeyboardFocus && (scroller.ContentOverflows || scroller.ContentOverflowsSideways),
+        _ => false,
+    };
+
     internal bool KeyDown(KeyEvent e) => Offer(handler => handler.OnKey(e), nameof(IKeyHandler.OnKey)) || DefaultAction(e);
+
+    internal bool ModifiedWheel(float steps, KeyModifiers modifiers) =>
+        Offer(handler => handler.OnModifiedWheel(steps, modifiers), nameof(IKeyHandler.OnModifiedWheel));
 
     internal bool TextInput(string text) =>
         !string.IsNullOrEmpty(text) && Offer(handler => handler.OnText(text), nameof(IKeyHandler.OnText));

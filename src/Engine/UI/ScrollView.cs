@@ -1,3 +1,4 @@
+using Engine.Accessibility;
 using Engine.Mathematics;
 using Engine.Scenes;
 
@@ -22,7 +23,7 @@ namespace Engine.UI;
 /// column as tall as what it shows.
 /// </remarks>
 [Requires(typeof(RectTransform))]
-public sealed class ScrollView : UIComponent, IKeyHandler
+public sealed class ScrollView : UIComponent, IKeyHandler, IAccessible
 {
     [SceneSetting]
     private RectTransform? viewport;
@@ -63,6 +64,9 @@ public sealed class ScrollView : UIComponent, IKeyHandler
     private float? pendingPosition;
     private float? pendingSidewaysPosition;
     private RectTransform? pendingReveal;
+
+    // The child at the viewport's top when the scale is about to change, and how much of it lay above the top.
+    private (RectTransform Child, float HiddenFraction)? held;
 
     /// <summary>The clipping area; when absent the scroll view's own rectangle clips.</summary>
     public RectTransform? Viewport
@@ -371,7 +375,53 @@ public sealed class ScrollView : UIComponent, IKeyHandler
             : null;
 
     internal override bool SettleAfterLayout() =>
-        RevealPending() | ShowWhileOverflowing(verticalScrollbar, ContentOverflows) | ShowWhileOverflowing(horizontalScrollbar, ContentOverflowsSideways);
+        RevealPending() | RestoreHeld() | ShowWhileOverflowing(verticalScrollbar, ContentOverflows) | ShowWhileOverflowing(horizontalScrollbar, ContentOverflowsSideways);
+
+    /// <summary>
+    /// Notes the content's child at the viewport's top (as of the last layout pass) so that, after the next pass
+    /// has placed everything anew (at another scale, say), that child is at the top again, as much of it hidden
+    /// above the top as before.
+    /// </summary>
+    internal void HoldTopChild()
+    {
+        held = null;
+        RectTransform? area = viewport.IsAlive() ? viewport : GetComponent<RectTransform>();
+        if (offset <= 0 || pendingPosition is not null || !content.IsAlive() || area is null)
+        {
+            return;
+        }
+
+        // A child taller than the viewport is a container of the items (a grid of cards, say) whose columns a
+        // rescale may change, so the item inside it is held rather than the container.
+        float top = area.ScreenRect.Y;
+        float viewportHeight = area.ScreenRect.Height;
+        SceneObject parent = content.SceneObject;
+        while (TopChild(parent, top) is { } rect)
+        {
+            Rect placed = rect.ScreenRect;
+            held = (rect, Math.Clamp((top - placed.Y) / placed.Height, 0f, 1f));
+            if (placed.Height <= viewportHeight)
+            {
+                return;
+            }
+
+            parent = rect.SceneObject;
+        }
+    }
+
+    /// <summary>The first shown child of <paramref name="parent"/> that reaches below <paramref name="top"/>.</summary>
+    private static RectTransform? TopChild(SceneObject parent, float top)
+    {
+        foreach (SceneObject child in parent.Children)
+        {
+            if (child.ActiveSelf && child.GetComponent<RectTransform>() is { } rect && rect.ScreenRect is { Height: > 0 } placed && placed.YMax > top)
+            {
+                return rect;
+            }
+        }
+
+        return null;
+    }
 
     protected override void OnEnable() => MarkParts();
 
@@ -405,6 +455,7 @@ public sealed class ScrollView : UIComponent, IKeyHandler
         RectTransform? area = viewport.IsAlive() ? viewport : GetComponent<RectTransform>();
         if (target is null || area is null || !IsPlaced(target))
         {
+            pendingReveal = target is not null && IsShown(target) ? target : null;
             return false;
         }
 
@@ -433,12 +484,33 @@ public sealed class ScrollView : UIComponent, IKeyHandler
         return offset != before || sidewaysOffset != sidewaysBefore;
     }
 
-    // A target in a subtree that waits (a list still hidden) has the rectangle of an earlier pass: it waits too.
-    private bool IsPlaced(RectTransform target)
+    /// <summary>After a layout pass: brings the held child back to the viewport's top. Answers whether the content moved.</summary>
+    private bool RestoreHeld()
     {
-        if (!target.IsAlive() || !target.SceneObject.ActiveInHierarchy)
+        if (held is not { } hold)
         {
-            pendingReveal = null;
+            return false;
+        }
+
+        RectTransform? area = viewport.IsAlive() ? viewport : GetComponent<RectTransform>();
+        if (area is null || !IsPlaced(hold.Child))
+        {
+            held = IsShown(hold.Child) ? held : null;
+            return false;
+        }
+
+        held = null;
+        Rect shown = hold.Child.ScreenRect;
+        float before = offset;
+        ScrollBy(shown.Y + (hold.HiddenFraction * shown.Height) - area.ScreenRect.Y);
+        return offset != before;
+    }
+
+    // A target in a subtree that waits (a list still hidden) has the rectangle of an earlier pass: it waits too.
+    private static bool IsPlaced(RectTransform target)
+    {
+        if (!IsShown(target))
+        {
             return false;
         }
 
@@ -452,6 +524,8 @@ public sealed class ScrollView : UIComponent, IKeyHandler
 
         return true;
     }
+
+    private static bool IsShown(RectTransform target) => target.IsAlive() && target.SceneObject.ActiveInHierarchy;
 
     /// <summary>After a layout pass: a scrollbar's own flag follows the overflow. Answers whether it switched.</summary>
     private static bool ShowWhileOverflowing(SceneObject? bar, bool overflows)
@@ -516,6 +590,21 @@ public sealed class ScrollView : UIComponent, IKeyHandler
         {
             sidewaysOffset = sideways * SidewaysRange / scale;
             pendingSidewaysPosition = null;
+        }
+    }
+
+    /// <summary>A scroll pane, which takes the keyboard focus when it is set to.</summary>
+    public void Describe(AccessibleNode node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        if (node.Role == AccessibleRole.None)
+        {
+            node.Role = AccessibleRole.ScrollPane;
+        }
+
+        if (TakesKeyboardFocus)
+        {
+            node.FocusTarget ??= this;
         }
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Accessibility;
 using Engine.Rendering;
 using Engine.Scenes;
 
@@ -8,7 +9,7 @@ namespace Engine.UI;
 /// size of the text (one line per line feed; with <see cref="Wrap"/>, as tall as wrapping at the
 /// width it is given needs). The renderer draws <see cref="GetLayout"/>.
 /// </summary>
-public sealed class TextLabel : Graphic
+public sealed class TextLabel : Graphic, IAccessible
 {
     [SceneSetting]
     private string text = string.Empty;
@@ -157,5 +158,17 @@ public sealed class TextLabel : Graphic
         }
 
         return measuredHeight;
+    }
+
+    /// <summary>A label reading its text; inside a control named by its content, that text names the control.</summary>
+    public void Describe(AccessibleNode node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        if (node.Role == AccessibleRole.None)
+        {
+            node.Role = AccessibleRole.Label;
+        }
+
+        node.Name ??= text;
     }
 }

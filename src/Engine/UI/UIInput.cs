@@ -18,6 +18,7 @@ namespace Engine.UI;
 public sealed class UIInput(Scene scene) : IFrameStep
 {
     private readonly List<Canvas> canvases = [];
+    private readonly PointerState pointer = PointerState.Of(scene);
     private readonly Hovering hovering = Hovering.Of(scene);
     private Button? hovered;
     private Button? pressed;
@@ -68,6 +69,7 @@ public sealed class UIInput(Scene scene) : IFrameStep
     {
         // Pointing takes over from the keyboard: the focus ring goes until Tab brings it back.
         Keyboard.Find(Scene)?.Focus(null);
+        pointer.Pressed();
         Hover(x, y);
         Graphic? hit = HitTest(x, y);
         pointerDown = true;
@@ -147,12 +149,18 @@ public sealed class UIInput(Scene scene) : IFrameStep
     }
 
     /// <summary>
-    /// Wheel steps at a point: positive steps (away from the user) move towards the top. With Shift held they
-    /// scroll sideways instead, as a sideways wheel turned the other way would: away from the user moves
-    /// towards the left.
+    /// Wheel steps at a point: positive steps (away from the user) move towards the top. With Control, Alt or
+    /// Super held the keyboard's handlers are offered it first (see <see cref="IKeyHandler.OnModifiedWheel"/>);
+    /// with Shift held they scroll sideways instead, as a sideways wheel turned the other way would: away from
+    /// the user moves towards the left.
     /// </summary>
     public void Wheel(float x, float y, float steps, KeyModifiers modifiers = KeyModifiers.None)
     {
+        if (new KeyEvent(Key.Unknown, modifiers).HasCommandModifier && steps != 0 && float.IsFinite(steps) && Keyboard.ModifiedWheel(steps, modifiers))
+        {
+            return;
+        }
+
         if ((modifiers & KeyModifiers.Shift) != 0)
         {
             WheelSideways(x, y, -steps);
@@ -187,6 +195,7 @@ public sealed class UIInput(Scene scene) : IFrameStep
         hovering.Over = null;
         SetPressed(null);
         SetHovered(null);
+        pointer.Left();
     }
 
     /// <summary>
@@ -314,6 +323,7 @@ public sealed class UIInput(Scene scene) : IFrameStep
         Graphic? hit = HitTest(x, y);
         hovering.Over = hit;
         SetHovered(hit is null ? null : FindButton(hit.SceneObject));
+        pointer.Moved(x, y, Hovered);
     }
 
     private void SetHovered(Button? button)

@@ -1,3 +1,4 @@
+using Engine.Accessibility;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -11,11 +12,11 @@ namespace Engine.Widgets;
 /// object. It is as wide as its content needs, up to its rectangle's width and <see cref="MaxWidth"/>,
 /// centred; when the actions would leave the message too little room they go under it. Escape asks to close it while
 /// the focus is inside it. How its parts look is their own (the builder colours them); the bar only shows,
-/// places and reports them.
+/// places and reports them. A screen reader hears each message as it shows, and finds the bar as a status named by it.
 /// </summary>
 [Requires(typeof(RectTransform))]
 [Requires(typeof(CanvasGroup))]
-public sealed class NoticeBar : UIComponent, IKeyHandler
+public sealed class NoticeBar : UIComponent, IKeyHandler, IAccessible
 {
     public const int MaxActions = 2;
 
@@ -142,9 +143,20 @@ public sealed class NoticeBar : UIComponent, IKeyHandler
         }
 
         SetShown(true);
+        if (SceneObject.Scene is { } scene)
+        {
+            AccessibleTree.Announce(scene, text);
+        }
     }
 
     public void Hide() => SetShown(false);
+
+    public void Describe(AccessibleNode node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        node.Role = AccessibleRole.Status;
+        node.Name = Message;
+    }
 
     public bool OnKey(KeyEvent e)
     {

@@ -3,7 +3,6 @@ using BreedingCalculator.Domain.Planner;
 using BreedingCalculator.Features.Collection;
 using BreedingCalculator.Features.Planner;
 using BreedingCalculator.Tests.Localization;
-using Engine.Platform;
 
 namespace BreedingCalculator.Tests.Collection;
 
@@ -16,21 +15,8 @@ public sealed class CollectionWordingTests
 
     [Theory]
     [MemberData(nameof(PackagedResourceTests.Codes), MemberType = typeof(PackagedResourceTests))]
-    public void EveryCollectionAndPlanTextIsTranslatedWithEachOfItsPlaces(string code)
-    {
-        var table = Resources.Load("Localization_Data_" + code)!.Split('\n')
-            .Where(line => line.Contains(':', StringComparison.Ordinal))
-            .Select(line => line.Split(':'))
-            .ToDictionary(parts => parts[0], parts => parts[1], StringComparer.Ordinal);
-        foreach (string english in ReferenceTexts)
-        {
-            Assert.True(table.TryGetValue(english, out string? translated), $"{code} lacks '{english}'");
-            int places = Enumerable.Range(0, 3).Count(i => english.Contains($"{{{i}}}", StringComparison.Ordinal));
-            Assert.Equal(
-                Enumerable.Range(0, places),
-                TextTemplate.Parts(translated!, places).Where(part => part.Place is not null).Select(part => part.Place!.Value).Order());
-        }
-    }
+    public void EveryCollectionAndPlanTextIsTranslatedWithEachOfItsPlaces(string code) =>
+        PackagedTable.AssertTranslatesWithEachPlace(code, ReferenceTexts);
 
     [Theory]
     [InlineData("Breed {0} from {1} + {2}", "Breed A from B + C")]

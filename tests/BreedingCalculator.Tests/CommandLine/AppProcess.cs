@@ -114,6 +114,8 @@ internal static class AppProcess
         // The offscreen driver writes each presented frame to a file: the first one says the loop runs.
         start.Environment["SDL_VIDEODRIVER"] = "offscreen";
         start.Environment["SDL_VIDEO_OFFSCREEN_SAVE_FRAMES"] = "1";
+        // Without a desktop session the screen readers' bridge says once that it found none; these runs are about closing.
+        start.Environment["NO_AT_BRIDGE"] = "1";
         using Process process = Process.Start(start) ?? throw new InvalidOperationException("The application did not start.");
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> error = process.StandardError.ReadToEndAsync();

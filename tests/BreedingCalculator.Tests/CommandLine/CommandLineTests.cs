@@ -47,6 +47,11 @@ public sealed class CommandLineTests : IDisposable
         { "--scale NaN", "--scale wants a number" },
         { "--size 9000x540 --scale 2", "more than 16384" },
         { "--write-icons {dir}/missing", "does not exist" },
+        { "--zoom 300", "outside 50 to 200 percent" },
+        { "--zoom 49%", "outside 50 to 200 percent" },
+        { "--zoom big", "--zoom wants a percent" },
+        { "--zoom 67.5", "--zoom wants a percent" },
+        { "--zoom -67", "--zoom wants a percent" },
     };
 
     [Theory]
@@ -216,6 +221,8 @@ public sealed class CommandLineTests : IDisposable
                                    the language of this run (default: the stored one, which stays)
           --scale F                emulate a display scale of F (1 to 4): the window or screenshot
                                    has F times the pixels of --size, drawn F times as large
+          --zoom PERCENT           zoom this run to PERCENT (50 to 200) of the usual size; the stored
+                                   zoom stays as it is
           --write-icons DIR        write the app's icon as PNG files in the usual sizes into DIR,
                                    laid out as an icon theme (DIR/48x48/apps/...), and exit
           --version                print the version and exit

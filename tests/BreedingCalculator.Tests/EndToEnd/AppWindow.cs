@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using BreedingCalculator.Tests.CommandLine;
@@ -10,11 +11,13 @@ internal sealed class AppWindow : IDisposable
 {
     private readonly XvfbDisplay display;
     private readonly Process process;
+    private readonly ConcurrentQueue<string> errorLines;
 
-    private AppWindow(XvfbDisplay display, Process process, string id, int x, int y, int width, int height)
+    private AppWindow(XvfbDisplay display, Process process, ConcurrentQueue<string> errorLines, string id, int x, int y, int width, int height)
     {
         this.display = display;
         this.process = process;
+        this.errorLines = errorLines;
         Id = id;
         (X, Y, Width, Height) = (x, y, width, height);
     }
@@ -30,6 +33,9 @@ internal sealed class AppWindow : IDisposable
     public int Height { get; private set; }
 
     public int ProcessId => process.Id;
+
+    /// <summary>The lines the program has written to its standard error so far.</summary>
+    public IReadOnlyCollection<string> ErrorLines => errorLines;
 
     /// <param name="options">More of the command line, after the size and the preference folder.</param>
     public static AppWindow Start(XvfbDisplay display, string configFolder, int width, int height, params string[] options) =>
@@ -57,6 +63,14 @@ internal sealed class AppWindow : IDisposable
         }
 
         Process process = Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
+        var errorLines = new ConcurrentQueue<string>();
+        process.ErrorDataReceived += (_, line) =>
+        {
+            if (line.Data is { } text)
+            {
+                errorLines.Enqueue(text);
+            }
+        };
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
         string id = string.Empty;
@@ -68,7 +82,7 @@ internal sealed class AppWindow : IDisposable
 
         id = id.Split('\n')[0];
         (int x, int y, int w, int h) = Geometry(display, id);
-        return new AppWindow(display, process, id, x, y, w, h);
+        return new AppWindow(display, process, errorLines, id, x, y, w, h);
     }
 
     /// <summary>Drags the window to a new size, as a person would with its border, and waits until it has it.</summary>

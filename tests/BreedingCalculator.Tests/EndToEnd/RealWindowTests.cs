@@ -221,6 +221,8 @@ public sealed class RealWindowTests : IDisposable
         Rect tab = twin.Find("Language Tab").GetComponent<RectTransform>()!.ScreenRect;
         window.Click(tab.X + (tab.Width / 2), tab.Y + (tab.Height / 2));
         twin.ClickTab("Language Tab");
+        // So may another zoom be: the window goes back to the usual size, as the twin has it.
+        window.Act("key", "ctrl+0");
         // So may another look be: the window goes back to following the system, as the twin does.
         Rect system = twin.Find("System").GetComponent<RectTransform>()!.ScreenRect;
         window.Click(system.X + (system.Width / 2), system.Y + (system.Height / 2));

@@ -112,7 +112,7 @@ public sealed class LinksAndHistoryTests : IDisposable
     [Fact]
     public void BackAndForwardRestorePickersCardsAndScrollOverPicksLinksALanguageSwitchAndResizes()
     {
-        Assert.False(History.BackButton!.SceneObject.ActiveSelf);
+        Assert.False(History.BackButton!.Interactable);
         string parent = Monsters.Names.MaxBy(name => LocalizationManager.WithParents(Monsters.Datas, name, null).Length)!;
 
         // 1. A pick with many cards, scrolled half way.
@@ -120,7 +120,7 @@ public sealed class LinksAndHistoryTests : IDisposable
         List<string> parentCards = CardNames;
         CardList.VerticalNormalizedPosition = 0.5f;
         app.Settle();
-        Assert.True(History.BackButton.SceneObject.ActiveSelf);
+        Assert.True(History.BackButton.Interactable);
 
         // 2. A link, then a resize.
         (Button link, string linked) = FirstOtherLink();

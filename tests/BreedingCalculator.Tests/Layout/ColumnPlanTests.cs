@@ -29,6 +29,21 @@ public sealed class ColumnPlanTests
         }
     }
 
+    // A card at its needs is 774 wide; cards stand 6 apart.
+    [Theory]
+    [InlineData(1553f, 1)]
+    [InlineData(1554f, 2)]
+    [InlineData(2333f, 2)]
+    [InlineData(2334f, 3)]
+    [InlineData(9000f, 3)] // never more than asked for
+    public void AsManyCardsStandSideBySideAsFitAtTheirNeedsWithTheCombinationsAtTheirLongestLine(float width, int cards)
+    {
+        ColumnPlan plan = ColumnPlan.For(Needs, width, captions: 80, mostCards: 3, cardGap: 6);
+
+        Assert.Equal((false, false, cards), (plan.Stacked, plan.Narrow, plan.Columns));
+        Assert.Equal(200, plan.Combinations);
+    }
+
     [Theory]
     [InlineData(400f, 80f)] // 28 + 80 + 14 + 200 = 322: captions beside their cells
     [InlineData(321f, 0f)] // too narrow even for that: captions above

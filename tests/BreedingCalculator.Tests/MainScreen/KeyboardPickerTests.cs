@@ -138,6 +138,12 @@ public sealed class KeyboardPickerTests : IDisposable
             Step(Key.Tab, SceneQuery.FindUnder(app.Find("Themes"), look)!.GetComponent<Button>()!);
         }
 
+        // And the zooms this window reaches (100 % is the one in force).
+        foreach (int zoom in new[] { 50, 67, 75, 80, 90, 110 })
+        {
+            Step(Key.Tab, SceneQuery.FindUnder(app.Find("Zoom Steps"), $"Zoom {zoom}")!.GetComponent<Button>()!);
+        }
+
         Step(Key.Tab, calculatorTab);
         Step(Key.Enter, calculatorTab);
         Assert.Equal(1f, app.Find("Calculator Screen").GetComponent<CanvasGroup>()!.Alpha);

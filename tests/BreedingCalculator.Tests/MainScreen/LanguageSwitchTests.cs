@@ -67,7 +67,7 @@ public sealed class LanguageSwitchTests : IDisposable
 
         Assert.True(cards.ContentOverflows);
         Assert.Equal(1f, cards.VerticalNormalizedPosition);
-        Assert.Equal(viewport.Y, app.Cards[0].GetComponent<RectTransform>()!.ScreenRect.Y, 1);
+        Assert.Equal(viewport.Y, cards.Content!.ScreenRect.Y, 1);
     }
 
     [Theory]

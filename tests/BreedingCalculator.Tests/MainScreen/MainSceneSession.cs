@@ -123,7 +123,8 @@ internal sealed class MainSceneSession : IDisposable
         for (int step = 0; step < 2000; step++)
         {
             Rect rect = row.GetComponent<RectTransform>()!.ScreenRect;
-            if (rect.Y >= viewport.Y && rect.YMax <= viewport.YMax)
+            // To the pixel the content is moved by, which at a large scale is more than a unit.
+            if (rect.Y >= viewport.Y - 1 && rect.YMax <= viewport.YMax + 1)
             {
                 return;
             }

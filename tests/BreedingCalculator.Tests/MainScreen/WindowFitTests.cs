@@ -21,20 +21,36 @@ public sealed class WindowFitTests
         (640, 360), (1280, 720), (1920, 1080), (1200, 540), (2400, 1080), (2560, 1080),
         (1024, 768), (1440, 900), (1280, 1024), (800, 1000), (480, 800), (1080, 1920),
 
+        // A large tablet, and an ultrawide window whose cards stand two to a row.
+        (2048, 1536), (3440, 1080),
+
         // The smallest window a person can make, and the smallest portrait one.
         (480, 360), (480, 640),
     ];
 
     private static readonly string[] Languages = ["English", "Français", "Italiano", "Deutsch", "Español", "Português", "Türkçe", "Русский"];
 
-    public static TheoryData<int, int, string> Cases()
+    /// <summary>The zooms besides the usual size, each in the languages whose texts run longest and in English.</summary>
+    private static readonly int[] Zooms = [50, 67, 200];
+
+    private static readonly string[] ZoomedLanguages = ["English", "Deutsch", "Русский"];
+
+    public static TheoryData<int, int, string, int> Cases()
     {
-        var cases = new TheoryData<int, int, string>();
+        var cases = new TheoryData<int, int, string, int>();
         foreach ((int width, int height) in Sizes)
         {
             foreach (string language in Languages)
             {
-                cases.Add(width, height, language);
+                cases.Add(width, height, language, 100);
+            }
+
+            foreach (int zoom in Zooms)
+            {
+                foreach (string language in ZoomedLanguages)
+                {
+                    cases.Add(width, height, language, zoom);
+                }
             }
         }
 
@@ -43,15 +59,16 @@ public sealed class WindowFitTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void EveryLabelIsWholeInsideTheWindowAndReadable(int width, int height, string language)
+    public void EveryLabelIsWholeInsideTheWindowAndReadable(int width, int height, string language, int zoom)
     {
-        using var app = new MainSceneSession(width, height);
+        // A zoom the window cannot reach is drawn at the floor, as the stored one would be after a resize.
+        using var app = new MainSceneSession(width, height, services: folder => TestServices.InFolder(folder, zoomForRun: zoom));
         if (language != "English")
         {
             app.ClickLanguage(language);
         }
 
-        string where = $"{width}x{height}, {language}";
+        string where = $"{width}x{height}, {language}, {zoom} %";
         AssertFits(app, $"{where}, first screen");
 
         List<MonsterData> catalog = [.. Monsters.Names.Select(name => LocalizationManager.GetMonsterData(LocalizationManager.TryGetLocalizedText(name)))];
@@ -90,6 +107,10 @@ public sealed class WindowFitTests
 
         app.ClickTab("Language Tab");
         AssertFits(app, $"{where}, the language screen");
+
+        app.Host.PressKey(Engine.UI.Key.F1);
+        app.Settle();
+        AssertFits(app, $"{where}, the sheet of shortcuts");
     }
 
     private static void AssertFits(MainSceneSession app, string where)

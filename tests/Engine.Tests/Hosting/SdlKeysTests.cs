@@ -17,6 +17,11 @@ public sealed class SdlKeysTests
     [InlineData(SDL_Keycode.SDLK_F13, Key.Unknown)]
     [InlineData(SDL_Keycode.SDLK_AC_BACK, Key.Back)]
     [InlineData(SDL_Keycode.SDLK_AC_FORWARD, Key.Forward)]
+    [InlineData(SDL_Keycode.SDLK_PLUS, Key.Plus)]
+    [InlineData(SDL_Keycode.SDLK_KP_PLUS, Key.Plus)]
+    [InlineData(SDL_Keycode.SDLK_KP_MINUS, Key.Minus)]
+    [InlineData(SDL_Keycode.SDLK_EQUALS, Key.Equals)]
+    [InlineData(SDL_Keycode.SDLK_QUESTION, Key.Question)]
     public void SdlKeyCodesMeanTheEnginesKeys(SDL_Keycode code, Key key) => Assert.Equal(key, SdlKeys.ToKey(code));
 
     [Fact]

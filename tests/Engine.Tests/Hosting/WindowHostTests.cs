@@ -142,6 +142,37 @@ public sealed unsafe class WindowHostTests
     }
 
     [Fact]
+    public void AComponentThatAsksToCloseEndsTheWindowsRunAsItsCloseButtonDoes()
+    {
+        var scene = new Scene();
+        int framesAfterTheAsk = -1;
+        scene.CreateRoot("Closer").AddComponent<Recorder>().during = (_, callback) =>
+        {
+            if (callback != "Update")
+            {
+                return;
+            }
+
+            if (scene.CloseRequested)
+            {
+                framesAfterTheAsk++;
+            }
+            else
+            {
+                scene.RequestClose();
+                framesAfterTheAsk = 0;
+            }
+        };
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        RunOffscreen(scene, () => { });
+
+        // The helper's own quit comes only after ten seconds.
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(8), $"The window closed after {clock.Elapsed}.");
+        Assert.Equal(0, framesAfterTheAsk);
+    }
+
+    [Fact]
     public void WorkPostedFromAnotherThreadRunsOnTheWindowsThreadAndWakesAnIdleWindow()
     {
         var scene = new Scene();

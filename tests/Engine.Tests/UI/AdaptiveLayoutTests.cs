@@ -160,6 +160,79 @@ public sealed class AdaptiveLayoutTests
         RectTransformTests.AssertRect(new Rect(0, 20, 80, 20), UiTree.RectOf(wide));
     }
 
+    [Theory]
+    [InlineData(true, 0f, 40f)]
+    [InlineData(false, 20f, 20f)] // the short one stands on the line's foot
+    public void AFlowMakesItsChildrenAsTallAsTheLineOrStandsThemOnItsFoot(bool fills, float y, float height)
+    {
+        var tree = new UiTree();
+        SceneObject holder = tree.Add("Holder", null, 0, 0, 300, 1000);
+        holder.AddComponent<VerticalLayoutGroup>();
+        SceneObject line = tree.AddChild("Line", holder);
+        FlowLayout flow = line.AddComponent<FlowLayout>();
+        (flow.Spacing, flow.FillsLine) = (10, fills);
+        SceneObject small = Fixed(tree, line, "Small", 50, 20);
+        SceneObject tall = Fixed(tree, line, "Tall", 50, 40);
+
+        tree.Layout();
+
+        RectTransformTests.AssertRect(new Rect(0, y, 50, height), UiTree.RectOf(small));
+        RectTransformTests.AssertRect(new Rect(60, 0, 50, 40), UiTree.RectOf(tall));
+    }
+
+    // Five children of heights 20, 50, 30, 40, 10 in a 210-wide grid with gaps of 10 across and 5 down.
+    [Theory]
+    [InlineData(1, new[] { 0f, 0f, 0f, 0f, 0f }, new[] { 0f, 25f, 80f, 115f, 160f }, new[] { 20f, 50f, 30f, 40f, 10f })]
+    [InlineData(2, new[] { 0f, 110f, 0f, 110f, 0f }, new[] { 0f, 0f, 55f, 55f, 100f }, new[] { 50f, 50f, 40f, 40f, 10f })]
+    [InlineData(3, new[] { 0f, 73.333f, 146.667f, 0f, 73.333f }, new[] { 0f, 0f, 0f, 55f, 55f }, new[] { 50f, 50f, 50f, 40f, 40f })]
+    public void ColumnGridFillsRowsInReadingOrderEachAsTallAsItsTallestChild(int columns, float[] xs, float[] ys, float[] heights)
+    {
+        var tree = new UiTree();
+        SceneObject holder = tree.Add("Holder", null, 0, 0, 210, 1000);
+        holder.AddComponent<VerticalLayoutGroup>();
+        SceneObject grid = tree.AddChild("Grid", holder);
+        grid.AddComponent<LayoutElement>().FlexibleWidth = 1;
+        ColumnGrid layout = grid.AddComponent<ColumnGrid>();
+        (layout.Columns, layout.Spacing, layout.RowSpacing) = (columns, 10, 5);
+        float[] own = [20, 50, 30, 40, 10];
+        SceneObject[] cells = [.. own.Select((height, i) => Fixed(tree, grid, $"Cell {i}", 40, height))];
+        // A hidden child takes no cell, so the order on screen stays the order of the shown ones.
+        Fixed(tree, grid, "Hidden", 40, 99).SetActive(false);
+        cells[4].SetSiblingIndex(5);
+
+        tree.Layout();
+
+        float width = (210 - ((columns - 1) * 10)) / (float)columns;
+        for (int i = 0; i < cells.Length; i++)
+        {
+            RectTransformTests.AssertRect(new Rect(xs[i], ys[i], width, heights[i]), UiTree.RectOf(cells[i]));
+        }
+
+        // The column above gives the grid exactly the height its rows need.
+        Assert.Equal(ys[^1] + heights[^1], UiTree.RectOf(grid).Height, 3);
+    }
+
+    [Fact]
+    public void ColumnGridMeasuresItsRowsAtTheColumnWidthItWillHave()
+    {
+        var tree = new UiTree();
+        SceneObject holder = tree.Add("Holder", null, 0, 0, 210, 1000);
+        holder.AddComponent<VerticalLayoutGroup>();
+        SceneObject grid = tree.AddChild("Grid", holder);
+        grid.AddComponent<LayoutElement>().FlexibleWidth = 1;
+        ColumnGrid layout = grid.AddComponent<ColumnGrid>();
+        (layout.Columns, layout.Spacing) = (2, 10);
+        TextLabel words = tree.AddChild("Words", grid).AddComponent<TextLabel>();
+        words.Text = "words that wrap onto more lines in a narrow column";
+        words.Wrap = true;
+
+        tree.Layout();
+
+        float needed = Engine.Rendering.TextLayout.Measure(words.Text, words.FontSize, maxWidth: 100).Height;
+        Assert.Equal(100, UiTree.RectOf(words.SceneObject).Width, 3);
+        Assert.Equal(needed, UiTree.RectOf(grid).Height, 1);
+    }
+
     private static SceneObject Fixed(UiTree tree, SceneObject parent, string name, float width, float height)
     {
         SceneObject node = tree.AddChild(name, parent);

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Engine.Accessibility;
 using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Tests.Accessibility;
 using Engine.Tests.Rendering;
 using Engine.UI;
 using Engine.Widgets;
@@ -106,6 +108,22 @@ public sealed class NoticeBarTests : IDisposable
             Assert.True(face.Width < width / 2f, $"A short notice is {face.Width} wide.");
             Assert.True(undo.X >= text.XMax);
         }
+    }
+
+    [Fact]
+    public void AListeningScreenReaderHearsEachMessageAndFindsTheBarAsAStatusNamedByIt()
+    {
+        HeadlessHost window = Open(800);
+        var tree = new AccessibleTree(window.Scene!, "Notices") { Listener = new RecordingListener() };
+        window.Runner.AddStep(tree);
+        window.RunFrames(2);
+
+        bar.Show("Timer started", picture: null, ["Undo"]);
+        window.RunFrames(1);
+
+        var listener = (RecordingListener)tree.Listener;
+        Assert.Equal(["Timer started"], listener.Of(AccessibleEventKind.Announcement).Select(e => e.Text));
+        Assert.Contains(tree.Snapshot!.Elements.Values, e => e is { Role: AccessibleRole.Status, Name: "Timer started" });
     }
 
     [Fact]

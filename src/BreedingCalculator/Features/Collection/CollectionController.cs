@@ -20,7 +20,7 @@ namespace BreedingCalculator.Features.Collection;
 /// English name holds the text, those that start with it first (as in the pickers' lists); Backspace edits
 /// and Escape empties the field.
 /// </remarks>
-public sealed class CollectionController : Component, IKeyHandler
+public sealed class CollectionController : Component, IKeyHandler, ITypedText
 {
     [SceneSetting]
     private Button?[]? filterButtons;

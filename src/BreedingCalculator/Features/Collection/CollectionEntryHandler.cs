@@ -5,7 +5,7 @@ using Engine.UI;
 namespace BreedingCalculator.Features.Collection;
 
 /// <summary>One monster of the collection screen: its element icons, its name in the language in use and its owned mark.</summary>
-public sealed class CollectionEntryHandler : Component
+public sealed class CollectionEntryHandler : Component, Engine.Accessibility.IAccessible
 {
     [SceneSetting]
     private TextLabel? nameText;
@@ -70,5 +70,14 @@ public sealed class CollectionEntryHandler : Component
         {
             iconTemplate.SceneObject.SetActive(false);
         }
+    }
+
+    /// <summary>A list item named by its monster, checked while it is owned (a press owns it or gives it up).</summary>
+    public void Describe(Engine.Accessibility.AccessibleNode node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        node.Role = Engine.Accessibility.AccessibleRole.ListItem;
+        node.States |= Engine.Accessibility.AccessibleStates.Checkable
+            | (ownedMark.IsAlive() && ownedMark.ShowsOwned ? Engine.Accessibility.AccessibleStates.Checked : 0);
     }
 }

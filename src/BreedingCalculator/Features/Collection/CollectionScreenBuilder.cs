@@ -59,6 +59,7 @@ internal static class CollectionScreenBuilder
         SceneObject field = Child(line, "Find");
         Size(field, preferredWidth: 320, minWidth: 140, flexibleWidth: 1, flexibleHeight: 1);
         Panel(field, Theme.Surface, cornerRadius: 8);
+        field.AddComponent<FindField>().Owner = controller;
         Row(field, spacing: 2, new Padding(10, 4, 3, 3));
         TextLabel text = Label(field, "Text", string.Empty, 15, Theme.Muted);
         text.Ellipsis = true;
@@ -71,6 +72,7 @@ internal static class CollectionScreenBuilder
         SceneObject clear = Child(field, "Clear");
         Size(clear, preferredWidth: 28, minWidth: 28, preferredHeight: 28);
         controller.ClearButton = GhostButton(clear, cornerRadius: 14, hoverAlpha: 0.12f, pressedAlpha: 0.2f);
+        SpokenName.Add(clear, SpokenName.ClearText, withTooltip: true);
         Image cross = Panel(Stretch(Child(clear, "Cross"), 8, 8, 8, 8), Theme.Muted);
         cross.Sprite = InterfacePictures.ClearCross;
         cross.PreserveAspect = true;
@@ -85,6 +87,7 @@ internal static class CollectionScreenBuilder
         Button button = PressableFace(node, face, Theme.SurfaceRaised);
         // The filter in force cannot be pressed again: it shows as chosen, as the language in use does.
         button.DisabledColor = Theme.AccentStrong;
+        node.AddComponent<ChoiceDescription>();
         TextLabel label = LocalizedLabel(node, "Label", referenceText, 15, Theme.Text, TextAlignment.MiddleCenter, bold: true);
         label.Ellipsis = true;
         Stretch(label.SceneObject, 8, 0, 8, 0);

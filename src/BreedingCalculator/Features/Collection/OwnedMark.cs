@@ -29,6 +29,9 @@ public sealed class OwnedMark : Component
     /// <summary>Shows an empty ring for a monster not owned (where a click can own it); otherwise nothing shows then.</summary>
     public bool ShowMissing { get => showMissing; set => showMissing = value; }
 
+    /// <summary>The English reference of a pressable mark's name and tooltip.</summary>
+    public const string NameText = "Owned|one monster";
+
     private string? englishName;
     private OwnedMonsters? collection;
     private CollectionService? registeredWith;
@@ -56,6 +59,11 @@ public sealed class OwnedMark : Component
     // collection costs a redraw and no layout of the lists that hold the marks.
     internal void Show(bool owned)
     {
+        if (toggleButton.IsAlive() && toggleButton.GetComponent<Engine.Accessibility.Accessible>() is { } description)
+        {
+            description.SetChecked(owned && englishName is not null);
+        }
+
         ShowsOwned = owned && englishName is not null;
         if (!markImage.IsAlive())
         {

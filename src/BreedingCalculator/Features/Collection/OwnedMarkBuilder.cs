@@ -1,3 +1,4 @@
+using Engine.Accessibility;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
@@ -30,6 +31,8 @@ internal static class OwnedMarkBuilder
         Size(toggle, preferredWidth: size, preferredHeight: size, flexibleWidth: 0, flexibleHeight: 0);
         Button toggleButton = GhostButton(toggle, cornerRadius: size / 2, hoverAlpha: 0.12f, pressedAlpha: 0.2f);
         OwnedMark mark = Build(toggle, toggleButton, showMissing: true, size: 20);
+        SpokenName.Add(toggle, OwnedMark.NameText, AccessibleRole.CheckBox, withTooltip: true);
+        toggle.AddComponent<Accessible>();
         Stretch(mark.SceneObject, 3, 3, 3, 3);
         return mark;
     }

@@ -9,6 +9,7 @@ internal static class CopyButtonBuilder
     public static CopyController Build(SceneObject titles, CalculatorController controller)
     {
         Button button = UiFactory.ToolButton(titles, "Copy", InterfacePictures.CopySheets, size: 26);
+        SpokenName.Add(button.SceneObject, CopyController.ButtonText, withTooltip: true);
         CopyController copy = controller.SceneObject.AddComponent<CopyController>();
         copy.Controller = controller;
         copy.CopyButton = button;

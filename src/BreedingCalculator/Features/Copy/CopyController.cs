@@ -12,6 +12,12 @@ namespace BreedingCalculator.Features.Copy;
 /// </summary>
 public sealed class CopyController : Component, IKeyHandler
 {
+    /// <summary>The English reference of the copy button's name and tooltip.</summary>
+    public const string ButtonText = "Copy the answer";
+
+    /// <summary>The English reference of what a screen reader says once the answer is copied.</summary>
+    public const string CopiedText = "Copied";
+
     [SceneSetting]
     private CalculatorController? controller;
 
@@ -56,6 +62,11 @@ public sealed class CopyController : Component, IKeyHandler
         }
 
         ShowCopied(true);
+        if (SceneObject.Scene is { } shownIn)
+        {
+            Engine.Accessibility.AccessibleTree.Announce(shownIn, LocalizationManager.TryGetLocalizedText(CopiedText) ?? CopiedText);
+        }
+
         return true;
     }
 

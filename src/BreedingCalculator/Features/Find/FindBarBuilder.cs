@@ -36,6 +36,7 @@ internal static class FindBarBuilder
         SceneObject clear = Child(bar, "Clear");
         Size(clear, preferredWidth: 28, minWidth: 28, preferredHeight: 28);
         Button button = GhostButton(clear, cornerRadius: 14, hoverAlpha: 0.12f, pressedAlpha: 0.2f);
+        SpokenName.Add(clear, SpokenName.ClearText, withTooltip: true);
         Image cross = Panel(Stretch(Child(clear, "Cross"), 8, 8, 8, 8), Theme.Muted);
         cross.Sprite = InterfacePictures.ClearCross;
         cross.PreserveAspect = true;
@@ -51,6 +52,7 @@ internal static class FindBarBuilder
         finder.Caret = caret.SceneObject;
         finder.ClearButton = button;
         finder.NoMatchText = none;
+        bar.AddComponent<FindField>().Owner = finder;
         return finder;
     }
 }

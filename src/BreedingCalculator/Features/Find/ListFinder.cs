@@ -21,7 +21,7 @@ namespace BreedingCalculator.Features.Find;
 /// With the field empty every key is the list's own, but for the arrows while a row filter (see
 /// <see cref="SetRowFilter"/>) hides rows: they move among the rows on show. Closing the list empties the field.
 /// </remarks>
-public sealed class ListFinder : Component, IKeyHandler
+public sealed class ListFinder : Component, IKeyHandler, ITypedText
 {
     /// <inheritdoc cref="FindFilter.Placeholder"/>
     public const string Placeholder = FindFilter.Placeholder;
@@ -72,6 +72,8 @@ public sealed class ListFinder : Component, IKeyHandler
 
     /// <summary>What the field holds now.</summary>
     public string Text => text;
+
+    string ITypedText.TypedText => text;
 
     /// <summary>The rows on show, in the order they are shown.</summary>
     public IEnumerable<CustomItemHandler> ShownRows

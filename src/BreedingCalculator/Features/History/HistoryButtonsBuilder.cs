@@ -22,9 +22,10 @@ internal static class HistoryButtonsBuilder
         // A fixed width, which the pickers' layout counts among the row's other children.
         Size(row, preferredWidth: RowWidth, minWidth: RowWidth, preferredHeight: ButtonSize, flexibleWidth: 0, flexibleHeight: 0);
         row.SetSiblingIndex(0);
-        history.ButtonRow = row;
         history.BackButton = ToolButton(row, "Back", InterfacePictures.BackArrow, ButtonSize);
         history.ForwardButton = ToolButton(row, "Forward", InterfacePictures.ForwardArrow, ButtonSize);
+        SpokenName.Add(history.BackButton.SceneObject, "Back", withTooltip: true);
+        SpokenName.Add(history.ForwardButton.SceneObject, "Forward", withTooltip: true);
         return history;
     }
 }

@@ -10,7 +10,7 @@ namespace BreedingCalculator.Features.History;
 /// Back and Forward on the calculator: every change of its query (a pick, a link, a language switch that
 /// empties it) is a step; Back (Alt+Left, the mouse's back button, the back button beside the pickers)
 /// applies the query before it, with its cards scrolled where they were, and Forward (Alt+Right, the
-/// mouse's forward button, the forward button) the one after. Each button shows only while it can be used.
+/// mouse's forward button, the forward button) the one after. Each button can be pressed only while it can be used.
 /// </summary>
 public sealed class HistoryController : Component, IKeyHandler
 {
@@ -34,12 +34,6 @@ public sealed class HistoryController : Component, IKeyHandler
     private Button? forwardButton;
 
     public Button? ForwardButton { get => forwardButton; set => forwardButton = value; }
-
-    [SceneSetting]
-    private SceneObject? buttonRow;
-
-    /// <summary>The row that holds both buttons, hidden with them so it takes no room among the pickers.</summary>
-    public SceneObject? ButtonRow { get => buttonRow; set => buttonRow = value; }
 
     private QueryHistory? history;
     private bool started;
@@ -174,23 +168,17 @@ public sealed class HistoryController : Component, IKeyHandler
 
     private float CardScroll() => cardList.IsAlive() ? cardList.VerticalNormalizedPosition : 1f;
 
+    // The buttons keep their place from the first frame, so the pickers beside them never move; each can be
+    // pressed only while there is a step to go to.
     private void ShowButtons()
     {
-        bool any = History.CanGoBack || History.CanGoForward;
-        if (buttonRow.IsAlive())
-        {
-            buttonRow.SetActive(any);
-        }
-
         if (backButton.IsAlive())
         {
-            backButton.SceneObject.SetActive(any);
             UiFactory.SetUsable(backButton, History.CanGoBack);
         }
 
         if (forwardButton.IsAlive())
         {
-            forwardButton.SceneObject.SetActive(any);
             UiFactory.SetUsable(forwardButton, History.CanGoForward);
         }
     }

@@ -27,14 +27,9 @@ public sealed class CalculatorLayout : Component
     public CanvasScaler? Scaler { get => scaler; set => scaler = value; }
 
     [SceneSetting]
-    private StackLayoutGroup? pickers;
+    private FlowLayout? pickers;
 
-    public StackLayoutGroup? Pickers { get => pickers; set => pickers = value; }
-
-    [SceneSetting]
-    private LayoutElement? pickersElement;
-
-    public LayoutElement? PickersElement { get => pickersElement; set => pickersElement = value; }
+    public FlowLayout? Pickers { get => pickers; set => pickers = value; }
 
     [SceneSetting]
     private LayoutElement? plusJoiner;
@@ -55,6 +50,18 @@ public sealed class CalculatorLayout : Component
     private SceneObject? titles;
 
     public SceneObject? Titles { get => titles; set => titles = value; }
+
+    [SceneSetting]
+    private SceneObject?[]? titleSets;
+
+    /// <summary>One set of titles for each card of a row; the first holds the titles named below.</summary>
+    public SceneObject?[]? TitleSets { get => titleSets; set => titleSets = value; }
+
+    [SceneSetting]
+    private ColumnGrid? cardGrid;
+
+    /// <summary>The grid the cards are cloned into, whose columns the plan chooses.</summary>
+    public ColumnGrid? CardGrid { get => cardGrid; set => cardGrid = value; }
 
     [SceneSetting]
     private LayoutElement? nameTitle;
@@ -94,17 +101,18 @@ public sealed class CalculatorLayout : Component
     public float PickersChrome { get => pickersChrome; set => pickersChrome = value; }
 
     /// <summary>How many of a list's longest names are measured to find its widest row.</summary>
-    private const int MeasuredRows = 24;
+    private const int MeasuredRows = 48;
 
     private TextWidths? measured;
     private Dictionary<CustomDropdownHandler, (LocalizationManager.LocaleType Locale, int Rows, float Width)>? widestRows;
+    private Dictionary<(CustomDropdownHandler, float), (LocalizationManager.LocaleType Locale, int Rows, float Width)>? widestValues;
     private CalculatorController? controller;
     private Situation last;
 
     /// <summary>The plan the cards have now; for tests and the language of the screen.</summary>
     internal ColumnPlan Plan { get; private set; }
 
-    /// <summary>Whether the pickers are one above the other now.</summary>
+    /// <summary>Whether the pickers take more than one line now.</summary>
     internal bool PickersStacked { get; private set; }
 
     private TextWidths Widths => measured ??= new TextWidths();
@@ -177,50 +185,143 @@ public sealed class CalculatorLayout : Component
     private CustomDropdownHandler?[] Dropdowns() =>
         controller is null ? [] : [controller.parentACustomDropdown, controller.parentBCustomDropdown, controller.resultXCustomDropdown];
 
+    /// <summary>
+    /// Side by side while every picker has room for the widest option of its list in the language shown, at
+    /// the smallest size its header may give it; else the parents on one line and the result on the next;
+    /// else one above the other. Each picker's width follows from the window and the language alone, so a
+    /// choice moves nothing. Within that width each header fits its choice: its icons while they fit beside
+    /// the name, the name at the largest size that fits.
+    /// </summary>
     private void FitPickers(float width)
     {
         CustomDropdownHandler?[] dropdowns = Dropdowns();
-        float[] needs = new float[dropdowns.Length];
         float plus = MathF.Max(JoinerMinWidth, Widths.Of(plusJoiner?.GetComponent<TextLabel>()?.Text, PlusFont, bold: true) + Slack);
         float or = MathF.Max(JoinerMinWidth, Widths.Of(orJoiner?.GetComponent<TextLabel>()?.Text, OrFont, bold: true) + Slack);
-        float total = plus + or + (4 * PickerSpacing) + OthersInRow(pickers?.SceneObject, dropdowns, PickerSpacing);
+        float others = OthersInRow(pickers?.SceneObject, dropdowns, PickerSpacing);
+        var least = new float[dropdowns.Length];
+        var comfortable = new float[dropdowns.Length];
         for (int i = 0; i < dropdowns.Length; i++)
         {
-            needs[i] = PickerNeed(dropdowns[i], pickerCaptions is { } captions && i < captions.Length ? captions[i] : null);
-            total += needs[i];
+            TextLabel? caption = pickerCaptions is { } captions && i < captions.Length ? captions[i] : null;
+            float captionNeed = PickerCaptionInset + Widths.Of(caption?.Text, CaptionFont, bold: true);
+            least[i] = MathF.Max(captionNeed, HeaderChrome + WidestOption(dropdowns[i], SmallestFont)) + Slack;
+            comfortable[i] = MathF.Max(least[i], HeaderChrome + HeaderIconsWidth + PickerHeaderSpacing + WidestOption(dropdowns[i], PickerValueFont) + Slack);
         }
 
-        PickersStacked = total > width;
-        if (pickers.IsAlive())
+        // Each line ends a little short of the width, so rounding to pixels never carries its last picker over.
+        float line = width - LineSlack;
+        float parentsLine = line - others - plus - (2 * PickerSpacing);
+        float resultLine = line - or - PickerSpacing;
+        float[] widths = new float[dropdowns.Length];
+        int lines;
+        if (parentsLine - or - (2 * PickerSpacing) >= least.Sum())
         {
-            pickers.Vertical = PickersStacked;
-            pickers.ChildAlignment = PickersStacked ? ChildAlignment.UpperCenter : ChildAlignment.LowerLeft;
+            lines = 1;
+            Share(parentsLine - or - (2 * PickerSpacing), least, comfortable, widths, 0, 3);
         }
-
-        if (pickersElement.IsAlive())
+        else if (parentsLine >= least[0] + least[1] && resultLine >= least[2])
         {
-            pickersElement.PreferredHeight = PickersStacked ? -1 : PickerHeaderHeight + PickerCaptionHeight;
+            lines = 2;
+            Share(parentsLine, least, comfortable, widths, 0, 2);
+            widths[2] = resultLine;
+        }
+        else
+        {
+            lines = 3;
+            Array.Fill(widths, line);
         }
 
+        PickersStacked = lines > 1;
         foreach ((LayoutElement? joiner, float joinerWidth) in (ReadOnlySpan<(LayoutElement?, float)>)[(plusJoiner, plus), (orJoiner, or)])
         {
             if (joiner.IsAlive())
             {
-                joiner.PreferredHeight = PickersStacked ? StackedJoinerHeight : PickerHeaderHeight;
+                joiner.PreferredHeight = lines == 3 ? StackedJoinerHeight : PickerHeaderHeight;
                 joiner.MinWidth = joinerWidth;
+                joiner.PreferredWidth = lines == 3 ? line : joinerWidth;
             }
         }
 
         for (int i = 0; i < dropdowns.Length; i++)
         {
-            if (dropdowns[i].IsAlive() && dropdowns[i]!.GetComponent<LayoutElement>() is { } element)
+            if (!dropdowns[i].IsAlive())
             {
-                element.MinWidth = PickersStacked ? 0 : needs[i];
-                element.PreferredWidth = PickersStacked ? 0 : needs[i];
-                element.FlexibleWidth = 1;
+                continue;
             }
+
+            if (dropdowns[i]!.GetComponent<LayoutElement>() is { } element)
+            {
+                element.MinWidth = widths[i];
+                element.PreferredWidth = widths[i];
+            }
+
+            FitHeader(dropdowns[i]!, widths[i] - Slack);
         }
     }
+
+    /// <summary>Room a line of pickers leaves free at its end.</summary>
+    private const float LineSlack = 1;
+
+    /// <summary>Shares a line's room among pickers as a row would: up to their comfortable widths alike, then evenly.</summary>
+    private static void Share(float room, float[] least, float[] comfortable, float[] widths, int from, int count)
+    {
+        float leastSum = 0;
+        float comfortableSum = 0;
+        for (int i = from; i < from + count; i++)
+        {
+            leastSum += least[i];
+            comfortableSum += comfortable[i];
+        }
+
+        float towards = comfortableSum > leastSum ? Math.Clamp((room - leastSum) / (comfortableSum - leastSum), 0f, 1f) : 1f;
+        float extra = MathF.Max(0, room - comfortableSum) / count;
+        for (int i = from; i < from + count; i++)
+        {
+            widths[i] = extra > 0 ? comfortable[i] + extra : least[i] + ((comfortable[i] - least[i]) * towards);
+        }
+    }
+
+    /// <summary>A header's room besides its name and icons: its padding, the gap before the arrow, the arrow.</summary>
+    private const float HeaderChrome = (2 * PickerHeaderPadding) + PickerHeaderSpacing + PickerArrowSize;
+
+    private const float HeaderIconsWidth = (MostIcons * HeaderIconSize) + ((MostIcons - 1) * IconSpacing);
+
+    /// <summary>The choice's icons while they fit beside its name, and the name at the largest size that fits.</summary>
+    private void FitHeader(CustomDropdownHandler dropdown, float width)
+    {
+        TextLabel? value = dropdown.valueText;
+        SceneObject? strip = dropdown.iconTemplate?.SceneObject.Parent;
+        int icons = 0;
+        if (strip is not null)
+        {
+            foreach (SceneObject icon in strip.Children)
+            {
+                icons += icon.ActiveSelf && !ReferenceEquals(icon, dropdown.iconTemplate!.SceneObject) ? 1 : 0;
+            }
+        }
+
+        float room = width - HeaderChrome;
+        float iconsWidth = icons > 0 ? (icons * HeaderIconSize) + ((icons - 1) * IconSpacing) + PickerHeaderSpacing : 0;
+        float name = Widths.Of(value?.Text, PickerValueFont);
+        // An empty strip would still take a gap.
+        strip?.SetActive(icons > 0 && iconsWidth + name <= room);
+        if (!value.IsAlive())
+        {
+            return;
+        }
+
+        float size = PickerValueFont;
+        while (size > SmallestFont && Widths.Of(value.Text, size) > room)
+        {
+            size--;
+        }
+
+        value.FontSize = size;
+    }
+
+    /// <summary>The widest value of a picker's list at a size, in the language shown.</summary>
+    private float WidestOption(CustomDropdownHandler? dropdown, float size) =>
+        dropdown.IsAlive() ? Widest(dropdown, size) : 0;
 
     /// <summary>
     /// The room the row's other children take (buttons of other features), each with its gap: everything
@@ -253,28 +354,6 @@ public sealed class CalculatorLayout : Component
     private static float FixedWidth(SceneObject child) =>
         child.GetComponent<LayoutElement>() is { } element ? MathF.Max(0, MathF.Max(element.MinWidth, element.PreferredWidth)) : 0;
 
-    /// <summary>A header's width with its icons, its value and its arrow, or its caption's if wider.</summary>
-    private float PickerNeed(CustomDropdownHandler? dropdown, TextLabel? caption)
-    {
-        if (!dropdown.IsAlive())
-        {
-            return 0;
-        }
-
-        int icons = 0;
-        if (dropdown.iconTemplate?.SceneObject.Parent is { } strip)
-        {
-            foreach (SceneObject icon in strip.Children)
-            {
-                icons += icon.ActiveSelf && !ReferenceEquals(icon, dropdown.iconTemplate.SceneObject) ? 1 : 0;
-            }
-        }
-
-        float iconsWidth = icons > 0 ? (icons * HeaderIconSize) + ((icons - 1) * IconSpacing) : 0;
-        float header = (2 * PickerHeaderPadding) + iconsWidth + (2 * PickerHeaderSpacing) + Widths.Of(dropdown.valueText?.Text, PickerValueFont) + PickerArrowSize;
-        return MathF.Max(header, PickerCaptionInset + Widths.Of(caption?.Text, CaptionFont, bold: true)) + Slack;
-    }
-
     private void FitCards(float width)
     {
         float durationsTitleWidth = Title(durationsTitle) + PinTitleRowButtons();
@@ -298,37 +377,57 @@ public sealed class CalculatorLayout : Component
         }
 
         needs = needs.Plus(Slack);
-        Plan = ColumnPlan.For(needs, width, captions + Slack);
+        Plan = ColumnPlan.For(needs, width, captions + Slack, MostCardColumns, CardGap);
         foreach (ResultCardLayout card in cards)
         {
             card.Apply(Plan);
         }
 
-        if (titles.IsAlive())
+        // A short answer does not spread its cards thinner than it needs.
+        int shown = cards.Count(card => card.SceneObject.ActiveSelf);
+        int columns = Plan.Stacked ? 1 : Math.Clamp(shown, 1, Plan.Columns);
+        if (cardGrid.IsAlive())
         {
-            if (titles.GetComponent<HorizontalLayoutGroup>() is { } row)
+            cardGrid.Columns = columns;
+        }
+
+        if (titles.IsAlive() && titles.GetComponent<ColumnGrid>() is { } titleGrid)
+        {
+            titleGrid.Columns = columns;
+        }
+
+        float[] widths = [Plan.Name, Plan.Beds, Plan.Islands, Plan.Combinations, Plan.Durations];
+        for (int i = 0; i < (titleSets?.Length ?? 0); i++)
+        {
+            if (titleSets![i] is not { } set)
+            {
+                continue;
+            }
+
+            // Stacked cards carry their own captions: the titles give way, what else the row holds stays.
+            set.SetActive(!Plan.Stacked && i < columns);
+            if (set.GetComponent<HorizontalLayoutGroup>() is { } row)
             {
                 row.Spacing = Plan.Spacing;
             }
 
-            // Stacked cards carry their own captions: the titles give way, what else the row holds stays.
-            foreach (LayoutElement? title in TitleElements())
+            int column = 0;
+            foreach (SceneObject title in set.Children)
             {
-                if (title.IsAlive())
+                if (column >= widths.Length || title.GetComponent<LayoutElement>() is not { } element)
                 {
-                    title.SceneObject.SetActive(!Plan.Stacked);
+                    continue;
                 }
+
+                if (i > 0 && title.GetComponent<TextLabel>() is { } label)
+                {
+                    label.Text = set.ActiveSelf ? titleSets[0]?.Children[column].GetComponent<TextLabel>()?.Text ?? string.Empty : string.Empty;
+                }
+
+                ResultCardLayout.Fit(element, stacked: false, widths[column++]);
             }
         }
-
-        ResultCardLayout.Fit(nameTitle, Plan.Stacked, Plan.Name);
-        ResultCardLayout.Fit(bedsTitle, Plan.Stacked, Plan.Beds);
-        ResultCardLayout.Fit(islandsTitle, Plan.Stacked, Plan.Islands);
-        ResultCardLayout.Fit(combinationsTitle, stacked: true, 0);
-        ResultCardLayout.Fit(durationsTitle, Plan.Stacked, Plan.Durations);
     }
-
-    private LayoutElement?[] TitleElements() => [nameTitle, bedsTitle, islandsTitle, combinationsTitle, durationsTitle];
 
     /// <summary>
     /// Takes the titles row's other children (buttons of other features) out of its columns and puts them
@@ -343,10 +442,9 @@ public sealed class CalculatorLayout : Component
             return width;
         }
 
-        LayoutElement?[] known = TitleElements();
         foreach (SceneObject child in titles.Children)
         {
-            if (!child.ActiveSelf || child.GetComponent<LayoutElement>() is not { } element || known.Any(title => ReferenceEquals(title, element)))
+            if (!child.ActiveSelf || child.GetComponent<LayoutElement>() is not { } element || (titleSets?.Contains(child) ?? false))
             {
                 continue;
             }
@@ -429,17 +527,7 @@ public sealed class CalculatorLayout : Component
             return known.Width;
         }
 
-        // Shaping all 205 names would cost the first opening a few milliseconds; the widest is among the
-        // longest by letters, and only those are measured.
-        float widest = 0;
-        if (rows is not null)
-        {
-            foreach (CustomItemHandler candidate in rows.OrderByDescending(item => item.Value?.Length ?? 0).Take(MeasuredRows))
-            {
-                widest = MathF.Max(widest, Widths.Of(candidate.Value, RowFont));
-            }
-        }
-
+        float widest = Widest(dropdown, RowFont);
         // Beside the name, whatever else a row holds: its icons, its check mark, and what other features add.
         float others = 0;
         int parts = 0;
@@ -458,6 +546,33 @@ public sealed class CalculatorLayout : Component
         float row = (2 * ListInset) + ListGutter + (2 * ListRowPadding) + others + (parts * ListRowSpacing) + widest + Slack;
         widestRows[dropdown] = (locale, count, row);
         return row;
+    }
+
+    /// <summary>The widest value of a list at a font size, in the language shown; remembered until either changes.</summary>
+    private float Widest(CustomDropdownHandler dropdown, float size)
+    {
+        IReadOnlyList<CustomItemHandler>? rows = dropdown.ItemHandlers;
+        int count = rows?.Count ?? 0;
+        LocalizationManager.LocaleType locale = LocalizationManager.SelectedLocale;
+        widestValues ??= [];
+        if (widestValues.TryGetValue((dropdown, size), out var known) && known.Locale == locale && known.Rows == count)
+        {
+            return known.Width;
+        }
+
+        // Shaping all 205 names would cost a few milliseconds; the widest is among the longest by letters,
+        // and only those are measured.
+        float widest = 0;
+        if (rows is not null)
+        {
+            foreach (CustomItemHandler candidate in rows.OrderByDescending(item => item.Value?.Length ?? 0).Take(MeasuredRows))
+            {
+                widest = MathF.Max(widest, Widths.Of(candidate.Value, size));
+            }
+        }
+
+        widestValues[(dropdown, size)] = (locale, count, widest);
+        return widest;
     }
 
     private readonly record struct Situation(

@@ -42,6 +42,12 @@ public sealed class ResultCardLayout : Component
     public LayoutElement? Durations { get => durations; set => durations = value; }
 
     [SceneSetting]
+    private LayoutElement? margin;
+
+    /// <summary>What the columns leave of the card's width, at its end, so the durations follow the combinations.</summary>
+    public LayoutElement? Margin { get => margin; set => margin = value; }
+
+    [SceneSetting]
     private StackLayoutGroup? bedsCell;
 
     public StackLayoutGroup? BedsCell { get => bedsCell; set => bedsCell = value; }
@@ -176,7 +182,7 @@ public sealed class ResultCardLayout : Component
         return width;
     }
 
-    /// <summary>Takes the plan: fixed widths with the combinations taking the rest, or one cell above the other.</summary>
+    /// <summary>Takes the plan: fixed widths with the margin taking the rest, or one cell above the other.</summary>
     internal void Apply(ColumnPlan plan)
     {
         if (stack.IsAlive())
@@ -214,8 +220,12 @@ public sealed class ResultCardLayout : Component
         Fit(name, plan.Stacked, plan.Name);
         Fit(beds, plan.Stacked, plan.Beds);
         Fit(islands, plan.Stacked, plan.Islands);
-        Fit(combinations, stacked: true, 0);
+        Fit(combinations, plan.Stacked, plan.Combinations);
         Fit(durations, plan.Stacked, plan.Durations);
+        if (margin.IsAlive())
+        {
+            margin.SceneObject.SetActive(!plan.Stacked);
+        }
     }
 
     /// <summary>A column's fixed width, or, with <paramref name="stacked"/>, the whole width there is.</summary>

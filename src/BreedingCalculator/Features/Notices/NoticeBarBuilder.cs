@@ -50,6 +50,7 @@ internal static class NoticeBarBuilder
         SceneObject close = Child(node, "Close");
         Size(close, preferredWidth: 40, minWidth: 40);
         bar.CloseButton = PressableFace(close, Panel(close, Color.White, cornerRadius: 8), Theme.Surface);
+        SpokenName.Add(close, "Close", withTooltip: true);
         Stretch(Label(close, "Cross", "×", 22, Theme.Text, TextAlignment.MiddleCenter, bold: true).SceneObject);
 
         node.AddComponent<NoticePresenter>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CustomDropdown;
+using Engine.Accessibility;
 using Engine.Scenes;
 using Engine.UI;
 using static BreedingCalculator.UiFactory;
@@ -21,12 +22,14 @@ internal static class PartnerBarBuilder
         TextLabel count = Label(template.SceneObject, "Count", string.Empty, 13, PartnerMarks.CountColor, TextAlignment.MiddleRight);
         Size(count.SceneObject, preferredWidth: 24, minWidth: 24, preferredHeight: 0, flexibleHeight: 1, minHeight: 0);
         count.SceneObject.SetSiblingIndex(check.SiblingIndex);
+        template.countText = count;
 
         SceneObject popup = dropdown.contentGroup!.SceneObject;
         RectTransform scroll = Rect(dropdown.scrollRect!.SceneObject);
         float top = scroll.OffsetMax.Y;
         SceneObject bar = Anchor(Child(popup, "Partners"), new Vector2(0, 1), Vector2.One, new Vector2(6, top - BarHeight), new Vector2(-6, top));
         Button button = GhostButton(bar, cornerRadius: 8);
+        bar.AddComponent<Accessible>().Role = AccessibleRole.CheckBox;
         Row(bar, spacing: 8, new Padding(10, 10, 4, 4));
 
         SceneObject box = Child(bar, "Box");

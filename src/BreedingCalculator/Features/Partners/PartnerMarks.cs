@@ -173,6 +173,11 @@ public sealed class PartnerMarks : Component
             switchLabel.Text = LocalizationManager.TryGetLocalizedText(SwitchText);
         }
 
+        if (bar.IsAlive() && bar.GetComponent<Engine.Accessibility.Accessible>() is { } switchDescription)
+        {
+            switchDescription.SetChecked(only);
+        }
+
         if (tick.IsAlive())
         {
             tick.SetActive(only);

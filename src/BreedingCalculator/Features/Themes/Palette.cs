@@ -17,6 +17,7 @@ public sealed class Palette : IColorMap
     private readonly Dictionary<int, Color> fills = [];
     private readonly Dictionary<int, Color> pictures = [];
     private readonly Dictionary<int, Color> texts = [];
+    private readonly Dictionary<int, Color> borders = [];
     private readonly List<(Color Built, int Key)> known = [];
     private readonly float shadeDirection;
 
@@ -39,7 +40,8 @@ public sealed class Palette : IColorMap
     public Palette Set(Color built, Color drawn, ColorUse use)
     {
         int key = Key(built);
-        Table(use)[key] = drawn.WithAlpha(1);
+        // A border is drawn as the look says, alpha and all: the scene builds it clear.
+        Table(use)[key] = use == ColorUse.Border ? drawn : drawn.WithAlpha(1);
         if (!known.Exists(entry => entry.Key == key))
         {
             known.Add((built, key));
@@ -53,6 +55,11 @@ public sealed class Palette : IColorMap
 
     public Color Map(Color color, ColorUse use)
     {
+        if (use == ColorUse.Border)
+        {
+            return borders.TryGetValue(Key(color), out Color line) ? line : color;
+        }
+
         Dictionary<int, Color> table = Table(use);
         int key = Key(color);
         if (table.TryGetValue(key, out Color drawn))
@@ -87,6 +94,7 @@ public sealed class Palette : IColorMap
     {
         ColorUse.Picture => pictures,
         ColorUse.Text => texts,
+        ColorUse.Border => borders,
         _ => fills,
     };
 

@@ -46,7 +46,7 @@ public static class Palettes
         var palette = Base(new Palette("Dark"));
         foreach (Color built in new[]
         {
-            Theme.Background, Theme.Rail, Theme.TabTile, Theme.TabTileHover, Theme.TabTilePressed, Theme.Surface,
+            Theme.Background, Theme.Rail, Theme.TabTile, Theme.TabTileHover, Theme.TabTilePressed, Theme.TabChosen, Theme.Surface,
             Theme.SurfaceRaised, Theme.Divider, Theme.Text, Theme.Muted, Theme.Accent, Theme.AccentStrong, Theme.Gold, CalculatorController.EvenCardColor, CalculatorController.OddCardColor,
             Theme.AccentText, Theme.Owned,
             CombinationHandler.ChosenParentColor, DimmedTab, SceneRenderer.DefaultFocusRingColor,
@@ -62,11 +62,12 @@ public static class Palettes
     {
         var palette = Base(new Palette("Light", shadeDirection: -1))
             .Set(Theme.Background, Color.FromBytes(243, 244, 247))
-            // The tab rail stays dark, a frame around the page, so its white and dimmed tabs keep their look.
-            .Set(Theme.Rail, Theme.Rail)
-            .Set(Theme.TabTile, Theme.TabTile)
-            .Set(Theme.TabTileHover, Theme.TabTileHover)
-            .Set(Theme.TabTilePressed, Theme.TabTilePressed)
+            // A rail a shade below the page; the chosen tab a solid accent under its white icon and label.
+            .Set(Theme.Rail, Color.FromBytes(228, 230, 236))
+            .Set(Theme.TabTile, Color.FromBytes(238, 239, 243))
+            .Set(Theme.TabTileHover, Color.FromBytes(222, 230, 245))
+            .Set(Theme.TabTilePressed, Color.FromBytes(206, 219, 242))
+            .Set(Theme.TabChosen, Color.FromBytes(29, 92, 196))
             .Set(Theme.Surface, Color.FromBytes(255, 255, 255))
             .Set(Theme.SurfaceRaised, Color.FromBytes(250, 250, 252))
             .Set(Theme.Divider, Color.FromBytes(196, 198, 206))
@@ -81,7 +82,7 @@ public static class Palettes
             .Set(CalculatorController.EvenCardColor, Color.FromBytes(228, 230, 236))
             .Set(CalculatorController.OddCardColor, Color.FromBytes(252, 252, 253))
             .Set(CombinationHandler.ChosenParentColor, Color.FromBytes(0, 110, 40))
-            .Set(DimmedTab, DimmedTab)
+            .Set(DimmedTab, Color.FromBytes(84, 86, 98))
             .Set(SceneRenderer.DefaultFocusRingColor, Color.FromBytes(0, 95, 204));
         return Secure(palette, Color.Black, TextRatio);
     }
@@ -94,6 +95,7 @@ public static class Palettes
             .Set(Theme.TabTile, Color.Black)
             .Set(Theme.TabTileHover, Color.FromBytes(0, 36, 110))
             .Set(Theme.TabTilePressed, Color.FromBytes(0, 48, 150))
+            .Set(Theme.TabChosen, Color.FromBytes(0, 40, 110))
             // A list a shade above the page, so its edge shows over the dimmed screen.
             .Set(Theme.Surface, Color.FromBytes(28, 28, 28))
             .Set(Theme.SurfaceRaised, Color.FromBytes(40, 40, 40))
@@ -106,9 +108,12 @@ public static class Palettes
             .Set(Theme.Gold, Color.FromBytes(255, 230, 0))
             .Set(Theme.AccentText, Color.FromBytes(140, 200, 255))
             .Set(Theme.Owned, Color.FromBytes(0, 255, 0))
-            .Set(CalculatorController.EvenCardColor, Color.FromBytes(40, 40, 40))
+            // Cards black on black, told apart by white outlines; a chosen parent in a green that keeps 7:1
+            // on black without the glare of a pure one.
+            .Set(CalculatorController.EvenCardColor, Color.Black)
             .Set(CalculatorController.OddCardColor, Color.Black)
-            .Set(CombinationHandler.ChosenParentColor, Color.FromBytes(0, 255, 0))
+            .Set(Theme.CardBorder, Color.White, ColorUse.Border)
+            .Set(CombinationHandler.ChosenParentColor, Color.FromBytes(130, 214, 140))
             .Set(DimmedTab, Color.FromBytes(210, 210, 210))
             .Set(SceneRenderer.DefaultFocusRingColor, Color.FromBytes(255, 255, 0));
         return Secure(palette, Color.White, HighContrastRatio);
@@ -128,8 +133,7 @@ public static class Palettes
 
         Color[] page = [Fill(Theme.Background), Fill(Theme.Surface), Fill(Theme.SurfaceRaised), Fill(CalculatorController.EvenCardColor), Fill(CalculatorController.OddCardColor)];
         Color[] cards = [Fill(CalculatorController.EvenCardColor), Fill(CalculatorController.OddCardColor)];
-        Color chosenTab = Contrast.Over(Fill(Theme.Accent).WithAlpha(Theme.AccentSoft.A), Fill(Theme.Rail));
-        Color[] rail = [Fill(Theme.Rail), chosenTab, Fill(Theme.TabTile), Fill(Theme.TabTileHover), Fill(Theme.TabTilePressed)];
+        Color[] rail = [Fill(Theme.Rail), Fill(Theme.TabTile), Fill(Theme.TabTileHover), Fill(Theme.TabTilePressed)];
         Secure(palette, Theme.Text, away, ratio, [.. page, Fill(Theme.AccentStrong)]);
         Secure(palette, Theme.Muted, away, ratio, page);
         Secure(palette, Theme.Gold, away, ratio, cards);
@@ -138,8 +142,9 @@ public static class Palettes
         Secure(palette, Theme.AccentText, away, ratio, [.. cards, .. plans]);
         Secure(palette, Theme.Muted, away, ratio, plans);
         Secure(palette, CombinationHandler.ChosenParentColor, away, ratio, cards);
-        Secure(palette, DimmedTab, Color.White, ratio, rail);
-        Secure(palette, Color.White, Color.White, ratio, rail);
+        // A tab that can be chosen is dimmed on the rail's tiles; the chosen one is white on its own tile.
+        Secure(palette, DimmedTab, away, ratio, rail);
+        Secure(palette, Color.White, Color.White, ratio, [Fill(Theme.TabChosen)]);
         return palette;
     }
 

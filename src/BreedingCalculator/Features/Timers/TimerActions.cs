@@ -1,3 +1,4 @@
+using BreedingCalculator.Domain;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
@@ -61,11 +62,13 @@ public abstract class TimerActions : Component
         if (fullButton.IsAlive())
         {
             fullButton.SceneObject.SetActive(timed);
+            fullButton.GetComponent<SpokenName>()?.SetArgument(Durations.FormatSeconds(SecondsAt(1f)));
         }
 
         if (threeQuartersButton.IsAlive())
         {
             threeQuartersButton.SceneObject.SetActive(timed);
+            threeQuartersButton.GetComponent<SpokenName>()?.SetArgument(Durations.FormatSeconds(SecondsAt(0.75f)));
         }
     }
 

@@ -4,7 +4,7 @@ using Engine.UI;
 namespace BreedingCalculator.Features.Timers;
 
 /// <summary>The number of ready timers on the timers tab, hidden while none is ready.</summary>
-public sealed class TimerBadge : Component
+public sealed class TimerBadge : Component, Engine.Accessibility.IAccessible
 {
     [SceneSetting]
     private SceneObject? badgeObject;
@@ -16,7 +16,19 @@ public sealed class TimerBadge : Component
 
     public TextLabel? CountText { get => countText; set => countText = value; }
 
+    [SceneSetting]
+    private TextLabel? tabLabel;
+
+    /// <summary>The tab's own label, whose text starts the tab's accessible name ("Timers, 1 ready").</summary>
+    public TextLabel? TabLabel { get => tabLabel; set => tabLabel = value; }
+
+    /// <summary>The English references of the tab's name while timers are ready: one, and more.</summary>
+    public const string OneReadyName = "{0}, 1 ready";
+
+    public const string ReadyName = "{0}, {1} ready";
+
     private TimerService? service;
+    private int ready;
 
     protected override void OnEnable()
     {
@@ -48,6 +60,19 @@ public sealed class TimerBadge : Component
         if (badgeObject.IsAlive())
         {
             badgeObject.SetActive(ready > 0);
+        }
+
+        this.ready = ready;
+    }
+
+    /// <summary>The badge is a picture of a number: the tab's name says it in words, in the language in use.</summary>
+    public void Describe(Engine.Accessibility.AccessibleNode node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        if (ready > 0 && tabLabel.IsAlive())
+        {
+            string reference = ready == 1 ? OneReadyName : ReadyName;
+            node.Name = string.Format(System.Globalization.CultureInfo.CurrentCulture, LocalizationManager.TryGetLocalizedText(reference), tabLabel.Text, ready);
         }
     }
 }

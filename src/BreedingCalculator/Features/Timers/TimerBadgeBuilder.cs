@@ -19,6 +19,7 @@ internal static class TimerBadgeBuilder
         TimerBadge handler = tab.SceneObject.AddComponent<TimerBadge>();
         handler.BadgeObject = badge;
         handler.CountText = count;
+        handler.TabLabel = tab.labelText;
         return handler;
     }
 }

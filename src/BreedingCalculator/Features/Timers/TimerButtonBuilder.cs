@@ -9,10 +9,16 @@ namespace BreedingCalculator.Features.Timers;
 /// <summary>The small stopwatch button that sits beside a duration and starts a timer of that length.</summary>
 internal static class TimerButtonBuilder
 {
+    /// <summary>The English references of the two buttons' names and tooltips, with the duration put in.</summary>
+    public const string FullText = "Start a timer for {0}";
+
+    public const string ThreeQuartersText = "Start a timer for {0} (¾ time)";
+
     /// <param name="name">The duration's own name; the button is called after it.</param>
-    public static (Button Timer, Image Icon) Build(SceneObject line, string name)
+    public static (Button Timer, Image Icon) Build(SceneObject line, string name, bool threeQuarters = false)
     {
         SceneObject node = Child(line, name + " Timer");
+        SpokenName.Add(node, threeQuarters ? ThreeQuartersText : FullText, withTooltip: true);
         Size(node, preferredWidth: LineHeight + 2, minWidth: LineHeight + 2, preferredHeight: LineHeight, flexibleWidth: 0);
         Button button = PressableFace(node, Panel(node, Color.White, cornerRadius: 6), Color.White.WithAlpha(0.04f));
         button.HoverColor = Color.White.WithAlpha(0.14f);
@@ -33,6 +39,6 @@ internal static class TimerButtonBuilder
         Row(buttons, spacing: TimerSpacing);
         timers.Buttons = buttons;
         (timers.FullButton, timers.FullIcon) = Build(buttons, "Duration");
-        (timers.ThreeQuartersButton, timers.ThreeQuartersIcon) = Build(buttons, "Duration Three Quarters");
+        (timers.ThreeQuartersButton, timers.ThreeQuartersIcon) = Build(buttons, "Duration Three Quarters", threeQuarters: true);
     }
 }

@@ -6,7 +6,7 @@ using Engine.UI;
 namespace BreedingCalculator.Features.Timers;
 
 /// <summary>One timer on the timers screen: its monster, the time left or "Ready", and its actions.</summary>
-public sealed class TimerRow : Component
+public sealed class TimerRow : Component, Engine.Accessibility.IAccessible
 {
     [SceneSetting]
     private TextLabel? nameText;
@@ -111,4 +111,15 @@ public sealed class TimerRow : Component
     }
 
     private static string Translate(string text) => LocalizationManager.TryGetLocalizedText(text) ?? text;
+
+    /// <summary>A list item that says the monster and the time left, or that it is ready.</summary>
+    public void Describe(Engine.Accessibility.AccessibleNode node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        node.Role = Engine.Accessibility.AccessibleRole.ListItem;
+        if (nameText.IsAlive() && stateText.IsAlive())
+        {
+            node.Name = $"{nameText.Text}, {stateText.Text}";
+        }
+    }
 }

@@ -3,21 +3,26 @@ using SkiaSharp;
 namespace BreedingCalculator;
 
 /// <summary>
-/// The decorative header: a night over rolling hills with eggs resting on them. The scene is laid out
-/// in absolute units along the width, so a wider banner shows more landscape rather than a stretched one.
+/// The decorative header: a night (or, for the light look, a day) over rolling hills with eggs resting on them.
+/// The scene is laid out in absolute units along the width, so a wider banner shows more landscape rather than
+/// a stretched one.
 /// </summary>
 internal static class HeaderArt
 {
     public const float Height = 200;
 
-    private static readonly SKColor SkyTop = new(18, 20, 31);
-    private static readonly SKColor SkyLow = new(40, 62, 104);
-    private static readonly SKColor Accent = new(74, 144, 226);
-    private static readonly SKColor Background = new(24, 24, 27);
+    private static readonly Look Night = new(
+        new SKColor(18, 20, 31), new SKColor(40, 62, 104), new SKColor(74, 144, 226, 80), new SKColor(24, 24, 27),
+        new SKColor(46, 70, 112), new SKColor(37, 86, 104), new SKColor(29, 62, 68), CloudAlpha: 34, IsDay: false);
 
-    private static readonly Hill Far = new(112, 13, 340, 0.6f, 6, 150, 1.3f, new SKColor(46, 70, 112));
-    private static readonly Hill Middle = new(136, 11, 420, 2.1f, 5, 170, 0.2f, new SKColor(37, 86, 104));
-    private static readonly Hill Near = new(162, 9, 520, 4.0f, 4, 130, 2.6f, new SKColor(29, 62, 68));
+    // The same hills under a morning sky, fading into the light look's page.
+    private static readonly Look Day = new(
+        new SKColor(118, 178, 232), new SKColor(206, 230, 248), new SKColor(255, 236, 190, 90), new SKColor(243, 244, 247),
+        new SKColor(150, 196, 190), new SKColor(118, 182, 146), new SKColor(92, 156, 104), CloudAlpha: 210, IsDay: true);
+
+    private static readonly Hill Far = new(112, 13, 340, 0.6f, 6, 150, 1.3f);
+    private static readonly Hill Middle = new(136, 11, 420, 2.1f, 5, 170, 0.2f);
+    private static readonly Hill Near = new(162, 9, 520, 4.0f, 4, 130, 2.6f);
 
     private static readonly SKColor[] Shells =
     [
@@ -26,22 +31,32 @@ internal static class HeaderArt
 
     /// <summary>Draws the banner across (0, 0) to (width, <see cref="Height"/>).</summary>
     /// <param name="eggs">Where the eggs rest, as fractions of the width; the one marked hatching is cracked.</param>
-    public static void Draw(SKCanvas canvas, float width, ReadOnlySpan<(float At, bool Hatching)> eggs)
+    /// <param name="day">The light look's day instead of the night.</param>
+    public static void Draw(SKCanvas canvas, float width, ReadOnlySpan<(float At, bool Hatching)> eggs, bool day = false)
     {
-        DrawSky(canvas, width);
-        DrawStars(canvas, width);
-        DrawMoon(canvas, width * 0.86f, 50);
-        DrawCloud(canvas, width * 0.16f, 62, 1f);
-        DrawCloud(canvas, width * 0.58f, 40, 0.8f);
-        DrawCloud(canvas, width * 0.36f, 92, 0.6f);
-        DrawHill(canvas, width, Far);
-        DrawHill(canvas, width, Middle);
-        DrawHill(canvas, width, Near);
+        Look look = day ? Day : Night;
+        DrawSky(canvas, width, look);
+        if (day)
+        {
+            DrawSun(canvas, width * 0.86f, 48);
+        }
+        else
+        {
+            DrawStars(canvas, width);
+            DrawMoon(canvas, width * 0.86f, 50);
+        }
+
+        DrawCloud(canvas, width * 0.16f, 62, 1f, look.CloudAlpha);
+        DrawCloud(canvas, width * 0.58f, 40, 0.8f, look.CloudAlpha);
+        DrawCloud(canvas, width * 0.36f, 92, 0.6f, look.CloudAlpha);
+        DrawHill(canvas, width, Far, look.Far);
+        DrawHill(canvas, width, Middle, look.Middle);
+        DrawHill(canvas, width, Near, look.Near);
         using (var fade = new SKPaint())
         {
             // The foot of the banner melts into the page behind it.
             fade.Shader = SKShader.CreateLinearGradient(
-                new SKPoint(0, Height - 24), new SKPoint(0, Height), [Background.WithAlpha(0), Background], SKShaderTileMode.Clamp);
+                new SKPoint(0, Height - 24), new SKPoint(0, Height), [look.Page.WithAlpha(0), look.Page], SKShaderTileMode.Clamp);
             canvas.DrawRect(0, Height - 24, width, 24, fade);
         }
 
@@ -54,16 +69,19 @@ internal static class HeaderArt
             DrawEgg(canvas, x, (back ? Middle : Near).At(x) + 3, 58 * scale, Shells[i % Shells.Length], eggs[i].Hatching, i);
         }
 
-        DrawFireflies(canvas, width);
+        if (!day)
+        {
+            DrawFireflies(canvas, width);
+        }
     }
 
-    private static void DrawSky(SKCanvas canvas, float width)
+    private static void DrawSky(SKCanvas canvas, float width, Look look)
     {
         using var paint = new SKPaint { IsAntialias = true };
-        paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 150), [SkyTop, SkyLow], SKShaderTileMode.Clamp);
+        paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 150), [look.SkyTop, look.SkyLow], SKShaderTileMode.Clamp);
         canvas.DrawRect(0, 0, width, Height, paint);
         paint.Shader = SKShader.CreateRadialGradient(
-            new SKPoint(width / 2, 170), width * 0.45f, [Accent.WithAlpha(80), Accent.WithAlpha(0)], SKShaderTileMode.Clamp);
+            new SKPoint(width / 2, 170), width * 0.45f, [look.Glow, look.Glow.WithAlpha(0)], SKShaderTileMode.Clamp);
         canvas.Save();
         // The glow is a flat oval along the horizon, not a circle.
         canvas.Scale(1, 0.35f, width / 2, 170);
@@ -102,9 +120,20 @@ internal static class HeaderArt
         canvas.Restore();
     }
 
-    private static void DrawCloud(SKCanvas canvas, float x, float y, float scale)
+    private static void DrawSun(SKCanvas canvas, float x, float y)
     {
-        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(34) };
+        using var paint = new SKPaint { IsAntialias = true };
+        paint.Shader = SKShader.CreateRadialGradient(
+            new SKPoint(x, y), 64, [new SKColor(255, 244, 200, 170), new SKColor(255, 244, 200, 0)], SKShaderTileMode.Clamp);
+        canvas.DrawCircle(x, y, 64, paint);
+        paint.Shader = null;
+        paint.Color = new SKColor(255, 214, 110);
+        canvas.DrawCircle(x, y, 22, paint);
+    }
+
+    private static void DrawCloud(SKCanvas canvas, float x, float y, float scale, byte alpha)
+    {
+        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(alpha) };
         // One layer, so the overlapping puffs make one even cloud.
         canvas.SaveLayer(new SKRect(x - (80 * scale), y - (50 * scale), x + (80 * scale), y + (30 * scale)), paint);
         using var solid = new SKPaint { IsAntialias = true, Color = SKColors.White };
@@ -115,7 +144,7 @@ internal static class HeaderArt
         canvas.Restore();
     }
 
-    private static void DrawHill(SKCanvas canvas, float width, Hill hill)
+    private static void DrawHill(SKCanvas canvas, float width, Hill hill, SKColor colour)
     {
         using var builder = new SKPathBuilder();
         builder.MoveTo(0, Height);
@@ -129,13 +158,13 @@ internal static class HeaderArt
         using SKPath path = builder.Detach();
         using var paint = new SKPaint { IsAntialias = true };
         paint.Shader = SKShader.CreateLinearGradient(
-            new SKPoint(0, hill.Base - hill.Amplitude), new SKPoint(0, Height), [hill.Colour, Shade.Darken(hill.Colour, 0.35f)], SKShaderTileMode.Clamp);
+            new SKPoint(0, hill.Base - hill.Amplitude), new SKPoint(0, Height), [colour, Shade.Darken(colour, 0.35f)], SKShaderTileMode.Clamp);
         canvas.DrawPath(path, paint);
-        // Moonlight catching the crest.
+        // Light catching the crest.
         paint.Shader = null;
         paint.Style = SKPaintStyle.Stroke;
         paint.StrokeWidth = 1.5f;
-        paint.Color = Shade.Lighten(hill.Colour, 0.35f).WithAlpha(120);
+        paint.Color = Shade.Lighten(colour, 0.35f).WithAlpha(120);
         canvas.DrawPath(path, paint);
     }
 
@@ -235,11 +264,15 @@ internal static class HeaderArt
 
     /// <summary>A hill's crest: a base line with two waves on it, lengths in units of the banner.</summary>
     private readonly record struct Hill(
-        float Base, float Amplitude, float Wavelength, float Phase, float RippleAmplitude, float RippleWavelength, float RipplePhase, SKColor Colour)
+        float Base, float Amplitude, float Wavelength, float Phase, float RippleAmplitude, float RippleWavelength, float RipplePhase)
     {
         public float At(float x) =>
             Base
             + (Amplitude * MathF.Sin((x * 2 * MathF.PI / Wavelength) + Phase))
             + (RippleAmplitude * MathF.Sin((x * 2 * MathF.PI / RippleWavelength) + RipplePhase));
     }
+
+    /// <summary>The colours of one time of day: the sky's gradient and glow, the page it fades into, the three hills.</summary>
+    private readonly record struct Look(
+        SKColor SkyTop, SKColor SkyLow, SKColor Glow, SKColor Page, SKColor Far, SKColor Middle, SKColor Near, byte CloudAlpha, bool IsDay);
 }

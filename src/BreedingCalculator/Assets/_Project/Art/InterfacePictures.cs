@@ -12,6 +12,10 @@ public static class InterfacePictures
     /// <summary>The natural size of the square glyphs.</summary>
     public const float GlyphSize = 64;
 
+    // Where the banners' eggs rest, as fractions of their width; the one marked true is hatching.
+    private static readonly (float At, bool Hatching)[] PhoneEggs = [(0.09f, false), (0.24f, false), (0.4f, false), (0.53f, true), (0.69f, false), (0.83f, false), (0.95f, false)];
+    private static readonly (float At, bool Hatching)[] TabletEggs = [(0.12f, false), (0.3f, false), (0.5f, true), (0.7f, false), (0.9f, false)];
+
     private static readonly Lazy<Sprite> calculatorTab = Glyph("Calculator tab", DrawCalculatorTab);
     private static readonly Lazy<Sprite> languageTab = Glyph("Language tab", DrawLanguageTab);
     private static readonly Lazy<Sprite> timer = Glyph("Timer", DrawTimer);
@@ -23,13 +27,10 @@ public static class InterfacePictures
     private static readonly Lazy<Sprite> copySheets = Glyph("Copy sheets", DrawCopySheets);
     private static readonly Lazy<Sprite> appMark = new(() => Sprite.Record(GlyphSize, GlyphSize, DrawAppMark, "App mark"));
 
-    private static readonly Lazy<Sprite> phoneHeader = new(() => Sprite.Record(
-        1600, HeaderArt.Height, canvas => HeaderArt.Draw(canvas, 1600, [(0.09f, false), (0.24f, false), (0.4f, false), (0.53f, true), (0.69f, false), (0.83f, false), (0.95f, false)]),
-        "Phone header"));
-
-    private static readonly Lazy<Sprite> tabletHeader = new(() => Sprite.Record(
-        1000, HeaderArt.Height, canvas => HeaderArt.Draw(canvas, 1000, [(0.12f, false), (0.3f, false), (0.5f, true), (0.7f, false), (0.9f, false)]),
-        "Tablet header"));
+    private static readonly Lazy<Sprite> phoneHeader = Header(1600, PhoneEggs, day: false, "Phone header");
+    private static readonly Lazy<Sprite> tabletHeader = Header(1000, TabletEggs, day: false, "Tablet header");
+    private static readonly Lazy<Sprite> phoneHeaderLight = Header(1600, PhoneEggs, day: true, "Phone header, light");
+    private static readonly Lazy<Sprite> tabletHeaderLight = Header(1000, TabletEggs, day: true, "Tablet header, light");
 
     /// <summary>Two eggs side by side under a heart: the breeding calculator's tab.</summary>
     public static Sprite CalculatorTab => calculatorTab.Value;
@@ -67,9 +68,18 @@ public static class InterfacePictures
     /// <summary>The header banner for tablet-shaped screens, five times as wide as high.</summary>
     public static Sprite TabletHeader => tabletHeader.Value;
 
+    /// <summary>The phone banner by day, for the light look.</summary>
+    public static Sprite PhoneHeaderLight => phoneHeaderLight.Value;
+
+    /// <summary>The tablet banner by day, for the light look.</summary>
+    public static Sprite TabletHeaderLight => tabletHeaderLight.Value;
+
     /// <summary>Every picture above, each sprite named after its use.</summary>
     public static IReadOnlyList<Sprite> All =>
-        [CalculatorTab, LanguageTab, Timer, DropdownArrow, CheckMark, ClearCross, BackArrow, ForwardArrow, CopySheets, AppMark, PhoneHeader, TabletHeader];
+        [CalculatorTab, LanguageTab, Timer, DropdownArrow, CheckMark, ClearCross, BackArrow, ForwardArrow, CopySheets, AppMark, PhoneHeader, TabletHeader, PhoneHeaderLight, TabletHeaderLight];
+
+    private static Lazy<Sprite> Header(int width, (float At, bool Hatching)[] eggs, bool day, string name) =>
+        new(() => Sprite.Record(width, HeaderArt.Height, canvas => HeaderArt.Draw(canvas, width, eggs, day), name));
 
     internal static Lazy<Sprite> Glyph(string name, Action<GlyphPen> draw) => new(() => Sprite.Record(GlyphSize, GlyphSize, canvas =>
     {

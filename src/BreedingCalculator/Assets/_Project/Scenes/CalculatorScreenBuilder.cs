@@ -33,11 +33,11 @@ internal static class CalculatorScreenBuilder
         layout.CardsChrome = layout.PickersChrome + ScrollbarSpacerWidth;
 
         SceneObject pickers = Child(screen, "Pickers");
-        layout.PickersElement = Size(pickers, preferredHeight: PickerHeaderHeight + PickerCaptionHeight, flexibleWidth: 1, flexibleHeight: 0);
-        StackLayoutGroup pickerStack = pickers.AddComponent<StackLayoutGroup>();
-        pickerStack.Spacing = PickerSpacing;
-        pickerStack.ChildAlignment = ChildAlignment.LowerLeft;
-        layout.Pickers = pickerStack;
+        Size(pickers, flexibleWidth: 1, flexibleHeight: 0);
+        // One line, two or one a line, as the layout sets their widths; each stands on its line's foot.
+        FlowLayout pickerLines = pickers.AddComponent<FlowLayout>();
+        (pickerLines.Spacing, pickerLines.LineSpacing, pickerLines.FillsLine) = (PickerSpacing, PickerSpacing, false);
+        layout.Pickers = pickerLines;
         controller.parentACustomDropdown = DropdownBuilder.Build(pickers, "Parent A", "First parent", blocker, out TextLabel captionA);
         layout.PlusJoiner = Joiner(pickers, "Plus", "+", localized: false);
         controller.parentBCustomDropdown = DropdownBuilder.Build(pickers, "Parent B", "Second parent", blocker, out TextLabel captionB);
@@ -57,9 +57,14 @@ internal static class CalculatorScreenBuilder
         BuildColumnTitles(columnArea, layout);
         (ScrollView list, RectTransform content) = BuildCardList(columnArea, controller, out CanvasGroup message);
         controller.messageGroup = message;
-        controller.templateHandler = ResultCardBuilder.Build(content.SceneObject);
+        // Above the cards, scrolling with them: it takes no room from the columns.
+        Features.Count.ResultCountBuilder.Build(content.SceneObject, controller);
+        SceneObject grid = Child(content.SceneObject, "Card Grid");
+        layout.CardGrid = grid.AddComponent<ColumnGrid>();
+        (layout.CardGrid.Spacing, layout.CardGrid.RowSpacing) = (CardGap, CardGap);
+        controller.templateHandler = ResultCardBuilder.Build(grid);
         Features.History.HistoryButtonsBuilder.Build(pickers, controller, list);
-        Features.Copy.CopyButtonBuilder.Build(columnArea.Children.First(child => child.Name == "Column Titles"), controller);
+        Features.Copy.CopyButtonBuilder.Build(layout.Titles!, controller);
 
         // Kept free exactly while the scrollbar shows, so no card runs under it.
         SceneObject spacer = Child(table, "Scrollbar Spacer");
@@ -78,22 +83,45 @@ internal static class CalculatorScreenBuilder
         return Size(label.SceneObject, minWidth: JoinerMinWidth, preferredHeight: PickerHeaderHeight, flexibleHeight: 0);
     }
 
+    /// <summary>
+    /// The titles over the cards' columns: one set for each card of a row, the first always there and the
+    /// others shown while the cards stand side by side.
+    /// </summary>
     private static void BuildColumnTitles(SceneObject parent, CalculatorLayout layout)
     {
         SceneObject titles = Child(parent, "Column Titles");
-        Size(titles, preferredHeight: 26, flexibleWidth: 1, flexibleHeight: 0);
-        Row(titles, ColumnSpacing, new Padding(CardPadding, CardPadding, 0, 0));
+        Size(titles, preferredHeight: TitleRowHeight, flexibleWidth: 1, flexibleHeight: 0);
+        titles.AddComponent<ColumnGrid>().Spacing = CardGap;
         layout.Titles = titles;
-        layout.NameTitle = Title(titles, "Name", NameColumn);
-        layout.BedsTitle = Title(titles, "Beds", BedsColumn);
-        layout.IslandsTitle = Title(titles, "Islands", IslandsColumn);
-        layout.CombinationsTitle = Title(titles, "Combinations", -1);
-        layout.DurationsTitle = Title(titles, "Duration", DurationColumn);
+        var sets = new SceneObject[MostCardColumns];
+        for (int i = 0; i < sets.Length; i++)
+        {
+            SceneObject set = sets[i] = Child(titles, i == 0 ? "Title Set" : $"Title Set {i + 1}");
+            Size(set, preferredHeight: TitleRowHeight, flexibleWidth: 1, flexibleHeight: 0);
+            Row(set, ColumnSpacing, new Padding(CardPadding, CardPadding, 0, 0));
+            // The further sets repeat the first one's texts while they show, so only the first translates itself.
+            bool first = i == 0;
+            LayoutElement name = Title(set, "Name", NameColumn, first);
+            LayoutElement beds = Title(set, "Beds", BedsColumn, first);
+            LayoutElement islands = Title(set, "Islands", IslandsColumn, first);
+            LayoutElement combinations = Title(set, "Combinations", -1, first);
+            LayoutElement durations = Title(set, "Duration", DurationColumn, first);
+            Size(Child(set, "Margin"), minWidth: 0, preferredWidth: 0, flexibleWidth: 1);
+            set.SetActive(i == 0);
+            if (i == 0)
+            {
+                (layout.NameTitle, layout.BedsTitle, layout.IslandsTitle, layout.CombinationsTitle, layout.DurationsTitle) = (name, beds, islands, combinations, durations);
+            }
+        }
+
+        layout.TitleSets = sets;
     }
 
-    private static LayoutElement Title(SceneObject row, string referenceText, float width)
+    private static LayoutElement Title(SceneObject row, string referenceText, float width, bool localized)
     {
-        TextLabel label = LocalizedLabel(row, referenceText, referenceText, TitleFont, Theme.Muted, TextAlignment.MiddleLeft, bold: true);
+        TextLabel label = localized
+            ? LocalizedLabel(row, referenceText, referenceText, TitleFont, Theme.Muted, TextAlignment.MiddleLeft, bold: true)
+            : Label(row, referenceText, string.Empty, TitleFont, Theme.Muted, TextAlignment.MiddleLeft, bold: true);
         label.Ellipsis = true;
         return width > 0
             ? Size(label.SceneObject, preferredWidth: width, minWidth: width, flexibleHeight: 1)
@@ -107,7 +135,8 @@ internal static class CalculatorScreenBuilder
         ScrollView list = listObject.AddComponent<ScrollView>();
         // Tab stops on the cards, so they can be read from the keyboard.
         list.TakesKeyboardFocus = true;
-        RectTransform content = ListScaffold.Build(listObject, list, rightGutter: 0, spacing: 6);
+        SpokenName.Add(listObject, "Results", Engine.Accessibility.AccessibleRole.List);
+        RectTransform content = ListScaffold.Build(listObject, list, rightGutter: 0, spacing: CardGap);
 
         // The scrollbar sits in the spacer beside the list, not over the cards.
         RectTransform track = Rect(list.VerticalScrollbar!);

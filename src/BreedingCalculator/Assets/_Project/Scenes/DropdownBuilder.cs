@@ -1,6 +1,7 @@
 using System.Numerics;
 using BreedingCalculator.Features.Collection;
 using CustomDropdown;
+using Engine.Accessibility;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
@@ -28,6 +29,7 @@ internal static class DropdownBuilder
         dropdown.blockerHandler = blocker;
 
         caption = LocalizedLabel(root, "Caption", role, CaptionFont, Theme.Muted, TextAlignment.MiddleLeft, bold: true);
+        dropdown.captionText = caption;
         Anchor(caption.SceneObject, new Vector2(0, 1), Vector2.One, new Vector2(PickerCaptionInset, -PickerCaptionHeight), Vector2.Zero);
         BuildHeader(root, dropdown);
         BuildList(root, dropdown);
@@ -41,6 +43,8 @@ internal static class DropdownBuilder
         Button button = PressableFace(header, face, Theme.SurfaceRaised);
         button.Clicked += dropdown.OnClick;
         dropdown.headerButton = button;
+        // The picker itself is the combo box a screen reader presses; its header is how it looks.
+        header.AddComponent<Accessible>().Hidden = true;
         Row(header, spacing: PickerHeaderSpacing, new Padding(PickerHeaderPadding, PickerHeaderPadding, 6, 6));
 
         dropdown.iconTemplate = IconStrip(header, HeaderIconSize, width: -1);
@@ -84,6 +88,7 @@ internal static class DropdownBuilder
         SceneObject scrollObject = Stretch(Child(popup, "Scroll"), ListInset, ListInset, ListInset, ListInset);
         ScrollView scroll = scrollObject.AddComponent<ScrollView>();
         dropdown.scrollRect = scroll;
+        scrollObject.AddComponent<Accessible>().Role = AccessibleRole.List;
         RectTransform content = ListScaffold.Build(scrollObject, scroll, rightGutter: ListGutter, spacing: 2);
 
         SceneObject row = Child(content.SceneObject, "Row");

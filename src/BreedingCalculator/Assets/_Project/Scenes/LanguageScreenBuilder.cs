@@ -1,4 +1,5 @@
 using BreedingCalculator.Features.Themes;
+using BreedingCalculator.Features.Zoom;
 using Companion;
 using Engine.Mathematics;
 using Engine.Scenes;
@@ -7,7 +8,10 @@ using static BreedingCalculator.UiFactory;
 
 namespace BreedingCalculator;
 
-/// <summary>The language screen: a banner, its title and one button per language, each named in its own language.</summary>
+/// <summary>
+/// The language screen: a banner, its title and one button per language, each named in its own language, then
+/// the look and the zoom. On a window too low for all of it the banner gives way first, then the page scrolls.
+/// </summary>
 internal static class LanguageScreenBuilder
 {
     /// <summary>The languages in the order of their index, each as it names itself.</summary>
@@ -18,11 +22,19 @@ internal static class LanguageScreenBuilder
     /// <summary>What the buttons shrink to on a low window, where they wrap into more rows.</summary>
     private const float LowButtonHeight = 44;
 
-    public static CanvasGroup Build(SceneObject screens)
+    public static CanvasGroup Build(SceneObject screens, ZoomController zoom)
     {
         SceneObject screen = Stretch(Child(screens, "Language Screen"));
         CanvasGroup group = screen.AddComponent<CanvasGroup>();
-        Column(screen, spacing: 16, new Padding(24, 24, 16, 20), ChildAlignment.UpperCenter);
+        ScrollView scroll = screen.AddComponent<ScrollView>();
+        RectTransform content = ListScaffold.Build(screen, scroll, rightGutter: 0, spacing: 16);
+        content.Stretch();
+        content.Pivot = new System.Numerics.Vector2(0.5f, 1);
+        content.GetComponent<ContentSizeFitter>()!.VerticalFit = FitMode.GrowToMinSize;
+        VerticalLayoutGroup column = content.GetComponent<VerticalLayoutGroup>()!;
+        column.Padding = new Padding(24, 24, 16, 20);
+        column.ChildAlignment = ChildAlignment.UpperCenter;
+        screen = content.SceneObject;
 
         Image banner = Panel(Child(screen, "Banner"), Color.White);
         banner.Sprite = InterfacePictures.PhoneHeader;
@@ -32,6 +44,9 @@ internal static class LanguageScreenBuilder
         TabletImageHandler tablet = banner.SceneObject.AddComponent<TabletImageHandler>();
         tablet.image = banner;
         tablet.tabletSprite = InterfacePictures.TabletHeader;
+        ThemedPicture themed = banner.SceneObject.AddComponent<ThemedPicture>();
+        themed.DarkPictures = [InterfacePictures.PhoneHeader, InterfacePictures.TabletHeader];
+        themed.LightPictures = [InterfacePictures.PhoneHeaderLight, InterfacePictures.TabletHeaderLight];
 
         TextLabel title = LocalizedLabel(screen, "Title", "Language", 24, Theme.Text, TextAlignment.MiddleLeft, bold: true);
         Size(title.SceneObject, preferredHeight: 34, minHeight: 34, flexibleWidth: 1);
@@ -67,6 +82,7 @@ internal static class LanguageScreenBuilder
         settings.turkishButton = buttons[6];
         settings.russianButton = buttons[7];
         ThemeChoiceBuilder.Build(screen);
+        ZoomChoiceBuilder.Build(screen, zoom);
         return group;
     }
 
@@ -77,6 +93,7 @@ internal static class LanguageScreenBuilder
         Size(node, flexibleWidth: 1, flexibleHeight: 1);
         Image face = Panel(node, Color.White, cornerRadius: 12);
         Button button = PressableFace(node, face, Theme.SurfaceRaised);
+        node.AddComponent<ChoiceDescription>();
         // The language in use cannot be pressed: it shows as the chosen one instead of as a dimmed button.
         button.DisabledColor = Theme.AccentStrong;
         // The name in a row of its own padding, so the button asks the grid for the room its name needs.

@@ -25,6 +25,7 @@ internal static class LayoutMetrics
     public const float ScrollbarSpacerWidth = 16;
 
     // Cards and the column titles above them; the widths are the columns' until the first plan is made.
+    public const float TitleRowHeight = 26;
     public const float NameColumn = 200;
 
     // The row of a card's tools under its name (the owned toggle and the Plan button), which the name column
@@ -46,6 +47,12 @@ internal static class LayoutMetrics
     public const float NoteFont = SmallestFont;
     public const float CaptionFont = SmallestFont;
     public const float RowSpacing = 6;
+
+    /// <summary>Between cards, across and down.</summary>
+    public const float CardGap = 6;
+
+    /// <summary>The most cards side by side, however wide the window.</summary>
+    public const int MostCardColumns = 3;
 
     /// <summary>Between a duration and the button beside it that starts a timer.</summary>
     public const float TimerSpacing = 4;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using BreedingCalculator.Features.Collection;
 using BreedingCalculator.Features.Notices;
+using BreedingCalculator.Features.Shortcuts;
 using BreedingCalculator.Features.Timers;
+using BreedingCalculator.Features.Zoom;
 using Brindle.MVP;
 using Companion;
 using CustomDropdown;
@@ -45,7 +47,11 @@ public static class MainScene
         CanvasScaler scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(Theme.ReferenceWidth, Theme.ReferenceHeight);
         scaler.MinimumScale = LayoutMetrics.MinimumScale;
+        // Zooming in leaves every window at least the units a 640x360 window has at the floor, the smallest
+        // landscape window the screens are laid out for.
+        scaler.MinimumUnits = new Vector2(640, 360) / LayoutMetrics.MinimumScale;
         canvasObject.AddComponent<TabletCanvasScaler>();
+        ZoomController zoom = canvasObject.AddComponent<ZoomController>();
         Panel(Stretch(Child(canvasObject, "Backdrop")), Theme.Background);
 
         SceneObject safeArea = Stretch(Child(canvasObject, "Safe Area"));
@@ -55,7 +61,7 @@ public static class MainScene
         CustomBlockerHandler blocker = BuildBlocker(canvasObject);
         SceneObject screens = Anchor(Child(safeArea, "Screens"), Vector2.Zero, Vector2.One, new Vector2(Theme.RailWidth, 0), Vector2.Zero);
         CanvasGroup calculator = CalculatorScreenBuilder.Build(screens, scaler, blocker);
-        CanvasGroup language = LanguageScreenBuilder.Build(screens);
+        CanvasGroup language = LanguageScreenBuilder.Build(screens, zoom);
         CanvasGroup collection = CollectionScreenBuilder.Build(screens);
         CanvasGroup timers = TimersScreenBuilder.Build(screens);
         TabManager tabs = TabBarBuilder.Build(safeArea,
@@ -70,6 +76,13 @@ public static class MainScene
         NoticeBarBuilder.Build(screens, NoticeSortOrder);
         TimerNoticeBuilder.Build(timersTab.GetRequiredComponent<Button>());
 
+        CalculatorController calculatorController = calculator.SceneObject.GetComponentInChildren<CalculatorController>()!;
+        Shortcuts shortcuts = canvasObject.AddComponent<Shortcuts>();
+        shortcuts.Tabs = tabs;
+        shortcuts.Pickers = [calculatorController.parentACustomDropdown, calculatorController.parentBCustomDropdown, calculatorController.resultXCustomDropdown];
+        shortcuts.FindFields = [null, null, collection.SceneObject.GetComponentInChildren<CollectionController>()?.FindText, null];
+        shortcuts.Sheet = ShortcutSheetBuilder.Build(safeArea);
+
         scene.Validate();
         return scene;
     }
@@ -81,6 +94,8 @@ public static class MainScene
         overlay.OverrideSorting = true;
         overlay.SortOrder = BlockerSortOrder;
         Image scrim = Panel(node, Color.White, catchesPointer: true);
+        // A surface that closes an open list when clicked: the list's own keys do that for a screen reader.
+        node.AddComponent<Engine.Accessibility.Accessible>().Hidden = true;
         Button button = node.AddComponent<Button>();
         button.TargetGraphic = scrim;
         button.NormalColor = Theme.Scrim;

@@ -29,6 +29,8 @@ internal static class ResultCardBuilder
         Size(card, flexibleWidth: 1);
         ResultHandler handler = card.AddComponent<ResultHandler>();
         handler.backgroundImage = Panel(card, Color.FromBytes(64, 64, 64), cornerRadius: 10);
+        handler.backgroundImage.BorderColor = Theme.CardBorder;
+        handler.backgroundImage.BorderWidth = 1.5f;
         // The cells in columns or stacked, and under them the plan when it is open.
         Column(card, spacing: 8, new Padding(CardPadding, CardPadding, 10, 10));
         SceneObject main = Child(card, "Main");
@@ -93,7 +95,8 @@ internal static class ResultCardBuilder
         handler.durationBText = quicker;
         layout.ThreeQuartersCaption = Label(quickerTexts, "Three Quarters Caption", ThreeQuarterCaption, CaptionFont, Theme.Muted, TextAlignment.MiddleLeft);
         Size(layout.ThreeQuartersCaption.SceneObject, preferredHeight: LineHeight);
-        (timers.ThreeQuartersButton, timers.ThreeQuartersIcon) = TimerButtonBuilder.Build(quickerLine, "Duration Three Quarters");
+        (timers.ThreeQuartersButton, timers.ThreeQuartersIcon) = TimerButtonBuilder.Build(quickerLine, "Duration Three Quarters", threeQuarters: true);
+        layout.Margin = Size(Child(main, "Margin"), minWidth: 0, preferredWidth: 0, flexibleWidth: 1, minHeight: 0, preferredHeight: 0);
         handler.planView = PlanBuilder.BuildPlanView(card, TimerButtonBuilder.BuildStepTimers);
         return handler;
     }

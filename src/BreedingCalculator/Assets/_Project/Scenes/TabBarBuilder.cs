@@ -22,6 +22,7 @@ internal static class TabBarBuilder
         Panel(rail, Theme.Rail, catchesPointer: true);
         Column(rail, spacing: 8, new Padding(10, 10, 14, 14), ChildAlignment.UpperCenter);
         TabManager manager = rail.AddComponent<TabManager>();
+        rail.AddComponent<Engine.Accessibility.Accessible>().Role = Engine.Accessibility.AccessibleRole.PageTabList;
 
         Image mark = Panel(Child(rail, "Mark"), Color.White);
         mark.Sprite = InterfacePictures.AppMark;
@@ -48,7 +49,7 @@ internal static class TabBarBuilder
         SceneObject background = Stretch(Child(tab, "Background"));
         Image plate = Panel(background, Color.White, cornerRadius: 14, catchesPointer: true);
         SceneObject overlay = Stretch(Child(tab, "Overlay"));
-        Panel(overlay, Theme.AccentSoft, cornerRadius: 14, catchesPointer: true);
+        Panel(overlay, Theme.TabChosen, cornerRadius: 14, catchesPointer: true);
         Panel(Anchor(Child(overlay, "Marker"), new Vector2(0, 0.25f), new Vector2(0, 0.75f), new Vector2(-10, 0), new Vector2(-6, 0)), Theme.Accent, cornerRadius: 2);
 
         Button button = tab.AddComponent<Button>();
@@ -58,6 +59,8 @@ internal static class TabBarBuilder
         button.PressedColor = Theme.TabTilePressed;
         button.DisabledColor = Theme.TabTile;
         TabHandler handler = tab.AddComponent<TabHandler>();
+        tab.AddComponent<Tooltip>();
+        tab.AddComponent<ChoiceDescription>().Role = Engine.Accessibility.AccessibleRole.PageTab;
 
         Image image = Panel(Anchor(Child(tab, "Icon"), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-17, -46), new Vector2(17, -12)), Color.White);
         image.Sprite = icon;

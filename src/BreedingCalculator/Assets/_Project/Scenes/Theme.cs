@@ -20,6 +20,10 @@ internal static class Theme
     public static readonly Color TabTile = Color.FromBytes(8, 8, 10);
     public static readonly Color TabTileHover = Color.FromBytes(10, 14, 34);
     public static readonly Color TabTilePressed = Color.FromBytes(11, 16, 44);
+    /// <summary>The chosen tab's tile: the soft accent as it lies over the rail, opaque, so a look can give it a colour of its own.</summary>
+    public static readonly Color TabChosen = Color.FromBytes(30, 45, 65);
+    /// <summary>A card's outline: clear as built, drawn only by a look that needs cards told apart by more than their fill.</summary>
+    public static readonly Color CardBorder = Color.FromBytes(255, 255, 255, 0);
     public static readonly Color Surface = Color.FromBytes(44, 44, 50);
     public static readonly Color SurfaceRaised = Color.FromBytes(54, 54, 61);
     public static readonly Color Divider = Color.FromBytes(58, 58, 66);
@@ -30,7 +34,6 @@ internal static class Theme
 
     // The accent as a fill under text.
     public static readonly Color AccentStrong = Color.FromBytes(36, 98, 184);
-    public static readonly Color AccentSoft = Color.FromBytes(74, 144, 226, 56);
     public static readonly Color Gold = Color.FromBytes(240, 196, 92);
     public static readonly Color Scrim = Color.FromBytes(0, 0, 0, 110);
     public static readonly Color Owned = Color.FromBytes(96, 196, 120);

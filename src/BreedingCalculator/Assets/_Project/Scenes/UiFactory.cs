@@ -134,6 +134,7 @@ internal static class UiFactory
         link.PressedColor = Color.FromBytes(210, 210, 210);
         link.DisabledColor = Color.White;
         link.PointerCursor = true;
+        label.SceneObject.AddComponent<Engine.Accessibility.Accessible>().Role = Engine.Accessibility.AccessibleRole.Link;
         return (label, link);
     }
 

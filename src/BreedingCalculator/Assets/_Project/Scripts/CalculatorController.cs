@@ -200,6 +200,11 @@ public sealed class CalculatorController : Component
             messageGroup.Alpha = resultHandlers.Count > 0 ? 0f : 1f;
         }
 
+        if (SceneObject.Scene is { } scene && !(MonsterName.IsBlank(resultX) && MonsterName.IsBlank(parentA) && MonsterName.IsBlank(parentB)))
+        {
+            Engine.Accessibility.AccessibleTree.Announce(scene, CountText(resultHandlers.Count));
+        }
+
         onCardsChanged?.Invoke();
     }
 
@@ -355,4 +360,9 @@ public sealed class CalculatorController : Component
 
         resultHandlers.Clear();
     }
+
+    /// <summary>What a screen reader says after a query: how many cards it shows, in the language in use.</summary>
+    internal static string CountText(int count) => count == 0
+        ? LocalizationManager.TryGetLocalizedText("No Monsters Found")
+        : Domain.Plurals.CountWording.Text(count, Locales.CodeOf(LocalizationManager.SelectedLocale), static reference => LocalizationManager.TryGetLocalizedText(reference));
 }

@@ -14,7 +14,7 @@ namespace BreedingCalculator;
 /// at three quarters. Island labels, rows and spacers are clones of hidden templates inside the card, so
 /// each card fills its own containers.
 /// </summary>
-public sealed class ResultHandler : Component
+public sealed class ResultHandler : Component, Engine.Accessibility.IAccessible
 {
     public Image? backgroundImage;
     public TextLabel? nameText;
@@ -57,12 +57,16 @@ public sealed class ResultHandler : Component
         }
     }
 
+    // What the card shows, read in one line only when a screen reader asks.
+    private MonsterData? shown;
+
     /// <summary>
     /// Fills the card once; a second call would add a second set of labels and rows. The chosen parents
     /// only decide which names turn green.
     /// </summary>
     public void SetData(MonsterData monsterData, string? parentA, string? parentB)
     {
+        shown = monsterData;
         // A record the catalog does not show (a test's own, say) stands for itself.
         string? englishName = LocalizationManager.CatalogInUse.IdOf(monsterData.name)?.Name ?? monsterData.name;
         if (ownedMark.IsAlive())
@@ -190,5 +194,32 @@ public sealed class ResultHandler : Component
         {
             template.SetActive(false);
         }
+    }
+
+    /// <summary>A list item named by its monster, the rest of the card in its description.</summary>
+    public void Describe(Engine.Accessibility.AccessibleNode node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        node.Role = Engine.Accessibility.AccessibleRole.ListItem;
+        node.Name = nameText.IsAlive() ? nameText.Text : null;
+        node.Description = shown is { } monster ? SpokenLine(monster) : null;
+    }
+
+    /// <summary>"Beds: 2. Islands: Plant, Cold. Combinations: A + B; C + D. Duration: 8h, ¾ time: 6h", in the language in use.</summary>
+    internal static string SpokenLine(MonsterData monster)
+    {
+        static string Caption(string reference) => LocalizationManager.TryGetLocalizedText(reference) ?? reference;
+        var line = new System.Text.StringBuilder();
+        line.Append(Caption("Beds")).Append(": ").Append(monster.beds.ToString(CultureInfo.CurrentCulture)).Append(". ");
+        line.Append(Caption("Islands")).Append(": ").Append(string.Join(", ", monster.islands ?? [])).Append(". ");
+        if (monster.breedingDatas is { Length: > 0 } combinations)
+        {
+            line.Append(Caption("Combinations")).Append(": ")
+                .Append(string.Join("; ", combinations.Select(static c => $"{c.parentA} + {c.parentB}"))).Append(". ");
+        }
+
+        line.Append(Caption("Duration")).Append(": ").Append(GetReadableDuration(monster.incubationSeconds, 1f))
+            .Append(", ").Append(Caption("¾ time")).Append(": ").Append(GetReadableDuration(monster.incubationSeconds, 0.75f));
+        return line.ToString();
     }
 }

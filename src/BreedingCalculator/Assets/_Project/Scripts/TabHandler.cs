@@ -4,9 +4,12 @@ using Engine.UI;
 
 namespace Companion;
 
-/// <summary>One tab of the bar: dimmed with its background while it can be chosen, bright with its overlay while chosen.</summary>
+/// <summary>
+/// One tab of the bar: dimmed with its background while it can be chosen, bright with its overlay while chosen. Its
+/// tooltip says its label while the label is hidden or cut short.
+/// </summary>
 [Requires(typeof(Button))]
-public sealed class TabHandler : Component
+public sealed class TabHandler : Component, ITooltipText
 {
     private const float ClickableTint = 0.5f;
     private const float ChosenTint = 1f;
@@ -23,6 +26,9 @@ public sealed class TabHandler : Component
     private int index;
 
     public int Index => index;
+
+    public string TooltipText =>
+        labelText.IsAlive() && (!labelText.SceneObject.ActiveInHierarchy || labelText.GetLayout().Truncated) ? labelText.Text : string.Empty;
 
     public void SetIndex(int index) => this.index = index;
 

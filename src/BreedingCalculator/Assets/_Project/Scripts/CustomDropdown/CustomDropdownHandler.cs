@@ -1,3 +1,4 @@
+using Engine.Accessibility;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
@@ -19,7 +20,7 @@ namespace CustomDropdown;
 /// the way out: Tab goes from the rows to those controls, the nearest to the rows first, and past the last one
 /// closes the list as above; Shift+Tab walks the same way back to the row it left.
 /// </remarks>
-public sealed class CustomDropdownHandler : Component, IKeyHandler
+public sealed class CustomDropdownHandler : Component, IKeyHandler, IAccessible
 {
     private const int RowsPerPage = 8;
 
@@ -49,6 +50,9 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
 
     /// <summary>The header's text.</summary>
     public TextLabel? valueText;
+
+    /// <summary>The caption that names the picker (to assistive technology too); may be absent.</summary>
+    public TextLabel? captionText;
 
     /// <summary>The header's button, which the keyboard focus returns to when the list closes; may be absent.</summary>
     public Button? headerButton;
@@ -504,5 +508,22 @@ public sealed class CustomDropdownHandler : Component, IKeyHandler
         }
 
         ShowContent(false);
+    }
+
+    /// <summary>A combo box named by its caption, its choice as its description, pressed to open; expanded while open.</summary>
+    public void Describe(AccessibleNode node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        node.Role = AccessibleRole.ComboBox;
+        node.Name = captionText.IsAlive() ? captionText.Text : null;
+        node.Description = valueText.IsAlive() ? valueText.Text : null;
+        if (headerButton.IsAlive())
+        {
+            node.Press = headerButton.Click;
+            node.FocusTarget = headerButton;
+        }
+
+        bool open = contentGroup.IsAlive() && contentGroup.Alpha > 0;
+        node.States |= AccessibleStates.Expandable | AccessibleStates.HasPopup | (open ? AccessibleStates.Expanded : 0);
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Accessibility;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
@@ -6,7 +7,7 @@ namespace CustomDropdown;
 
 /// <summary>One row of a dropdown's list: its icons, its text and a check mark; a click reports the row's option.</summary>
 [Requires(typeof(Button))]
-public sealed class CustomItemHandler : Component
+public sealed class CustomItemHandler : Component, IAccessible
 {
     /// <summary>A click on the row, with the row's index, icons and value as they are at the time of the click.</summary>
     public event Action<int, Sprite?[]?, string?>? onClicked;
@@ -18,6 +19,9 @@ public sealed class CustomItemHandler : Component
 
     /// <summary>Shown on the chosen row only.</summary>
     public SceneObject? checkObject;
+
+    /// <summary>A number at the row's end (its partner count) that belongs to its name where it shows; may be absent.</summary>
+    public TextLabel? countText;
 
     private Button? button;
     private int index;
@@ -89,4 +93,15 @@ public sealed class CustomItemHandler : Component
     }
 
     private void OnButtonClicked() => onClicked?.Invoke(index, icons, value);
+
+    /// <summary>A list item named by its text (and its count, where one shows), selected while it is the choice.</summary>
+    public void Describe(AccessibleNode node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        node.Role = AccessibleRole.ListItem;
+        string name = valueText.IsAlive() ? valueText.Text : string.Empty;
+        node.Name = countText.IsAlive() && countText.SceneObject.ActiveInHierarchy && countText.Text.Length > 0 ? $"{name}, {countText.Text}" : name;
+        bool chosen = checkObject.IsAlive() && checkObject.ActiveSelf;
+        node.States |= AccessibleStates.Selectable | (chosen ? AccessibleStates.Selected : 0);
+    }
 }
