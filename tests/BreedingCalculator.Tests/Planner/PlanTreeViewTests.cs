@@ -6,6 +6,7 @@ using BreedingCalculator.Features.Planner;
 using BreedingCalculator.Services;
 using BreedingCalculator.Tests.Localization;
 using BreedingCalculator.Tests.MainScreen;
+using Engine.Accessibility;
 using Engine.Mathematics;
 using Engine.Platform;
 using Engine.Scenes;
@@ -262,6 +263,45 @@ public sealed class PlanTreeViewTests : IDisposable
         }
 
         Assert.Equal($"1\n{pictures}\n", File.ReadAllText(opened));
+    }
+
+    [Fact]
+    public void AScreenReaderHearsEachTileByItsMonsterWithItsPairTimeAndMarkAndEveryControlOfTheTreeByName()
+    {
+        MainSceneSession app = Open(1200, 540);
+        var tree = new AccessibleTree(app.Scene, "Breeding Calculator");
+        app.Host.Runner.AddStep(tree);
+        PlanView view = OpenPlan(app, "Pyrewhistle", SmallSet);
+        tree.Demand();
+        app.Host.RunFrames(2);
+        AccessibleElement[] elements = [.. tree.Snapshot!.Elements.Values];
+        AccessibleElement Said(AccessibleRole role, string name) => Assert.Single(elements, element => element.Role == role && element.Name == name);
+        AccessibleElement[] Inside(AccessibleElement parent) => [.. elements.Where(element => element.ParentId == parent.Id)];
+        const AccessibleStates Box = AccessibleStates.Checkable | AccessibleStates.Checked;
+
+        // The tiles and the rounds' headings are read in order inside the tree's pane.
+        AccessibleElement pane = Said(AccessibleRole.ScrollPane, "Tree");
+        Assert.Equal(
+            ["Owned", "Sprigget", "Cindlet", "Zephlet", "Round 1", "Charbramble", "SootWing", "Round 2", "Pyrewhistle"],
+            Inside(pane).Select(element => element.Name));
+        Assert.Equal("5m · Owned", Said(AccessibleRole.ListItem, "Sprigget").Description);
+        AccessibleElement step = Said(AccessibleRole.ListItem, "Charbramble");
+        Assert.Equal("Sprigget + Cindlet · 8h", step.Description);
+        Assert.Equal(AccessibleStates.Checkable, Assert.Single(Inside(step), element => element.Role == AccessibleRole.CheckBox && element.Name == "Hatched").States & Box);
+        Assert.Equal(Box, Assert.Single(Inside(Said(AccessibleRole.ListItem, "Cindlet")), element => element.Role == AccessibleRole.CheckBox).States & Box);
+        Assert.Single(Inside(step), element => element.Role == AccessibleRole.Link && element.Name == "Charbramble");
+        Assert.True(Said(AccessibleRole.RadioButton, "Tree").States.HasFlag(AccessibleStates.Checked));
+        Assert.True(Said(AccessibleRole.RadioButton, "Fewest rounds").States.HasFlag(AccessibleStates.Checked));
+        Assert.False(Said(AccessibleRole.RadioButton, "Least incubation").States.HasFlag(AccessibleStates.Checked));
+
+        // Ticked, the step reads as hatched among what the plan starts from; the goal switch says its new choice.
+        app.Host.Click(TileOf(view, "Charbramble").MarkButton!.SceneObject);
+        app.Host.Click(view.GoalChoice!.Second!.SceneObject);
+        app.Settle();
+        app.Host.RunFrames(2);
+        elements = [.. tree.Snapshot!.Elements.Values];
+        Assert.Equal("8h · Hatched", Said(AccessibleRole.ListItem, "Charbramble").Description);
+        Assert.True(Said(AccessibleRole.RadioButton, "Least incubation").States.HasFlag(AccessibleStates.Checked));
     }
 
     private static IEnumerable<T> Under<T>(MainSceneSession app, SceneObject root)

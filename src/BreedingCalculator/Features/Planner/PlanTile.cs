@@ -1,4 +1,5 @@
 using BreedingCalculator.Domain.Planner;
+using Engine.Accessibility;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
@@ -10,7 +11,7 @@ namespace BreedingCalculator.Features.Planner;
 /// at its foot, its mark (owned, or a "Hatched" box to tick) and, for a step that has them, the button that
 /// offers other pairs.
 /// </summary>
-public sealed class PlanTile : Component
+public sealed class PlanTile : Component, IAccessible
 {
     [SceneSetting]
     private Image? frame;
@@ -26,6 +27,9 @@ public sealed class PlanTile : Component
 
     [SceneSetting]
     private Button? markButton;
+
+    [SceneSetting]
+    private Accessible? markAccessible;
 
     [SceneSetting]
     private SceneObject? box;
@@ -45,6 +49,7 @@ public sealed class PlanTile : Component
     private PlanTileMark mark;
     private PlanStep? step;
     private Action<PlanTile>? toggled;
+    private string? parents;
     private Action<PlanTile>? pairsAsked;
 
     /// <summary>The accent round the target's tile; the others have none.</summary>
@@ -58,6 +63,9 @@ public sealed class PlanTile : Component
     public TextLabel? Time { get => time; set => time = value; }
 
     public Button? MarkButton { get => markButton; set => markButton = value; }
+
+    /// <summary>What the mark says to assistive technology: a box, ticked or not.</summary>
+    public Accessible? MarkAccessible { get => markAccessible; set => markAccessible = value; }
 
     /// <summary>The "Hatched" box, shown for the marks that can be ticked.</summary>
     public SceneObject? Box { get => box; set => box = value; }
@@ -88,6 +96,7 @@ public sealed class PlanTile : Component
         toggled = onToggle;
         pairsAsked = onPairs;
         mark = shown.Mark;
+        parents = shown.Parents;
         nameLink?.SetLink(shown.Name, shown.Monster, follow);
         if (time.IsAlive())
         {
@@ -116,6 +125,22 @@ public sealed class PlanTile : Component
 
         ShowMark(shown.MarkText);
         pairsButton?.SceneObject.SetActive(shown.HasOtherPairs);
+        // A kept tile shows another monster: a screen reader is told it anew.
+        Invalidate(Invalidation.None);
+    }
+
+    /// <summary>
+    /// A list item named by its monster, described by what the lines show (the pair a step breeds it from) and
+    /// its time; a monster the plan starts from says its mark instead, the step's box says its own.
+    /// </summary>
+    public void Describe(AccessibleNode node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        node.Role = AccessibleRole.ListItem;
+        node.Name = nameLink?.NameText?.Text;
+        node.Description = parents is not null ? $"{parents} · {time?.Text}"
+            : markLabel.IsAlive() && mark != PlanTileMark.None ? $"{time?.Text} · {markLabel.Text}"
+            : time?.Text;
     }
 
     protected override void OnCreate()
@@ -140,6 +165,7 @@ public sealed class PlanTile : Component
         }
 
         box?.SetActive(mark is PlanTileMark.ToHatch or PlanTileMark.Hatched);
+        markAccessible?.SetChecked(mark is PlanTileMark.Owned or PlanTileMark.Hatched);
         tick?.SceneObject.SetActive(mark == PlanTileMark.Hatched);
         ownedCheck?.SceneObject.SetActive(mark == PlanTileMark.Owned);
 

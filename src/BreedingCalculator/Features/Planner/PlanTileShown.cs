@@ -6,6 +6,7 @@ namespace BreedingCalculator.Features.Planner;
 /// <param name="Monster">The English name, which the link leads to.</param>
 /// <param name="Name">The name shown.</param>
 /// <param name="Time">The incubation time, as a card words it.</param>
+/// <param name="Parents">The pair a step breeds it from ("A + B"); null for a monster the plan starts from.</param>
 public sealed record PlanTileShown(
     string Monster,
     string Name,
@@ -14,4 +15,5 @@ public sealed record PlanTileShown(
     PlanTileMark Mark,
     string MarkText,
     bool IsTarget,
-    bool HasOtherPairs);
+    bool HasOtherPairs,
+    string? Parents = null);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Accessibility;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
@@ -28,6 +29,7 @@ internal static class PlanTreeBuilder
         // Clear but hit: the wheel and a drag between the tiles find the view.
         Panel(view, Color.White.WithAlpha(0), catchesPointer: true);
         ScrollView scroller = view.AddComponent<ScrollView>();
+        SpokenName.Add(view, PlanView.TreeText);
         scroller.Vertical = false;
         scroller.Horizontal = true;
         scroller.TakesKeyboardFocus = true;
@@ -73,6 +75,7 @@ internal static class PlanTreeBuilder
         tree.PassageTemplate = Rect(passage);
         TextLabel heading = Label(content, "Heading Template", string.Empty, SmallFont, Theme.Muted, TextAlignment.MiddleLeft, bold: true);
         Size(heading.SceneObject, preferredHeight: 18);
+        heading.SceneObject.AddComponent<Accessible>().Role = AccessibleRole.Heading;
         tree.HeadingTemplate = heading;
         tree.PairsMenu = BuildPairsMenu(content);
         return tree;
@@ -132,11 +135,15 @@ internal static class PlanTreeBuilder
         Size(owned.SceneObject, preferredWidth: 16, minWidth: 16, preferredHeight: 16, flexibleWidth: 0);
         TextLabel markLabel = Label(mark, "Label", string.Empty, SmallFont, Theme.Text);
         Size(markLabel.SceneObject, flexibleWidth: 0);
-        (tile.MarkButton, tile.Box, tile.Tick, tile.OwnedCheck, tile.MarkLabel) = (markButton, box, tick, owned, markLabel);
+        // A box to tick, named by its label; the collection's own check reads as a box that is ticked and cannot be changed.
+        Accessible checkable = mark.AddComponent<Accessible>();
+        checkable.Role = AccessibleRole.CheckBox;
+        (tile.MarkButton, tile.MarkAccessible, tile.Box, tile.Tick, tile.OwnedCheck, tile.MarkLabel) = (markButton, checkable, box, tick, owned, markLabel);
 
         SceneObject pairs = Child(foot, "Other Pairs");
         Size(pairs, preferredWidth: 24, minWidth: 24, preferredHeight: 22, flexibleWidth: 0);
         tile.PairsButton = GhostButton(pairs, cornerRadius: 6, hoverAlpha: 0.12f, pressedAlpha: 0.2f);
+        SpokenName.Add(pairs, PlanTreeView.OtherPairsText, withTooltip: true);
         Image glyph = Panel(Stretch(Child(pairs, "Glyph"), 4, 3, 4, 3), Theme.AccentText);
         glyph.Sprite = PlanPictures.OtherPairs;
         glyph.PreserveAspect = true;
@@ -170,6 +177,7 @@ internal static class PlanTreeBuilder
         fit.HorizontalFit = FitMode.PreferredSize;
         Panel(panel, Theme.SurfaceRaised, cornerRadius: 10, catchesPointer: true);
         Column(panel, spacing: 2, new Padding(6, 6, 6, 6));
+        SpokenName.Add(panel, PlanTreeView.OtherPairsText, AccessibleRole.List);
         menu.Panel = panelRect;
 
         SceneObject option = Child(panel, "Option");

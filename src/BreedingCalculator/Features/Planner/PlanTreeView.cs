@@ -25,6 +25,9 @@ public sealed class PlanTreeView : Component
     /// <summary>The mark of a step's tile, ticked once its egg has hatched.</summary>
     public const string HatchedText = "Hatched";
 
+    /// <summary>The name and tooltip of a tile's button that offers other pairs, and of its menu.</summary>
+    public const string OtherPairsText = "Other pairs";
+
     [SceneSetting]
     private LayeredLayout? layers;
 
@@ -164,8 +167,11 @@ public sealed class PlanTreeView : Component
             mark,
             word(mark == PlanTileMark.Owned ? OwnedHeading : HatchedText),
             monster == plan.Target,
-            step is not null && otherPairs is not null && otherPairs(step).Count > 0);
+            step is not null && otherPairs is not null && otherPairs(step).Count > 0,
+            step is null ? null : Pair(step.ParentA, step.ParentB));
     }
+
+    private string Pair(string parentA, string parentB) => $"{word(parentA)} + {word(parentB)}";
 
     private void OnToggle(PlanTile tile)
     {
@@ -191,7 +197,7 @@ public sealed class PlanTreeView : Component
         List<(string, Action)> choices = [];
         foreach ((string a, string b) in otherPairs(step))
         {
-            choices.Add(($"{word(a)} + {word(b)}", () => PairChosen?.Invoke(step.Monster, a, b)));
+            choices.Add((Pair(a, b), () => PairChosen?.Invoke(step.Monster, a, b)));
         }
 
         pairsMenu.Open(button, layers.GetRequiredComponent<RectTransform>(), choices);
