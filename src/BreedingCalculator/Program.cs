@@ -33,6 +33,8 @@ public static class Program
         StartupThread<Scene>? building = CommandLineOptions.AnswersWithoutScene(args)
             ? null
             : new StartupThread<Scene>("Scene building", MainScene.Build);
-        return Arguments.Read(args) is { } options ? Commands.Run(options, building) : UsageError;
+        // Whether a window of the folder runs already is asked as early, for the same reason.
+        StartupThread<WindowCheck>? looking = OneInstance.Begin(args);
+        return Arguments.Read(args) is { } options ? Commands.Run(options, building, looking) : UsageError;
     }
 }

@@ -34,7 +34,10 @@ public static class TimersCommand
         return 0;
     }
 
-    /// <summary>One line a timer, in the language the window would use: the name, then the time left or "Ready".</summary>
+    /// <summary>
+    /// One line a timer, in the language the window would use: the name, then the time left or "Ready". A name the
+    /// catalog lacks is the file's own, its control characters shown escaped, so that it cannot work the terminal.
+    /// </summary>
     public static string Text(TimerBoard board, DateTimeOffset now, Func<string, string> translate)
     {
         ArgumentNullException.ThrowIfNull(board);
@@ -47,7 +50,7 @@ public static class TimersCommand
         var text = new StringBuilder();
         foreach (IncubationTimer timer in board.Timers)
         {
-            text.Append(translate(timer.Monster)).Append("  ").Append(TimerTexts.State(timer, now, translate)).Append('\n');
+            text.Append(StandardStreams.Printable(translate(timer.Monster))).Append("  ").Append(TimerTexts.State(timer, now, translate)).Append('\n');
         }
 
         return text.ToString();

@@ -25,11 +25,15 @@ public sealed class AppServices : IDisposable
     /// <summary>The desktop's notifications; null shows an ended timer in the window only.</summary>
     public DesktopNotifications? Notifications { get; init; }
 
+    /// <summary>Where the files' stores tell of a damaged file kept aside or a change not saved; null tells the log only.</summary>
+    public UserFileReports? FileReports { get; init; }
+
     /// <summary>
     /// The zoom of this run in percent (<c>--zoom</c>), shown in place of the stored one, which stays as it is until
     /// the person zooms; null shows the stored one.
     /// </summary>
     public int? ZoomForRun { get; init; }
+
     /// <summary>What the features tell the person at the foot of the window.</summary>
     public required NoticeBoard Notices { get; init; }
 
@@ -38,6 +42,9 @@ public sealed class AppServices : IDisposable
 
     /// <summary>Shows a folder in the desktop's file manager.</summary>
     public FolderOpener FolderOpener { get; init; } = new();
+
+    /// <summary>The language of this run in place of the stored one, which stays as it is; null for the stored one.</summary>
+    public LocalizationManager.LocaleType? Language { get; init; }
 
     /// <summary>The calculator's queries, for Back and Forward.</summary>
     public QueryHistory History { get; } = new();
@@ -58,10 +65,22 @@ public sealed class AppServices : IDisposable
         scene.Services.Set(this);
     }
 
-    /// <summary>Waits for the collection's last change to reach its file and lets the desktop's notifications go.</summary>
+    /// <summary>
+    /// Starts following the collection's and the timers' files, so that what another program changes in them shows
+    /// within a moment; a window does it, a screenshot or a test that only looks need not.
+    /// </summary>
+    public void WatchFiles()
+    {
+        Collection.Watch();
+        Timers.Watch();
+    }
+
+    /// <summary>Waits for the collection's last change to reach its file, stops following the files and lets the desktop's notifications go.</summary>
     public void Dispose()
     {
         Collection.Flush();
+        Collection.Dispose();
+        Timers.Dispose();
         Notifications?.Dispose();
     }
 }

@@ -9,20 +9,21 @@ public static class Arguments
     public static CommandLineOptions? Read(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
+        var language = new RunLanguage(args);
         try
         {
             if (RawArguments.FirstNotUtf8(args.Length) is { } garbled)
             {
-                throw new CommandLineException($"The argument '{garbled}' is not UTF-8 text; give names in UTF-8.");
+                throw CommandLineException.Of("The argument '{0}' is not UTF-8 text; give names in UTF-8.", garbled);
             }
 
-            CommandLineOptions options = CommandLineOptions.Parse(args);
+            CommandLineOptions options = CommandLineOptions.Parse(args, language);
             options.RefuseContradictions();
             return options;
         }
         catch (CommandLineException exception)
         {
-            StandardStreams.ErrorLine($"BreedingCalculator: {exception.Message} (see --help)");
+            StandardStreams.ErrorLine(language.Text("BreedingCalculator{colon} {0} (see --help)", exception.MessageIn(language)));
             return null;
         }
     }

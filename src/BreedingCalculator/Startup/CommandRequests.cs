@@ -1,7 +1,7 @@
 using BreedingCalculator.Cli;
+using BreedingCalculator.Domain.Collection;
 using BreedingCalculator.Domain.Planner;
 using Engine.Platform;
-using static BreedingCalculator.LocalizationManager;
 
 namespace BreedingCalculator.Startup;
 
@@ -12,7 +12,7 @@ public static class CommandRequests
     {
         ArgumentNullException.ThrowIfNull(options);
         return new AnswerRequest(
-            Locale(options),
+            options.Locale,
             options.ParentA,
             options.ParentB,
             options.Result,
@@ -27,26 +27,15 @@ public static class CommandRequests
     public static TimersRequest Timers(CommandLineOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        return new TimersRequest(Program.TimersFolder(options), options.Json, Locale(options));
+        return new TimersRequest(Program.TimersFolder(options), options.Json, options.Locale);
     }
 
-    /// <summary>
-    /// The run's language: <c>--language</c>, else the one stored for the window, only read, so a run in another
-    /// language leaves it as it is. No usable folder, or an index that names no language, is English here.
-    /// </summary>
-    private static LocaleType Locale(CommandLineOptions options)
+    public static CollectionChangeRequest CollectionChange(CommandLineOptions options)
     {
-        if (options.Language is { } chosen)
-        {
-            return (LocaleType)chosen;
-        }
-
-        if ((options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(Program.SettingsFolder)) is not { } folder)
-        {
-            return LocaleType.ENGLISH;
-        }
-
-        int saved = new Preferences(folder).GetInt(LocaleIndexKey, 0);
-        return Enum.IsDefined((LocaleType)saved) ? (LocaleType)saved : LocaleType.ENGLISH;
+        ArgumentNullException.ThrowIfNull(options);
+        return new CollectionChangeRequest(
+            [.. (options.Own ?? []).Select(name => new CollectionChange(name, true)), .. (options.Disown ?? []).Select(name => new CollectionChange(name, false))],
+            options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(Program.SettingsFolder),
+            options.Locale);
     }
 }

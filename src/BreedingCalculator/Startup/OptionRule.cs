@@ -6,9 +6,9 @@ namespace BreedingCalculator.Startup;
 /// </summary>
 internal sealed class OptionRule
 {
-    private readonly Func<CommandLineOptions, IReadOnlyDictionary<string, string>, string?> breach;
+    private readonly Func<CommandLineOptions, IReadOnlyDictionary<string, string>, CommandLineException?> breach;
 
-    private OptionRule(Func<CommandLineOptions, IReadOnlyDictionary<string, string>, string?> breach, bool onlyWith = false)
+    private OptionRule(Func<CommandLineOptions, IReadOnlyDictionary<string, string>, CommandLineException?> breach, bool onlyWith = false)
     {
         this.breach = breach;
         IsOnlyWith = onlyWith;
@@ -18,27 +18,28 @@ internal sealed class OptionRule
     public bool IsOnlyWith { get; }
 
     /// <summary>At least one of <paramref name="anyOf"/> must be given as well.</summary>
+    /// <param name="message">A reference text of the translation tables.</param>
     public static OptionRule Needs(string[] anyOf, string message) =>
-        new((_, given) => anyOf.Any(given.ContainsKey) ? null : message);
+        new((_, given) => anyOf.Any(given.ContainsKey) ? null : new CommandLineException(message));
 
     /// <summary>None of <paramref name="others"/> may be given as well.</summary>
     public static OptionRule Refuses(string[] others, string message) =>
-        new((_, given) => others.Any(given.ContainsKey) ? message : null);
+        new((_, given) => others.Any(given.ContainsKey) ? new CommandLineException(message) : null);
 
-    /// <summary>Nothing but <paramref name="allowed"/> may be given; the message names the first other option.</summary>
-    public static OptionRule OnlyWith(string[] allowed, Func<string, string> message) =>
-        new((_, given) => given.Keys.FirstOrDefault(name => !allowed.Contains(name)) is { } other ? message(other) : null, onlyWith: true);
+    /// <summary>Nothing but <paramref name="allowed"/> may be given; the message's place {0} names the first other option.</summary>
+    public static OptionRule OnlyWith(string[] allowed, string message) =>
+        new((_, given) => given.Keys.FirstOrDefault(name => !allowed.Contains(name)) is { } other ? CommandLineException.Of(message, other) : null, onlyWith: true);
 
-    /// <summary>A rule on the values read: <paramref name="breach"/> answers its message, or null where the values agree.</summary>
-    public static OptionRule When(Func<CommandLineOptions, IReadOnlyDictionary<string, string>, string?> breach) => new(breach);
+    /// <summary>A rule on the values read: <paramref name="breach"/> answers the refusal, or null where the values agree.</summary>
+    public static OptionRule When(Func<CommandLineOptions, IReadOnlyDictionary<string, string>, CommandLineException?> breach) => new(breach);
 
     /// <param name="given">The value of each option given, by its name, in the order given (empty for one that takes none).</param>
     /// <exception cref="CommandLineException">The options given break the rule.</exception>
     public void Check(CommandLineOptions options, IReadOnlyDictionary<string, string> given)
     {
-        if (breach(options, given) is { } message)
+        if (breach(options, given) is { } refusal)
         {
-            throw new CommandLineException(message);
+            throw refusal;
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using BreedingCalculator.Domain;
 using BreedingCalculator.Domain.Find;
 using BreedingCalculator.Domain.Zoom;
 using Engine.Mathematics;
@@ -17,17 +18,17 @@ internal static class OptionValues
     {
         if (!float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float scale) || !float.IsFinite(scale))
         {
-            throw new CommandLineException($"--scale wants a number such as 2 or 1.5, not '{text}'.");
+            throw CommandLineException.Of("--scale wants a number such as 2 or 1.5, not '{0}'.", text);
         }
 
         if (scale < 1 || scale > CommandLineOptions.MaxScale)
         {
-            throw new CommandLineException($"--scale {text} is outside 1 to {CommandLineOptions.MaxScale.ToString(CultureInfo.InvariantCulture)}.");
+            throw CommandLineException.Of("--scale {0} is outside 1 to {1}.", text, CommandLineOptions.MaxScale.ToString(CultureInfo.InvariantCulture));
         }
 
         if ((long)Math.Round(width * scale) > CommandLineOptions.MaxSide || (long)Math.Round(height * scale) > CommandLineOptions.MaxSide)
         {
-            throw new CommandLineException($"--size {width}x{height} at --scale {text} is more than {CommandLineOptions.MaxSide} pixels on a side.");
+            throw CommandLineException.Of("--size {0} at --scale {1} is more than {2} pixels on a side.", $"{width}x{height}", text, Count(CommandLineOptions.MaxSide));
         }
 
         return scale;
@@ -39,12 +40,16 @@ internal static class OptionValues
         string digits = text.EndsWith('%') ? text[..^1] : text;
         if (!int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int percent))
         {
-            throw new CommandLineException($"--zoom wants a percent such as 67 or 125, not '{text}'.");
+            throw CommandLineException.Of("--zoom wants a percent such as 67 or 125, not '{0}'.", text);
         }
 
         if (!ZoomSteps.IsZoom(percent))
         {
-            throw new CommandLineException($"--zoom {text} is outside {ZoomSteps.Least} to {ZoomSteps.Most} percent.");
+            throw CommandLineException.Of(
+                "--zoom {0} is outside {1} to {2} percent.",
+                text,
+                ZoomSteps.Least.ToString(CultureInfo.InvariantCulture),
+                ZoomSteps.Most.ToString(CultureInfo.InvariantCulture));
         }
 
         return percent;
@@ -55,7 +60,7 @@ internal static class OptionValues
         string full = CheckFolder("--write-icons", path);
         if (!Directory.Exists(full))
         {
-            throw new CommandLineException($"--write-icons '{path}' does not exist.");
+            throw CommandLineException.Of("--write-icons '{0}' does not exist.", path);
         }
 
         return full;
@@ -71,7 +76,7 @@ internal static class OptionValues
             }
         }
 
-        throw new CommandLineException($"{option} is one of {string.Join(", ", choices)}, not '{value}'.");
+        throw new CommandLineException(language => language.Text("{0} is one of {1}, not '{2}'.", option, TextList.Join(choices, TextList.ItemText, language.Word), value));
     }
 
     /// <summary>
@@ -83,49 +88,52 @@ internal static class OptionValues
         if (MonsterName.IsBlank(name))
         {
             // Every name is close to nothing: offering names here would only puzzle.
-            throw new CommandLineException($"{option} needs a monster's name.");
+            throw CommandLineException.Of("{0} needs a monster's name.", option);
         }
 
         string? match = MonsterNameResolver.ExactEnglish(name);
         if (match is null)
         {
             NameLookup lookup = MonsterNameResolver.Packaged.Resolve(name);
-            match = lookup.English ?? throw new CommandLineException(lookup.IsAmbiguous
-                ? $"{option} '{name}' is the name of several monsters: {Quoted(lookup.Offers, "or")}."
-                : $"{option} '{name}' names no monster of the catalog; did you mean {Quoted(lookup.Offers, "or")}?");
+            match = lookup.English ?? throw new CommandLineException(language => lookup.IsAmbiguous
+                ? language.Text("{0} '{1}' is the name of several monsters{colon} {2}.", option, name, Quoted(lookup.Offers.Select(language.Word), language))
+                : language.Text(
+                    "{0} '{1}' names no monster of the catalog; did you mean {2}?",
+                    option,
+                    name,
+                    Quoted(MonsterNameResolver.Packaged.Resolve(name, offersIn: language.Locale).Offers, language)));
         }
 
         if (asParent && LocalizationManager.IsEpicName(match))
         {
-            throw new CommandLineException($"{option} '{name}' is an epic variant, which the parent pickers do not offer.");
+            throw CommandLineException.Of("{0} '{1}' is an epic variant, which the parent pickers do not offer.", option, name);
         }
 
         return match;
     }
 
     /// <summary>Each name of a comma-separated list as an English name; blank items are passed over, so "" owns nothing.</summary>
-    public static string[] CheckOwned(string list) =>
-        [.. list.Split(',').Where(name => !MonsterName.IsBlank(name)).Select(name => CheckMonster("--owned", name.Trim(), asParent: false)).Distinct(StringComparer.Ordinal)];
+    public static string[] CheckOwned(string list) => CheckNames("--owned", list);
 
-    private static string Quoted(IReadOnlyList<string> names, string conjunction)
-    {
-        string[] quoted = [.. names.Select(name => $"'{name}'")];
-        return quoted.Length <= 1
-            ? string.Concat(quoted)
-            : string.Join(", ", quoted[..^1]) + $" {conjunction} " + quoted[^1];
-    }
+    /// <summary>The names of <paramref name="option"/>'s comma-separated list, as <see cref="CheckOwned"/> reads them.</summary>
+    public static string[] CheckNames(string option, string list) =>
+        [.. list.Split(',').Where(name => !MonsterName.IsBlank(name)).Select(name => CheckMonster(option, name.Trim(), asParent: false)).Distinct(StringComparer.Ordinal)];
+
+    /// <summary>The names offered as choices, each in quotes.</summary>
+    private static string Quoted(IEnumerable<string> names, RunLanguage language) =>
+        TextList.Join([.. names.Select(name => $"'{name}'")], TextList.OrText, language.Word);
 
     public static (int Width, int Height) ParseSize(string text)
     {
         string[] parts = text.Split('x', 'X');
         if (parts.Length != 2 || !TryParseCount(parts[0], out int width) || !TryParseCount(parts[1], out int height))
         {
-            throw new CommandLineException($"--size wants WIDTHxHEIGHT in whole pixels, such as 1200x540, not '{text}'.");
+            throw CommandLineException.Of("--size wants WIDTHxHEIGHT in whole pixels, such as 1200x540, not '{0}'.", text);
         }
 
         if (width < 1 || height < 1 || width > CommandLineOptions.MaxSide || height > CommandLineOptions.MaxSide)
         {
-            throw new CommandLineException($"--size {text} is impossible: each side must be from 1 to {CommandLineOptions.MaxSide} pixels.");
+            throw CommandLineException.Of("--size {0} is impossible{colon} each side must be from 1 to {1} pixels.", text, Count(CommandLineOptions.MaxSide));
         }
 
         return (width, height);
@@ -137,13 +145,13 @@ internal static class OptionValues
         int[] numbers = new int[4];
         if (parts.Length != 4 || !parts.Select((part, i) => TryParseCount(part, out numbers[i])).All(ok => ok))
         {
-            throw new CommandLineException($"--safe-area wants X,Y,W,H in whole pixels, such as 80,0,1040,540, not '{text}'.");
+            throw CommandLineException.Of("--safe-area wants X,Y,W,H in whole pixels, such as 80,0,1040,540, not '{0}'.", text);
         }
 
         (int x, int y, int w, int h) = (numbers[0], numbers[1], numbers[2], numbers[3]);
         if (x < 0 || y < 0 || w < 1 || h < 1 || (long)x + w > width || (long)y + h > height)
         {
-            throw new CommandLineException($"--safe-area {text} does not lie on the {width}x{height} screen (origin at its lower-left corner).");
+            throw CommandLineException.Of("--safe-area {0} does not lie on the {1} screen (origin at its lower-left corner).", text, $"{width}x{height}");
         }
 
         return new Rect(x, y, w, h);
@@ -162,23 +170,23 @@ internal static class OptionValues
         }
         catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            throw new CommandLineException($"{option} '{path}' is not a usable file name.", exception);
+            throw new CommandLineException(language => language.Text("{0} '{1}' is not a usable file name.", option, path), exception);
         }
 
         string? directory = Path.GetDirectoryName(full);
         if (path.Length == 0 || Directory.Exists(full) || directory is null || Path.GetFileName(full).Length == 0)
         {
-            throw new CommandLineException($"{option} '{path}' is not a file name.");
+            throw CommandLineException.Of("{0} '{1}' is not a file name.", option, path);
         }
 
         if (Encoding.UTF8.GetByteCount(full) > AtomicFile.MaxPathBytes)
         {
-            throw new CommandLineException($"{option} '{path}' cannot be written: its full path is longer than the {AtomicFile.MaxPathBytes} bytes the system takes.");
+            throw CommandLineException.Of("{0} '{1}' cannot be written{colon} its full path is longer than the {2} bytes the system takes.", option, path, Count(AtomicFile.MaxPathBytes));
         }
 
         if (!Directory.Exists(directory))
         {
-            throw new CommandLineException($"{option} '{path}' cannot be written: the folder {directory} does not exist.");
+            throw CommandLineException.Of("{0} '{1}' cannot be written{colon} the folder {2} does not exist.", option, path, directory);
         }
 
         try
@@ -187,7 +195,7 @@ internal static class OptionValues
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            throw new CommandLineException($"{option}: {exception.Message}", exception);
+            throw new CommandLineException(language => language.Text("{0}{colon} {1}", option, exception.Message), exception);
         }
 
         return full;
@@ -197,7 +205,7 @@ internal static class OptionValues
     {
         if (path.Length == 0)
         {
-            throw new CommandLineException($"{option} needs a folder name.");
+            throw CommandLineException.Of("{0} needs a folder name.", option);
         }
 
         string full;
@@ -207,13 +215,13 @@ internal static class OptionValues
         }
         catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            throw new CommandLineException($"{option} '{path}' is not a usable folder name.", exception);
+            throw new CommandLineException(language => language.Text("{0} '{1}' is not a usable folder name.", option, path), exception);
         }
 
         // A file in the folder must fit in a path too.
         if (Encoding.UTF8.GetByteCount(Path.Combine(full, Preferences.FileName)) > AtomicFile.MaxPathBytes)
         {
-            throw new CommandLineException($"{option} '{path}' cannot be used: its full path is longer than the system takes for the files in it ({AtomicFile.MaxPathBytes} bytes).");
+            throw CommandLineException.Of("{0} '{1}' cannot be used{colon} its full path is longer than the system takes for the files in it ({2} bytes).", option, path, Count(AtomicFile.MaxPathBytes));
         }
 
         FileNodeKind kind;
@@ -224,21 +232,23 @@ internal static class OptionValues
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             // A loop of links, or a folder on the way that cannot be searched: the system's reason says which.
-            throw new CommandLineException($"{option} '{path}' cannot be used: {exception.Message}", exception);
+            throw new CommandLineException(language => language.Text("{0} '{1}' cannot be used{colon} {2}", option, path, exception.Message), exception);
         }
 
         if (kind == FileNodeKind.Missing && new FileInfo(full).LinkTarget is { } target)
         {
-            throw new CommandLineException($"{option} '{path}' is a link to {target}, which does not exist.");
+            throw CommandLineException.Of("{0} '{1}' is a link to {2}, which does not exist.", option, path, target);
         }
 
         if (kind is not (FileNodeKind.Directory or FileNodeKind.Missing))
         {
-            throw new CommandLineException($"{option} '{path}' is {FileNode.Describe(kind)}, not a folder.");
+            throw new CommandLineException(language => language.Text("{0} '{1}' is {2}, not a folder.", option, path, language.Word(FileNode.Describe(kind))));
         }
 
         return full;
     }
+
+    private static string Count(int number) => number.ToString(CultureInfo.InvariantCulture);
 
     private static bool TryParseCount(string text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);

@@ -38,7 +38,7 @@ public static class PictureCommand
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            StandardStreams.ErrorLine($"BreedingCalculator: the picture could not be written: {exception.Message}");
+            StandardStreams.ErrorLine(options.RunLanguage.Text("BreedingCalculator{colon} the picture could not be written{colon} {0}", exception.Message));
             return 1;
         }
     }

@@ -1,5 +1,6 @@
 using BreedingCalculator.Domain.Collection;
 using BreedingCalculator.Domain.Timers;
+using BreedingCalculator.Features.Storage;
 using BreedingCalculator.Services;
 using Engine.Platform;
 
@@ -29,17 +30,27 @@ public static class ProgramServices
         }
 
         bool screenshot = options.ScreenshotPath is not null;
+        var reports = new UserFileReports();
+        preferences.Reports = reports;
+        // Monsters owned on the command line are for this run: such a collection has no file to change.
+        OwnedMonsters collection = options.Owned is { } owned ? new OwnedMonsters(null, owned) : OwnedMonsters.BesidePreferences(preferences);
+        collection.File?.Reports = reports;
+        // A screenshot shows the timers as they stand and changes nothing of them.
+        var timers = new TimerStore(TimeProvider.System, Program.TimersFolder(options), savesChanges: !screenshot);
+        timers.File?.Reports = reports;
+        var notices = new NoticeBoard(TimeProvider.System);
+        FileNotices.Follow(reports, notices);
         return new AppServices
         {
             Preferences = preferences,
-            // Monsters owned on the command line are for this run: such a collection has no file to change.
-            Collection = options.Owned is { } owned ? new OwnedMonsters(null, owned) : OwnedMonsters.BesidePreferences(preferences),
-            // A screenshot shows the timers as they stand and changes nothing of them.
-            Timers = new TimerStore(TimeProvider.System, Program.TimersFolder(options), savesChanges: !screenshot),
-            Notifications = screenshot ? null : new DesktopNotifications(Program.Title),
+            Language = options.Language is int language ? (LocalizationManager.LocaleType)language : null,
+            Collection = collection,
+            Timers = timers,
+            Notifications = screenshot ? null : new DesktopNotifications(Program.Title) { DesktopEntry = Cli.AppIcon.Name, IconName = Cli.AppIcon.Name },
+            FileReports = reports,
             PicturesFolder = UserFolders.FromEnvironment().Pictures(),
             ZoomForRun = options.Zoom,
-            Notices = new NoticeBoard(TimeProvider.System),
+            Notices = notices,
         };
     }
 }

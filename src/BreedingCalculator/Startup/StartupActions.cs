@@ -8,11 +8,13 @@ namespace BreedingCalculator.Startup;
 
 /// <summary>
 /// Puts the app, once it has started, in the state the command line asked for (a tab, chosen monsters, an
-/// open list), by pressing the same buttons a person would, so what shows is what a person would see.
+/// open list), by pressing the same buttons a person would, so what shows is what a person would see; and the
+/// running app, in the state a later start handed over.
 /// </summary>
 public sealed class StartupActions : Component
 {
     private CommandLineOptions? options;
+    private bool handedOver;
 
     /// <summary>Adds the actions to a built scene; they run in its first frame, after every component started.</summary>
     public static void AddTo(Scene scene, CommandLineOptions options)
@@ -27,6 +29,23 @@ public sealed class StartupActions : Component
         scene.CreateRoot("Startup Actions").AddComponent<StartupActions>().options = options;
     }
 
+    /// <summary>
+    /// Shows a later start's options in the running scene at its next frame: an open list is closed first, and the
+    /// calculator's tab pressed when they belong to the calculator, as a person would before choosing.
+    /// </summary>
+    public static void HandOver(Scene scene, CommandLineOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(options);
+        StartupActions actions = scene.CreateRoot("Handed-over Actions").AddComponent<StartupActions>();
+        (actions.options, actions.handedOver) = (options, true);
+    }
+
+    /// <summary>Whether the options ask for anything on the calculator's screen.</summary>
+    private static bool OnCalculator(CommandLineOptions options) =>
+        options.ParentA is not null || options.ParentB is not null || options.Result is not null || options.Route is not null || options.OpenList is not null
+        || (options.TabGiven && options.StartTab == 0);
+
     protected override void OnUpdate()
     {
         Enabled = false;
@@ -37,6 +56,16 @@ public sealed class StartupActions : Component
 
         CalculatorController? controller = Find<CalculatorController>(scene);
         CustomDropdownHandler?[] pickers = [controller?.parentACustomDropdown, controller?.parentBCustomDropdown, controller?.resultXCustomDropdown];
+        TabHandler?[]? tabs = Find<TabManager>(scene)?.tabHandlers;
+        if (handedOver)
+        {
+            CloseOpenLists(pickers);
+            if (OnCalculator(options) && tabs is [{ } calculator, ..] && calculator.IsAlive())
+            {
+                calculator.GetComponent<Button>()?.Click();
+            }
+        }
+
         Choose(pickers[0], options.ParentA);
         Choose(pickers[1], options.ParentB);
         Choose(pickers[2], options.Result);
@@ -60,10 +89,27 @@ public sealed class StartupActions : Component
             }
         }
 
-        TabHandler?[]? tabs = Find<TabManager>(scene)?.tabHandlers;
         if (options.StartTab > 0 && tabs is not null && options.StartTab < tabs.Length && tabs[options.StartTab].IsAlive())
         {
             tabs[options.StartTab]!.GetComponent<Button>()?.Click();
+        }
+
+        if (handedOver)
+        {
+            // Once done, nothing of a hand-over stays in the scene.
+            SceneObject.Destroy();
+        }
+    }
+
+    /// <summary>Closes an open list as a click beside it would.</summary>
+    private static void CloseOpenLists(CustomDropdownHandler?[] pickers)
+    {
+        foreach (CustomDropdownHandler? picker in pickers)
+        {
+            if (picker.IsAlive() && picker.IsOpen && picker.blockerHandler.IsAlive())
+            {
+                picker.blockerHandler.GetComponent<Button>()?.Click();
+            }
         }
     }
 

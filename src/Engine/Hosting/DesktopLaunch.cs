@@ -33,6 +33,16 @@ internal sealed unsafe class DesktopLaunch
         }
     }
 
+    /// <summary>Another launch, handed over to this window, brought it to the front: that launch is over, and its time asks for the focus.</summary>
+    public static void Raised(SDL_Window* window, string startupId)
+    {
+        if (X11Desktop.Of(window) is { } x11)
+        {
+            X11Desktop.Activate(x11.Display, x11.Window, X11Desktop.LaunchTime(startupId));
+            X11Desktop.CompleteStartup(x11.Display, x11.Window, startupId);
+        }
+    }
+
     /// <summary>The first frame is on screen: the window gets its icon and the launch is over.</summary>
     public void FirstFrameShown(SDL_Window* window, WindowIcon? icon)
     {

@@ -55,6 +55,9 @@ public sealed unsafe class WindowHost : IDisposable
     /// <summary>Frames presented so far.</summary>
     public long PresentedFrames { get; private set; }
 
+    /// <summary>Whether <see cref="WindowHostOptions.BeforeShow"/> kept the window from showing; nothing ran then.</summary>
+    public bool NotShown { get; private set; }
+
     /// <summary>Where the window was when it closed, to open there next time; null until it has closed.</summary>
     public WindowGeometry? ClosedGeometry { get; private set; }
 
@@ -72,13 +75,23 @@ public sealed unsafe class WindowHost : IDisposable
 
     /// <summary>
     /// Brings the window to the front and gives it the keyboard, restoring it when it was minimised: what a
-    /// person asked for elsewhere (a notification's button) shows. Call it on the window's thread (see <see cref="Post"/>).
+    /// person asked for elsewhere (a notification's button, a second launch) shows. Call it on the window's thread
+    /// (see <see cref="Post"/>).
     /// </summary>
-    public void Raise()
+    /// <param name="startupId">
+    /// The launch that asked (its <c>DESKTOP_STARTUP_ID</c>, handed over): on X11 its busy cursor is ended, and its
+    /// time lets a window manager that guards the focus hand it over.
+    /// </param>
+    public void Raise(string? startupId = null)
     {
         if (window is null)
         {
             return;
+        }
+
+        if (startupId is not null)
+        {
+            DesktopLaunch.Raised(window, startupId);
         }
 
         if ((SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0)
@@ -139,6 +152,11 @@ public sealed unsafe class WindowHost : IDisposable
         try
         {
             Open();
+            if (NotShown)
+            {
+                return;
+            }
+
             realScreen.SetResult(screen!.Settled());
         }
         finally
@@ -289,6 +307,7 @@ public sealed unsafe class WindowHost : IDisposable
                     accessibility = WindowAccessibility.Start(runner, options.Title);
                     TellWindowOrigin();
                 }
+                options.FirstFrameShown?.Invoke();
             }
         }
 
@@ -345,6 +364,13 @@ public sealed unsafe class WindowHost : IDisposable
         }
 
         launch.Name(window, options.AppId);
+        if (options.BeforeShow?.Invoke() == false)
+        {
+            NotShown = true;
+            Close();
+            return;
+        }
+
         Sdl.Check(SDL_ShowWindow(window));
         Sdl.Check(SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight));
         // SDL3 sends typed text only once asked; keys arrive either way.

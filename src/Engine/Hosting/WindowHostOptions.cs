@@ -1,4 +1,5 @@
 using Engine.Mathematics;
+using Engine.Scenes;
 using Engine.Platform;
 using SkiaSharp;
 
@@ -52,6 +53,16 @@ public sealed record WindowHostOptions
     /// prints when that was: <see cref="FirstFrameLine"/>, microseconds since 1970 (UTC).
     /// </summary>
     public bool ExitAfterFirstFrame { get; init; }
+
+    /// <summary>
+    /// Asked on the window's thread once the window is made, still hidden, just before it shows: false leaves it
+    /// unshown, and <see cref="WindowHost.Run(Func{Scene})"/> returns without running the scene (a start that finds
+    /// another window of its program to hand over to). What it waits for overlaps the window's making.
+    /// </summary>
+    public Func<bool>? BeforeShow { get; init; }
+
+    /// <summary>Called on the window's thread once its first frame is on screen: where work that must not delay it begins.</summary>
+    public Action? FirstFrameShown { get; init; }
 
     /// <summary>What <see cref="ExitAfterFirstFrame"/> prints before the time.</summary>
     public const string FirstFrameLine = "first frame shown at";

@@ -14,6 +14,8 @@ internal static unsafe partial class X11Desktop
 {
     private const int ClientMessage = 33;
     private const nint PropertyChangeMask = 1 << 22;
+    private const nint SubstructureNotifyMask = 1 << 19;
+    private const nint SubstructureRedirectMask = 1 << 20;
     private const int PropModeReplace = 0;
     private const int ChunkBytes = 20;
 
@@ -98,6 +100,34 @@ internal static unsafe partial class X11Desktop
         }
 
         _ = XFlush(display);
+    }
+
+    /// <summary>
+    /// Asks the window manager to bring the window to the front and focus it, for a launch made at <paramref name="time"/>
+    /// (the X server's time in milliseconds; 0 for none), as the freedesktop window manager hints ask of a program.
+    /// </summary>
+    public static void Activate(IntPtr display, nuint window, uint time)
+    {
+        byte* xevent = stackalloc byte[192];
+        new Span<byte>(xevent, 192).Clear();
+        *(int*)xevent = ClientMessage;
+        *(int*)(xevent + 16) = 1;
+        *(IntPtr*)(xevent + 24) = display;
+        *(nuint*)(xevent + 32) = window;
+        *(nuint*)(xevent + 40) = Atom(display, "_NET_ACTIVE_WINDOW");
+        *(int*)(xevent + 48) = 32;
+        // Source: a program (1), then the time of the request.
+        *(nint*)(xevent + 56) = 1;
+        *(nint*)(xevent + 64) = (nint)time;
+        _ = XSendEvent(display, XDefaultRootWindow(display), 0, SubstructureRedirectMask | SubstructureNotifyMask, xevent);
+        _ = XFlush(display);
+    }
+
+    /// <summary>The time a launch's id carries after <c>_TIME</c>, as launchers write it; 0 when it carries none.</summary>
+    internal static uint LaunchTime(string startupId)
+    {
+        int at = startupId.LastIndexOf("_TIME", StringComparison.Ordinal);
+        return at >= 0 && uint.TryParse(startupId.AsSpan(at + "_TIME".Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out uint time) ? time : 0;
     }
 
     /// <summary>The protocol's message that ends a launch, its value quoted so that any identifier passes whole.</summary>

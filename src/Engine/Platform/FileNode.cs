@@ -23,6 +23,8 @@ public static partial class FileNode
     private const int CurrentDirectory = -100;
     private const int EmptyPath = 0x1000;
     private const uint TypeField = 0x1;
+    private const uint InodeField = 0x100;
+    private const int NoFollow = 0x100;
     private const int ReadOnly = 0;
 
     // The generic values, which every architecture .NET runs Linux on uses.
@@ -30,6 +32,8 @@ public static partial class FileNode
     private const int CloseOnExec = 0x80000;
     private const int StatxSize = 256;
     private const int StatxModeOffset = 28;
+    private const int StatxInodeOffset = 32;
+    private const int StatxDeviceMajorOffset = 136;
 
     /// <summary>What the path names, following links; a dangling link is <see cref="FileNodeKind.Missing"/>.</summary>
     /// <exception cref="IOException">The path cannot be examined (a loop of links, a folder that cannot be searched).</exception>
@@ -104,6 +108,41 @@ public static partial class FileNode
             handle.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="path"/> (not followed if it is a link) still names the file open in
+    /// <paramref name="handle"/>: false once it was removed or replaced. Always true off Linux.
+    /// </summary>
+    internal static unsafe bool StillNames(SafeFileHandle handle, string path)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+
+        byte* open = stackalloc byte[StatxSize];
+        byte* named = stackalloc byte[StatxSize];
+        bool added = false;
+        try
+        {
+            handle.DangerousAddRef(ref added);
+            if (Statx((int)handle.DangerousGetHandle(), "", EmptyPath, InodeField, open) != 0
+                || Statx(CurrentDirectory, path, NoFollow, InodeField, named) != 0)
+            {
+                return false;
+            }
+        }
+        finally
+        {
+            if (added)
+            {
+                handle.DangerousRelease();
+            }
+        }
+
+        return *(ulong*)(open + StatxInodeOffset) == *(ulong*)(named + StatxInodeOffset)
+            && *(ulong*)(open + StatxDeviceMajorOffset) == *(ulong*)(named + StatxDeviceMajorOffset);
     }
 
     /// <summary>A word for the kind, as a message to a person says it.</summary>

@@ -4,12 +4,13 @@ namespace Engine.Platform;
 
 /// <summary>
 /// A persistent store of integers by key, kept as one flat JSON object in <see cref="FilePath"/>.
-/// Changes stay in memory until <see cref="Save"/>.
+/// Changes stay in memory until <see cref="Save"/>, which writes each key set here into the file as it
+/// is then (see <see cref="SharedUserFile{T}"/>), so two programs that set different keys keep both.
 /// </summary>
 /// <remarks>
 /// The file is read on first use. A file that cannot be read (or is no regular file, or is far
 /// too large), or a value that is not a 32-bit integer, reads as the caller's default and is
-/// logged once; the file itself is left alone until the next save replaces it.
+/// logged once; the file itself is left alone until the next save, which keeps a copy of it first.
 /// </remarks>
 public sealed class Preferences
 {
@@ -22,6 +23,8 @@ public sealed class Preferences
 
     private readonly Lock gate = new();
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> changed = new(StringComparer.Ordinal);
+    private readonly SharedUserFile<Dictionary<string, int>>? file;
     private bool loaded;
 
     public Preferences(string directory)
@@ -29,6 +32,7 @@ public sealed class Preferences
         ArgumentException.ThrowIfNullOrWhiteSpace(directory);
         Directory = Path.GetFullPath(directory);
         FilePath = Path.Combine(Directory, FileName);
+        file = new SharedUserFile<Dictionary<string, int>>(FilePath, MaxFileBytes, "Preferences", ParseWhole, WriteValues);
     }
 
     private Preferences()
@@ -55,6 +59,19 @@ public sealed class Preferences
     /// <summary>The store's file; null for a store kept in memory.</summary>
     public string? FilePath { get; }
 
+    /// <summary>Where a kept copy of a damaged file and a failed save are told; null tells the log only.</summary>
+    public UserFileReports? Reports
+    {
+        get => file?.Reports;
+        set
+        {
+            if (file is not null)
+            {
+                file.Reports = value;
+            }
+        }
+    }
+
     public int GetInt(string key, int defaultValue)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -74,6 +91,7 @@ public sealed class Preferences
             if (!values.TryGetValue(key, out int old) || old != value)
             {
                 values[key] = value;
+                changed.Add(key);
                 HasUnsavedChanges = true;
             }
         }
@@ -94,35 +112,49 @@ public sealed class Preferences
     }
 
     /// <summary>
-    /// Writes every value to disk now. The file is replaced in one step, so a crash or a failed
-    /// save leaves the previous file whole. A save that fails is logged, not thrown: the values
-    /// stay in memory and the next save tries again.
+    /// Writes the values set since the last save into the file as it is now, keeping what other programs
+    /// wrote there under other keys; the store then holds what the file holds. The file is replaced in one
+    /// step, so a crash or a failed save leaves the previous file whole. A save that fails is logged and
+    /// reported, not thrown: the values stay in memory and the next save tries again.
     /// </summary>
     public void Save()
     {
         lock (gate)
         {
             EnsureLoaded();
-            if (Directory is null || FilePath is null)
+            if (Directory is null || file is null)
             {
                 return;
             }
 
-            try
+            Dictionary<string, int>? saved = file.Change(current =>
             {
-                System.IO.Directory.CreateDirectory(Directory);
-                UserFile.Write(FilePath, WriteValues);
-                HasUnsavedChanges = false;
-                RemoveStaleTemporaries(Directory);
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+                var merged = current is null ? new Dictionary<string, int>(StringComparer.Ordinal) : new Dictionary<string, int>(current, StringComparer.Ordinal);
+                foreach (string key in changed)
+                {
+                    merged[key] = values[key];
+                }
+
+                return merged;
+            });
+            if (saved is null)
             {
-                Log.Error($"Preferences could not be saved to {FilePath}: {exception.Message}");
+                return;
             }
+
+            values.Clear();
+            foreach (KeyValuePair<string, int> entry in saved)
+            {
+                values[entry.Key] = entry.Value;
+            }
+
+            changed.Clear();
+            HasUnsavedChanges = false;
+            RemoveStaleTemporaries(Directory);
         }
     }
 
-    private void WriteValues(Stream stream)
+    private static void WriteValues(Stream stream, Dictionary<string, int> values)
     {
         using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         writer.WriteStartObject();
@@ -132,6 +164,16 @@ public sealed class Preferences
         }
 
         writer.WriteEndObject();
+    }
+
+    /// <summary>The file's values for a save, which counts a value that is not an integer as a part left out.</summary>
+    private static Dictionary<string, int> ParseWhole(byte[] bytes, out int leftOut)
+    {
+        var read = new Dictionary<string, int>(StringComparer.Ordinal);
+        List<string> skipped = [];
+        Parse(bytes, read, skipped);
+        leftOut = skipped.Count;
+        return read;
     }
 
     /// <summary>

@@ -20,7 +20,7 @@ public static partial class SessionBusProbe
     private const int SocketNonBlocking = 0x800;
     private const int SocketCloseOnExec = 0x80000;
     private const int SocketAddressBytes = 110;
-    private const int NoSignal = 0x4000;
+    internal const int NoSignal = 0x4000;
     private const short PollIn = 1;
     private const int TryAgain = 11;
 
@@ -84,30 +84,14 @@ public static partial class SessionBusProbe
     /// </summary>
     public static unsafe bool IsMute(string? address, TimeSpan limit)
     {
-        if (!OperatingSystem.IsLinux() || LocalSocket(address) is not { } name)
-        {
-            return false;
-        }
-
-        // The C library's own calls: the socket classes' loading alone would cost the first frame more than the probe.
-        int socket = Socket(AddressFamilyUnix, SocketStream | SocketNonBlocking | SocketCloseOnExec, 0);
+        int socket = ConnectLocal(address, out bool backlogFull);
         if (socket < 0)
         {
-            return false;
+            return backlogFull;
         }
 
         try
         {
-            byte* socketAddress = stackalloc byte[SocketAddressBytes];
-            new Span<byte>(socketAddress, SocketAddressBytes).Clear();
-            *(ushort*)socketAddress = AddressFamilyUnix;
-            name.AsSpan().CopyTo(new Span<byte>(socketAddress + 2, SocketAddressBytes - 2));
-            if (Connect(socket, socketAddress, (uint)(2 + name.Length)) != 0)
-            {
-                // A daemon that has stopped taking connections off its queue leaves the queue full.
-                return Marshal.GetLastPInvokeError() == TryAgain;
-            }
-
             fixed (byte* greeting = Greeting)
             {
                 if (Send(socket, greeting, (nuint)Greeting.Length, NoSignal) != Greeting.Length)
@@ -116,13 +100,53 @@ public static partial class SessionBusProbe
                 }
             }
 
-            var wanted = new PollFd { Descriptor = socket, Events = PollIn };
-            return Poll(&wanted, 1, (int)limit.TotalMilliseconds) == 0;
+            return !Readable(socket, limit);
         }
         finally
         {
             _ = Close(socket);
         }
+    }
+
+    /// <summary>
+    /// A local socket, not blocking, connected to the bus at <paramref name="address"/>, or -1: no such bus, a transport
+    /// other than a local socket, or a refusal (<paramref name="backlogFull"/> when the daemon has stopped taking
+    /// connections off its queue). The C library's own calls: the socket classes' loading alone would cost the
+    /// first frame more than the whole exchange.
+    /// </summary>
+    internal static unsafe int ConnectLocal(string? address, out bool backlogFull)
+    {
+        backlogFull = false;
+        if (!OperatingSystem.IsLinux() || LocalSocket(address) is not { } name)
+        {
+            return -1;
+        }
+
+        int socket = Socket(AddressFamilyUnix, SocketStream | SocketNonBlocking | SocketCloseOnExec, 0);
+        if (socket < 0)
+        {
+            return -1;
+        }
+
+        byte* socketAddress = stackalloc byte[SocketAddressBytes];
+        new Span<byte>(socketAddress, SocketAddressBytes).Clear();
+        *(ushort*)socketAddress = AddressFamilyUnix;
+        name.AsSpan().CopyTo(new Span<byte>(socketAddress + 2, SocketAddressBytes - 2));
+        if (Connect(socket, socketAddress, (uint)(2 + name.Length)) != 0)
+        {
+            backlogFull = Marshal.GetLastPInvokeError() == TryAgain;
+            _ = Close(socket);
+            return -1;
+        }
+
+        return socket;
+    }
+
+    /// <summary>Whether the socket has something to read within <paramref name="limit"/>.</summary>
+    internal static unsafe bool Readable(int socket, TimeSpan limit)
+    {
+        var wanted = new PollFd { Descriptor = socket, Events = PollIn };
+        return Poll(&wanted, 1, (int)Math.Max(0, limit.TotalMilliseconds)) > 0;
     }
 
     /// <summary>
@@ -202,19 +226,19 @@ public static partial class SessionBusProbe
     };
 
     [LibraryImport("libc", EntryPoint = "socket", SetLastError = true)]
-    private static partial int Socket(int domain, int type, int protocol);
+    internal static partial int Socket(int domain, int type, int protocol);
 
     [LibraryImport("libc", EntryPoint = "connect", SetLastError = true)]
-    private static unsafe partial int Connect(int socket, byte* address, uint length);
+    internal static unsafe partial int Connect(int socket, byte* address, uint length);
 
     [LibraryImport("libc", EntryPoint = "send", SetLastError = true)]
-    private static unsafe partial nint Send(int socket, byte* buffer, nuint length, int flags);
+    internal static unsafe partial nint Send(int socket, byte* buffer, nuint length, int flags);
 
     [LibraryImport("libc", EntryPoint = "poll", SetLastError = true)]
     private static unsafe partial int Poll(PollFd* descriptors, nuint count, int timeoutMilliseconds);
 
     [LibraryImport("libc", EntryPoint = "close")]
-    private static partial int Close(int socket);
+    internal static partial int Close(int socket);
 
     private struct PollFd
     {

@@ -22,6 +22,9 @@ public sealed class WrapGrid : UIComponent
     [SceneSetting]
     private float spacing;
 
+    [SceneSetting]
+    private bool evenRows = true;
+
     /// <summary>The most cells in one row.</summary>
     public int MaxColumns
     {
@@ -52,6 +55,17 @@ public sealed class WrapGrid : UIComponent
         set => Set(ref spacing, value);
     }
 
+    /// <summary>
+    /// Whether the column count is lowered so every row holds as many cells (the default). Off, the count
+    /// follows the width alone, whatever the number of children: the cells keep one width while children
+    /// come and go (a filtered list), and the last row is left short.
+    /// </summary>
+    public bool EvenRows
+    {
+        get => evenRows;
+        set => Set(ref evenRows, value);
+    }
+
     protected internal override LayoutSizes MeasureContent(LayoutContext context, bool vertical, float width)
     {
         ArgumentNullException.ThrowIfNull(context);
@@ -64,7 +78,7 @@ public sealed class WrapGrid : UIComponent
         float gap = spacing * context.Scale;
         if (!vertical)
         {
-            int columns = Math.Min(count, maxColumns);
+            int columns = evenRows ? Math.Min(count, maxColumns) : maxColumns;
             return new LayoutSizes(widestMin, (columns * widest) + ((columns - 1) * gap), 0);
         }
 
@@ -122,14 +136,19 @@ public sealed class WrapGrid : UIComponent
 
     /// <summary>
     /// The most columns up to the limit whose cells are as wide as the widest child (one when none fits),
-    /// lowered to a count that fills every row alike where that costs at most half the columns.
+    /// lowered to a count that fills every row alike where that costs at most half the columns, unless
+    /// <see cref="EvenRows"/> is off.
     /// </summary>
     private int Columns(int count, float widest, float width, float gap)
     {
-        int fitting = Math.Max(1, Math.Min(count, maxColumns));
-        while (fitting > 1 && (fitting * widest) + ((fitting - 1) * gap) > width)
+        int limit = evenRows ? Math.Min(count, maxColumns) : maxColumns;
+        // n cells and n - 1 gaps fit where n * (widest + gap) <= width + gap.
+        double fit = widest + gap > 0 ? Math.Floor((width + gap) / (widest + gap)) : limit;
+        int fitting = (int)Math.Clamp(fit, 1, Math.Max(1, limit));
+
+        if (!evenRows)
         {
-            fitting--;
+            return fitting;
         }
 
         for (int columns = fitting; columns * 2 >= fitting; columns--)

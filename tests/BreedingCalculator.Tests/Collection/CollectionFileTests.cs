@@ -60,7 +60,6 @@ public sealed class CollectionFileTests : IDisposable
     [InlineData(Damage.Cut)]
     [InlineData(Damage.NotJson)]
     [InlineData(Damage.NotAList)]
-    [InlineData(Damage.NotNames)]
     [InlineData(Damage.NoList)]
     [InlineData(Damage.InvalidUtf8)]
     [InlineData(Damage.Oversized)]
@@ -90,6 +89,58 @@ public sealed class CollectionFileTests : IDisposable
         {
             Assert.NotEqual(FileNodeKind.RegularFile, FileNode.KindOf(FilePath));
         }
+    }
+
+    [Fact]
+    public void ItemsThatAreNoNamesAreLeftOutAndTheGoodNamesKeptAndTheFileIsKeptBeforeTheNextChange()
+    {
+        // Guards against one bad item making the whole file read as empty, and the next click replacing every name.
+        const string Spoilt = """{"owned":["Zephlet",null,5,["x"],"Whiffle"]}""";
+        File.WriteAllText(FilePath, Spoilt);
+        OwnedMonsters collection;
+        using (Log.Capture(out List<string> log))
+        {
+            collection = new OwnedMonsters(new CollectionFile(folder));
+            Assert.Equal($"Collection file {FilePath} holds 3 item(s) that are not names; they are left out.", Assert.Single(log));
+        }
+
+        Assert.Equal(["Zephlet", "Whiffle"], collection.Names);
+        using (Log.Capture(out _))
+        {
+            collection.SetOwned("Cindlet", true);
+            collection.Flush();
+        }
+
+        Assert.Equal("""{"owned":["Zephlet","Whiffle","Cindlet"]}""", File.ReadAllText(FilePath));
+        Assert.Equal(Spoilt, File.ReadAllText(Assert.Single(DamagedCopies.Of(FilePath))));
+    }
+
+    [Fact]
+    public void TwoCollectionsOnOneFileKeepEveryChangeOfBothAndEachSeesTheOthers()
+    {
+        // Guards against the second program's save replacing the first one's list whole: 5 of 10 changes survived.
+        using var first = new OwnedMonsters(new CollectionFile(folder));
+        using var second = new OwnedMonsters(new CollectionFile(folder));
+        first.Watch();
+        string[] names = ["Zephlet", "Whiffle", "Cindlet", "Sprigget", "Bellowfly", "Coralet"];
+        for (int i = 0; i < names.Length; i++)
+        {
+            (i % 2 == 0 ? first : second).SetOwned(names[i], true);
+        }
+
+        second.SetOwned("Whiffle", false);
+        first.Flush();
+        second.Flush();
+
+        string[] kept = ["Zephlet", "Cindlet", "Sprigget", "Bellowfly", "Coralet"];
+        Assert.Equal(kept.Order(StringComparer.Ordinal), new CollectionFile(folder).Load().Order(StringComparer.Ordinal));
+        bool Shows()
+        {
+            first.TakeStoredChanges();
+            return kept.All(first.IsOwned) && !first.IsOwned("Whiffle");
+        }
+
+        Assert.True(SpinWait.SpinUntil(Shows, TimeSpan.FromSeconds(5)), string.Join(",", first.Names));
     }
 
     [Fact]

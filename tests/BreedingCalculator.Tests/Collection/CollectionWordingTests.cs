@@ -2,6 +2,7 @@ using BreedingCalculator.Domain;
 using BreedingCalculator.Domain.Planner;
 using BreedingCalculator.Features.Collection;
 using BreedingCalculator.Features.Planner;
+using BreedingCalculator.Features.Timers;
 using BreedingCalculator.Tests.Localization;
 
 namespace BreedingCalculator.Tests.Collection;
@@ -11,6 +12,10 @@ public sealed class CollectionWordingTests
     private static readonly string[] ReferenceTexts =
     [
         "Collection", "Plan", CollectionController.CountReference, .. CollectionScreenBuilder.FilterTexts, .. PlanWording.ReferenceTexts, .. PlanView.ReferenceTexts,
+        .. CollectionScreenBuilder.SortTexts, CollectionScreenBuilder.OwnAllText, CollectionScreenBuilder.GiveUpAllText,
+        TimerRow.EndsReference, TimerRow.EndedReference, TimerRow.HatchedReference, TimerRow.OpenCardReference,
+        TimerService.StartedReference, TimerService.CancelledReference, CollectionController.OwnedAllReference,
+        CollectionController.GaveUpAllReference, UndoNotice.UndoReference,
     ];
 
     [Theory]

@@ -159,7 +159,8 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void HelpIsTheUsageTextWordForWord()
     {
-        AppProcess.Result result = AppProcess.Run(["--help"]);
+        // A folder of its own: the usage text is in the stored language.
+        AppProcess.Result result = AppProcess.Run(["--help", "--config-dir", folder]);
 
         Assert.Equal(0, result.ExitCode);
         Assert.Equal(ExpectedHelp + "\n", result.Output);
@@ -232,6 +233,10 @@ public sealed class CommandLineTests : IDisposable
                                    "seconds","endsUtc","secondsLeft","ready"}]}, English names
           --owned NAME,NAME,...    for this run, own exactly these monsters instead of the stored
                                    collection, which stays as it is (names in any language)
+          --own NAME,NAME,...      add these monsters to the stored collection (names in any
+                                   language), print the new count and exit; a window that is open
+                                   shows it at once
+          --disown NAME,NAME,...   give these monsters up in the stored collection, the same way
           --route NAME             with --print or --json: the breeding plan for this monster from
                                    the owned ones (see --goal); with --svg or --png, its tree as a
                                    picture; without them, start with its card and plan shown

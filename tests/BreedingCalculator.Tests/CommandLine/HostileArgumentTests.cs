@@ -37,8 +37,8 @@ public sealed class HostileArgumentTests : IDisposable
         string Fill(string text) => text.Replace("{dir}", folder, StringComparison.Ordinal).Replace("{long}", longFolder, StringComparison.Ordinal);
         string[] before = Directory.GetFileSystemEntries(folder);
 
-        // Standard output a pipe, as when a test or a script reads it.
-        AppProcess.Result result = AppProcess.Run(commandLine.Select(Fill), folder);
+        // Standard output a pipe, as when a test or a script reads it; no stored language, so the message is English.
+        AppProcess.Result result = AppProcess.Run(commandLine.Select(Fill), folder, new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = Path.Combine(folder, "config") });
 
         Assert.True(result.ExitCode == 2, $"exit {result.ExitCode}: {result.Error}");
         string line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));

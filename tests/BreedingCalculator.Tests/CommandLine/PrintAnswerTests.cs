@@ -103,19 +103,21 @@ public sealed class PrintAnswerTests : IDisposable
     }
 
     [Fact]
-    public void AStoredIndexThatNamesNoLanguagePrintsInEnglish()
+    public void AStoredIndexThatNamesNoLanguagePrintsInFrenchAsTheWindowShowsIt()
     {
+        // The window keeps such an index and serves it the French texts; the printed answer is the window's, so it is French too.
         File.WriteAllText(Path.Combine(folder, Preferences.FileName), """{"LocaleIndex":9}""");
 
         AppProcess.Result run = AppProcess.Run(["--json", "--result", "Bellowfly", "--config-dir", folder]);
 
         Assert.Equal(0, run.ExitCode);
-        Assert.StartsWith("""{"language":"en","query":{"parentA":null,"parentB":null,"result":"Bellowfly"}""", run.Output, StringComparison.Ordinal);
+        Assert.StartsWith("""{"language":"fr","query":{"parentA":null,"parentB":null,"result":"Soufflouche"}""", run.Output, StringComparison.Ordinal);
     }
 
     [Theory]
     [InlineData("--print --parent-a Zeplet", "did you mean 'Zephlet'")]
-    [InlineData("--print --result Blasbrumer", "did you mean 'Blasbrummer'")]
+    // A name is offered in the run's language or in English only: a German spelling in a German run.
+    [InlineData("--print --result Blasbrumer --language de", "meintest du 'Blasbrummer'")]
     [InlineData("--print", "give --parent-a, --parent-b or --result")]
     [InlineData("--json --result Bellowfly --language xx", "--language is one of")]
     [InlineData("--print --result Bellowfly --screenshot x.png", "open no window")]

@@ -49,6 +49,15 @@ public sealed class TimersCommandTests : IDisposable
     }
 
     [Fact]
+    public void ANameFromTheFileCannotWorkTheTerminal()
+    {
+        // Guards against escape codes in timers.json setting the terminal's title and colours, and a line feed splitting a line.
+        File.WriteAllText(Path.Combine(folder, "timers.json"), """{"timers":[{"monster":"\u001b]0;title\u0007\u001b[31mRed\nLine","startedUtc":"2026-12-24T10:00:00Z","seconds":60}]}""");
+
+        Assert.Equal("\\e]0;title\\x07\\e[31mRed\\nLine  Ready\n", Run("--timers", "--print"));
+    }
+
+    [Fact]
     public void WithoutATimersFileThereAreNoTimers()
     {
         Assert.Equal("No timers\n", Run("--timers", "--print"));

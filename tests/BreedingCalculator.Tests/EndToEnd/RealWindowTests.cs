@@ -367,7 +367,7 @@ public sealed class RealWindowTests : IDisposable
         Assert.True(same, $"At '{step}' the window differs from the expected screen in {difference:P2} of its pixels (pictures in {Path.GetTempPath()}).");
     }
 
-    private static double DifferingFraction(SKBitmap expected, SKBitmap actual)
+    internal static double DifferingFraction(SKBitmap expected, SKBitmap actual)
     {
         if (expected.Width != actual.Width || expected.Height != actual.Height)
         {

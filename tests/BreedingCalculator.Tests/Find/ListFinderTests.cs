@@ -174,6 +174,24 @@ public sealed class ListFinderTests : IDisposable
         Assert.Equal(["Zephlet", "Epic Zephlet"], VisibleRows(started.Result));
     }
 
+    [Theory]
+    [InlineData("Zeph\u0007let\u001b", "Zephlet", "Zephlet")]
+    [InlineData("Old\u00A0Cobble", "Old Cobble", "Old Cobble")]
+    [InlineData("\u200BOld\u202F\u200B Cobble\uFEFF", "Old Cobble", "Old Cobble")]
+    [InlineData("\tOld\u2060Cobble\r\nZephlet", "Old Cobble", "Old Cobble")]
+    public void APastedNameIsFoundWithItsControlCharactersDroppedAndEverySpaceAPlainOne(string pasted, string typed, string found)
+    {
+        // Guards against pasted control characters drawn as boxes and finding nothing, and no-break or zero-width spaces finding nothing.
+        Engine.Platform.Clipboards.Of(app.Scene).SetText(pasted);
+        Open(app.Result);
+
+        app.Host.PressKey(Key.V, KeyModifiers.Control);
+        app.Settle();
+
+        Assert.Equal(typed, FinderOf(app.Result).Text);
+        Assert.Equal(found, VisibleRows(app.Result)[0]);
+    }
+
     [Fact]
     public void ControlVPastesTheClipboardsFirstLineIntoTheField()
     {

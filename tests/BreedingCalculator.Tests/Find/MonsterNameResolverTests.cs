@@ -43,6 +43,25 @@ public sealed class MonsterNameResolverTests
         Assert.Equal(MonsterNameResolver.OfferCount, lookup.Offers.Count);
     }
 
+    [Theory]
+    [InlineData("Cefiri")]
+    [InlineData("Luftlink")]
+    [InlineData("Зефирчек")]
+    [InlineData("Zeplet")]
+    public void OffersForAReaderAreSpeltInTheReadersLanguageOrInEnglish(string typed)
+    {
+        // Guards against a French run being offered a Spanish spelling.
+        HashSet<string> english = [.. LocalizedRows.Entries("en").Select(row => row.Shown)];
+        foreach (string code in Locales.Codes)
+        {
+            HashSet<string> readable = [.. english, .. LocalizedRows.Entries(code).Select(row => row.Shown)];
+            NameLookup lookup = MonsterNameResolver.Packaged.Resolve(typed, offersIn: (LocalizationManager.LocaleType)Locales.IndexOfCode(code));
+
+            Assert.Equal(MonsterNameResolver.OfferCount, lookup.Offers.Count);
+            Assert.All(lookup.Offers, offer => Assert.True(readable.Contains(offer), $"{code} is offered '{offer}'"));
+        }
+    }
+
     [Fact]
     public void EveryMonsterIsFoundByItsNameInEveryLanguage()
     {

@@ -55,4 +55,37 @@ public sealed class StartupActionsTests
             Assert.Contains(refusal, Assert.Throws<CommandLineException>(() => CommandLineOptions.Parse([option, name])).Message, StringComparison.Ordinal);
         }
     }
+
+    [Fact]
+    public void HandedOverOptionsCloseAnOpenListGoBackToTheCalculatorAndLeaveNothingInTheScene()
+    {
+        using var app = new MainSceneSession();
+        app.ClickTab("Timers Tab");
+        app.Result.OnClick();
+        int roots = app.Scene.RootObjects.Count;
+
+        StartupActions.HandOver(app.Scene, CommandLineOptions.HandedOver(["--parent-a", MainSceneSession.FirstParent]));
+        app.Settle();
+
+        Assert.Equal(0, app.Result.contentGroup!.Alpha);
+        Assert.Equal(1, app.Find("Calculator Screen").GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(MainSceneSession.FirstParent, app.ParentA.valueText!.Text);
+        Assert.Equal(roots, app.Scene.RootObjects.Count);
+
+        StartupActions.HandOver(app.Scene, CommandLineOptions.HandedOver(["--tab", "collection"]));
+        app.Settle();
+        Assert.Equal(1, app.Find("Collection Screen").GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Theory]
+    [InlineData("--screenshot", "/tmp/x.png")]
+    [InlineData("--config-dir", "/tmp")]
+    [InlineData("--print", "--parent-a", "Zephlet")]
+    [InlineData("--own", "Zephlet")]
+    [InlineData("--tab", "nowhere")]
+    [InlineData("--result", "Zephlet", "--parent-a", "Whiffle")]
+    [InlineData("--open-list", "result", "--tab", "timers")]
+    [InlineData("stray")]
+    public void AHandOverIsReadAsStrictlyAsTheCommandLineAndTakesNothingButStartOptions(params string[] args) =>
+        Assert.Throws<CommandLineException>(() => CommandLineOptions.HandedOver(args));
 }

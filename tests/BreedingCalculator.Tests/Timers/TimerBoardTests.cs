@@ -100,4 +100,80 @@ public class TimerBoardTests
         clock.Advance(TimeSpan.FromSeconds(60));
         Assert.Equal([timer], board.Poll());
     }
+
+    [Fact]
+    public void ARemovedTimerPutBackIsWhereAndAsItWasAndOneStillOnTheBoardStaysPut()
+    {
+        var clock = new FakeTimeProvider(Morning);
+        var board = new TimerBoard(clock);
+        IncubationTimer first = board.Start("Bellowfly", 10);
+        IncubationTimer second = board.Start("Zephlet", 3600);
+        IncubationTimer third = board.Start("Cindlet", 60);
+        clock.Advance(TimeSpan.FromSeconds(11));
+        board.Poll();
+
+        // Undone in the reverse order of the removals, each at the place it had when it was removed.
+        board.Remove(second);
+        board.Remove(first);
+        board.PutBack(first, 0);
+        board.PutBack(second, 1);
+        board.PutBack(third, 0);
+
+        Assert.Equal([first, second, third], board.Timers);
+        Assert.True(first.Ended);
+        Assert.Equal((Morning, 3600L, false), (second.StartedUtc, second.Seconds, second.Ended));
+        Assert.Equal(
+            [new TimerEntry("Bellowfly", Morning, 10, true), new TimerEntry("Zephlet", Morning, 3600), new TimerEntry("Cindlet", Morning, 60)],
+            board.ToEntries());
+    }
+
+    [Fact]
+    public void TheTabsOrderIsTheReadyTimersFirstThenTheSoonestEnd()
+    {
+        var clock = new FakeTimeProvider(Morning);
+        var board = new TimerBoard(clock);
+        IncubationTimer late = board.Start("Bellowfly", 7200);
+        IncubationTimer soon = board.Start("Zephlet", 3600);
+        IncubationTimer endedSecond = board.Start("Cindlet", 20);
+        clock.Advance(TimeSpan.FromSeconds(5));
+        IncubationTimer endedFirst = board.Start("Sprigget", 10);
+        clock.Advance(TimeSpan.FromSeconds(30));
+
+        Assert.Equal([endedFirst, endedSecond, soon, late], board.ReadyFirst());
+        board.Poll();
+        Assert.Equal([endedFirst, endedSecond, soon, late], board.ReadyFirst());
+    }
+
+    [Theory]
+    [InlineData("en", 0, 2400, "10:40\u202FAM")]
+    [InlineData("de", 0, 2400, "10:40")]
+    [InlineData("en", 9, 2400, "7:40\u202FPM")] // the clock of the zone, not of UTC
+    [InlineData("ru", 0, 50 * 3600, "сб 12:00")] // another day says which
+    [InlineData("de", 0, 14 * 3600, "Fr 00:00")]
+    [InlineData("en", 13, 7200, "Fri 1:00\u202FAM")] // the next day in the zone, though the same in UTC
+    [InlineData("en", -11, 2400, "11:40\u202FPM")] // the day before in UTC's terms, the same day in the zone's
+    public void TheEndIsTheWallClockTimeInTheZoneAsTheLanguageWritesIt(string culture, int offsetHours, int seconds, string expected)
+    {
+        var clock = new FakeTimeProvider(Morning);
+        TimeZoneInfo zone = TimeZoneInfo.CreateCustomTimeZone("Test", TimeSpan.FromHours(offsetHours), "Test", "Test");
+        IncubationTimer timer = new TimerBoard(clock).Start("Bellowfly", seconds);
+
+        Assert.Equal(expected, TimerTexts.EndClock(timer, Morning, zone, System.Globalization.CultureInfo.GetCultureInfo(culture)));
+    }
+
+    [Fact]
+    public void TheBarMovesWithTheCountdownAndStaysFullOnceReady()
+    {
+        var clock = new FakeTimeProvider(Morning);
+        var board = new TimerBoard(clock);
+        IncubationTimer timer = board.Start("Bellowfly", 100);
+
+        Assert.Equal(0f, TimerTexts.Progress(timer, board.Now));
+        clock.Advance(TimeSpan.FromSeconds(24.5));
+        Assert.Equal(0.24f, TimerTexts.Progress(timer, board.Now), 3);
+        clock.Advance(TimeSpan.FromSeconds(0.4));
+        Assert.Equal(0.24f, TimerTexts.Progress(timer, board.Now), 3);
+        clock.Advance(TimeSpan.FromHours(1));
+        Assert.Equal(1f, TimerTexts.Progress(timer, board.Now));
+    }
 }

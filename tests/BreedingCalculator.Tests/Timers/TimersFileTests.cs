@@ -160,4 +160,36 @@ public sealed class TimersFileTests : IDisposable
             }
         }
     }
+
+    [Fact]
+    public void TwoStoresOnOneFileKeepEveryTimerOfBothAndEachTakesTheOthers()
+    {
+        // Guards against the second window's save replacing the first one's timers whole: 4 of 8 survived.
+        var clock = new SettableClock(new DateTimeOffset(2027, 1, 3, 10, 0, 0, TimeSpan.Zero));
+        using var first = new TimerStore(clock, folder.FullName, savesChanges: true);
+        using var second = new TimerStore(clock, folder.FullName, savesChanges: true);
+        first.Watch();
+        second.Watch();
+        for (int i = 0; i < 8; i++)
+        {
+            (i % 2 == 0 ? first : second).Board.Start(i % 3 == 0 ? "Zephlet" : "Bellowfly", 3600 + i);
+            clock.Advance(TimeSpan.FromMilliseconds(7));
+        }
+
+        IncubationTimer gone = second.Board.Timers.Single(timer => timer.Seconds == 3601);
+        second.Board.Remove(gone);
+        long[] kept = [3600, 3602, 3603, 3604, 3605, 3606, 3607];
+        Assert.True(
+            SpinWait.SpinUntil(() => { first.TakeStoredChanges(); return first.Board.Timers.Select(timer => timer.Seconds).Order().SequenceEqual(kept); }, TimeSpan.FromSeconds(5)),
+            "The first store did not take the second one's timers.");
+        clock.Advance(TimeSpan.FromHours(2));
+        Assert.Equal(7, first.Board.Poll().Count);
+
+        IReadOnlyList<TimerEntry> stored = new TimersFile(folder.FullName).Load();
+        Assert.Equal(kept, stored.Select(entry => entry.Seconds).Order());
+        Assert.All(stored, entry => Assert.True(entry.Ended));
+        Assert.True(
+            SpinWait.SpinUntil(() => { second.TakeStoredChanges(); return second.Board.Timers.Count(timer => timer.Ended) == 7; }, TimeSpan.FromSeconds(5)),
+            "The second store did not take the ends the first one saw.");
+    }
 }

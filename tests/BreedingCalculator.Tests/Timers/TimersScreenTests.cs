@@ -177,6 +177,24 @@ public sealed class TimersScreenTests
         Assert.Empty(desktop.Calls);
     }
 
+    [Fact]
+    public async Task ANotificationOffersToOpenTheTimersByAClickOnItOrItsButtonAndNamesTheMenuEntry()
+    {
+        // Guards against a notification sent with no actions, which a click only closed, and one the desktop could not tie to the app.
+        using var bus = new SessionBus();
+        using RecordingNotificationService desktop = await RecordingNotificationService.StartAsync(bus.Address);
+        using MainSceneSession app = Open(notifications: () => new DesktopNotifications("Breeding Calculator", bus.Address) { DesktopEntry = Cli.AppIcon.Name });
+        Service(app).StartTimer("Bellowfly", 60);
+        clock.Advance(TimeSpan.FromSeconds(61));
+        app.Settle();
+
+        RecordingNotificationService.Call call = await OnlyCall(desktop);
+        Assert.Equal([NotificationAction.DefaultKey, "Open timers", TimerService.OpenTimersAction, "Open timers"], call.Actions);
+        Assert.Equal(Cli.AppIcon.Name, call.Hints["desktop-entry"].GetString());
+        using Services.AppServices made = Startup.ProgramServices.For(Startup.CommandLineOptions.Parse(["--config-dir", app.PreferenceFolder]));
+        Assert.Equal((Cli.AppIcon.Name, Cli.AppIcon.Name), (made.Notifications!.DesktopEntry, made.Notifications.IconName));
+    }
+
     private MainSceneSession Open(Func<DesktopNotifications?>? notifications = null, string? timersFile = null) =>
         new(
             width: 1200,

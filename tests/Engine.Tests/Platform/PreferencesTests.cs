@@ -35,6 +35,27 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void TwoStoresOnOneFileKeepEachOthersKeysAndADamagedFileIsKeptBeforeTheSave()
+    {
+        // Guards against a save that replaced the file with its own values, losing a key another program had set since.
+        File.WriteAllText(FilePath, """{"LocaleIndex":9,"Old":""");
+        using (Log.Capture(out _))
+        {
+            var first = new Preferences(folder.Path);
+            var second = new Preferences(folder.Path);
+            first.SetInt("ThemeIndex", 2);
+            second.SetInt("WindowWidth", 800);
+            first.Save();
+            second.Save();
+            Assert.Equal(2, second.GetInt("ThemeIndex", 0));
+        }
+
+        var reread = new Preferences(folder.Path);
+        Assert.Equal((2, 800), (reread.GetInt("ThemeIndex", 0), reread.GetInt("WindowWidth", 0)));
+        Assert.Equal("""{"LocaleIndex":9,"Old":""", File.ReadAllText(Assert.Single(DamagedCopies.Of(FilePath))));
+    }
+
+    [Fact]
     public void SavedValuesSurviveARestart()
     {
         var first = new Preferences(folder.Path);

@@ -56,6 +56,35 @@ public sealed class AdaptiveLayoutTests
         Assert.Equal((rows * 40) + ((rows - 1) * 10), UiTree.RectOf(grid).Height, 3);
     }
 
+    // Cells 100 wide with gaps of 10, up to six columns: 640 holds five whatever the count, 320 three.
+    [Theory]
+    [InlineData(640f, 7, 5)] // a short last row, not two rows of four (or a cell per child in one row)
+    [InlineData(640f, 2, 5)] // two children keep the width of five columns' cells
+    [InlineData(320f, 4, 3)]
+    [InlineData(105f, 3, 1)]
+    [InlineData(640f, 7, 5, int.MaxValue)] // no limit but the width, found without counting down from the limit
+    public void AGridWithoutEvenRowsTakesItsColumnsFromTheWidthAloneAndLeavesTheLastRowShort(float width, int count, int columns, int maxColumns = 6)
+    {
+        var tree = new UiTree();
+        SceneObject holder = tree.Add("Holder", null, 0, 0, width, 1000);
+        holder.AddComponent<VerticalLayoutGroup>();
+        SceneObject grid = tree.AddChild("Grid", holder);
+        WrapGrid wrap = grid.AddComponent<WrapGrid>();
+        (wrap.Spacing, wrap.CellHeight, wrap.MaxColumns, wrap.EvenRows) = (10, 40, maxColumns, false);
+        SceneObject[] cells = [.. Enumerable.Range(0, count).Select(i => Fixed(tree, grid, $"Cell {i}", 100, 20))];
+
+        tree.Layout();
+
+        float cellWidth = MathF.Max(0, (width - ((columns - 1) * 10)) / columns);
+        for (int i = 0; i < cells.Length; i++)
+        {
+            RectTransformTests.AssertRect(new Rect((i % columns) * (cellWidth + 10), (i / columns) * 50, cellWidth, 40), UiTree.RectOf(cells[i]));
+        }
+
+        int rows = (count + columns - 1) / columns;
+        Assert.Equal((rows * 40) + ((rows - 1) * 10), UiTree.RectOf(grid).Height, 3);
+    }
+
     [Theory]
     [InlineData(110f, 50f)] // two rows of 50 and a gap of 10 fill the room
     [InlineData(200f, 80f)] // never above the cell height

@@ -9,6 +9,14 @@ namespace BreedingCalculator.Domain.Answers;
 /// </summary>
 public static class AnswerText
 {
+    /// <summary>A label and its value, "Beds: 2".</summary>
+    public const string LabelText = "{0}{colon} {1}";
+
+    /// <summary>A label the lines under it belong to, "Combinations:".</summary>
+    public const string HeadingText = "{0}{colon}";
+
+    public static IReadOnlyList<string> ReferenceTexts => [LabelText, HeadingText];
+
     private const string Indent = "  ";
 
     public static string Write(Answer answer)
@@ -36,9 +44,9 @@ public static class AnswerText
     private static void WriteCard(StringBuilder text, Answer answer, MonsterData monster)
     {
         text.Append(monster.name).Append('\n');
-        Line(text, answer.Word("Beds"), monster.beds.ToString(CultureInfo.InvariantCulture));
-        Line(text, answer.Word("Islands"), string.Join(", ", monster.islands ?? []));
-        text.Append(Indent).Append(answer.Word("Combinations")).Append(":\n");
+        Line(text, answer, "Beds", monster.beds.ToString(CultureInfo.InvariantCulture));
+        Line(text, answer, "Islands", TextList.Join(monster.islands ?? [], TextList.ItemText, answer.Word));
+        Heading(text, answer, "Combinations", 1);
         if (monster.breedingDatas is { Length: > 0 } combinations)
         {
             bool headed = false;
@@ -46,7 +54,7 @@ public static class AnswerText
             {
                 if (combination.highSuccess && !headed)
                 {
-                    text.Append(Indent).Append(Indent).Append(answer.Word("High Success Rate")).Append(":\n");
+                    Heading(text, answer, "High Success Rate", 2);
                     headed = true;
                 }
 
@@ -60,23 +68,29 @@ public static class AnswerText
                 Pair(text, substitute, 2);
             }
 
-            text.Append(Indent).Append(Indent).Append(answer.Word("* if/when available")).Append('\n');
+            Indented(text, 2).Append(answer.Word("* if/when available")).Append('\n');
         }
 
-        Line(text, answer.Word("Duration"), Durations.Readable(monster.incubationSeconds, 1f)
+        Line(text, answer, "Duration", Durations.Readable(monster.incubationSeconds, 1f)
             + " / " + Durations.Readable(monster.incubationSeconds, 0.75f));
     }
 
-    private static void Line(StringBuilder text, string label, string value) =>
-        text.Append(Indent).Append(label).Append(": ").Append(value).Append('\n');
+    private static void Line(StringBuilder text, Answer answer, string label, string value) =>
+        Indented(text, 1).Append(TextTemplate.Fill(answer.Word(LabelText), answer.Word(label), value)).Append('\n');
 
-    private static void Pair(StringBuilder text, BreedingData combination, int depth)
+    private static void Heading(StringBuilder text, Answer answer, string label, int depth) =>
+        Indented(text, depth).Append(TextTemplate.Fill(answer.Word(HeadingText), answer.Word(label))).Append('\n');
+
+    private static void Pair(StringBuilder text, BreedingData combination, int depth) =>
+        Indented(text, depth).Append(combination.parentA).Append(" + ").Append(combination.parentB).Append('\n');
+
+    private static StringBuilder Indented(StringBuilder text, int depth)
     {
         for (int i = 0; i < depth; i++)
         {
             text.Append(Indent);
         }
 
-        text.Append(combination.parentA).Append(" + ").Append(combination.parentB).Append('\n');
+        return text;
     }
 }

@@ -48,7 +48,11 @@ public sealed class MonsterNameResolver
     public static string? ExactEnglish(string typed) =>
         Array.Find(Monsters.Names, known => string.Equals(known, typed, StringComparison.Ordinal));
 
-    public NameLookup Resolve(string typed)
+    /// <param name="offersIn">
+    /// The language a person reads the offers in: the closest names are then spelt in it or in English only;
+    /// null takes them from every language.
+    /// </param>
+    public NameLookup Resolve(string typed, LocalizationManager.LocaleType? offersIn = null)
     {
         ArgumentNullException.ThrowIfNull(typed);
         string trimmed = typed.Trim();
@@ -81,15 +85,18 @@ public sealed class MonsterNameResolver
             return new NameLookup(null, [.. matches.Select(i => englishNames[i])], IsAmbiguous: true);
         }
 
-        return new NameLookup(null, Closest(trimmed), IsAmbiguous: false);
+        int[] offering = offersIn is { } reader
+            ? [.. new[] { (int)LocalizationManager.LocaleType.ENGLISH, Locales.Served(reader) }.Distinct()]
+            : [.. Enumerable.Range(0, Locales.Count)];
+        return new NameLookup(null, Closest(trimmed, offering), IsAmbiguous: false);
     }
 
-    /// <summary>The spellings nearest to the text, one per monster: those it begins first, then by edit distance.</summary>
-    private List<string> Closest(string typed)
+    /// <summary>The spellings in the locales given nearest to the text, one per monster: those it begins first, then by edit distance.</summary>
+    private List<string> Closest(string typed, int[] locales)
     {
         var best = new (int Distance, string Spelling)[englishNames.Length];
         Array.Fill(best, (int.MaxValue, string.Empty));
-        for (int locale = 0; locale < Locales.Count; locale++)
+        foreach (int locale in locales)
         {
             string key = TextFolding.Fold(typed, Locales.CultureOf((LocalizationManager.LocaleType)locale));
             for (int i = 0; i < englishNames.Length; i++)

@@ -28,22 +28,27 @@ public sealed class BreedingGraph
         Names = names;
         IncubationSeconds = incubation;
         var combinations = new (int ParentA, int ParentB)[count][];
+        var highSuccess = new bool[count][];
         for (int i = 0; i < count; i++)
         {
             List<(int, int)> pairs = [];
+            List<bool> likely = [];
             foreach (BreedingData pair in catalog[i].breedingDatas ?? [])
             {
                 // A parent the catalog does not hold can never be owned or bred: the pair is left out.
                 if (IndexOf(pair.parentA) is int a && IndexOf(pair.parentB) is int b)
                 {
                     pairs.Add((a, b));
+                    likely.Add(pair.highSuccess);
                 }
             }
 
             combinations[i] = [.. pairs];
+            highSuccess[i] = [.. likely];
         }
 
         Combinations = combinations;
+        HighSuccess = highSuccess;
         HasNoCombinations = [.. catalog.Select(record => record.breedingDatas is not { Length: > 0 })];
     }
 
@@ -59,6 +64,9 @@ public sealed class BreedingGraph
 
     /// <summary>By monster: the pairs of parent indices that breed it, in the catalog's order.</summary>
     public IReadOnlyList<(int ParentA, int ParentB)[]> Combinations { get; }
+
+    /// <summary>By monster, alongside <see cref="Combinations"/>: whether each pair is a high-success one.</summary>
+    public IReadOnlyList<bool[]> HighSuccess { get; }
 
     /// <summary>By monster: whether it has no combination at all, so it can only be found, never bred.</summary>
     public IReadOnlyList<bool> HasNoCombinations { get; }
@@ -125,15 +133,38 @@ public sealed class BreedingGraph
     }
 
     /// <summary>Every monster not owned that one combination of two owned parents breeds, in the catalog's order.</summary>
-    public IReadOnlyList<string> BreedableNow(IEnumerable<string> owned)
+    public IReadOnlyList<string> BreedableNow(IEnumerable<string> owned) => [.. SoonestOwnedPairs(owned).Select(pair => pair.Monster)];
+
+    /// <summary>
+    /// Every monster not owned that two owned parents breed, in the catalog's order, each with the owned pair
+    /// that breeds it soonest: every pair incubates the monster for the same time, so a high-success pair,
+    /// which needs the fewest tries, comes before the others, and among equals the first listed.
+    /// </summary>
+    public IReadOnlyList<OwnedPair> SoonestOwnedPairs(IEnumerable<string> owned)
     {
         bool[] flags = OwnedFlags(owned);
-        List<string> breedable = [];
+        List<OwnedPair> breedable = [];
         for (int i = 0; i < Count; i++)
         {
-            if (!flags[i] && Combinations[i].Any(pair => flags[pair.ParentA] && flags[pair.ParentB]))
+            if (flags[i])
             {
-                breedable.Add(Names[i]);
+                continue;
+            }
+
+            int soonest = -1;
+            for (int p = 0; p < Combinations[i].Length; p++)
+            {
+                (int a, int b) = Combinations[i][p];
+                if (flags[a] && flags[b] && (soonest < 0 || (HighSuccess[i][p] && !HighSuccess[i][soonest])))
+                {
+                    soonest = p;
+                }
+            }
+
+            if (soonest >= 0)
+            {
+                (int a, int b) = Combinations[i][soonest];
+                breedable.Add(new OwnedPair(Names[i], Names[a], Names[b], IncubationSeconds[i]));
             }
         }
 

@@ -39,18 +39,9 @@ public static class PlanWording
             lines.Add(Fill(word(UnreachableText), [Link(plan.Target, word)]));
             if (plan.Missing.Count > 0)
             {
-                List<PlanPiece> names = [];
-                foreach (string missing in plan.Missing)
-                {
-                    if (names.Count > 0)
-                    {
-                        names.Add(new PlanPiece(", "));
-                    }
-
-                    names.Add(Link(missing, word));
-                }
-
-                lines.Add(Fill(word(MissingText), [names]));
+                IReadOnlyList<PlanPiece>[] links = [.. plan.Missing.Select(missing => (IReadOnlyList<PlanPiece>)[Link(missing, word)])];
+                List<PlanPiece> names = TextList.Join(links, TextList.AndText, word, Plain);
+                lines.Add(Fill(word(MissingText), names));
             }
 
             if (plan.NearestMiss is { } nearest)
@@ -136,21 +127,7 @@ public static class PlanWording
 
     private static PlanPiece Link(string englishName, Func<string, string> word) => new(word(englishName), englishName);
 
-    private static List<PlanPiece> Fill(string template, params IReadOnlyList<PlanPiece>[] values)
-    {
-        List<PlanPiece> pieces = [];
-        foreach ((string? text, int? place) in TextTemplate.Parts(template, values.Length))
-        {
-            if (place is int index)
-            {
-                pieces.AddRange(values[index]);
-            }
-            else
-            {
-                pieces.Add(new PlanPiece(text!));
-            }
-        }
+    private static List<PlanPiece> Fill(string template, params IReadOnlyList<PlanPiece>[] values) => TextTemplate.Fill(template, Plain, values);
 
-        return pieces;
-    }
+    private static PlanPiece Plain(string text) => new(text);
 }

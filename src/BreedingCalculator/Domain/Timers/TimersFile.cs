@@ -21,17 +21,42 @@ public sealed class TimersFile
 
     private const string Described = "Timers file";
 
+    private readonly SharedUserFile<List<TimerEntry>> shared;
+
     public TimersFile(string directory)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(directory);
         FilePath = Path.Combine(Path.GetFullPath(directory), FileName);
+        shared = new SharedUserFile<List<TimerEntry>>(FilePath, MaxFileBytes, "Timers", Parse, static (stream, entries) => Write(stream, entries));
     }
 
     public string FilePath { get; }
 
+    /// <summary>Where a kept copy of a damaged file and a failed change are told; null tells the log only.</summary>
+    public UserFileReports? Reports { get => shared.Reports; set => shared.Reports = value; }
+
     /// <summary>The timers the file holds; entries that cannot be read are left out with one log line.</summary>
-    public IReadOnlyList<TimerEntry> Load() =>
-        UserJsonFile.Load(FilePath, MaxFileBytes, Described, "starting with no timers", Parse) ?? [];
+    public IReadOnlyList<TimerEntry> Load()
+    {
+        List<TimerEntry>? entries = shared.Load(out int leftOut);
+        if (leftOut > 0)
+        {
+            Log.Error($"{Described} {FilePath} holds {leftOut} timer(s) that could not be read; they are left out.");
+        }
+
+        return entries ?? [];
+    }
+
+    /// <summary>Makes <paramref name="changes"/>, in order, to the timers the file holds now; a failure is logged and told, not thrown.</summary>
+    /// <returns>The timers the file now holds; null when it could not be changed.</returns>
+    public IReadOnlyList<TimerEntry>? Apply(IReadOnlyList<TimerChange> changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        return shared.Change(current => TimerChange.Apply(current ?? [], changes));
+    }
+
+    /// <summary>Tells <paramref name="changed"/> (on a worker) whenever the file is replaced; null when its folder is not there to watch.</summary>
+    public FileWatch? Watch(Action changed) => FileWatch.Start(FilePath, changed);
 
     /// <summary>Replaces the file with these timers; a failure is logged, not thrown.</summary>
     /// <returns>Whether the file now holds them.</returns>
@@ -71,7 +96,7 @@ public sealed class TimersFile
     public static string FormatUtc(DateTimeOffset moment) =>
         moment.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.FFFFFFF'Z'", CultureInfo.InvariantCulture);
 
-    private List<TimerEntry> Parse(byte[] json)
+    private static List<TimerEntry> Parse(byte[] json, out int leftOut)
     {
         int skipped = 0;
         List<TimerEntry> entries = UserJsonFile.ReadList(json, "timers", (ref Utf8JsonReader reader, [MaybeNullWhen(false)] out TimerEntry entry) =>
@@ -80,11 +105,7 @@ public sealed class TimersFile
             skipped += entry is null ? 1 : 0;
             return entry is not null;
         });
-        if (skipped > 0)
-        {
-            Log.Error($"{Described} {FilePath} holds {skipped} timer(s) that could not be read; they are left out.");
-        }
-
+        leftOut = skipped;
         return entries;
     }
 

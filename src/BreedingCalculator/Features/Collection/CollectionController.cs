@@ -11,9 +11,11 @@ namespace BreedingCalculator.Features.Collection;
 
 /// <summary>
 /// The collection screen: every monster of the catalog with its owned mark, a filter (all, owned, missing,
-/// breedable now) and the count of owned monsters. The entries are made a few a frame once the app has
-/// started, or all at once if the screen shows first, renamed with each language and refiltered at each
-/// change of the collection, in the same call.
+/// breedable now, the last with the pair that breeds each), a sort (by the name in the language in use or by
+/// element), the count of owned monsters, and owning or giving up at once all that is shown. The entries are
+/// made a few a frame once the app has started, or all at once if the screen shows first, renamed with each
+/// language and refiltered at each change of the collection, in the same call. They are tiles of a grid
+/// where the window holds <see cref="FewestTileColumns"/> of them side by side, rows of a list otherwise.
 /// </summary>
 /// <remarks>
 /// While the screen is shown, typing fills its find field, which keeps only the entries whose shown or
@@ -68,6 +70,57 @@ public sealed class CollectionController : Component, IKeyHandler, ITypedText
     /// <summary>Empties the find field; shown while it holds text.</summary>
     public Button? ClearButton { get => clearButton; set => clearButton = value; }
 
+    [SceneSetting]
+    private Button?[]? sortButtons;
+
+    /// <summary>The sort buttons, in the order of <see cref="CollectionSort"/>.</summary>
+    public Button?[]? SortButtons { get => sortButtons; set => sortButtons = value; }
+
+    [SceneSetting]
+    private Button? ownAllButton;
+
+    public Button? OwnAllButton { get => ownAllButton; set => ownAllButton = value; }
+
+    [SceneSetting]
+    private Button? giveUpAllButton;
+
+    public Button? GiveUpAllButton { get => giveUpAllButton; set => giveUpAllButton = value; }
+
+    [SceneSetting]
+    private WrapGrid? grid;
+
+    /// <summary>Places the entries: many to a row as tiles, one to a row as rows.</summary>
+    public WrapGrid? Grid { get => grid; set => grid = value; }
+
+    [SceneSetting]
+    private StackLayoutGroup? toolsLayout;
+
+    /// <summary>Puts the two actions beside the find field, or under it in a narrow window.</summary>
+    public StackLayoutGroup? ToolsLayout { get => toolsLayout; set => toolsLayout = value; }
+
+    [SceneSetting]
+    private float chrome = Theme.RailWidth + 30 + 14;
+
+    /// <summary>What of the safe area's width, in canvas units, the grid does not get: the rail, the padding and the scrollbar's gutter.</summary>
+    public float Chrome { get => chrome; set => chrome = value; }
+
+    /// <summary>The fewest tiles side by side for which the entries are tiles; a narrower window lists rows.</summary>
+    public const int FewestTileColumns = 3;
+
+    // Below as many tiles' width the actions go under the find field.
+    private const int FewestColumnsForOneToolLine = 4;
+
+    public const float TileWidth = 196;
+
+    // More than the widest window holds; the grid takes as many as fit.
+    private const int MostTileColumns = 24;
+    private const float TileHeight = 76;
+    private const float TileWithPairHeight = 96;
+    private const float TileSpacing = 8;
+    private const float RowHeight = 40;
+    private const float RowWithPairHeight = 40;
+    private const float RowSpacing = 4;
+
     // Each costs the cloning of its objects: two hundred of them in the frame that shows the screen would
     // make its opening slow, and in the start-up frame every start-up.
     private const int EntriesPerFrame = 24;
@@ -83,6 +136,12 @@ public sealed class CollectionController : Component, IKeyHandler, ITypedText
     private int nextEntry;
     private FindFilter? finder;
     private CollectionFilter filter;
+    private CollectionSort sort;
+    private int[]? sorted;
+    private bool tiles;
+    private int columns = -1;
+    private bool changingMany;
+    private CanvasScaler? scaler;
     private string typed = string.Empty;
 
     /// <summary>What the find field holds.</summary>
@@ -147,17 +206,8 @@ public sealed class CollectionController : Component, IKeyHandler, ITypedText
     public void SetFilter(CollectionFilter chosen)
     {
         filter = chosen;
-        if (filterButtons is not null)
-        {
-            for (int i = 0; i < filterButtons.Length; i++)
-            {
-                if (filterButtons[i].IsAlive())
-                {
-                    filterButtons[i]!.Interactable = i != (int)chosen;
-                }
-            }
-        }
-
+        MarkChosen(filterButtons, (int)chosen);
+        Shape();
         Refresh();
         if (scrollRect.IsAlive())
         {
@@ -165,9 +215,103 @@ public sealed class CollectionController : Component, IKeyHandler, ITypedText
         }
     }
 
+    public CollectionSort Sort => sort;
+
+    /// <summary>Whether the entries are tiles of a grid now (else rows of a list).</summary>
+    public bool ShowsTiles => tiles;
+
+    /// <summary>Orders the entries by <paramref name="chosen"/>, and marks its button as the chosen one.</summary>
+    public void SetSort(CollectionSort chosen)
+    {
+        sort = chosen;
+        MarkChosen(sortButtons, (int)chosen);
+        sorted = null;
+        Reorder();
+        if (scrollRect.IsAlive())
+        {
+            scrollRect.VerticalNormalizedPosition = 1f;
+        }
+    }
+
+    /// <summary>
+    /// Owns every monster shown now (within the filter and the find field) that is not owned yet; answers how
+    /// to undo exactly that, or null when there was nothing to own.
+    /// </summary>
+    public Action? OwnAllShown() => SetAllShown(owned: true);
+
+    /// <summary>Gives up every owned monster shown now; answers how to undo exactly that, or null when none was owned.</summary>
+    public Action? GiveUpAllShown() => SetAllShown(owned: false);
+
+    private Action? SetAllShown(bool owned)
+    {
+        if (collection is null)
+        {
+            return null;
+        }
+
+        string[] changed = [.. entries.Where(entry => entry.SceneObject.ActiveSelf && entry.EnglishName is not null && collection.IsOwned(entry.EnglishName) != owned).Select(entry => entry.EnglishName!)];
+        if (changed.Length == 0)
+        {
+            return null;
+        }
+
+        SetOwned(changed, owned);
+        return () => SetOwned(changed, !owned);
+    }
+
+    // The screen hears of each change but counts and filters once, after the last.
+    private void SetOwned(string[] names, bool owned)
+    {
+        changingMany = true;
+        try
+        {
+            foreach (string name in names)
+            {
+                collection!.SetOwned(name, owned);
+            }
+        }
+        finally
+        {
+            changingMany = false;
+        }
+
+        Refresh();
+    }
+
+    private void OfferUndo(Action? undo, string referenceText)
+    {
+        if (undo is not null && SceneObject.Scene is not null)
+        {
+            AppServices.Of(this).Notices.Post(UndoNotice.Make(
+                NoticeKind,
+                () => LocalizationManager.TryGetLocalizedText(referenceText) ?? referenceText,
+                undo,
+                CollectionPictures.CollectionTab));
+        }
+    }
+
+    /// <summary>The kind of the collection's notice: owning or giving up all shown replaces the word of the last.</summary>
+    public const string NoticeKind = "Collection changed";
+
+    public const string OwnedAllReference = "Every monster shown is now owned";
+
+    public const string GaveUpAllReference = "Every monster shown is given up";
+
+    private static void MarkChosen(Button?[]? buttons, int chosen)
+    {
+        for (int i = 0; buttons is not null && i < buttons.Length; i++)
+        {
+            if (buttons[i].IsAlive())
+            {
+                buttons[i]!.Interactable = i != chosen;
+            }
+        }
+    }
+
     protected override void OnCreate()
     {
         collection = AppServices.Of(this).Collection;
+        scaler = SceneObject.GetComponentInParent<CanvasScaler>();
         if (filterButtons is not null)
         {
             for (int i = 0; i < filterButtons.Length; i++)
@@ -179,6 +323,27 @@ public sealed class CollectionController : Component, IKeyHandler, ITypedText
                 }
             }
         }
+
+        for (int i = 0; sortButtons is not null && i < sortButtons.Length; i++)
+        {
+            var chosen = (CollectionSort)i;
+            if (sortButtons[i].IsAlive())
+            {
+                sortButtons[i]!.Clicked += () => SetSort(chosen);
+            }
+        }
+
+        if (ownAllButton.IsAlive())
+        {
+            ownAllButton.Clicked += () => OfferUndo(OwnAllShown(), OwnedAllReference);
+        }
+
+        if (giveUpAllButton.IsAlive())
+        {
+            giveUpAllButton.Clicked += () => OfferUndo(GiveUpAllShown(), GaveUpAllReference);
+        }
+
+        MarkChosen(sortButtons, (int)sort);
 
         if (clearButton.IsAlive())
         {
@@ -227,6 +392,50 @@ public sealed class CollectionController : Component, IKeyHandler, ITypedText
         if (entryTemplate.IsAlive())
         {
             entryTemplate.SceneObject.SetActive(false);
+        }
+    }
+
+    // The window's width decides between tiles and rows; it is read from the screen, so a resize is shaped
+    // for in the frame it is laid out in.
+    protected override void OnLateUpdate()
+    {
+        int fitting = Columns();
+        if (fitting != columns)
+        {
+            columns = fitting;
+            tiles = fitting >= FewestTileColumns;
+            Shape();
+        }
+    }
+
+    private int Columns()
+    {
+        Engine.Platform.Screen screen = Screen;
+        float scale = scaler.IsAlive() ? scaler.ScaleFor(screen.Width, screen.Height) : 1f;
+        float width = scale > 0 ? (screen.SafeArea.Width / scale) - chrome : 0;
+        return (int)MathF.Floor((width + TileSpacing) / (TileWidth + TileSpacing));
+    }
+
+    /// <summary>Sets the grid and every entry for tiles or rows, and the cells' height for the pair line of "Breedable now".</summary>
+    private void Shape()
+    {
+        bool pairs = filter == CollectionFilter.BreedableNow;
+        if (grid.IsAlive())
+        {
+            grid.MaxColumns = tiles ? MostTileColumns : 1;
+            grid.Spacing = tiles ? TileSpacing : RowSpacing;
+            grid.CellHeight = tiles ? (pairs ? TileWithPairHeight : TileHeight) : pairs ? RowWithPairHeight : RowHeight;
+        }
+
+        if (toolsLayout.IsAlive())
+        {
+            toolsLayout.Vertical = columns < FewestColumnsForOneToolLine;
+            toolsLayout.Spacing = toolsLayout.Vertical ? 8 : 12;
+        }
+
+        foreach (CollectionEntryHandler entry in entries)
+        {
+            entry.SetTile(tiles);
         }
     }
 
@@ -285,6 +494,7 @@ public sealed class CollectionController : Component, IKeyHandler, ITypedText
         finder = new FindFilter(
             [.. entries.Select(entry => new FindEntry(entry.ShownName ?? string.Empty, entry.EnglishName ?? string.Empty))],
             Locales.CultureOf(LocalizationManager.SelectedLocale));
+        sorted = null;
         Reorder();
     }
 
@@ -342,13 +552,14 @@ public sealed class CollectionController : Component, IKeyHandler, ITypedText
                 continue;
             }
 
+            entry.SetTile(tiles);
             entry.SceneObject.SetActive(true);
             entry.SetData(IconManager.GetIcons(localizedDatas[i].elements), localizedDatas[i].name, english[i].name);
             entries.Add(entry);
         }
     }
 
-    /// <summary>The entries in catalog order, or those found first, best first, while text is typed.</summary>
+    /// <summary>The entries in the sort's order, or those found first, best first, while text is typed.</summary>
     private void Reorder()
     {
         found.Clear();
@@ -362,18 +573,38 @@ public sealed class CollectionController : Component, IKeyHandler, ITypedText
             return;
         }
 
+        int[] order = SortedOrder();
         int first = entries.Min(entry => entry.SceneObject.SiblingIndex);
-        IEnumerable<int> order = found.Count > 0 || typed.Trim().Length > 0
-            ? found.Concat(Enumerable.Range(0, entries.Count).Except(found))
-            : Enumerable.Range(0, entries.Count);
+        IEnumerable<int> placed = found.Count > 0 || typed.Trim().Length > 0 ? found.Concat(order.Except(found)) : order;
         int place = first;
-        foreach (int index in order)
+        foreach (int index in placed)
         {
             entries[index].SceneObject.SetSiblingIndex(place++);
         }
     }
 
-    private void OnCollectionChanged(string englishName) => Refresh();
+    /// <summary>The entries' indices in the sort's order, made again only for a new sort, language or set of entries.</summary>
+    private int[] SortedOrder()
+    {
+        if (sorted is not null && sorted.Length == entries.Count)
+        {
+            return sorted;
+        }
+
+        MonsterData[] shown = localized is { } records && records.Count >= entries.Count
+            ? [.. records.Take(entries.Count)]
+            : [.. entries.Select(entry => new MonsterData { name = entry.ShownName })];
+        sorted = CollectionOrder.Of(shown, sort, Locales.CultureOf(LocalizationManager.SelectedLocale), [.. ElementIcons.All.Select(element => element.Name)]);
+        return sorted;
+    }
+
+    private void OnCollectionChanged(string englishName)
+    {
+        if (!changingMany)
+        {
+            Refresh();
+        }
+    }
 
     private void Refresh()
     {
@@ -382,10 +613,12 @@ public sealed class CollectionController : Component, IKeyHandler, ITypedText
             return;
         }
 
-        HashSet<string>? breedable = filter == CollectionFilter.BreedableNow && graph is not null
-            ? new HashSet<string>(graph.BreedableNow(collection.Names), StringComparer.Ordinal)
+        Dictionary<string, OwnedPair>? breedable = filter == CollectionFilter.BreedableNow && graph is not null
+            ? graph.SoonestOwnedPairs(collection.Names).ToDictionary(pair => pair.Monster, StringComparer.Ordinal)
             : null;
         int shown = 0;
+        bool anyOwned = false;
+        bool anyMissing = false;
         bool finding = typed.Trim().Length > 0;
         HashSet<int>? foundSet = finding ? [.. found] : null;
         for (int i = 0; i < entries.Count; i++)
@@ -396,7 +629,7 @@ public sealed class CollectionController : Component, IKeyHandler, ITypedText
             {
                 CollectionFilter.Owned => isOwned,
                 CollectionFilter.Missing => !isOwned,
-                CollectionFilter.BreedableNow => breedable?.Contains(entry.EnglishName ?? string.Empty) == true,
+                CollectionFilter.BreedableNow => breedable?.ContainsKey(entry.EnglishName ?? string.Empty) == true,
                 _ => true,
             };
             if (entry.SceneObject.ActiveSelf != keep)
@@ -404,17 +637,26 @@ public sealed class CollectionController : Component, IKeyHandler, ITypedText
                 entry.SceneObject.SetActive(keep);
             }
 
+            entry.SetPair(keep && breedable is not null && breedable.TryGetValue(entry.EnglishName!, out OwnedPair? pair) ? PairText(pair) : null);
             shown += keep ? 1 : 0;
+            anyOwned |= keep && isOwned;
+            anyMissing |= keep && !isOwned;
+        }
+
+        if (ownAllButton.IsAlive())
+        {
+            ownAllButton.Interactable = anyMissing;
+        }
+
+        if (giveUpAllButton.IsAlive())
+        {
+            giveUpAllButton.Interactable = anyOwned;
         }
 
         if (countText.IsAlive() && graph is not null)
         {
-            // Counted over the catalog, so it is right before the entries are made; names it lacks count not.
-            int owned = graph.OwnedFlags(collection.Names).Count(flag => flag);
-            countText.Text = TextTemplate.Fill(
-                LocalizationManager.TryGetLocalizedText(CountReference),
-                owned.ToString(CultureInfo.CurrentCulture),
-                graph.Count.ToString(CultureInfo.CurrentCulture));
+            // Counted over the catalog, so it is right before the entries are made.
+            countText.Text = CollectionCount.Text(collection.Names, graph, LocalizationManager.TryGetLocalizedText, CultureInfo.CurrentCulture);
         }
 
         if (messageGroup.IsAlive())
@@ -432,6 +674,14 @@ public sealed class CollectionController : Component, IKeyHandler, ITypedText
         clearButton?.SceneObject.SetActive(typed.Length > 0);
     }
 
+    /// <summary>"Zephlet + Cindlet · 8h": the parents by the names shown, and the monster's incubation.</summary>
+    private static string PairText(OwnedPair pair)
+    {
+        Catalog catalog = LocalizationManager.CatalogInUse;
+        string Shown(string english) => catalog.NameOf(new MonsterId(english)) ?? english;
+        return $"{Shown(pair.ParentA)} + {Shown(pair.ParentB)} · {Durations.FormatSeconds(pair.IncubationSeconds)}";
+    }
+
     /// <summary>The count's reference text: owned monsters, then all monsters.</summary>
-    public const string CountReference = "Owned {0} / {1}";
+    public const string CountReference = CollectionCount.Reference;
 }

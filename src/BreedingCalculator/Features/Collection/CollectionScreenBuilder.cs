@@ -5,16 +5,27 @@ using static BreedingCalculator.UiFactory;
 
 namespace BreedingCalculator.Features.Collection;
 
-/// <summary>The collection screen: filter buttons and the owned count on top, the scrolling list of every monster below.</summary>
+/// <summary>
+/// The collection screen: the filter and sort buttons on top, the find field, the owned count and the two
+/// actions on what is shown under them, and the scrolling grid of every monster below (tiles in a wide
+/// window, rows in a narrow one).
+/// </summary>
 internal static class CollectionScreenBuilder
 {
     /// <summary>The filter buttons' reference texts, in the order of <see cref="CollectionFilter"/>.</summary>
     public static readonly string[] FilterTexts = ["All", "Owned", "Missing", "Breedable now"];
 
-    private const float EntryHeight = 40;
+    /// <summary>The sort buttons' reference texts, in the order of <see cref="Domain.Collection.CollectionSort"/>.</summary>
+    public static readonly string[] SortTexts = ["By name", "By element"];
+
+    public const string OwnAllText = "Own all shown";
+
+    public const string GiveUpAllText = "Give up all shown";
+
     private const float IconSize = 22;
     private const int MostIcons = 4;
     private const float IconSpacing = 3;
+    private const float MarkSize = 24;
 
     public static CanvasGroup Build(SceneObject screens)
     {
@@ -26,21 +37,40 @@ internal static class CollectionScreenBuilder
         SceneObject bar = Child(screen, "Filter Bar");
         Size(bar, preferredHeight: 44, flexibleWidth: 1, flexibleHeight: 0);
         Row(bar, spacing: 8);
-        controller.FilterButtons = [.. FilterTexts.Select(text => FilterButton(bar, text))];
-        SceneObject line = Child(screen, "Find And Count");
+        controller.FilterButtons = [.. FilterTexts.Select(text => ChoiceButton(bar, text))];
+        SceneObject sort = Child(bar, "Sort");
+        Size(sort, minWidth: 118, flexibleWidth: 0, flexibleHeight: 1);
+        Panel(sort, Theme.Surface, cornerRadius: 12);
+        Row(sort, spacing: 2, new Padding(3, 3, 3, 3));
+        controller.SortButtons = [.. SortTexts.Select(text => ChoiceButton(sort, text))];
+
+        // The find field and the count, and the two actions beside them or, in a narrow window, under them.
+        SceneObject tools = Child(screen, "Find And Actions");
+        Size(tools, flexibleWidth: 1, flexibleHeight: 0);
+        StackLayoutGroup toolsLayout = tools.AddComponent<StackLayoutGroup>();
+        toolsLayout.ChildAlignment = ChildAlignment.UpperRight;
+        controller.ToolsLayout = toolsLayout;
+        SceneObject line = Child(tools, "Find And Count");
         Size(line, preferredHeight: 34, flexibleWidth: 1, flexibleHeight: 0);
         Row(line, spacing: 12);
         BuildFindField(line, controller);
         TextLabel count = Label(line, "Count", string.Empty, 15, Theme.Muted, TextAlignment.MiddleRight, bold: true);
         count.Ellipsis = true;
-        Size(count.SceneObject, preferredWidth: 120, minWidth: 60, flexibleWidth: 1, flexibleHeight: 1);
+        Size(count.SceneObject, minWidth: 60, flexibleWidth: 1, flexibleHeight: 1);
         controller.CountText = count;
+        SceneObject actions = Child(tools, "Actions");
+        Size(actions, preferredHeight: 34, flexibleWidth: 0, flexibleHeight: 0);
+        Row(actions, spacing: 8);
+        controller.OwnAllButton = TextButton(actions, OwnAllText, 14, flexibleWidth: 0);
+        controller.GiveUpAllButton = TextButton(actions, GiveUpAllText, 14, flexibleWidth: 0);
 
         SceneObject listObject = Child(screen, "Entries");
         Size(listObject, flexibleWidth: 1, flexibleHeight: 1);
         ScrollView list = listObject.AddComponent<ScrollView>();
-        RectTransform content = ListScaffold.Build(listObject, list, rightGutter: 14, spacing: 4);
+        (RectTransform content, WrapGrid grid) = ListScaffold.BuildGrid(listObject, list, rightGutter: 14);
+        grid.EvenRows = false;
         controller.ScrollRect = list;
+        controller.Grid = grid;
         controller.EntryTemplate = Entry(content.SceneObject);
 
         SceneObject messageObject = Stretch(Child(listObject, "Message"));
@@ -57,7 +87,7 @@ internal static class CollectionScreenBuilder
     private static void BuildFindField(SceneObject line, CollectionController controller)
     {
         SceneObject field = Child(line, "Find");
-        Size(field, preferredWidth: 320, minWidth: 140, flexibleWidth: 1, flexibleHeight: 1);
+        Size(field, preferredWidth: 300, minWidth: 140, flexibleWidth: 1, flexibleHeight: 1);
         Panel(field, Theme.Surface, cornerRadius: 8);
         field.AddComponent<FindField>().Owner = controller;
         Row(field, spacing: 2, new Padding(10, 4, 3, 3));
@@ -78,47 +108,74 @@ internal static class CollectionScreenBuilder
         cross.PreserveAspect = true;
     }
 
-    private static Button FilterButton(SceneObject bar, string referenceText)
+    /// <summary>One button of a choice (a filter, a sort): the choice in force cannot be pressed again and shows as chosen, as the language in use does.</summary>
+    private static Button ChoiceButton(SceneObject bar, string referenceText)
     {
-        SceneObject node = Child(bar, referenceText);
-        // As wide as the bar allows, each the same: the longest filter's name needs room in every language.
-        Size(node, preferredWidth: 150, minWidth: 60, flexibleWidth: 1, flexibleHeight: 1);
-        Image face = Panel(node, Color.White, cornerRadius: 10);
-        Button button = PressableFace(node, face, Theme.SurfaceRaised);
-        // The filter in force cannot be pressed again: it shows as chosen, as the language in use does.
+        Button button = TextButton(bar, referenceText, 15, flexibleWidth: 1);
         button.DisabledColor = Theme.AccentStrong;
-        node.AddComponent<ChoiceDescription>();
-        TextLabel label = LocalizedLabel(node, "Label", referenceText, 15, Theme.Text, TextAlignment.MiddleCenter, bold: true);
-        label.Ellipsis = true;
-        Stretch(label.SceneObject, 8, 0, 8, 0);
+        button.SceneObject.AddComponent<ChoiceDescription>();
         return button;
     }
 
+    /// <summary>
+    /// A button as wide as its text in the language in use, sharing what room is left by
+    /// <paramref name="flexibleWidth"/>; where the room runs short it gives way to its least and cuts its text.
+    /// </summary>
+    private static Button TextButton(SceneObject bar, string referenceText, float fontSize, float flexibleWidth)
+    {
+        SceneObject node = Child(bar, referenceText);
+        Size(node, minWidth: 56, flexibleWidth: flexibleWidth, flexibleHeight: 1);
+        Row(node, spacing: 0, new Padding(12, 12, 0, 0), ChildAlignment.MiddleCenter);
+        Button button = PressableFace(node, Panel(node, Color.White, cornerRadius: 10), Theme.SurfaceRaised);
+        TextLabel label = LocalizedLabel(node, "Label", referenceText, fontSize, Theme.Text, TextAlignment.MiddleCenter, bold: true);
+        label.Ellipsis = true;
+        Size(label.SceneObject, minWidth: 0, flexibleWidth: 1, flexibleHeight: 1);
+        return button;
+    }
+
+    /// <summary>
+    /// One monster, as a tile or a row (the entry lays itself out for either): the owned mark and the element
+    /// icons, the name (a link to the monster's card) and, in "Breedable now", the pair that breeds it.
+    /// The rest of the entry owns or releases the monster.
+    /// </summary>
     private static CollectionEntryHandler Entry(SceneObject parent)
     {
         SceneObject entry = Child(parent, "Entry");
-        Size(entry, preferredHeight: EntryHeight, flexibleWidth: 1, flexibleHeight: 0);
+        // Every size set outright, here and below, so the layout of two hundred entries measures nothing:
+        // the grid gives each its cell.
+        Size(entry, preferredWidth: CollectionController.TileWidth, minWidth: 0, flexibleWidth: 1, preferredHeight: 40, minHeight: 0, flexibleHeight: 0);
         Image face = Panel(entry, Color.White, cornerRadius: 8);
         Button button = PressableFace(entry, face, Theme.Surface);
-        Row(entry, spacing: 10, new Padding(12, 12, 4, 4));
         CollectionEntryHandler handler = entry.AddComponent<CollectionEntryHandler>();
+        handler.Layout = entry.AddComponent<StackLayoutGroup>();
 
-        handler.OwnedMark = OwnedMarkBuilder.Build(entry, button, showMissing: true, size: 24);
-
-        SceneObject icons = Child(entry, "Icons");
-        Row(icons, spacing: IconSpacing);
+        SceneObject head = Child(entry, "Head");
         float iconsWidth = (MostIcons * IconSize) + ((MostIcons - 1) * IconSpacing);
+        Size(head, preferredWidth: MarkSize + 10 + iconsWidth, minWidth: MarkSize + 10 + iconsWidth, preferredHeight: MarkSize, flexibleWidth: 0, flexibleHeight: 0, minHeight: MarkSize);
+        Row(head, spacing: 10);
+        handler.OwnedMark = OwnedMarkBuilder.Build(head, button, showMissing: true, size: MarkSize);
+        SceneObject icons = Child(head, "Icons");
+        Row(icons, spacing: IconSpacing);
         Size(icons, preferredWidth: iconsWidth, minWidth: iconsWidth);
         Image icon = Panel(Child(icons, "Icon"), Color.White);
         icon.PreserveAspect = true;
         Size(icon.SceneObject, preferredWidth: IconSize, preferredHeight: IconSize);
         handler.IconTemplate = icon;
 
-        // Fixed sizes spare the layout from shaping two hundred names to measure them.
-        TextLabel name = Label(entry, "Name", string.Empty, 16, Theme.Text);
+        SceneObject words = Child(entry, "Words");
+        handler.WordsLayout = words.AddComponent<StackLayoutGroup>();
+        Size(words, preferredWidth: 20, flexibleWidth: 1, minWidth: 20, preferredHeight: 22, flexibleHeight: 1, minHeight: 0);
+        (TextLabel name, Button link) = LinkLabel(words, "Name", 16, Theme.Text, bold: true);
         name.Ellipsis = true;
-        Size(name.SceneObject, preferredWidth: 20, flexibleWidth: 1, minWidth: 20, preferredHeight: 0, flexibleHeight: 1, minHeight: 0);
+        // Fixed sizes spare the layout from shaping two hundred names to measure them: the name's whole line
+        // is the link, and the mark's line is left to own or give up the monster.
+        Size(name.SceneObject, preferredWidth: 20, minWidth: 20, flexibleWidth: 1, preferredHeight: 22, flexibleHeight: 0, minHeight: 22);
         handler.NameText = name;
+        handler.NameLink = link;
+        TextLabel pair = Label(words, "Pair", string.Empty, 13, Theme.Muted);
+        pair.Ellipsis = true;
+        Size(pair.SceneObject, preferredWidth: 20, minWidth: 0, flexibleWidth: 1, preferredHeight: 18, flexibleHeight: 0, minHeight: 18);
+        handler.PairText = pair;
         return handler;
     }
 }

@@ -8,11 +8,14 @@ namespace BreedingCalculator.Features.Collection;
 /// The scene's link to the owned monsters: every <see cref="OwnedMark"/> on screen registers here under its
 /// monster's English name, and a change of the collection redraws exactly the marks of that monster before
 /// the screens that count or filter hear of it. It puts itself in its scene's services for the marks to find.
+/// What another program changed in the collection's file is taken in at the next frame, which it asks for.
 /// </summary>
 public sealed class CollectionService : Component
 {
     private Dictionary<string, List<OwnedMark>>? marks;
     private OwnedMonsters? collection;
+    private Scene? scene;
+    private int storedWaiting;
 
     /// <summary>The collection the scene shows; null before the service is created.</summary>
     public OwnedMonsters? Collection => collection;
@@ -41,7 +44,17 @@ public sealed class CollectionService : Component
         // Subscribed before any screen is, so the marks are redrawn before the counts and filters hear of a change.
         collection = AppServices.Of(this).Collection;
         collection.Changed += OnChanged;
-        SceneObject.Scene?.Services.Set(this);
+        collection.StoredChangesWaiting += OnStoredChangesWaiting;
+        scene = SceneObject.Scene;
+        scene?.Services.Set(this);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Interlocked.Exchange(ref storedWaiting, 0) != 0)
+        {
+            collection?.TakeStoredChanges();
+        }
     }
 
     protected override void OnDestroy()
@@ -49,12 +62,20 @@ public sealed class CollectionService : Component
         if (collection is not null)
         {
             collection.Changed -= OnChanged;
+            collection.StoredChangesWaiting -= OnStoredChangesWaiting;
         }
 
         if (SceneObject.Scene is { } scene && ReferenceEquals(scene.Services.Find<CollectionService>(), this))
         {
             scene.Services.Remove<CollectionService>();
         }
+    }
+
+    // On the thread that learnt it.
+    private void OnStoredChangesWaiting()
+    {
+        Interlocked.Exchange(ref storedWaiting, 1);
+        scene?.Wake();
     }
 
     private void OnChanged(string englishName)

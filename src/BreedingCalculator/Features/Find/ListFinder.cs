@@ -236,10 +236,10 @@ public sealed class ListFinder : Component, IKeyHandler, ITypedText
         }
     }
 
-    /// <summary>Types the first line of pasted text, without its surrounding spaces; false when there is none.</summary>
+    /// <summary>Types what a find field takes of pasted text; false when that is nothing.</summary>
     private bool Paste(string? pasted)
     {
-        string line = (pasted ?? string.Empty).Split('\n', 2)[0].Trim();
+        string line = PastedText.ForFindField(pasted);
         if (line.Length == 0)
         {
             return false;

@@ -125,7 +125,10 @@ internal static class PlanTreeBuilder
         Row(mark, spacing: 6, new Padding(3, 6, 2, 2));
         SceneObject box = Child(mark, "Box");
         Size(box, preferredWidth: 16, minWidth: 16, preferredHeight: 16, flexibleWidth: 0);
-        Panel(box, Theme.Background, cornerRadius: 4);
+        // Outlined, so that the empty box still shows on a light tile.
+        Image boxFace = Panel(box, Theme.Background, cornerRadius: 4);
+        boxFace.BorderColor = Theme.Muted;
+        boxFace.BorderWidth = 1.5f;
         Image tick = Panel(Stretch(Child(box, "Tick"), 2, 2, 2, 2), Theme.Accent);
         tick.Sprite = InterfacePictures.CheckMark;
         tick.PreserveAspect = true;

@@ -22,8 +22,11 @@ public sealed class PlanTreeView : Component
     /// <summary>The first layer's heading: what the plan starts from.</summary>
     public const string OwnedHeading = "Owned";
 
-    /// <summary>The mark of a step's tile, ticked once its egg has hatched.</summary>
-    public const string HatchedText = "Hatched";
+    /// <summary>The mark of a step's tile, ticked once its egg has hatched; the sense after the bar keeps it apart from the timer's button.</summary>
+    public const string HatchedText = "Hatched|a plan's step";
+
+    /// <summary>The mark of one monster the plan starts from, as the collection words it.</summary>
+    public const string OwnedMarkText = "Owned|one monster";
 
     /// <summary>The name and tooltip of a tile's button that offers other pairs, and of its menu.</summary>
     public const string OtherPairsText = "Other pairs";
@@ -165,10 +168,18 @@ public sealed class PlanTreeView : Component
             [.. (record?.elements ?? []).Select(ElementIcons.Find)],
             Durations.Readable(record?.incubationSeconds ?? 0, 1f),
             mark,
-            word(mark == PlanTileMark.Owned ? OwnedHeading : HatchedText),
+            Sense(mark == PlanTileMark.Owned ? OwnedMarkText : HatchedText),
             monster == plan.Target,
             step is not null && otherPairs is not null && otherPairs(step).Count > 0,
             step is null ? null : Pair(step.ParentA, step.ParentB));
+    }
+
+    // A reference with a sense after its bar shows only what comes before the bar where no table words it.
+    private string Sense(string reference)
+    {
+        string text = word(reference);
+        int bar = text.IndexOf('|', StringComparison.Ordinal);
+        return bar >= 0 ? text[..bar] : text;
     }
 
     private string Pair(string parentA, string parentB) => $"{word(parentA)} + {word(parentB)}";

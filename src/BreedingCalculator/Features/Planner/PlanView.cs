@@ -41,7 +41,7 @@ public sealed class PlanView : Component
 
     /// <summary>Every reference text the plan's bar and tree show, beside <see cref="PlanWording.ReferenceTexts"/>.</summary>
     public static IReadOnlyList<string> ReferenceTexts =>
-        [TreeText, ListText, FewestRoundsText, LeastIncubationText, CopyText, SavePictureText, SavedText, OpenFolderText, NotSavedText, PlanTreeView.OwnedHeading, PlanTreeView.HatchedText, PlanTreeView.OtherPairsText];
+        [TreeText, ListText, FewestRoundsText, LeastIncubationText, CopyText, SavePictureText, SavedText, OpenFolderText, NotSavedText, PlanTreeView.OwnedHeading, PlanTreeView.HatchedText, PlanTreeView.OwnedMarkText, PlanTreeView.OtherPairsText];
 
     [SceneSetting]
     private PlanStepRow? lineTemplate;

@@ -7,7 +7,8 @@ namespace BreedingCalculator.Features.Timers;
 
 /// <summary>
 /// Two timer buttons for one monster, one per duration shown beside them (the full time and three
-/// quarters of it): each starts a timer of that length and lights up once it has.
+/// quarters of it): each starts a timer of that length and is lit while the board holds one, whichever
+/// window or program started it.
 /// </summary>
 public abstract class TimerActions : Component
 {
@@ -42,17 +43,63 @@ public abstract class TimerActions : Component
     /// <summary>The English name of the monster, as the timers keep it; null when there is none.</summary>
     public abstract string? EnglishName();
 
+    private TimerService? service;
+    private Color? fullColor;
+    private Color? threeQuartersColor;
+
     protected override void OnCreate()
     {
         if (fullButton is not null)
         {
-            fullButton.Clicked += () => StartTimer(1f, fullIcon);
+            fullButton.Clicked += () => StartTimer(1f);
         }
 
         if (threeQuartersButton is not null)
         {
-            threeQuartersButton.Clicked += () => StartTimer(0.75f, threeQuartersIcon);
+            threeQuartersButton.Clicked += () => StartTimer(0.75f);
         }
+
+        fullColor = fullIcon?.Color;
+        threeQuartersColor = threeQuartersIcon?.Color;
+    }
+
+    protected override void OnEnable()
+    {
+        service = TimerService.Of(this);
+        if (service is not null)
+        {
+            service.onTimersChanged += ShowStarted;
+        }
+
+        ShowStarted();
+    }
+
+    protected override void OnDisable()
+    {
+        if (service is not null)
+        {
+            service.onTimersChanged -= ShowStarted;
+        }
+    }
+
+    /// <summary>Lights each button whose timer is on the board; an undone or dismissed one goes dark again.</summary>
+    protected void ShowStarted()
+    {
+        Light(fullIcon, fullColor, 1f);
+        Light(threeQuartersIcon, threeQuartersColor, 0.75f);
+    }
+
+    private void Light(Image? icon, Color? unlit, float ratio)
+    {
+        if (!icon.IsAlive() || unlit is not Color dark)
+        {
+            return;
+        }
+
+        int seconds = SecondsAt(ratio);
+        string? english = seconds > 0 ? EnglishName() : null;
+        bool started = english is not null && service?.Board?.Timers.Any(timer => timer.Seconds == seconds && timer.Monster == english) == true;
+        icon.Color = started ? startedColor : dark;
     }
 
     /// <summary>Shows the buttons only where there is a duration to time.</summary>
@@ -70,20 +117,18 @@ public abstract class TimerActions : Component
             threeQuartersButton.SceneObject.SetActive(timed);
             threeQuartersButton.GetComponent<SpokenName>()?.SetArgument(Durations.FormatSeconds(SecondsAt(0.75f)));
         }
+
+        ShowStarted();
     }
 
-    private void StartTimer(float ratio, Image? icon)
+    private void StartTimer(float ratio)
     {
         int seconds = SecondsAt(ratio);
-        if (seconds <= 0 || EnglishName() is not { } english || TimerService.Of(this) is not { } service)
+        if (seconds <= 0 || EnglishName() is not { } english || TimerService.Of(this) is not { } timers)
         {
             return;
         }
 
-        service.StartTimer(english, seconds);
-        if (icon.IsAlive())
-        {
-            icon.Color = startedColor;
-        }
+        timers.StartTimerWithUndo(english, seconds);
     }
 }

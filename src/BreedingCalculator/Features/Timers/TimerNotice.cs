@@ -46,7 +46,7 @@ public sealed class TimerNotice : Component
         }
     }
 
-    /// <summary>"Bellowfly is ready", "Ready: Bellowfly, Zephlet", or the ones that ended while the program was closed.</summary>
+    /// <summary>"Bellowfly is ready", "Ready: Bellowfly and Zephlet", or the ones that ended while the program was closed.</summary>
     private void OnTimersEnded(IReadOnlyList<IncubationTimer> ended, bool whileAway)
     {
         IncubationTimer[] timers = [.. ended];
@@ -77,13 +77,8 @@ public sealed class TimerNotice : Component
         }
     }
 
-    private static string Compose(IncubationTimer[] timers, bool whileAway)
-    {
-        string names = string.Join(", ", timers.Select(timer => Translate(timer.Monster)));
-        return whileAway ? Translate("Ended while the app was closed") + ": " + names
-            : timers.Length == 1 ? Translate("{0} is ready").Replace("{0}", names, StringComparison.Ordinal)
-            : Translate("Ready") + ": " + names;
-    }
+    private static string Compose(IncubationTimer[] timers, bool whileAway) =>
+        TimerTexts.Notice([.. timers.Select(timer => timer.Monster)], whileAway, Translate);
 
     private static string Translate(string text) => LocalizationManager.TryGetLocalizedText(text) ?? text;
 }

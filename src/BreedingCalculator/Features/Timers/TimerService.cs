@@ -1,3 +1,5 @@
+using BreedingCalculator.Domain;
+using BreedingCalculator.Domain.Collection;
 using BreedingCalculator.Domain.Timers;
 using BreedingCalculator.Services;
 using Engine.Platform;
@@ -19,8 +21,13 @@ public sealed class TimerService : Component
     private static readonly TimeSpan LongestSleep = TimeSpan.FromMinutes(1);
 
     private TimerBoard? board;
+    private OwnedMonsters? collection;
+    private NoticeBoard? notices;
+    private TimerStore? store;
     private DesktopNotifications? notifications;
+    private Scene? scene;
     private bool awayTold;
+    private int storedWaiting;
 
     /// <summary>After any change to the timers: one started, ended, started again or removed.</summary>
     public event Action? onTimersChanged;
@@ -33,6 +40,12 @@ public sealed class TimerService : Component
 
     public TimerBoard? Board => board;
 
+    /// <summary>The key of the notifications' button that opens the Timers tab, as is a click on the notification.</summary>
+    public const string OpenTimersAction = "open-timers";
+
+    /// <summary>That button's reference text.</summary>
+    public const string OpenTimersLabel = "Open timers";
+
     /// <summary>The live service of the scene <paramref name="component"/> is in; null when it has none.</summary>
     public static TimerService? Of(Component component)
     {
@@ -40,25 +53,92 @@ public sealed class TimerService : Component
         return component.SceneObject.Scene?.Services.Find<TimerService>() is { } service && service.IsAlive() ? service : null;
     }
 
-    public void StartTimer(string englishName, long seconds)
+    /// <summary>Starts timing the incubation; null when it cannot be timed.</summary>
+    public IncubationTimer? StartTimer(string englishName, long seconds) =>
+        board is not null && seconds > 0 && seconds <= IncubationTimer.MaxSeconds && !string.IsNullOrWhiteSpace(englishName)
+            ? board.Start(englishName, seconds)
+            : null;
+
+    /// <summary>Starts timing the incubation, as a person's press does: a notice says so and offers to take it back.</summary>
+    public void StartTimerWithUndo(string englishName, long seconds)
     {
-        if (board is not null && seconds > 0 && seconds <= IncubationTimer.MaxSeconds && !string.IsNullOrWhiteSpace(englishName))
+        if (StartTimer(englishName, seconds) is { } timer)
         {
-            board.Start(englishName, seconds);
+            notices?.Post(UndoNotice.Make(StartedKind, () => Said(StartedReference, timer), () => board!.Remove(timer), InterfacePictures.Timer));
         }
     }
+
+    /// <summary>Stops a running timer without asking: a notice offers to put it back, where and as it was.</summary>
+    public void Cancel(IncubationTimer timer)
+    {
+        ArgumentNullException.ThrowIfNull(timer);
+        int index = board is null ? -1 : IndexOf(board.Timers, timer);
+        if (index < 0)
+        {
+            return;
+        }
+
+        board!.Remove(timer);
+        notices?.Post(UndoNotice.Make(CancelledKind, () => Said(CancelledReference, timer), () => board.PutBack(timer, index), InterfacePictures.Timer));
+    }
+
+    private static int IndexOf(IReadOnlyList<IncubationTimer> timers, IncubationTimer timer)
+    {
+        for (int i = 0; i < timers.Count; i++)
+        {
+            if (ReferenceEquals(timers[i], timer))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>"Timer started: Bellowfly, 8h", in the language in use.</summary>
+    private static string Said(string referenceText, IncubationTimer timer) =>
+        Translate(referenceText) + ": " + Translate(timer.Monster) + ", " + Durations.FormatSeconds(timer.Seconds);
+
+    private static string Translate(string text) => LocalizationManager.TryGetLocalizedText(text) ?? text;
+
+    /// <summary>The kinds of the timers' own notices on the board: a newer start replaces the word of the last.</summary>
+    public const string StartedKind = "Timer started";
+
+    public const string CancelledKind = "Timer cancelled";
+
+    public const string StartedReference = "Timer started";
+
+    public const string CancelledReference = "Timer cancelled";
 
     public void Restart(IncubationTimer timer) => board?.Restart(timer);
 
     public void Remove(IncubationTimer timer) => board?.Remove(timer);
 
+    /// <summary>The egg of a ready timer has hatched: its monster is owned now, and the timer is done with.</summary>
+    public void Hatched(IncubationTimer timer)
+    {
+        ArgumentNullException.ThrowIfNull(timer);
+        if (board is null || !board.Timers.Contains(timer))
+        {
+            return;
+        }
+
+        collection?.SetOwned(timer.Monster, true);
+        board.Remove(timer);
+    }
+
     protected override void OnCreate()
     {
         AppServices services = AppServices.Of(this);
-        board = services.Timers.Board;
+        store = services.Timers;
+        board = store.Board;
+        collection = services.Collection;
+        notices = services.Notices;
         board.Changed += OnBoardChanged;
+        store.StoredChangesWaiting += OnStoredChangesWaiting;
         notifications = services.Notifications;
-        SceneObject.Scene?.Services.Set(this);
+        scene = SceneObject.Scene;
+        scene?.Services.Set(this);
     }
 
     protected override void OnUpdate()
@@ -66,6 +146,12 @@ public sealed class TimerService : Component
         if (board is null)
         {
             return;
+        }
+
+        if (Interlocked.Exchange(ref storedWaiting, 0) != 0)
+        {
+            // Another program's change: taken before the clock is read, so what it ended is not told again.
+            store?.TakeStoredChanges();
         }
 
         IReadOnlyList<IncubationTimer> ended = board.Poll();
@@ -103,6 +189,11 @@ public sealed class TimerService : Component
             board.Changed -= OnBoardChanged;
         }
 
+        if (store is not null)
+        {
+            store.StoredChangesWaiting -= OnStoredChangesWaiting;
+        }
+
         notifications = null;
         if (SceneObject.Scene is { } scene && ReferenceEquals(scene.Services.Find<TimerService>(), this))
         {
@@ -112,6 +203,13 @@ public sealed class TimerService : Component
 
     private void OnBoardChanged() => onTimersChanged?.Invoke();
 
+    // On the thread that learnt it.
+    private void OnStoredChangesWaiting()
+    {
+        Interlocked.Exchange(ref storedWaiting, 1);
+        scene?.Wake();
+    }
+
     /// <summary>The desktop's notification, with the monster's name in the language in use.</summary>
     private void Notify(IncubationTimer timer)
     {
@@ -120,8 +218,10 @@ public sealed class TimerService : Component
             return;
         }
 
-        string name = LocalizationManager.TryGetLocalizedText(timer.Monster) ?? timer.Monster;
-        string title = (LocalizationManager.TryGetLocalizedText("{0} is ready") ?? "{0} is ready").Replace("{0}", name, StringComparison.Ordinal);
-        notifications.Show(title, LocalizationManager.TryGetLocalizedText("The incubation has ended.") ?? "", NotificationPicture.AppIcon);
+        string title = TimerTexts.Notice([timer.Monster], whileAway: false, text => LocalizationManager.TryGetLocalizedText(text));
+        string open = LocalizationManager.TryGetLocalizedText(OpenTimersLabel) ?? OpenTimersLabel;
+        // A click on the notification itself, or its button, opens the Timers tab (see OpenTimersAction).
+        notifications.Show(title, LocalizationManager.TryGetLocalizedText("The incubation has ended.") ?? "", NotificationPicture.AppIcon,
+            [NotificationAction.Default(open), new NotificationAction(OpenTimersAction, open)]);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
@@ -8,8 +9,10 @@ namespace BreedingCalculator.Features.Timers;
 /// <summary>The timers screen: its title, the scrolling column of timer rows with their hidden template, and the empty message.</summary>
 internal static class TimersScreenBuilder
 {
-    private const float RowHeight = 60;
-    private const float ActionWidth = 124;
+    private const float InfoHeight = 52;
+    private const float ActionHeight = 40;
+    private const float MinActionWidth = 64;
+    private const float ProgressWidth = 240;
 
     public static CanvasGroup Build(SceneObject screens)
     {
@@ -38,11 +41,20 @@ internal static class TimersScreenBuilder
 
     private static TimerRow BuildRow(SceneObject content)
     {
-        SceneObject node = Child(content, "Timer");
-        Size(node, preferredHeight: RowHeight, flexibleWidth: 1);
-        Panel(node, Theme.Surface, cornerRadius: 10);
-        Row(node, spacing: 12, new Padding(16, 10, 8, 8));
-        TimerRow row = node.AddComponent<TimerRow>();
+        SceneObject timer = Child(content, "Timer");
+        Size(timer, flexibleWidth: 1);
+        Panel(timer, Theme.Surface, cornerRadius: 10);
+        TimerRow row = timer.AddComponent<TimerRow>();
+        // The monster and its times with the buttons beside them, or, in a narrow window, under them.
+        StackLayoutGroup stack = timer.AddComponent<StackLayoutGroup>();
+        stack.Padding = new Padding(16, 10, 8, 8);
+        stack.Spacing = 10;
+        stack.ChildAlignment = ChildAlignment.MiddleRight;
+        row.Layout = stack;
+        SceneObject node = Child(timer, "Info");
+        // Asking little, so the buttons get their words whole first and the monster takes what is left.
+        Size(node, preferredWidth: 200, minWidth: 120, preferredHeight: InfoHeight, flexibleWidth: 1);
+        Row(node, spacing: 10);
         row.RunningColor = Theme.Text;
         row.ReadyColor = Theme.Gold;
 
@@ -51,36 +63,61 @@ internal static class TimersScreenBuilder
         icon.PreserveAspect = true;
         Size(icon.SceneObject, preferredWidth: 24, preferredHeight: 24, flexibleHeight: 0, minWidth: 24);
 
-        // The name with the time left under it: narrow windows keep both whole beside the buttons.
+        // The name, the time left with the clock time it ends at, and the bar of the time passed: narrow
+        // windows keep them whole beside the buttons.
         SceneObject text = Child(node, "Text");
         Size(text, flexibleWidth: 1, minWidth: 60, flexibleHeight: 1);
-        Column(text, spacing: 0, alignment: ChildAlignment.MiddleLeft);
+        Column(text, spacing: 2, alignment: ChildAlignment.MiddleLeft);
         TextLabel name = Label(text, "Name", string.Empty, 17, Theme.Text, TextAlignment.MiddleLeft, bold: true);
         name.Ellipsis = true;
         Size(name.SceneObject, flexibleWidth: 1, preferredHeight: 22);
         row.NameText = name;
 
-        TextLabel state = Label(text, "State", string.Empty, 15, Theme.Text, TextAlignment.MiddleLeft, bold: true);
+        SceneObject times = Child(text, "Times");
+        Size(times, flexibleWidth: 1, preferredHeight: 20);
+        Row(times, spacing: 12);
+        TextLabel state = Label(times, "State", string.Empty, 15, Theme.Text, TextAlignment.MiddleLeft, bold: true);
         state.Ellipsis = true;
-        Size(state.SceneObject, flexibleWidth: 1, preferredHeight: 20);
+        Size(state.SceneObject, minWidth: 0, flexibleHeight: 1);
         row.StateText = state;
+        TextLabel end = Label(times, "End", string.Empty, 14, Theme.Muted, TextAlignment.MiddleLeft);
+        end.Ellipsis = true;
+        Size(end.SceneObject, minWidth: 0, flexibleWidth: 1, flexibleHeight: 1);
+        row.EndText = end;
 
-        row.RestartButton = Action(node, "Restart", out TextLabel restartText);
+        SceneObject track = Child(text, "Progress");
+        // One length on every row, whatever buttons the row has beside it.
+        Size(track, preferredWidth: ProgressWidth, minWidth: 40, flexibleWidth: 0, preferredHeight: 6, minHeight: 6);
+        Panel(track, Theme.SurfaceRaised, cornerRadius: 3);
+        SceneObject fill = Anchor(Child(track, "Fill"), Vector2.Zero, new Vector2(0, 1), Vector2.Zero, Vector2.Zero);
+        Panel(fill, Theme.Accent, cornerRadius: 3);
+        row.ProgressFill = Rect(fill);
+
+        SceneObject actions = Child(timer, "Actions");
+        Size(actions, preferredHeight: ActionHeight, flexibleWidth: 0);
+        Row(actions, spacing: 10);
+        row.HatchedButton = Action(actions, "Hatched", Theme.AccentStrong, out _);
+        // Lit a little on hover, not as far as the plain accent, so the label keeps its contrast.
+        row.HatchedButton.HoverColor = Color.FromBytes(40, 104, 192);
+        row.HatchedButton.PressedColor = Color.FromBytes(28, 80, 156);
+        row.OpenCardButton = Action(actions, "Open card", Theme.SurfaceRaised, out _);
+        row.RestartButton = Action(actions, "Restart", Theme.SurfaceRaised, out TextLabel restartText);
         row.RestartText = restartText;
-        row.RemoveButton = Action(node, "Remove", out TextLabel removeText);
+        row.RemoveButton = Action(actions, "Remove", Theme.SurfaceRaised, out TextLabel removeText);
         row.RemoveText = removeText;
         return row;
     }
 
-    /// <summary>A row's button; its label is the row's to set, since it names what the button does to that timer now.</summary>
-    private static Button Action(SceneObject row, string name, out TextLabel label)
+    /// <summary>A row's button, as wide as its text; the row sets the labels that name what the button does to that timer now.</summary>
+    private static Button Action(SceneObject row, string name, Color face, out TextLabel label)
     {
         SceneObject node = Child(row, name);
-        Size(node, preferredWidth: ActionWidth, minWidth: ActionWidth, flexibleHeight: 1);
-        Button button = PressableFace(node, Panel(node, Color.White, cornerRadius: 8), Theme.SurfaceRaised);
+        Size(node, minWidth: MinActionWidth, flexibleWidth: 0, flexibleHeight: 1);
+        Row(node, spacing: 0, new Padding(10, 10, 0, 0), ChildAlignment.MiddleCenter);
+        Button button = PressableFace(node, Panel(node, Color.White, cornerRadius: 8), face);
         label = Label(node, "Label", string.Empty, 15, Theme.Text, TextAlignment.MiddleCenter, bold: true);
         label.Ellipsis = true;
-        Stretch(label.SceneObject, 6, 0, 6, 0);
+        Size(label.SceneObject, minWidth: 0, flexibleWidth: 1, flexibleHeight: 1);
         return button;
     }
 }

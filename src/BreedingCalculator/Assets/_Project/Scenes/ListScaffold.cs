@@ -13,7 +13,18 @@ internal static class ListScaffold
 
     /// <summary>Fills <paramref name="scrollObject"/>; answers the content rectangle that rows go under.</summary>
     /// <param name="rightGutter">Room kept free on the right of the viewport; the scrollbar sits at its right edge.</param>
-    public static RectTransform Build(SceneObject scrollObject, ScrollView scroll, float rightGutter, float spacing)
+    public static RectTransform Build(SceneObject scrollObject, ScrollView scroll, float rightGutter, float spacing) =>
+        Build(scrollObject, scroll, rightGutter, content => Column(content, spacing));
+
+    /// <summary>As <see cref="Build(SceneObject, ScrollView, float, float)"/>, with the rows placed by a grid the caller sets up.</summary>
+    public static (RectTransform Content, WrapGrid Grid) BuildGrid(SceneObject scrollObject, ScrollView scroll, float rightGutter)
+    {
+        WrapGrid? grid = null;
+        RectTransform content = Build(scrollObject, scroll, rightGutter, node => grid = node.AddComponent<WrapGrid>());
+        return (content, grid!);
+    }
+
+    private static RectTransform Build(SceneObject scrollObject, ScrollView scroll, float rightGutter, Action<SceneObject> arrange)
     {
         SceneObject viewport = Stretch(Child(scrollObject, "Viewport"), right: rightGutter);
         // Clear, but it catches the wheel and drags between the rows.
@@ -23,7 +34,7 @@ internal static class ListScaffold
         SceneObject contentObject = Child(viewport, "Content");
         RectTransform content = Rect(contentObject);
         content.HangFromTop();
-        Column(contentObject, spacing);
+        arrange(contentObject);
         contentObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         scroll.Content = content;
 

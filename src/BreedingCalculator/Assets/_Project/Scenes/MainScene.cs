@@ -71,6 +71,9 @@ public static class MainScene
             new("Collection Tab", CollectionPictures.CollectionTab, "Collection", collection),
             new("Timers Tab", InterfacePictures.Timer, "Timers", timers),
         ]);
+        MonsterCards cards = services.AddComponent<MonsterCards>();
+        cards.Calculator = calculator.SceneObject.GetComponentInChildren<CalculatorController>();
+        cards.CalculatorTab = tabs.tabHandlers![0]!.GetRequiredComponent<Button>();
         TabHandler timersTab = tabs.tabHandlers![^1]!;
         TimerBadgeBuilder.Build(timersTab);
         NoticeBarBuilder.Build(screens, NoticeSortOrder);

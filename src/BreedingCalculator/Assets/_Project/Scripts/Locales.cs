@@ -12,8 +12,8 @@ public static class Locales
 
     public static int Count => Codes.Count;
 
-    public static string CodeOf(LocalizationManager.LocaleType locale) =>
-        (int)locale >= 0 && (int)locale < Codes.Count ? Codes[(int)locale] : Codes[0];
+    /// <summary>The code of the texts a locale is served; a number that names no language is served the French ones.</summary>
+    public static string CodeOf(LocalizationManager.LocaleType locale) => Codes[Served(locale)];
 
     /// <summary>The position of a code in <see cref="Codes"/>, any letter case; -1 for none.</summary>
     public static int IndexOfCode(string code)
@@ -29,10 +29,14 @@ public static class Locales
         return -1;
     }
 
-    /// <summary>The culture of the locale's language; an unknown locale is English's.</summary>
+    /// <summary>The culture of the texts a locale is served.</summary>
     public static CultureInfo CultureOf(LocalizationManager.LocaleType locale)
     {
-        int index = (int)locale >= 0 && (int)locale < Codes.Count ? (int)locale : 0;
+        int index = Served(locale);
         return Cultures[index] ??= CultureInfo.GetCultureInfo(Codes[index]);
     }
+
+    /// <summary>The language whose texts a locale is served: itself, or French for a number that names none, as its table is.</summary>
+    public static int Served(LocalizationManager.LocaleType locale) =>
+        (int)locale >= 0 && (int)locale < Codes.Count ? (int)locale : (int)LocalizationManager.LocaleType.FRENCH;
 }

@@ -233,9 +233,11 @@ public sealed class LocalizationManager : Component
     protected override void OnCreate()
     {
         instance = this;
+        BreedingCalculator.Services.AppServices? services = SceneObject.Scene?.Services.Find<BreedingCalculator.Services.AppServices>();
         // A scene given no store of the program's keeps the language for the run only.
-        preferences = SceneObject.Scene?.Services.Find<BreedingCalculator.Services.AppServices>()?.Preferences ?? Preferences.InMemory();
-        selectedLocale = (LocaleType)preferences.GetInt(LocaleIndexKey, 0);
+        preferences = services?.Preferences ?? Preferences.InMemory();
+        // A language asked for one run is shown without being stored; choosing one on the language screen stores it.
+        selectedLocale = services?.Language ?? (LocaleType)preferences.GetInt(LocaleIndexKey, 0);
     }
 
     protected override void OnStart()
