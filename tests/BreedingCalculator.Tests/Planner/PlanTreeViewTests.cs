@@ -112,6 +112,24 @@ public sealed class PlanTreeViewTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1200, 540, false)]
+    [InlineData(800, 1000, true)]
+    public void ATreeWiderThanItsCardOpensWithWhatMattersFirstInView(int width, int height, bool topToBottom)
+    {
+        // Guards against a top-to-bottom tree opening at its left end, its rounds (centred under the wide owned row) cut at the right.
+        MainSceneSession app = Open(width, height);
+        PlanView view = OpenPlan(app, "Aeonhorn", Eleven);
+        Rect viewport = RectOf(view.TreeScroller!);
+
+        Assert.True(view.TreeScroller!.ContentOverflowsSideways, "The tree fits its card: nothing to scroll.");
+        foreach (PlanTile tile in view.Tree!.Tiles.Where(tile => (tile.Step is not null) == topToBottom && (tile.Step?.Round ?? 0) >= (topToBottom ? 2 : 0)))
+        {
+            Rect rect = RectOf(tile);
+            Assert.True(rect.X >= viewport.X && rect.XMax <= viewport.XMax, $"{tile.Monster} lies at {rect} outside {viewport}.");
+        }
+    }
+
     [Fact]
     public void TickingAStepOwnsItsMonsterAndPlansAgainAndUntickingGivesItUpAndBringsTheStepBack()
     {

@@ -143,6 +143,11 @@ public sealed class PlanView : Component
     /// <summary>Whether the steps' timer buttons go under their texts, and the rounds under one another, as in a stacked card.</summary>
     public void SetStacked(bool stack)
     {
+        if (stack != stacked && shown)
+        {
+            ScrollTreeToStart(stack);
+        }
+
         stacked = stack;
         foreach (SceneObject row in rows)
         {
@@ -166,7 +171,13 @@ public sealed class PlanView : Component
 
     public void Show(bool show)
     {
+        bool opens = !shown && show && englishName is not null;
         shown = show && englishName is not null;
+        if (opens)
+        {
+            ScrollTreeToStart(stacked);
+        }
+
         if (!shown)
         {
             Forget();
@@ -243,6 +254,16 @@ public sealed class PlanView : Component
     {
         lineTemplate?.SceneObject.SetActive(false);
         SceneObject.SetActive(false);
+    }
+
+    // Left to right the tree starts at what is owned; top to bottom its rounds are centred under the owned row,
+    // which is the widest, so its middle shows the steps whole.
+    private void ScrollTreeToStart(bool topToBottom)
+    {
+        if (treeScroller.IsAlive())
+        {
+            treeScroller.HorizontalNormalizedPosition = topToBottom ? 0.5f : 0f;
+        }
     }
 
     /// <summary>Copies the plan on show as the command line's <c>--route --print</c> writes it; false when there is none or the clipboard refused it.</summary>
