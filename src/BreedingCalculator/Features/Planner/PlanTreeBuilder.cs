@@ -178,7 +178,10 @@ internal static class PlanTreeBuilder
         (panelRect.OffsetMin, panelRect.OffsetMax) = (new Vector2(0, -4), new Vector2(0, -4));
         ContentSizeFitter fit = panel.AddComponent<ContentSizeFitter>();
         fit.HorizontalFit = FitMode.PreferredSize;
-        Panel(panel, Theme.SurfaceRaised, cornerRadius: 10, catchesPointer: true);
+        // Edged, so that the menu stands apart from the tiles it opens over, which share its face.
+        Image face = Panel(panel, Theme.SurfaceRaised, cornerRadius: 10, catchesPointer: true);
+        face.BorderColor = Theme.Divider;
+        face.BorderWidth = 1.5f;
         Column(panel, spacing: 2, new Padding(6, 6, 6, 6));
         SpokenName.Add(panel, PlanTreeView.OtherPairsText, AccessibleRole.List);
         menu.Panel = panelRect;
