@@ -245,7 +245,7 @@ public sealed class UIInput(Scene scene) : IFrameStep
             IReadOnlyList<Component> components = node.Components;
             for (int i = components.Count - 1; i >= 0; i--)
             {
-                if (components[i] is Graphic { RaycastTarget: true, Enabled: true, IsDestroyed: false } graphic && graphic.Hits(x, y))
+                if (components[i] is Graphic { RaycastTarget: true, Enabled: true, IsDestroyed: false } graphic)
                 {
                     return graphic;
                 }
