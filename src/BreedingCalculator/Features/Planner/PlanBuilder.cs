@@ -1,3 +1,4 @@
+using Engine.Accessibility;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
@@ -103,7 +104,7 @@ internal static class PlanBuilder
         Row(node, spacing: 0, side == 0 ? new Padding(12, 10, 3, 3) : new Padding(10, 12, 3, 3));
         TextLabel label = LocalizedLabel(node, "Label", text, PieceFont, Theme.Text, TextAlignment.MiddleCenter, isInstantiated: true);
         Size(label.SceneObject, flexibleWidth: 0, flexibleHeight: 1);
-        node.AddComponent<Engine.Accessibility.Accessible>().Role = Engine.Accessibility.AccessibleRole.RadioButton;
+        node.AddComponent<Accessible>().Role = AccessibleRole.RadioButton;
         return button;
     }
 

@@ -1,3 +1,4 @@
+using Engine.Accessibility;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -67,7 +68,7 @@ public sealed class PlanChoice : Component
 
         // The lit face only darkens under the pointer, so its text keeps its contrast.
         Engine.Mathematics.Color face = lit ? Theme.AccentStrong : Theme.SurfaceRaised;
-        button.GetComponent<Engine.Accessibility.Accessible>()?.SetChecked(lit);
+        button.GetComponent<Accessible>()?.SetChecked(lit);
         button.NormalColor = face;
         button.HoverColor = UiFactory.Lighten(face, lit ? -0.05f : 0.08f);
         button.PressedColor = UiFactory.Lighten(face, lit ? -0.1f : -0.06f);
