@@ -22,12 +22,8 @@ public sealed class TextLayout
 
     private readonly List<TextRun> runs;
 
-    // From a line's top to its runs' baseline.
-    private readonly float baselineDepth;
-
-    private TextLayout(TextStyle style, List<TextRun> runs, int lineCount, float lineHeight, float width, bool truncated, float baselineDepth)
+    private TextLayout(TextStyle style, List<TextRun> runs, int lineCount, float lineHeight, float width, bool truncated)
     {
-        this.baselineDepth = baselineDepth;
         Style = style;
         this.runs = runs;
         LineCount = lineCount;
@@ -181,22 +177,7 @@ public sealed class TextLayout
             all.AddRange(lineRuns);
         }
 
-        return new TextLayout(style, all, lineCount, lineHeight, widest, truncated, halfLeading + ascent);
-    }
-
-    /// <summary>Whether a point of the box (from its top left corner) lies on a line's words rather than beside or between them.</summary>
-    public bool Covers(float x, float y)
-    {
-        foreach (TextRun run in runs)
-        {
-            float top = run.Baseline - baselineDepth;
-            if (x >= run.X && x <= run.X + run.Width && y >= top && y <= top + LineHeight)
-            {
-                return true;
-            }
-        }
-
-        return false;
+        return new TextLayout(style, all, lineCount, lineHeight, widest, truncated);
     }
 
     private static float HorizontalFraction(TextAlignment alignment) => alignment switch

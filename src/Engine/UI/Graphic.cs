@@ -28,9 +28,6 @@ public abstract class Graphic : UIComponent
         set => Set(ref raycastTarget, value, Invalidation.Draw);
     }
 
-    /// <summary>Whether a pointer at this screen point, inside the rectangle, hits the graphic; all of it, unless it says otherwise.</summary>
-    protected internal virtual bool Hits(float x, float y) => true;
-
     /// <summary>The state colour of the <see cref="Button"/> that colours this graphic, as it is now (white when none).</summary>
     public Color Tint =>
         tintSource.IsAlive() && tintSource.Tints(this) ? tintSource.StateColor : Color.White;

@@ -1,5 +1,4 @@
 using Engine.Accessibility;
-using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Scenes;
 
@@ -35,9 +34,6 @@ public sealed class TextLabel : Graphic, IAccessible
 
     [SceneSetting]
     private bool keepsWidth;
-
-    [SceneSetting]
-    private bool hitsWordsOnly;
 
     [SceneSetting]
     private bool underlinedWhenActive;
@@ -107,27 +103,6 @@ public sealed class TextLabel : Graphic, IAccessible
     {
         get => keepsWidth;
         set => Set(ref keepsWidth, value);
-    }
-
-    /// <summary>
-    /// A pointer hits the label only over its words, not the room beside or under them: a link as wide as its
-    /// cell leaves the rest of the cell to what lies behind it.
-    /// </summary>
-    public bool HitsWordsOnly
-    {
-        get => hitsWordsOnly;
-        set => Set(ref hitsWordsOnly, value, Invalidation.Draw);
-    }
-
-    protected internal override bool Hits(float x, float y)
-    {
-        if (!hitsWordsOnly || GetComponent<RectTransform>() is not { } rect)
-        {
-            return true;
-        }
-
-        Rect box = rect.ScreenRect;
-        return GetLayout().Covers(x - box.X, y - box.Y);
     }
 
     /// <summary>

@@ -56,24 +56,6 @@ public sealed class InputTests
         Assert.Equal(["Top", "Bottom"], clicked);
     }
 
-    // A short word in a wide, tall link: over the word, beside it, and under it on the second line's height.
-    [Theory]
-    [InlineData(true, 5, 8, "Link")]
-    [InlineData(true, 150, 8, "Cell")]
-    [InlineData(true, 5, 35, "Cell")]
-    [InlineData(false, 150, 35, "Link")]
-    public void ALinkThatHitsItsWordsOnlyLeavesTheRestOfItsRectangleToWhatLiesBehind(bool wordsOnly, float x, float y, string hitName)
-    {
-        var tree = new UiTree();
-        tree.AddButton("Cell", null, 0, 0, 200, 40);
-        SceneObject link = tree.Add("Link", null, 0, 0, 200, 40);
-        TextLabel label = link.AddComponent<TextLabel>();
-        (label.Text, label.FontSize, label.Alignment, label.RaycastTarget, label.HitsWordsOnly) = ("Wisp", 14, TextAlignment.TopLeft, true, wordsOnly);
-        tree.Layout();
-
-        Assert.Equal(hitName, tree.Input.HitTest(x, y)?.SceneObject.Name);
-    }
-
     [Fact]
     public void Canvas_with_the_higher_sort_order_is_on_top_whatever_the_scene_order()
     {
