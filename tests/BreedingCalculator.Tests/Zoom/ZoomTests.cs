@@ -160,7 +160,7 @@ public sealed class ZoomTests
     }
 
     [Fact]
-    public void At67PercentAFullHdWindowShowsHalfAgainAsManyCards()
+    public void At67PercentAFullHdWindowShowsAtLeastTwiceAsManyCards()
     {
         using var app = new MainSceneSession(1920, 1080);
         app.Choose(app.ParentA, app.ParentA.ItemHandlers!.Select(row => row.Value!).MaxBy(name => LocalizationManager.GetMonstersWithParents(name, string.Empty)?.Length ?? 0)!);
@@ -174,8 +174,8 @@ public sealed class ZoomTests
         app.Settle();
         Assert.Equal(67, Zoom(app).Percent);
 
-        // Half again as many units high; cards that flow into columns where the window is wide add the rest.
-        Assert.True(CardsOnScreen(app) >= 1.5 * atFull, $"{CardsOnScreen(app)} cards at 67 %, {atFull} at 100 %");
+        // Half again as many units high, and two cards to a row with their names above their columns.
+        Assert.True(CardsOnScreen(app) >= 2 * atFull, $"{CardsOnScreen(app)} cards at 67 %, {atFull} at 100 %");
     }
 
     /// <summary>The cards whose rectangles the card list's viewport shows, whole or in part.</summary>
