@@ -69,6 +69,8 @@ internal static class CollectionScreenBuilder
         ScrollView list = listObject.AddComponent<ScrollView>();
         (RectTransform content, WrapGrid grid) = ListScaffold.BuildGrid(listObject, list, rightGutter: 14);
         grid.EvenRows = false;
+        // Every tile's icons then land on one sub-pixel place: drawn once each, not once per column.
+        grid.WholePixelSteps = true;
         controller.ScrollRect = list;
         controller.Grid = grid;
         controller.EntryTemplate = Entry(content.SceneObject);
