@@ -4,8 +4,8 @@ namespace BreedingCalculator.Features.Layout;
 /// How the cards use the width they have: side by side in columns of these widths (the combinations as
 /// wide as their longest line, what is left a margin at the card's end) and, where there is room for
 /// several cards at that width, <see cref="Columns"/> cards to a row; <see cref="Headed"/>, the name and its
-/// tools on a line above the other columns, where that makes room for more cards to a row than one; tighter (<see cref="Narrow"/>: less
-/// room between columns, the three-quarter caption below its time), or stacked, one cell above the other
+/// tools on a line above the other columns, where that makes room for more cards to a row than one; tighter
+/// (<see cref="Narrow"/>: less room between columns, the three-quarter caption below its time), or stacked, one cell above the other
 /// with its caption beside it (in a column of <see cref="Captions"/> units) or, when even that is too
 /// wide, above it (<see cref="Captions"/> 0).
 /// </summary>
