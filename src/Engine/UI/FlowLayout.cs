@@ -116,7 +116,8 @@ public sealed class FlowLayout : UIComponent
             }
 
             float childWidth = MathF.Min(context.Measure(child, vertical: false, float.NaN).Preferred, width);
-            if (!empty && x + gap + childWidth > width)
+            // Half a pixel of slack: a line measured as wide as its children must not break on rounding.
+            if (!empty && x + gap + childWidth > width + 0.5f)
             {
                 FinishLine(lineStart, i, top + y, tallest, fillsLine, childRects, arranged);
                 y += tallest + lineGap;

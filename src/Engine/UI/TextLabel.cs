@@ -33,6 +33,9 @@ public sealed class TextLabel : Graphic, IAccessible
     private bool keepsHeight;
 
     [SceneSetting]
+    private bool keepsWidth;
+
+    [SceneSetting]
     private bool underlinedWhenActive;
 
     private TextLayout? layout;
@@ -93,6 +96,16 @@ public sealed class TextLabel : Graphic, IAccessible
     }
 
     /// <summary>
+    /// A layout group never gives the label less width than its text needs on one line: its neighbours give
+    /// way first, so a short word on a squeezed button or a count beside a field is never cut.
+    /// </summary>
+    public bool KeepsWidth
+    {
+        get => keepsWidth;
+        set => Set(ref keepsWidth, value);
+    }
+
+    /// <summary>
     /// Drawn underlined while the button that colours it is hovered or pressed or has the keyboard focus: the
     /// look of a link.
     /// </summary>
@@ -130,7 +143,7 @@ public sealed class TextLabel : Graphic, IAccessible
     protected internal override LayoutSizes MeasureContent(LayoutContext context, bool vertical, float width)
     {
         float preferred = vertical ? PreferredHeight(context.Scale, width) : PreferredWidth(context.Scale);
-        return new(vertical && keepsHeight ? preferred : 0, preferred, 0);
+        return new((vertical ? keepsHeight : keepsWidth) ? preferred : 0, preferred, 0);
     }
 
     /// <summary>The width of the text on one line per line feed, in pixels at <paramref name="scale"/>.</summary>

@@ -34,6 +34,9 @@ public sealed class FileNoticeTests
         Change(app, "Zephlet", true);
         NoticeBar notice = Notice(app);
         Assert.StartsWith("Could not save your collection: ", notice.Message, StringComparison.Ordinal);
+        // The language puts its own colon between the text and the reason (French a no-break space before it).
+        app.ClickLanguage("Français");
+        Assert.StartsWith(LocalizationManager.TryGetLocalizedText("Could not save your collection") + "\u00a0: ", notice.Message, StringComparison.Ordinal);
 
         app.Host.Click(notice.CloseButton!.SceneObject);
         app.Settle();

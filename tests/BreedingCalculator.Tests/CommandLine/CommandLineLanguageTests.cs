@@ -67,7 +67,7 @@ public sealed class CommandLineLanguageTests : IDisposable
     [InlineData("""{"LocaleIndex":0}""", "--language=ru --bogus", "BreedingCalculator: Неизвестный параметр --bogus. (см. --help)")]
     // Guards against a stored index that names no language speaking English here while the window shows French.
     [InlineData("""{"LocaleIndex":9}""", "--bogus", "BreedingCalculator\u00A0: Option inconnue\u00A0: --bogus. (voir --help)")]
-    [InlineData("""{"LocaleIndex":-1}""", "--language xx", "BreedingCalculator\u00A0: --language prend l'une de ces valeurs\u00A0: en, fr, it, de, es, pt, tr, ru, pas 'xx'. (voir --help)")]
+    [InlineData("""{"LocaleIndex":-1}""", "--language xx", "BreedingCalculator\u00A0: --language accepte l'une de ces valeurs\u00A0: en, fr, it, de, es, pt, tr, ru, pas 'xx'. (voir --help)")]
     public void AMessageIsInTheGivenLanguageElseTheStoredOneAndTheStoredOneStays(string stored, string commandLine, string expected)
     {
         string file = Path.Combine(folder, Preferences.FileName);

@@ -18,7 +18,7 @@ public sealed class TimersCommandTests : IDisposable
 
     [Theory]
     [InlineData(0, "Bellowfly  Ready\nZephlet  1d 2h 3m 4s\n")]
-    [InlineData(3, "Blasbrummer  Bereit\nLüftling  1d 2h 3m 4s\n")]
+    [InlineData(3, "Blasbrummer  Fertig\nLüftling  1d 2h 3m 4s\n")]
     [InlineData(7, "Мехомуха  Готово\nЗефирчик  1d 2h 3m 4s\n")]
     public void PrintListsEachTimerWithItsTimeLeftInTheStoredLanguage(int locale, string expected)
     {

@@ -103,7 +103,7 @@ public sealed class CalculatorFlowTests : IDisposable
         Assert.Empty(app.Cards);
         Assert.True(MessageShown);
         string none = LocalizationManager.TryGetLocalizedText("None")!;
-        Assert.Equal("Keine", none);
+        Assert.Equal("Keine Auswahl", none);
         foreach (CustomDropdownHandler dropdown in new[] { app.ParentA, app.ParentB, app.Result })
         {
             Assert.Equal(none, dropdown.valueText!.Text);

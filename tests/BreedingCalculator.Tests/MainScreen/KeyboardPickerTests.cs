@@ -154,7 +154,7 @@ public sealed class KeyboardPickerTests : IDisposable
         // The switch was a step of the history, so Back now comes before the pickers.
         Step(Key.Tab, app.Find("Back").GetComponent<Button>()!);
         Step(Key.Tab, app.ParentA.headerButton!);
-        Assert.Equal("Keine", app.ParentA.valueText!.Text);
+        Assert.Equal("Keine Auswahl", app.ParentA.valueText!.Text);
         Step(Key.Enter, Row(app.ParentA, 0));
         Step(Key.Escape, app.ParentA.headerButton!);
     }

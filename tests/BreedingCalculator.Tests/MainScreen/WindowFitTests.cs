@@ -113,6 +113,42 @@ public sealed class WindowFitTests
         AssertFits(app, $"{where}, the sheet of shortcuts");
     }
 
+    /// <summary>The collection's every filter with its tiles or rows, and the timers screen, hold to the same rules.</summary>
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void EveryLabelOfTheCollectionAndTimersScreensIsWholeInsideTheWindowAndReadable(int width, int height, string language, int zoom)
+    {
+        // Owned monsters give "Breedable now" its pairs; a running and a ready timer give the timers their buttons.
+        using var app = new MainSceneSession(width, height, services: folder =>
+        {
+            new Domain.Collection.CollectionFile(folder).Apply([.. Monsters.Names.Where((_, i) => i % 3 == 0).Select(name => new Domain.Collection.CollectionChange(name, true))]);
+            DateTimeOffset now = DateTimeOffset.UtcNow;
+            new Domain.Timers.TimersFile(folder).Apply(
+            [
+                new(Domain.Timers.TimerChangeKind.Started, new Domain.Timers.TimerEntry(Monsters.Names[0], now, 8 * 3600)),
+                new(Domain.Timers.TimerChangeKind.Started, new Domain.Timers.TimerEntry(Monsters.Names[1], now.AddDays(-1), 3600)),
+            ]);
+            return TestServices.InFolder(folder, timersFolder: folder, zoomForRun: zoom);
+        });
+        if (language != "English")
+        {
+            app.ClickLanguage(language);
+        }
+
+        string where = $"{width}x{height}, {language}, {zoom} %";
+        app.ClickTab("Collection Tab");
+        var screen = SceneQuery.All<Features.Collection.CollectionController>(app.Scene).Single();
+        foreach (Button filter in screen.FilterButtons!.OfType<Button>())
+        {
+            app.Host.Click(filter.SceneObject);
+            app.Settle();
+            AssertFits(app, $"{where}, the collection's {filter.SceneObject.Name}");
+        }
+
+        app.ClickTab("Timers Tab");
+        AssertFits(app, $"{where}, the timers screen");
+    }
+
     private static void AssertFits(MainSceneSession app, string where)
     {
         int width = app.Host.Width;

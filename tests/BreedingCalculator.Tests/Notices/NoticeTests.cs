@@ -177,7 +177,7 @@ public sealed class NoticeTests : IDisposable
         Assert.Equal("Ready: 2", Shown);
 
         app.ClickLanguage("Deutsch");
-        Assert.Equal("Bereit: 2", Shown);
+        Assert.Equal("Fertig: 2", Shown);
         Assert.Equal(["Anzeigen", "Entfernen"], ShownActions);
         app.ClickLanguage("Русский");
         Assert.Equal(["Открыть", "Убрать"], ShownActions);

@@ -81,7 +81,7 @@ public sealed class DamagedPreferenceStartTests
             app.Restart();
 
             Assert.Equal(LocalizationManager.LocaleType.GERMAN, LocalizationManager.SelectedLocale);
-            Assert.Equal("Keine", app.ParentA.valueText!.Text);
+            Assert.Equal("Keine Auswahl", app.ParentA.valueText!.Text);
             Assert.Equal(3, new Preferences(app.PreferenceFolder).GetInt("LocaleIndex", -1));
         }
     }

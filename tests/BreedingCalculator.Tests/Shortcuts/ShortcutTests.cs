@@ -130,7 +130,7 @@ public sealed class ShortcutTests : IDisposable
 
         Assert.Contains("Tastenkürzel", texts);
         Assert.Contains("Strg", texts);
-        Assert.Contains("Das Fenster schließen", texts);
+        Assert.Contains("Fenster schließen", texts);
         Assert.Equal(ShortcutSheetBuilder.Table.Length, SceneQuery.All<LocalizedTextHandler>(app.Scene).Count(handler => handler.SceneObject.Name == "Does"));
     }
 

@@ -43,7 +43,7 @@ public sealed class TimerRowActionsTests
 
     [Theory]
     [InlineData("English", "ends 10:30\u202FAM", "ended 10:00\u202FAM", "ends Fri 8:00\u202FAM")]
-    [InlineData("Deutsch", "endet 10:30", "beendet 10:00", "endet Fr 08:00")]
+    [InlineData("Deutsch", "endet 10:30", "seit 10:00", "endet Fr 08:00")]
     public void EachRowShowsItsEndByTheLanguagesClockAndItsBarAndTheReadyOnesComeFirst(string language, string soon, string ended, string tomorrow)
     {
         using MainSceneSession app = Open();

@@ -118,11 +118,11 @@ public sealed class TimersScreenTests
         app.Settle();
         string name = LocalizationManager.TryGetLocalizedText("Bellowfly")!;
         RecordingNotificationService.Call call = await OnlyCall(desktop);
-        Assert.Equal(($"{name} ist bereit", "Die Brutzeit ist vorbei.", "Breeding Calculator"), (call.Summary, call.Body, call.Application));
+        Assert.Equal(($"{name} kann schlüpfen", "Die Brutzeit ist vorbei.", "Breeding Calculator"), (call.Summary, call.Body, call.Application));
         Assert.Equal(64, call.Hints["image-data"].GetItem(0).GetInt32());
         NoticeBar notice = Notice(app);
         Assert.True(notice.IsShown);
-        Assert.Equal($"{name} ist bereit", notice.Message);
+        Assert.Equal($"{name} kann schlüpfen", notice.Message);
         Assert.Equal("1", Badge(app).CountText!.Text);
         Assert.True(Badge(app).BadgeObject!.ActiveSelf);
 
@@ -136,7 +136,7 @@ public sealed class TimersScreenTests
 
         app.ClickTab("Timers Tab");
         TimerRow row = Assert.Single(Screen(app).Rows);
-        Assert.Equal(("Bereit", "Entfernen"), (row.StateText!.Text, row.RemoveText!.Text));
+        Assert.Equal(("Fertig", "Entfernen"), (row.StateText!.Text, row.RemoveText!.Text));
         app.Host.Click(row.RemoveButton!.SceneObject);
         app.Settle();
         Assert.False(notice.IsShown);
@@ -167,7 +167,7 @@ public sealed class TimersScreenTests
         app.Settle();
         Assert.False(notice.IsShown);
         Assert.Equal(1, app.Find("Timers Screen").GetComponent<CanvasGroup>()!.Alpha);
-        Assert.Equal(["Bereit", "1h"], Screen(app).Rows.Select(row => row.StateText!.Text));
+        Assert.Equal(["Fertig", "1h"], Screen(app).Rows.Select(row => row.StateText!.Text));
 
         app.Restart();
         Assert.False(Notice(app).IsShown);

@@ -176,6 +176,27 @@ public sealed class AdaptiveLayoutTests
         Assert.Equal(keeps, UiTree.RectOf(label.SceneObject).Height >= needed - 0.01f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LabelThatKeepsItsWidthMakesItsNeighbourGiveWayInANarrowRow(bool keeps)
+    {
+        var tree = new UiTree();
+        SceneObject row = tree.Add("Row", null, 0, 0, 120, 30);
+        row.AddComponent<HorizontalLayoutGroup>();
+        SceneObject field = tree.AddChild("Field", row);
+        LayoutElement element = field.AddComponent<LayoutElement>();
+        (element.MinWidth, element.PreferredWidth, element.FlexibleWidth) = (20, 100, 1);
+        TextLabel label = tree.AddChild("Count", row).AddComponent<TextLabel>();
+        label.Text = "Owned 12 / 204";
+        label.KeepsWidth = keeps;
+
+        tree.Layout();
+
+        float needed = Engine.Rendering.TextLayout.Measure(label.Text, label.FontSize).Width;
+        Assert.Equal(keeps, UiTree.RectOf(label.SceneObject).Width >= needed - 0.01f);
+    }
+
     // Children 60, 100 and 40 wide with gaps of 10: one line needs 220.
     [Theory]
     [InlineData(220f, new[] { 0f, 70f, 180f }, new[] { 0f, 0f, 0f })]

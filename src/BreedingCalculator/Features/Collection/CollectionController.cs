@@ -107,18 +107,31 @@ public sealed class CollectionController : Component, IKeyHandler, ITypedText
     /// <summary>The fewest tiles side by side for which the entries are tiles; a narrower window lists rows.</summary>
     public const int FewestTileColumns = 3;
 
-    // Below as many tiles' width the actions go under the find field.
+    // Below as many tiles' width, or where their words do not fit beside it, the actions go under the find field.
     private const int FewestColumnsForOneToolLine = 4;
+
+    // The tools' measures as the screen builds them: the field's least width, the fonts, the buttons' padding and the gaps.
+    public const float FindLeast = 200;
+    public const float CountFont = 15;
+    public const float ActionFont = 14;
+    private const float ActionChrome = 24;
+    private const float ActionSpacing = 8;
+    private const float ToolSpacing = 12;
+    private bool oneToolLine;
+    private LocalizationManager.LocaleType? toolsMeasuredFor;
+    private float oneToolLineWidth;
 
     public const float TileWidth = 196;
 
     // More than the widest window holds; the grid takes as many as fit.
     private const int MostTileColumns = 24;
-    private const float TileHeight = 76;
-    private const float TileWithPairHeight = 96;
+    // Its padding, the mark's line and two lines of name: 10 + 24 + 6 + 38 + 8; a pair adds 2 + 32, two lines.
+    private const float TileHeight = 86;
+    private const float TileWithPairHeight = 120;
     private const float TileSpacing = 8;
     private const float RowHeight = 40;
-    private const float RowWithPairHeight = 40;
+    // A name's line over the pair's two: 4 + 22 + 2 + 32 + 4.
+    private const float RowWithPairHeight = 64;
     private const float RowSpacing = 4;
 
     // Each costs the cloning of its objects: two hundred of them in the frame that shows the screen would
@@ -399,21 +412,42 @@ public sealed class CollectionController : Component, IKeyHandler, ITypedText
     // for in the frame it is laid out in.
     protected override void OnLateUpdate()
     {
-        int fitting = Columns();
-        if (fitting != columns)
+        Engine.Platform.Screen screen = Screen;
+        float scale = scaler.IsAlive() ? scaler.ScaleFor(screen.Width, screen.Height) : 1f;
+        float width = scale > 0 ? (screen.SafeArea.Width / scale) - chrome : 0;
+        int fitting = (int)MathF.Floor((width + TileSpacing) / (TileWidth + TileSpacing));
+        bool oneToolLine = fitting >= FewestColumnsForOneToolLine && width >= OneToolLineWidth();
+        if (fitting != columns || oneToolLine != this.oneToolLine)
         {
             columns = fitting;
+            this.oneToolLine = oneToolLine;
             tiles = fitting >= FewestTileColumns;
             Shape();
         }
     }
 
-    private int Columns()
+    /// <summary>
+    /// The width the find field at its least, the count and both actions take on one line in the language in
+    /// use (the count at its widest, all owned); measured once a language.
+    /// </summary>
+    private float OneToolLineWidth()
     {
-        Engine.Platform.Screen screen = Screen;
-        float scale = scaler.IsAlive() ? scaler.ScaleFor(screen.Width, screen.Height) : 1f;
-        float width = scale > 0 ? (screen.SafeArea.Width / scale) - chrome : 0;
-        return (int)MathF.Floor((width + TileSpacing) / (TileWidth + TileSpacing));
+        LocalizationManager.LocaleType locale = LocalizationManager.SelectedLocale;
+        if (graph is null)
+        {
+            return float.PositiveInfinity;
+        }
+
+        if (toolsMeasuredFor != locale)
+        {
+            toolsMeasuredFor = locale;
+            static float Words(string text, float size) => Engine.Rendering.TextLayout.Measure(text, size, bold: true).Width;
+            static float Action(string reference) => Words(LocalizationManager.TryGetLocalizedText(reference) ?? reference, ActionFont) + ActionChrome;
+            string count = CollectionCount.Text(graph.Names, graph, LocalizationManager.TryGetLocalizedText, CultureInfo.CurrentCulture);
+            oneToolLineWidth = FindLeast + ToolSpacing + Words(count, CountFont) + ToolSpacing + Action(CollectionScreenBuilder.OwnAllText) + ActionSpacing + Action(CollectionScreenBuilder.GiveUpAllText);
+        }
+
+        return oneToolLineWidth;
     }
 
     /// <summary>Sets the grid and every entry for tiles or rows, and the cells' height for the pair line of "Breedable now".</summary>
@@ -429,7 +463,7 @@ public sealed class CollectionController : Component, IKeyHandler, ITypedText
 
         if (toolsLayout.IsAlive())
         {
-            toolsLayout.Vertical = columns < FewestColumnsForOneToolLine;
+            toolsLayout.Vertical = !oneToolLine;
             toolsLayout.Spacing = toolsLayout.Vertical ? 8 : 12;
         }
 

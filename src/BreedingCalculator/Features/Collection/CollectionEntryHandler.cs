@@ -44,7 +44,7 @@ public sealed class CollectionEntryHandler : Component, Engine.Accessibility.IAc
     [SceneSetting]
     private StackLayoutGroup? wordsLayout;
 
-    /// <summary>Lines up the name and the pair: one above the other in a tile, side by side in a row.</summary>
+    /// <summary>Lines up the name and, under it, the pair.</summary>
     public StackLayoutGroup? WordsLayout { get => wordsLayout; set => wordsLayout = value; }
 
     private string? englishName;
@@ -109,11 +109,16 @@ public sealed class CollectionEntryHandler : Component, Engine.Accessibility.IAc
             layout.ChildAlignment = asTile ? ChildAlignment.UpperLeft : ChildAlignment.MiddleLeft;
         }
 
+        // A tile is narrow: a long name takes a second line there rather than being cut. The words stand at
+        // the tile's foot, so its middle, between them and the mark, owns the monster whatever the name.
+        if (nameText.IsAlive())
+        {
+            nameText.Wrap = asTile;
+        }
+
         if (wordsLayout.IsAlive())
         {
-            wordsLayout.Vertical = asTile;
-            wordsLayout.Spacing = asTile ? 2 : 12;
-            wordsLayout.ChildAlignment = asTile ? ChildAlignment.UpperLeft : ChildAlignment.MiddleLeft;
+            wordsLayout.ChildAlignment = asTile ? ChildAlignment.LowerLeft : ChildAlignment.MiddleLeft;
         }
     }
 

@@ -34,9 +34,10 @@ internal static class CollectionScreenBuilder
         Column(screen, spacing: 8, new Padding(16, 16, 14, 12));
         CollectionController controller = screen.AddComponent<CollectionController>();
 
+        // Each button as wide as its text; what the window's width does not hold goes on a further line.
         SceneObject bar = Child(screen, "Filter Bar");
-        Size(bar, preferredHeight: 44, flexibleWidth: 1, flexibleHeight: 0);
-        Row(bar, spacing: 8);
+        Size(bar, flexibleWidth: 1, flexibleHeight: 0);
+        Flow(bar, lineHeight: 44);
         controller.FilterButtons = [.. FilterTexts.Select(text => ChoiceButton(bar, text))];
         SceneObject sort = Child(bar, "Sort");
         Size(sort, minWidth: 118, flexibleWidth: 0, flexibleHeight: 1);
@@ -54,15 +55,15 @@ internal static class CollectionScreenBuilder
         Size(line, preferredHeight: 34, flexibleWidth: 1, flexibleHeight: 0);
         Row(line, spacing: 12);
         BuildFindField(line, controller);
-        TextLabel count = Label(line, "Count", string.Empty, 15, Theme.Muted, TextAlignment.MiddleRight, bold: true);
-        count.Ellipsis = true;
-        Size(count.SceneObject, minWidth: 60, flexibleWidth: 1, flexibleHeight: 1);
+        TextLabel count = Label(line, "Count", string.Empty, CollectionController.CountFont, Theme.Muted, TextAlignment.MiddleRight, bold: true);
+        count.KeepsWidth = true;
+        Size(count.SceneObject, flexibleWidth: 1, flexibleHeight: 1);
         controller.CountText = count;
         SceneObject actions = Child(tools, "Actions");
-        Size(actions, preferredHeight: 34, flexibleWidth: 0, flexibleHeight: 0);
-        Row(actions, spacing: 8);
-        controller.OwnAllButton = TextButton(actions, OwnAllText, 14, flexibleWidth: 0);
-        controller.GiveUpAllButton = TextButton(actions, GiveUpAllText, 14, flexibleWidth: 0);
+        Size(actions, flexibleWidth: 0, flexibleHeight: 0);
+        Flow(actions, lineHeight: 34);
+        controller.OwnAllButton = TextButton(actions, OwnAllText, CollectionController.ActionFont, flexibleWidth: 0);
+        controller.GiveUpAllButton = TextButton(actions, GiveUpAllText, CollectionController.ActionFont, flexibleWidth: 0);
 
         SceneObject listObject = Child(screen, "Entries");
         Size(listObject, flexibleWidth: 1, flexibleHeight: 1);
@@ -89,7 +90,9 @@ internal static class CollectionScreenBuilder
     private static void BuildFindField(SceneObject line, CollectionController controller)
     {
         SceneObject field = Child(line, "Find");
-        Size(field, preferredWidth: 300, minWidth: 140, flexibleWidth: 1, flexibleHeight: 1);
+        // It asks for no more than its least, so the count and the actions keep their words on one line first
+        // and the field takes the room they leave.
+        Size(field, preferredWidth: CollectionController.FindLeast, minWidth: CollectionController.FindLeast, flexibleWidth: 1, flexibleHeight: 1);
         Panel(field, Theme.Surface, cornerRadius: 8);
         field.AddComponent<FindField>().Owner = controller;
         Row(field, spacing: 2, new Padding(10, 4, 3, 3));
@@ -110,6 +113,12 @@ internal static class CollectionScreenBuilder
         cross.PreserveAspect = true;
     }
 
+    private static void Flow(SceneObject node, float lineHeight)
+    {
+        FlowLayout flow = node.AddComponent<FlowLayout>();
+        (flow.Spacing, flow.LineSpacing, flow.LineHeight) = (8, 8, lineHeight);
+    }
+
     /// <summary>One button of a choice (a filter, a sort): the choice in force cannot be pressed again and shows as chosen, as the language in use does.</summary>
     private static Button ChoiceButton(SceneObject bar, string referenceText)
     {
@@ -120,8 +129,8 @@ internal static class CollectionScreenBuilder
     }
 
     /// <summary>
-    /// A button as wide as its text in the language in use, sharing what room is left by
-    /// <paramref name="flexibleWidth"/>; where the room runs short it gives way to its least and cuts its text.
+    /// A button at least as wide as its text in the language in use, sharing what room is left by
+    /// <paramref name="flexibleWidth"/>; its text is never cut, so where room runs short its line gives way.
     /// </summary>
     private static Button TextButton(SceneObject bar, string referenceText, float fontSize, float flexibleWidth)
     {
@@ -130,8 +139,8 @@ internal static class CollectionScreenBuilder
         Row(node, spacing: 0, new Padding(12, 12, 0, 0), ChildAlignment.MiddleCenter);
         Button button = PressableFace(node, Panel(node, Color.White, cornerRadius: 10), Theme.SurfaceRaised);
         TextLabel label = LocalizedLabel(node, "Label", referenceText, fontSize, Theme.Text, TextAlignment.MiddleCenter, bold: true);
-        label.Ellipsis = true;
-        Size(label.SceneObject, minWidth: 0, flexibleWidth: 1, flexibleHeight: 1);
+        label.KeepsWidth = true;
+        Size(label.SceneObject, flexibleWidth: 1, flexibleHeight: 1);
         return button;
     }
 
@@ -166,17 +175,18 @@ internal static class CollectionScreenBuilder
 
         SceneObject words = Child(entry, "Words");
         handler.WordsLayout = words.AddComponent<StackLayoutGroup>();
+        (handler.WordsLayout.Vertical, handler.WordsLayout.Spacing) = (true, 2);
         Size(words, preferredWidth: 20, flexibleWidth: 1, minWidth: 20, preferredHeight: 22, flexibleHeight: 1, minHeight: 0);
+        // The link is as large as the name's words; the rest of the entry owns or gives up the monster.
         (TextLabel name, Button link) = LinkLabel(words, "Name", 16, Theme.Text, bold: true);
-        name.Ellipsis = true;
-        // Fixed sizes spare the layout from shaping two hundred names to measure them: the name's whole line
-        // is the link, and the mark's line is left to own or give up the monster.
-        Size(name.SceneObject, preferredWidth: 20, minWidth: 20, flexibleWidth: 1, preferredHeight: 22, flexibleHeight: 0, minHeight: 22);
+        (name.Ellipsis, name.KeepsHeight) = (true, true);
+        Size(name.SceneObject, minWidth: 20, flexibleWidth: 0, flexibleHeight: 0);
         handler.NameText = name;
         handler.NameLink = link;
+        // Room for two lines, so a long pair breaks rather than being cut.
         TextLabel pair = Label(words, "Pair", string.Empty, 13, Theme.Muted);
-        pair.Ellipsis = true;
-        Size(pair.SceneObject, preferredWidth: 20, minWidth: 0, flexibleWidth: 1, preferredHeight: 18, flexibleHeight: 0, minHeight: 18);
+        (pair.Wrap, pair.Ellipsis) = (true, true);
+        Size(pair.SceneObject, preferredWidth: 20, minWidth: 0, flexibleWidth: 1, preferredHeight: 32, flexibleHeight: 0, minHeight: 32);
         handler.PairText = pair;
         return handler;
     }

@@ -49,8 +49,8 @@ public static class FileNotices
         // The copy lies beside the file: its name says where.
         string detail = report.Kind == UserFileReportKind.DamagedCopyKept ? Path.GetFileName(report.Detail) : report.Detail;
         return new Notice($"{report.Kind} {report.FilePath}", () => report.Kind == UserFileReportKind.DamagedCopyKept
-            ? Translate(texts.Damaged).Replace("{0}", detail, StringComparison.Ordinal)
-            : Translate(texts.NotSaved) + ": " + detail);
+            ? Domain.TextTemplate.Fill(Translate(texts.Damaged), detail)
+            : Domain.TextTemplate.Fill(Translate(Domain.Answers.AnswerText.LabelText), Translate(texts.NotSaved), detail));
     }
 
     private static string Translate(string text) => LocalizationManager.TryGetLocalizedText(text) ?? text;

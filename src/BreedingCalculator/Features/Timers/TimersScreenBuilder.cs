@@ -53,7 +53,7 @@ internal static class TimersScreenBuilder
         row.Layout = stack;
         SceneObject node = Child(timer, "Info");
         // Asking little, so the buttons get their words whole first and the monster takes what is left.
-        Size(node, preferredWidth: 200, minWidth: 120, preferredHeight: InfoHeight, flexibleWidth: 1);
+        Size(node, preferredWidth: 200, minWidth: 120, minHeight: InfoHeight, flexibleWidth: 1);
         Row(node, spacing: 10);
         row.RunningColor = Theme.Text;
         row.ReadyColor = Theme.Gold;
@@ -70,19 +70,19 @@ internal static class TimersScreenBuilder
         Column(text, spacing: 2, alignment: ChildAlignment.MiddleLeft);
         TextLabel name = Label(text, "Name", string.Empty, 17, Theme.Text, TextAlignment.MiddleLeft, bold: true);
         name.Ellipsis = true;
-        Size(name.SceneObject, flexibleWidth: 1, preferredHeight: 22);
+        Size(name.SceneObject, flexibleWidth: 1, preferredHeight: 22, minHeight: 22);
         row.NameText = name;
 
+        // The clock time goes under the time left where the two do not fit side by side.
         SceneObject times = Child(text, "Times");
-        Size(times, flexibleWidth: 1, preferredHeight: 20);
-        Row(times, spacing: 12);
+        Size(times, flexibleWidth: 1);
+        FlowLayout timesFlow = times.AddComponent<FlowLayout>();
+        (timesFlow.Spacing, timesFlow.LineSpacing, timesFlow.LineHeight) = (12, 0, 20);
         TextLabel state = Label(times, "State", string.Empty, 15, Theme.Text, TextAlignment.MiddleLeft, bold: true);
         state.Ellipsis = true;
-        Size(state.SceneObject, minWidth: 0, flexibleHeight: 1);
         row.StateText = state;
         TextLabel end = Label(times, "End", string.Empty, 14, Theme.Muted, TextAlignment.MiddleLeft);
         end.Ellipsis = true;
-        Size(end.SceneObject, minWidth: 0, flexibleWidth: 1, flexibleHeight: 1);
         row.EndText = end;
 
         SceneObject track = Child(text, "Progress");
@@ -93,9 +93,11 @@ internal static class TimersScreenBuilder
         Panel(fill, Theme.Accent, cornerRadius: 3);
         row.ProgressFill = Rect(fill);
 
+        // The buttons on as many lines as the row's width asks, each with its words whole.
         SceneObject actions = Child(timer, "Actions");
-        Size(actions, preferredHeight: ActionHeight, flexibleWidth: 0);
-        Row(actions, spacing: 10);
+        Size(actions, flexibleWidth: 0);
+        FlowLayout actionsFlow = actions.AddComponent<FlowLayout>();
+        (actionsFlow.Spacing, actionsFlow.LineSpacing, actionsFlow.LineHeight) = (10, 8, ActionHeight);
         row.HatchedButton = Action(actions, "Hatched", Theme.AccentStrong, out _);
         // Lit a little on hover, not as far as the plain accent, so the label keeps its contrast.
         row.HatchedButton.HoverColor = Color.FromBytes(40, 104, 192);
@@ -116,8 +118,8 @@ internal static class TimersScreenBuilder
         Row(node, spacing: 0, new Padding(10, 10, 0, 0), ChildAlignment.MiddleCenter);
         Button button = PressableFace(node, Panel(node, Color.White, cornerRadius: 8), face);
         label = Label(node, "Label", string.Empty, 15, Theme.Text, TextAlignment.MiddleCenter, bold: true);
-        label.Ellipsis = true;
-        Size(label.SceneObject, minWidth: 0, flexibleWidth: 1, flexibleHeight: 1);
+        label.KeepsWidth = true;
+        Size(label.SceneObject, flexibleWidth: 1, flexibleHeight: 1);
         return button;
     }
 }
