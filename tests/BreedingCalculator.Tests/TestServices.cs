@@ -19,9 +19,11 @@ internal static class TestServices
 
     /// <summary>
     /// The preferences in <paramref name="folder"/> and the collection beside them, as a start of the program finds
-    /// them; the timers in <paramref name="timersFolder"/> (none: for the run only), read against <paramref name="clock"/>, which the notices count down by too.
+    /// them; the timers in <paramref name="timersFolder"/> (none: for the run only), read against <paramref name="clock"/>, which the notices count down by too;
+    /// saved pictures in <paramref name="picturesFolder"/> (none: nowhere), shown by <paramref name="folderOpener"/>.
     /// </summary>
-    public static AppServices InFolder(string folder, string? timersFolder = null, TimeProvider? clock = null, DesktopNotifications? notifications = null, int? zoomForRun = null)
+    public static AppServices InFolder(string folder, string? timersFolder = null, TimeProvider? clock = null, DesktopNotifications? notifications = null, int? zoomForRun = null,
+        string? picturesFolder = null, FolderOpener? folderOpener = null)
     {
         var preferences = new Preferences(folder);
         return new AppServices
@@ -32,6 +34,8 @@ internal static class TestServices
             Notifications = notifications,
             ZoomForRun = zoomForRun,
             Notices = new NoticeBoard(clock ?? TimeProvider.System),
+            PicturesFolder = picturesFolder,
+            FolderOpener = folderOpener ?? new FolderOpener(),
         };
     }
 }

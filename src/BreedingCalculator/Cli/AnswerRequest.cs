@@ -1,3 +1,4 @@
+using BreedingCalculator.Domain.Planner;
 using static BreedingCalculator.LocalizationManager;
 
 namespace BreedingCalculator.Cli;
@@ -5,6 +6,7 @@ namespace BreedingCalculator.Cli;
 /// <summary>What a printed answer is asked for: the query, in which language, as text or JSON, from which owned monsters.</summary>
 /// <param name="Owned">The monsters owned for this run; null reads the collection in <paramref name="CollectionFolder"/>.</param>
 /// <param name="CollectionFolder">Where the stored collection is, only ever read; null for none.</param>
+/// <param name="Goal">What a route makes least first.</param>
 public sealed record AnswerRequest(
     LocaleType Locale,
     string? ParentA,
@@ -14,4 +16,5 @@ public sealed record AnswerRequest(
     bool Breedable,
     bool Json,
     IReadOnlyList<string>? Owned,
-    string? CollectionFolder);
+    string? CollectionFolder,
+    PlanGoal Goal = PlanGoal.FewestRounds);

@@ -16,12 +16,11 @@ public static class CollectionAnswers
     {
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(output);
-        string? folder = request.CollectionFolder;
-        IReadOnlyList<string> owned = request.Owned ?? (folder is null ? [] : new CollectionFile(folder).Load());
+        IReadOnlyList<string> owned = Owned(request);
         string answer;
         if (request.Route is { } target)
         {
-            RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, owned, target);
+            RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, owned, target, request.Goal);
             answer = request.Json ? Json(json => WriteRoute(json, plan)) : PlanWording.Text(plan, LocaleTable.Translator(request.Locale, Engine.Platform.Resources.Load));
         }
         else
@@ -38,9 +37,17 @@ public static class CollectionAnswers
         return 0;
     }
 
+    /// <summary>The monsters owned for the answer: those of <c>--owned</c>, or else the stored collection, only read.</summary>
+    public static IReadOnlyList<string> Owned(AnswerRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        string? folder = request.CollectionFolder;
+        return request.Owned ?? (folder is null ? [] : new CollectionFile(folder).Load());
+    }
+
     /// <summary>
-    /// <c>{"target","owned","reachable","rounds","steps":[{"round","monster","parentA","parentB","incubationSeconds"}],
-    /// "totalIncubationSeconds","missing":[...],"nearestMiss"}</c>.
+    /// <c>{"target","goal","owned","reachable","rounds","steps":[{"round","monster","parentA","parentB","incubationSeconds"}],
+    /// "totalIncubationSeconds","finishSeconds","missing":[...],"nearestMiss"}</c>.
     /// </summary>
     public static void WriteRoute(Utf8JsonWriter json, RoutePlan plan)
     {
@@ -48,6 +55,7 @@ public static class CollectionAnswers
         ArgumentNullException.ThrowIfNull(plan);
         json.WriteStartObject();
         json.WriteString("target", plan.Target);
+        json.WriteString("goal", PlanGoalNames.Of(plan.Goal));
         json.WriteBoolean("owned", plan.Owned);
         json.WriteBoolean("reachable", plan.Reachable);
         json.WriteNumber("rounds", plan.Rounds);
@@ -65,6 +73,7 @@ public static class CollectionAnswers
 
         json.WriteEndArray();
         json.WriteNumber("totalIncubationSeconds", plan.TotalIncubationSeconds);
+        json.WriteNumber("finishSeconds", plan.FinishSeconds);
         WriteNames(json, "missing", plan.Missing, inObject: true);
         json.WriteString("nearestMiss", plan.NearestMiss);
         json.WriteEndObject();

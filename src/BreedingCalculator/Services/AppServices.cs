@@ -37,6 +37,12 @@ public sealed class AppServices : IDisposable
     /// <summary>What the features tell the person at the foot of the window.</summary>
     public required NoticeBoard Notices { get; init; }
 
+    /// <summary>Where a saved picture goes: the user's pictures folder, made when missing; null without a usable home.</summary>
+    public string? PicturesFolder { get; init; }
+
+    /// <summary>Shows a folder in the desktop's file manager.</summary>
+    public FolderOpener FolderOpener { get; init; } = new();
+
     /// <summary>The language of this run in place of the stored one, which stays as it is; null for the stored one.</summary>
     public LocalizationManager.LocaleType? Language { get; init; }
 

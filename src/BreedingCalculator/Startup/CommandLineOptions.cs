@@ -1,3 +1,4 @@
+using BreedingCalculator.Domain.Planner;
 using Engine.Hosting;
 using Engine.Mathematics;
 
@@ -114,6 +115,18 @@ public sealed class CommandLineOptions
 
     /// <summary>Whether the answer is the list of monsters breedable now.</summary>
     public bool Breedable { get; private set; }
+
+    /// <summary>What the route's plan makes least first; null for the one remembered (a window) or the fewest rounds.</summary>
+    public PlanGoal? Goal { get; private set; }
+
+    /// <summary>Where <c>--svg</c> writes the route's tree; null when not asked.</summary>
+    public string? SvgPath { get; private set; }
+
+    /// <summary>Where <c>--png</c> writes the route's tree; null when not asked.</summary>
+    public string? PngPath { get; private set; }
+
+    /// <summary>Whether the run writes the route's tree as a picture instead of opening a window.</summary>
+    public bool WritesPicture => SvgPath is not null || PngPath is not null;
 
     /// <summary>The language the run speaks: <see cref="Language"/>, else the stored one.</summary>
     public LocalizationManager.LocaleType Locale => RunLanguage.Locale;
@@ -277,9 +290,9 @@ public sealed class CommandLineOptions
             ],
         },
         new("--route", "NAME", """
-            with --print or --json{colon} the fewest-rounds breeding plan for this
-            monster from the owned ones; without them, start with its card
-            and plan shown
+            with --print or --json{colon} the breeding plan for this monster from
+            the owned ones (see --goal); with --svg or --png, its tree as a
+            picture; without them, start with its card and plan shown
             """, static (options, text) => options.Route = OptionValues.CheckMonster("--route", text, asParent: false))
         {
             Rules =
@@ -290,6 +303,25 @@ public sealed class CommandLineOptions
                     ? CommandLineException.Of("--route cannot be combined with --tab {0}{colon} the plan shows under its card on the calculator screen.", Tabs[options.StartTab])
                     : null),
             ],
+        },
+        new("--goal", string.Join('|', PlanGoalNames.All), "with --route{colon} what the plan makes least first (default{colon} fewest-rounds)",
+            static (options, text) => options.Goal = (PlanGoal)OptionValues.OneOf("--goal", text, PlanGoalNames.All))
+        {
+            Rules = [OptionRule.Needs(["--route"], "--goal says what a route's plan makes least{colon} give --route as well.")],
+        },
+        new("--svg", "FILE", """
+            with --route{colon} draw the plan's tree as an SVG picture (its texts
+            as text) into FILE and exit without a window
+            """, static (options, text) => options.SvgPath = OptionValues.CheckOutputPath("--svg", text))
+        {
+            Rules = PictureRules("--svg"),
+        },
+        new("--png", "FILE", """
+            with --route{colon} the same as a PNG picture, laid out for --size and
+            at the scale a window of that size draws at
+            """, static (options, text) => options.PngPath = OptionValues.CheckOutputPath("--png", text))
+        {
+            Rules = PictureRules("--png"),
         },
         new("--breedable", """
             with --print or --json{colon} every monster not owned that two owned
@@ -303,6 +335,15 @@ public sealed class CommandLineOptions
             ],
         },
         HelpOption,
+    ];
+
+    /// <summary>What a picture of the route's tree needs, and what it does not go with: it is drawn without a window.</summary>
+    private static OptionRule[] PictureRules(string option) =>
+    [
+        OptionRule.When((_, given) => given.ContainsKey("--route") ? null : CommandLineException.Of("{0} draws a route's plan{colon} give --route as well.", option)),
+        OptionRule.When((_, given) => ((string[])[.. PrintOrJson, "--screenshot", "--open-list", "--exit-after-first-frame"]).Any(given.ContainsKey)
+            ? CommandLineException.Of("{0} writes a picture and exits{colon} --print, --json, --screenshot, --open-list and --exit-after-first-frame do not go with it.", option)
+            : null),
     ];
 
     /// <summary>
@@ -320,13 +361,13 @@ public sealed class CommandLineOptions
         [UsageHeading, .. Table.SelectMany(static option => option.Help).Select(static help => help.Reference)];
 
     /// <summary>
-    /// Whether the arguments, if accepted, ask for an answer on standard output only (the usage, or
-    /// <c>--print</c>, <c>--json</c>, <c>--timers</c>, <c>--own</c> or <c>--disown</c>): a quick look before they are read in full.
+    /// Whether the arguments, if accepted, ask for an answer without the window's scene (the usage,
+    /// <c>--print</c>, <c>--json</c>, <c>--timers</c>, <c>--own</c> or <c>--disown</c>, or a picture of a route): a quick look before they are read in full.
     /// </summary>
     public static bool AnswersWithoutScene(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        return args.Any(static arg => arg is "--help" or "-h" or "--print" or "--json" or "--timers" or "--own" or "--disown");
+        return args.Any(static arg => arg is "--help" or "-h" or "--print" or "--json" or "--timers" or "--own" or "--disown" or "--svg" or "--png");
     }
 
     /// <exception cref="CommandLineException">A value is malformed or impossible, an option is unknown, or options contradict each other.</exception>

@@ -1,5 +1,6 @@
 using BreedingCalculator.Cli;
 using BreedingCalculator.Domain.Collection;
+using BreedingCalculator.Domain.Planner;
 using Engine.Platform;
 
 namespace BreedingCalculator.Startup;
@@ -19,7 +20,8 @@ public static class CommandRequests
             options.Breedable,
             options.Json,
             options.Owned,
-            options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(Program.SettingsFolder));
+            options.ConfigDirectory ?? Preferences.DefaultDirectoryFor(Program.SettingsFolder),
+            options.Goal ?? PlanGoal.FewestRounds);
     }
 
     public static TimersRequest Timers(CommandLineOptions options)

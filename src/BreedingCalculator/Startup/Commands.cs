@@ -47,6 +47,11 @@ public static class Commands
                 : CollectionChangeCommand.Run(request, output));
         }
 
+        if (options.WritesPicture)
+        {
+            return PictureCommand.Run(options);
+        }
+
         if (options.Print)
         {
             return ToStandardOutput(options, "BreedingCalculator{colon} cannot write the answer{colon} {0}", output => PrintCommand.Run(CommandRequests.Answer(options), output));

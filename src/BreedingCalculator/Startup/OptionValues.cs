@@ -158,7 +158,10 @@ internal static class OptionValues
     }
 
     /// <summary>Checks that the save can replace the file, leaving nothing behind.</summary>
-    public static string CheckScreenshotPath(string path)
+    public static string CheckScreenshotPath(string path) => CheckOutputPath("--screenshot", path);
+
+    /// <summary>Checks that the option's file can be replaced by a save, leaving nothing behind.</summary>
+    public static string CheckOutputPath(string option, string path)
     {
         string full;
         try
@@ -167,23 +170,23 @@ internal static class OptionValues
         }
         catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            throw new CommandLineException(language => language.Text("--screenshot '{0}' is not a usable file name.", path), exception);
+            throw new CommandLineException(language => language.Text("{0} '{1}' is not a usable file name.", option, path), exception);
         }
 
         string? directory = Path.GetDirectoryName(full);
         if (path.Length == 0 || Directory.Exists(full) || directory is null || Path.GetFileName(full).Length == 0)
         {
-            throw CommandLineException.Of("--screenshot '{0}' is not a file name.", path);
+            throw CommandLineException.Of("{0} '{1}' is not a file name.", option, path);
         }
 
         if (Encoding.UTF8.GetByteCount(full) > AtomicFile.MaxPathBytes)
         {
-            throw CommandLineException.Of("--screenshot '{0}' cannot be written{colon} its full path is longer than the {1} bytes the system takes.", path, Count(AtomicFile.MaxPathBytes));
+            throw CommandLineException.Of("{0} '{1}' cannot be written{colon} its full path is longer than the {2} bytes the system takes.", option, path, Count(AtomicFile.MaxPathBytes));
         }
 
         if (!Directory.Exists(directory))
         {
-            throw CommandLineException.Of("--screenshot '{0}' cannot be written{colon} the folder {1} does not exist.", path, directory);
+            throw CommandLineException.Of("{0} '{1}' cannot be written{colon} the folder {2} does not exist.", option, path, directory);
         }
 
         try
@@ -192,7 +195,7 @@ internal static class OptionValues
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            throw new CommandLineException(language => language.Text("--screenshot{colon} {0}", exception.Message), exception);
+            throw new CommandLineException(language => language.Text("{0}{colon} {1}", option, exception.Message), exception);
         }
 
         return full;

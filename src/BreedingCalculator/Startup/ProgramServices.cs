@@ -48,6 +48,7 @@ public static class ProgramServices
             Timers = timers,
             Notifications = screenshot ? null : new DesktopNotifications(Program.Title) { DesktopEntry = Cli.AppIcon.Name, IconName = Cli.AppIcon.Name },
             FileReports = reports,
+            PicturesFolder = UserFolders.FromEnvironment().Pictures(),
             ZoomForRun = options.Zoom,
             Notices = notices,
         };

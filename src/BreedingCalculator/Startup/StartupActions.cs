@@ -72,8 +72,14 @@ public sealed class StartupActions : Component
         Choose(pickers[2], options.Route);
         if (options.Route is not null && controller?.CardHandlers is [{ planView: { } plan }] && plan.IsAlive())
         {
+            if (options.Goal is { } goal)
+            {
+                plan.UseGoal(goal);
+            }
+
             plan.Show(true);
         }
+
         if (options.OpenList is { } open && pickers[open].IsAlive())
         {
             pickers[open]!.OnClick();

@@ -165,11 +165,18 @@ public sealed class HeadlessHost : IDisposable
         Input.PointerUp(x, y);
     }
 
-    /// <summary>Turns the wheel at a point in top-down pixels, with the modifiers held; positive scrolls the content up into view from above.</summary>
+    /// <summary>Turns the wheel at a point in top-down pixels, with the modifiers held; positive scrolls the content up into view from above (with Shift, from the left).</summary>
     public void Scroll(float x, float y, float delta, KeyModifiers modifiers = KeyModifiers.None)
     {
         layout.Run(Runner.Scene);
         Input.Wheel(x, y, delta, modifiers);
+    }
+
+    /// <summary>Turns a sideways wheel at a point in top-down pixels; positive brings what lies to the right into view.</summary>
+    public void ScrollSideways(float x, float y, float delta)
+    {
+        layout.Run(Runner.Scene);
+        Input.WheelSideways(x, y, delta);
     }
 
     /// <summary>Presses a key as the window would pass it on; answers whether anything took it.</summary>

@@ -74,8 +74,18 @@ internal sealed unsafe class SdlInput(UIInput input, Screen screen) : IDisposabl
                 input.TextInput(Marshal.PtrToStringUTF8((nint)e.text.text) ?? "");
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
-                float delta = e.wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -e.wheel.y : e.wheel.y;
-                input.Wheel(e.wheel.mouse_x * PixelDensity, e.wheel.mouse_y * PixelDensity, delta, SdlKeys.ToModifiers(SDL_GetModState()));
+                float flip = e.wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -1 : 1;
+                (float wheelX, float wheelY) = (e.wheel.mouse_x * PixelDensity, e.wheel.mouse_y * PixelDensity);
+                if (e.wheel.y != 0)
+                {
+                    input.Wheel(wheelX, wheelY, flip * e.wheel.y, SdlKeys.ToModifiers(SDL_GetModState()));
+                }
+
+                if (e.wheel.x != 0)
+                {
+                    input.WheelSideways(wheelX, wheelY, flip * e.wheel.x);
+                }
+
                 break;
             // One finger is the pointer; others are ignored until it lifts.
             case SDL_EventType.SDL_EVENT_FINGER_DOWN when finger is null:

@@ -98,7 +98,19 @@ public static class AtomicFile
     /// <summary>Writes the file whole through <paramref name="write"/>, replacing what was there.</summary>
     /// <exception cref="IOException">The target is not a file that can be replaced, or the write failed; the target is unchanged.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder does not let us create or replace the file.</exception>
-    public static void Write(string path, Action<Stream> write)
+    public static void Write(string path, Action<Stream> write) => Put(path, write, replace: true);
+
+    /// <summary>
+    /// Writes a new file whole through <paramref name="write"/>, as <see cref="Write"/> does, but never in the
+    /// place of another: answers false, leaving nothing behind, when something has the name already, or takes
+    /// it before the new file is in place.
+    /// </summary>
+    /// <exception cref="IOException">The name cannot be created, or the write failed.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder does not let us create the file.</exception>
+    public static bool Create(string path, Action<Stream> write) =>
+        FileNode.KindOf(Path.GetFullPath(path)) == FileNodeKind.Missing && Put(path, write, replace: false);
+
+    private static bool Put(string path, Action<Stream> write, bool replace)
     {
         ArgumentNullException.ThrowIfNull(write);
         string target = ResolveTarget(path);
@@ -112,8 +124,19 @@ public static class AtomicFile
                 file.Flush(flushToDisk: true);
             }
 
-            KeepMode(target, temporary);
-            File.Move(temporary, target, overwrite: true);
+            if (replace)
+            {
+                KeepMode(target, temporary);
+            }
+
+            File.Move(temporary, target, overwrite: replace);
+            return true;
+        }
+        catch (IOException) when (!replace && FileNode.KindOf(target) != FileNodeKind.Missing)
+        {
+            // Taken meanwhile: that file stays as it is.
+            File.Delete(temporary);
+            return false;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

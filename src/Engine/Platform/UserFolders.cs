@@ -13,6 +13,11 @@ namespace Engine.Platform;
 /// </remarks>
 public sealed class UserFolders
 {
+    private const string PicturesVariable = "XDG_PICTURES_DIR";
+
+    /// <summary>The longest <c>user-dirs.dirs</c> read: the desktop writes a few hundred bytes.</summary>
+    private const int MostUserDirsBytes = 64 * 1024;
+
     private readonly Func<string, string?> environment;
 
     /// <param name="environment">Reads an environment variable; tests give their own.</param>
@@ -31,6 +36,80 @@ public sealed class UserFolders
         ArgumentException.ThrowIfNullOrWhiteSpace(programFolder);
         string? root = OperatingSystem.IsLinux() ? XdgRoot(kind) : SystemRoot(kind);
         return root is null ? null : Path.Combine(root, programFolder);
+    }
+
+    /// <summary>
+    /// The user's own pictures folder, which may not exist yet: on Linux <c>XDG_PICTURES_DIR</c> when it is an
+    /// absolute path, else the one the desktop's <c>user-dirs.dirs</c> names (in the configuration folder),
+    /// else <c>~/Pictures</c>; the system's own elsewhere. Null when there is no usable place.
+    /// </summary>
+    public string? Pictures()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            string own = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
+            return Path.IsPathFullyQualified(own) ? own : null;
+        }
+
+        string? given = environment(PicturesVariable);
+        if (!string.IsNullOrEmpty(given) && Path.IsPathFullyQualified(given))
+        {
+            return given;
+        }
+
+        string? home = environment("HOME");
+        if (!IsUsableHome(home))
+        {
+            return null;
+        }
+
+        return XdgRoot(UserFolderKind.Config) is { } config && NamedIn(Path.Combine(config, "user-dirs.dirs"), home!) is { } named
+            ? named
+            : Path.Combine(home!, "Pictures");
+    }
+
+    /// <summary>
+    /// The pictures folder a <c>user-dirs.dirs</c> names, as its lines spell it (<c>XDG_PICTURES_DIR="$HOME/Bilder"</c>);
+    /// null where it names none, names the home itself (the desktop's way of turning a folder off), or cannot be read.
+    /// </summary>
+    private static string? NamedIn(string file, string home)
+    {
+        string text;
+        try
+        {
+            using FileStream? stream = FileNode.OpenRegularFile(file, out _);
+            if (stream is null || stream.Length > MostUserDirsBytes)
+            {
+                return null;
+            }
+
+            using var reader = new StreamReader(stream);
+            text = reader.ReadToEnd();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        foreach (string raw in text.Split('\n'))
+        {
+            string line = raw.Trim();
+            if (!line.StartsWith(PicturesVariable + "=", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            string value = line[(PicturesVariable.Length + 1)..].Trim().Trim('"');
+            if (value.StartsWith("$HOME", StringComparison.Ordinal))
+            {
+                value = home + value["$HOME".Length..];
+            }
+
+            string trimmed = value.TrimEnd('/');
+            return Path.IsPathFullyQualified(value) && trimmed != home.TrimEnd('/') ? value : null;
+        }
+
+        return null;
     }
 
     private string? XdgRoot(UserFolderKind kind)

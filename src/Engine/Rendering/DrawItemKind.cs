@@ -6,4 +6,5 @@ internal enum DrawItemKind : byte
     Image,
     Text,
     FocusRing,
+    Line,
 }

@@ -16,6 +16,7 @@ internal sealed class GraphicDrawers : IDisposable
         var drawers = new GraphicDrawers();
         drawers.Register<Image>(new ImageDrawer());
         drawers.Register<TextLabel>(new TextDrawer());
+        drawers.Register<Connector>(new ConnectorDrawer());
         return drawers;
     }
 

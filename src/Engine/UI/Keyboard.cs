@@ -47,7 +47,7 @@ public sealed class Keyboard
     /// <summary>The scene's keyboard if anything has asked for it yet; the renderer must not make one per frame.</summary>
     internal static Keyboard? Find(Scene scene) => Keyboards.TryGetValue(scene, out Keyboard? keyboard) ? keyboard : null;
 
-    /// <summary>Gives the focus to a component, or takes it away with null; one inside a scroll view is scrolled into view.</summary>
+    /// <summary>Gives the focus to a component, or takes it away with null; one inside scroll views is scrolled into view in each.</summary>
     public void Focus(Component? component)
     {
         if (ReferenceEquals(focused, component))
@@ -57,10 +57,16 @@ public sealed class Keyboard
 
         focused = component;
         Scene.Invalidate(Invalidation.Draw);
-        if (component?.SceneObject.Parent?.GetComponentInParent<ScrollView>(enabledOnly: true) is { } scroller
-            && component.GetComponent<RectTransform>() is { } rect)
+        // Every view above it scrolls its own way: a sideways one inside a list shows it across, the list down.
+        if (component?.GetComponent<RectTransform>() is { } rect)
         {
-            scroller.ScrollIntoView(rect);
+            for (SceneObject? up = component.SceneObject.Parent; up is not null; up = up.Parent)
+            {
+                if (up.GetComponent<ScrollView>() is { Enabled: true } scroller)
+                {
+                    scroller.ScrollIntoView(rect);
+                }
+            }
         }
     }
 
@@ -97,7 +103,7 @@ public sealed class Keyboard
     public static bool TakesFocus(Component component) => component switch
     {
         Button button => button.Interactable && button.Enabled && !button.IsDestroyed,
-        ScrollView scroller => scroller.TakesKeyboardFocus && scroller.ContentOverflows,
+        ScrollView scroller => scroller.TakesKeyboardFocus && (scroller.ContentOverflows || scroller.ContentOverflowsSideways),
         _ => false,
     };
 

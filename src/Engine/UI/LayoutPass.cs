@@ -21,11 +21,14 @@ namespace Engine.UI;
 /// skipped, one that only moved is shifted as it is, and one where only some children changed places those. The pass also records what drawing and input need:
 /// groups' combined alpha and flags, clip rectangles, and the bounds of each subtree. Inactive objects are
 /// skipped and take no space. Computing the layout sets rectangles and nothing else; after it, the scopes
-/// settle what follows the layout (a scrollbar shown while the content overflows), and layout runs once
-/// more when one changed something.
+/// settle what follows the layout (a scrollbar shown while the content overflows), and layout runs
+/// again (a few times at most) while one changed something.
 /// </remarks>
 public sealed class LayoutPass : IFrameStep
 {
+    /// <summary>How many times, at most, one run lays out again for what the scopes settled.</summary>
+    private const int SettleRounds = 3;
+
     private readonly List<Canvas> canvases = [];
     private readonly List<UIComponent> scopes = [];
     private readonly List<UIComponent> followers = [];
@@ -77,9 +80,10 @@ public sealed class LayoutPass : IFrameStep
         }
 
         LayOut(scene, width, height);
-        if (Settle())
+        // A few times only: a setting that would flip back waits for the next change rather than hang the frame.
+        // More than once, so that views inside views each reveal what the keyboard focused, one after the other.
+        for (int round = 0; round < SettleRounds && Settle(); round++)
         {
-            // Once only: a setting that would flip back waits for the next change rather than hang the frame.
             LayOut(scene, width, height);
         }
 

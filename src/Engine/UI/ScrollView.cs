@@ -5,8 +5,9 @@ using Engine.Scenes;
 namespace Engine.UI;
 
 /// <summary>
-/// Scrolls <see cref="Content"/> up and down inside <see cref="Viewport"/>, which clips it. The wheel and
-/// dragging with the pointer scroll it (through <see cref="UIInput"/>); the position stays within the content.
+/// Scrolls <see cref="Content"/> up and down, or sideways, or both, inside <see cref="Viewport"/>, which clips
+/// it. The wheel and dragging with the pointer scroll it (through <see cref="UIInput"/>); the position stays
+/// within the content.
 /// </summary>
 /// <remarks>
 /// The content is placed by its own anchors inside the viewport (usually anchored and pivoted at the
@@ -15,7 +16,11 @@ namespace Engine.UI;
 /// on when it overflows; the pass sizes <see cref="ScrollbarHandle"/> to the visible fraction. A scroll
 /// moves the content's subtree as it is, without measuring it again. With <see cref="TakesKeyboardFocus"/>
 /// Tab stops on it while the content overflows, and then the arrow keys, Page Up, Page Down, Home and End
-/// scroll it.
+/// scroll it. Sideways (<see cref="Horizontal"/>) the same holds across: the content is placed by its anchors,
+/// then moved left by the sideways offset; <see cref="HorizontalScrollbar"/> shows while it is wider than the
+/// viewport; Shift with the wheel, a sideways wheel, a sideways drag and the Left and Right keys scroll it. A
+/// view that scrolls only sideways asks its parent's layout for its content's height, so it stands in a
+/// column as tall as what it shows.
 /// </remarks>
 [Requires(typeof(RectTransform))]
 public sealed class ScrollView : UIComponent, IKeyHandler, IAccessible
@@ -41,9 +46,23 @@ public sealed class ScrollView : UIComponent, IKeyHandler, IAccessible
     [SceneSetting]
     private bool takesKeyboardFocus;
 
-    // Canvas units from the top; kept in units so a change of scale keeps the same rows in view.
+    [SceneSetting]
+    private bool vertical = true;
+
+    [SceneSetting]
+    private bool horizontal;
+
+    [SceneSetting]
+    private SceneObject? horizontalScrollbar;
+
+    [SceneSetting]
+    private RectTransform? horizontalScrollbarHandle;
+
+    // Canvas units from the top and from the left; kept in units so a change of scale keeps the same rows in view.
     private float offset;
+    private float sidewaysOffset;
     private float? pendingPosition;
+    private float? pendingSidewaysPosition;
     private RectTransform? pendingReveal;
 
     // The child at the viewport's top when the scale is about to change, and how much of it lay above the top.
@@ -90,6 +109,34 @@ public sealed class ScrollView : UIComponent, IKeyHandler, IAccessible
         set => Set(ref minimumHandleSize, value);
     }
 
+    /// <summary>Whether the content scrolls up and down (the default).</summary>
+    public bool Vertical
+    {
+        get => vertical;
+        set => Set(ref vertical, value);
+    }
+
+    /// <summary>Whether the content scrolls sideways.</summary>
+    public bool Horizontal
+    {
+        get => horizontal;
+        set => Set(ref horizontal, value);
+    }
+
+    /// <summary>The sideways scrollbar's object: shown only while the content is wider than the viewport.</summary>
+    public SceneObject? HorizontalScrollbar
+    {
+        get => horizontalScrollbar;
+        set => Set(ref horizontalScrollbar, value);
+    }
+
+    /// <summary>The sideways handle, placed inside its parent (the track) by position and visible fraction.</summary>
+    public RectTransform? HorizontalScrollbarHandle
+    {
+        get => horizontalScrollbarHandle;
+        set => Set(ref horizontalScrollbarHandle, value);
+    }
+
     /// <summary>Whether Tab may stop here (while the content overflows) so that keys scroll it; lists whose rows take the focus leave it off.</summary>
     public bool TakesKeyboardFocus
     {
@@ -121,11 +168,41 @@ public sealed class ScrollView : UIComponent, IKeyHandler, IAccessible
         }
     }
 
+    /// <summary>
+    /// 0 shows the left end of the content, 1 its right end. A value set before the content is measured
+    /// takes effect at the next layout pass; while the content fits, the position reads 0.
+    /// </summary>
+    public float HorizontalNormalizedPosition
+    {
+        get
+        {
+            if (pendingSidewaysPosition is { } pending)
+            {
+                return pending;
+            }
+
+            float range = SidewaysRange;
+            return range > 0 ? Math.Clamp(sidewaysOffset * LastScale / range, 0f, 1f) : 0f;
+        }
+
+        set
+        {
+            pendingSidewaysPosition = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            MoveContent();
+        }
+    }
+
     /// <summary>How far the content's top lies above the viewport's top, in pixels (as of the last layout pass).</summary>
     public float ContentOffset => offset * LastScale;
 
+    /// <summary>How far the content's left edge lies left of the viewport's, in pixels (as of the last layout pass).</summary>
+    public float SidewaysOffset => sidewaysOffset * LastScale;
+
     /// <summary>The content is taller than the viewport (as of the last layout pass).</summary>
     public bool ContentOverflows => ScrollRange > 0;
+
+    /// <summary>The content is wider than the viewport, and scrolls sideways (as of the last layout pass).</summary>
+    public bool ContentOverflowsSideways => SidewaysRange > 0;
 
     internal float LastScale { get; private set; } = 1f;
 
@@ -133,11 +210,23 @@ public sealed class ScrollView : UIComponent, IKeyHandler, IAccessible
 
     internal float LastViewportHeight { get; private set; }
 
+    internal float LastContentWidth { get; private set; }
+
+    internal float LastViewportWidth { get; private set; }
+
     /// <summary>Pixels the content can move.</summary>
-    internal float ScrollRange => MathF.Max(0, LastContentHeight - LastViewportHeight);
+    internal float ScrollRange => vertical ? MathF.Max(0, LastContentHeight - LastViewportHeight) : 0;
+
+    /// <summary>Pixels the content can move sideways.</summary>
+    internal float SidewaysRange => horizontal ? MathF.Max(0, LastContentWidth - LastViewportWidth) : 0;
 
     /// <summary>Moves the content up by <paramref name="pixels"/> (down when negative), within its range.</summary>
-    public void ScrollBy(float pixels)
+    public void ScrollBy(float pixels) => Move(ref offset, pixels, sideways: false);
+
+    /// <summary>Moves the content left by <paramref name="pixels"/> (right when negative), within its range.</summary>
+    public void ScrollSidewaysBy(float pixels) => Move(ref sidewaysOffset, pixels, sideways: true);
+
+    private void Move(ref float at, float pixels, bool sideways)
     {
         if (pixels == 0 || !float.IsFinite(pixels))
         {
@@ -146,10 +235,10 @@ public sealed class ScrollView : UIComponent, IKeyHandler, IAccessible
 
         ResolvePending();
         float scale = LastScale > 0 ? LastScale : 1f;
-        float next = Math.Clamp(offset + (pixels / scale), 0f, ScrollRange / scale);
-        if (next != offset)
+        float next = Math.Clamp(at + (pixels / scale), 0f, (sideways ? SidewaysRange : ScrollRange) / scale);
+        if (next != at)
         {
-            offset = next;
+            at = next;
             MoveContent();
         }
     }
@@ -172,21 +261,35 @@ public sealed class ScrollView : UIComponent, IKeyHandler, IAccessible
             return false;
         }
 
+        // Left and Right go sideways, and so does the rest in a view that scrolls only sideways.
+        bool sideways = e.Key is Key.Left or Key.Right || (!vertical && e.Key is Key.PageUp or Key.PageDown or Key.Home or Key.End);
+        if (sideways ? !horizontal : !vertical)
+        {
+            return false;
+        }
+
         float step = scrollSensitivity * LastScale;
-        float page = MathF.Max(step, LastViewportHeight - step);
+        float page = MathF.Max(step, (sideways ? LastViewportWidth : LastViewportHeight) - step);
+        Action<float> by = sideways ? ScrollSidewaysBy : ScrollBy;
         switch (e.Key)
         {
-            case Key.Up:
-                ScrollBy(-step);
+            case Key.Up or Key.Left:
+                by(-step);
                 return true;
-            case Key.Down:
-                ScrollBy(step);
+            case Key.Down or Key.Right:
+                by(step);
                 return true;
             case Key.PageUp:
-                ScrollBy(-page);
+                by(-page);
                 return true;
             case Key.PageDown:
-                ScrollBy(page);
+                by(page);
+                return true;
+            case Key.Home when sideways:
+                HorizontalNormalizedPosition = 0f;
+                return true;
+            case Key.End when sideways:
+                HorizontalNormalizedPosition = 1f;
                 return true;
             case Key.Home:
                 VerticalNormalizedPosition = 1f;
@@ -197,6 +300,19 @@ public sealed class ScrollView : UIComponent, IKeyHandler, IAccessible
             default:
                 return false;
         }
+    }
+
+    /// <summary>A view that scrolls only sideways is as tall as its content, which it measures at its own width.</summary>
+    protected internal override LayoutSizes MeasureContent(LayoutContext context, bool vertical, float width)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        if (!vertical || this.vertical || !content.IsAlive() || !content.SceneObject.ActiveSelf)
+        {
+            return default;
+        }
+
+        float height = context.Measure(content.SceneObject, vertical: true, width).Preferred;
+        return new LayoutSizes(height, height, 0);
     }
 
     protected internal override bool IsLayoutScope => true;
@@ -215,8 +331,11 @@ public sealed class ScrollView : UIComponent, IKeyHandler, IAccessible
 
         RectTransform? area = viewport.IsAlive() ? viewport : GetComponent<RectTransform>();
         // Whole pixels: content that moves by whole pixels looks the same moved, so a scroll can move its pixels.
+        LastContentWidth = placed.Width;
+        LastViewportWidth = area?.ScreenRect.Width ?? 0f;
         float shift = MathF.Round(Measure(context.Scale, placed.Height, area?.ScreenRect.Height ?? 0f));
-        return placed with { Y = placed.Y - shift };
+        float sideways = MathF.Round(SidewaysOffset);
+        return placed with { X = placed.X - sideways, Y = placed.Y - shift };
     }
 
     internal override void AfterLayout(LayoutContext context)
@@ -227,23 +346,36 @@ public sealed class ScrollView : UIComponent, IKeyHandler, IAccessible
             ForgetMeasure();
         }
 
-        RectTransform? handle = scrollbarHandle;
-        if (!ContentOverflows || !verticalScrollbar.IsAlive() || !handle.IsAlive() || !handle.SceneObject.ActiveInHierarchy
-            || handle.SceneObject.Parent?.GetComponent<RectTransform>() is not { } track
-            || (track.SceneObject.PendingLayout & PendingLayout.Unplaced) != 0)
+        if (ContentOverflows && verticalScrollbar.IsAlive() && TrackOf(scrollbarHandle) is { } track)
         {
-            return;
+            Rect area = track.ScreenRect;
+            float fraction = Math.Clamp(LastViewportHeight / LastContentHeight, 0f, 1f);
+            float size = MathF.Min(area.Height, MathF.Max(area.Height * fraction, minimumHandleSize * track.Scale));
+            float travel = area.Height - size;
+            float top = area.Y + (travel * (1f - VerticalNormalizedPosition));
+            context.PlaceInside(track, scrollbarHandle!.SceneObject, new Rect(area.X, top, area.Width, size));
         }
 
-        Rect area = track.ScreenRect;
-        float fraction = Math.Clamp(LastViewportHeight / LastContentHeight, 0f, 1f);
-        float size = MathF.Min(area.Height, MathF.Max(area.Height * fraction, minimumHandleSize * track.Scale));
-        float travel = area.Height - size;
-        float top = area.Y + (travel * (1f - VerticalNormalizedPosition));
-        context.PlaceInside(track, handle.SceneObject, new Rect(area.X, top, area.Width, size));
+        if (ContentOverflowsSideways && horizontalScrollbar.IsAlive() && TrackOf(horizontalScrollbarHandle) is { } sideways)
+        {
+            Rect area = sideways.ScreenRect;
+            float fraction = Math.Clamp(LastViewportWidth / LastContentWidth, 0f, 1f);
+            float size = MathF.Min(area.Width, MathF.Max(area.Width * fraction, minimumHandleSize * sideways.Scale));
+            float left = area.X + ((area.Width - size) * HorizontalNormalizedPosition);
+            context.PlaceInside(sideways, horizontalScrollbarHandle!.SceneObject, new Rect(left, area.Y, size, area.Height));
+        }
     }
 
-    internal override bool SettleAfterLayout() => RevealPending() | RestoreHeld() | ShowScrollbarWhileOverflowing();
+    /// <summary>The placed track a live, shown handle moves in; null while there is none to place it in.</summary>
+    private static RectTransform? TrackOf(RectTransform? handle) =>
+        handle.IsAlive() && handle.SceneObject.ActiveInHierarchy
+            && handle.SceneObject.Parent?.GetComponent<RectTransform>() is { } track
+            && (track.SceneObject.PendingLayout & PendingLayout.Unplaced) == 0
+            ? track
+            : null;
+
+    internal override bool SettleAfterLayout() =>
+        RevealPending() | RestoreHeld() | ShowWhileOverflowing(verticalScrollbar, ContentOverflows) | ShowWhileOverflowing(horizontalScrollbar, ContentOverflowsSideways);
 
     /// <summary>
     /// Notes the content's child at the viewport's top (as of the last layout pass) so that, after the next pass
@@ -303,14 +435,17 @@ public sealed class ScrollView : UIComponent, IKeyHandler, IAccessible
         LastViewportHeight = viewportHeight;
         ResolvePending();
         offset = Math.Clamp(offset, 0f, ScrollRange / LastScale);
+        sidewaysOffset = Math.Clamp(sidewaysOffset, 0f, SidewaysRange / LastScale);
         return offset * LastScale;
     }
 
-    /// <summary>Content that is not laid out has no height. Keeps the position for its return.</summary>
+    /// <summary>Content that is not laid out has no size. Keeps the position for its return.</summary>
     internal void ForgetMeasure()
     {
         LastContentHeight = 0;
         LastViewportHeight = 0;
+        LastContentWidth = 0;
+        LastViewportWidth = 0;
     }
 
     /// <summary>After a layout pass, when the target has its place: scrolls it into view. Answers whether the content moved.</summary>
@@ -327,7 +462,7 @@ public sealed class ScrollView : UIComponent, IKeyHandler, IAccessible
         pendingReveal = null;
         Rect shown = target.ScreenRect;
         Rect visible = area.ScreenRect;
-        float before = offset;
+        (float before, float sidewaysBefore) = (offset, sidewaysOffset);
         if (shown.Y < visible.Y || shown.Height > visible.Height)
         {
             ScrollBy(shown.Y - visible.Y);
@@ -337,7 +472,16 @@ public sealed class ScrollView : UIComponent, IKeyHandler, IAccessible
             ScrollBy(shown.YMax - visible.YMax);
         }
 
-        return offset != before;
+        if (shown.X < visible.X || shown.Width > visible.Width)
+        {
+            ScrollSidewaysBy(shown.X - visible.X);
+        }
+        else if (shown.XMax > visible.XMax)
+        {
+            ScrollSidewaysBy(shown.XMax - visible.XMax);
+        }
+
+        return offset != before || sidewaysOffset != sidewaysBefore;
     }
 
     /// <summary>After a layout pass: brings the held child back to the viewport's top. Answers whether the content moved.</summary>
@@ -383,11 +527,9 @@ public sealed class ScrollView : UIComponent, IKeyHandler, IAccessible
 
     private static bool IsShown(RectTransform target) => target.IsAlive() && target.SceneObject.ActiveInHierarchy;
 
-    /// <summary>After a layout pass: the scrollbar's own flag follows the overflow. Answers whether it switched.</summary>
-    private bool ShowScrollbarWhileOverflowing()
+    /// <summary>After a layout pass: a scrollbar's own flag follows the overflow. Answers whether it switched.</summary>
+    private static bool ShowWhileOverflowing(SceneObject? bar, bool overflows)
     {
-        SceneObject? bar = verticalScrollbar;
-        bool overflows = ContentOverflows;
         if (!bar.IsAlive() || bar.ActiveSelf == overflows)
         {
             return false;
@@ -437,10 +579,17 @@ public sealed class ScrollView : UIComponent, IKeyHandler, IAccessible
 
     private void ResolvePending()
     {
+        float scale = LastScale > 0 ? LastScale : 1f;
         if (pendingPosition is { } pending)
         {
-            offset = (1f - pending) * ScrollRange / (LastScale > 0 ? LastScale : 1f);
+            offset = (1f - pending) * ScrollRange / scale;
             pendingPosition = null;
+        }
+
+        if (pendingSidewaysPosition is { } sideways)
+        {
+            sidewaysOffset = sideways * SidewaysRange / scale;
+            pendingSidewaysPosition = null;
         }
     }
 

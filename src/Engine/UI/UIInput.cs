@@ -11,8 +11,9 @@ namespace Engine.UI;
 /// release clicks it only if it lands on that same button and the button is still interactable. A
 /// press on a button that is not interactable is caught and clicks nothing. Moving more than
 /// <see cref="DragThreshold"/> pixels with the pointer down inside a <see cref="ScrollView"/> turns the
-/// press into a drag that scrolls it and cancels the click. It relies on the rectangles of the last
-/// layout pass. Keys and typed text come in here too and go on to the scene's <see cref="UI.Keyboard"/>.
+/// press into a drag that scrolls it and cancels the click: the nearest view that scrolls the way the
+/// pointer set off, so a sideways view inside a list takes sideways drags and leaves the others to the list;
+/// the wheel picks its view the same way. It relies on the rectangles of the last layout pass. Keys and typed text come in here too and go on to the scene's <see cref="UI.Keyboard"/>.
 /// </remarks>
 public sealed class UIInput(Scene scene) : IFrameStep
 {
@@ -22,10 +23,13 @@ public sealed class UIInput(Scene scene) : IFrameStep
     private Button? hovered;
     private Button? pressed;
     private ScrollView? dragTarget;
+    private SceneObject? pressedOn;
+    private bool dragSideways;
     private bool pointerDown;
     private bool dragging;
     private float downX;
     private float downY;
+    private float lastX;
     private float lastY;
     private bool hasPointer;
     private float pointerX;
@@ -72,29 +76,48 @@ public sealed class UIInput(Scene scene) : IFrameStep
         dragging = false;
         downX = x;
         downY = y;
+        lastX = x;
         lastY = y;
-        dragTarget = hit is null ? null : FindScroller(hit.SceneObject);
+        pressedOn = hit?.SceneObject;
+        dragTarget = null;
         Button? button = hit is null ? null : FindButton(hit.SceneObject);
         SetPressed(button is { IsInteractable: true } ? button : null);
     }
 
     public void PointerMove(float x, float y)
     {
-        if (pointerDown && dragTarget.IsAlive())
+        if (pointerDown && !dragging && pressedOn is not null && (MathF.Abs(y - downY) > DragThreshold || MathF.Abs(x - downX) > DragThreshold))
         {
-            if (!dragging && (MathF.Abs(y - downY) > DragThreshold || MathF.Abs(x - downX) > DragThreshold))
+            // The way the pointer set off picks the view, or else the nearest that scrolls the other way.
+            dragSideways = MathF.Abs(x - downX) > MathF.Abs(y - downY);
+            dragTarget = FindScroller(pressedOn, dragSideways);
+            if (dragTarget is null)
             {
-                dragging = true;
-                SetPressed(null);
+                dragSideways = !dragSideways;
+                dragTarget = FindScroller(pressedOn, dragSideways);
             }
 
+            dragging = dragTarget is not null;
             if (dragging)
             {
-                // The content follows the finger: moving up shows what lies further down.
+                SetPressed(null);
+            }
+        }
+
+        if (dragging && dragTarget.IsAlive())
+        {
+            // The content follows the finger: moving up shows what lies further down, moving left what lies to the right.
+            if (dragSideways)
+            {
+                dragTarget.ScrollSidewaysBy(lastX - x);
+            }
+            else
+            {
                 dragTarget.ScrollBy(lastY - y);
             }
         }
 
+        lastX = x;
         lastY = y;
         Hover(x, y);
     }
@@ -111,6 +134,7 @@ public sealed class UIInput(Scene scene) : IFrameStep
         pointerDown = false;
         dragging = false;
         dragTarget = null;
+        pressedOn = null;
         SetPressed(null);
         if (target.IsAlive() && target.IsInteractable)
         {
@@ -126,7 +150,9 @@ public sealed class UIInput(Scene scene) : IFrameStep
 
     /// <summary>
     /// Wheel steps at a point: positive steps (away from the user) move towards the top. With Control, Alt or
-    /// Super held the keyboard's handlers are offered it first (see <see cref="IKeyHandler.OnModifiedWheel"/>).
+    /// Super held the keyboard's handlers are offered it first (see <see cref="IKeyHandler.OnModifiedWheel"/>);
+    /// with Shift held they scroll sideways instead, as a sideways wheel turned the other way would: away from
+    /// the user moves towards the left.
     /// </summary>
     public void Wheel(float x, float y, float steps, KeyModifiers modifiers = KeyModifiers.None)
     {
@@ -135,10 +161,26 @@ public sealed class UIInput(Scene scene) : IFrameStep
             return;
         }
 
+        if ((modifiers & KeyModifiers.Shift) != 0)
+        {
+            WheelSideways(x, y, -steps);
+            return;
+        }
+
         Graphic? hit = HitTest(x, y);
-        if (hit is not null && FindScroller(hit.SceneObject) is { } scroller)
+        if (hit is not null && FindScroller(hit.SceneObject, sideways: false) is { } scroller)
         {
             scroller.ScrollBy(-steps * scroller.ScrollSensitivity * scroller.LastScale);
+        }
+    }
+
+    /// <summary>Sideways wheel steps at a point (a touchpad's, or a wheel tilted): positive steps show what lies further right.</summary>
+    public void WheelSideways(float x, float y, float steps)
+    {
+        Graphic? hit = HitTest(x, y);
+        if (hit is not null && FindScroller(hit.SceneObject, sideways: true) is { } scroller)
+        {
+            scroller.ScrollSidewaysBy(steps * scroller.ScrollSensitivity * scroller.LastScale);
         }
     }
 
@@ -148,6 +190,7 @@ public sealed class UIInput(Scene scene) : IFrameStep
         pointerDown = false;
         dragging = false;
         dragTarget = null;
+        pressedOn = null;
         hasPointer = false;
         hovering.Over = null;
         SetPressed(null);
@@ -257,7 +300,19 @@ public sealed class UIInput(Scene scene) : IFrameStep
 
     private static Button? FindButton(SceneObject node) => node.GetComponentInParent<Button>(enabledOnly: true);
 
-    private static ScrollView? FindScroller(SceneObject node) => node.GetComponentInParent<ScrollView>(enabledOnly: true);
+    /// <summary>The nearest enabled scroll view at or above the object that scrolls that way.</summary>
+    private static ScrollView? FindScroller(SceneObject node, bool sideways)
+    {
+        for (SceneObject? up = node; up is not null; up = up.Parent)
+        {
+            if (up.GetComponent<ScrollView>() is { Enabled: true } scroller && (sideways ? scroller.Horizontal : scroller.Vertical))
+            {
+                return scroller;
+            }
+        }
+
+        return null;
+    }
 
     private void Hover(float x, float y)
     {

@@ -174,6 +174,8 @@ public sealed class CollectionScreenTests : IDisposable
         ResultHandler card = Assert.Single(app.Cards);
         app.Host.Click(card.planButton!.SceneObject);
         app.Settle();
+        app.Host.Click(card.planView!.ViewChoice!.Second!.SceneObject);
+        app.Settle();
 
         RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, app.Services.Collection.Names, "Pyrewhistle");
         Assert.Equal(PlanWording.Text(plan, english => english), LinesOf(card.planView!));

@@ -1,6 +1,7 @@
 using BreedingCalculator.Domain;
 using BreedingCalculator.Domain.Planner;
 using BreedingCalculator.Features.Collection;
+using BreedingCalculator.Features.Planner;
 using BreedingCalculator.Features.Timers;
 using BreedingCalculator.Tests.Localization;
 
@@ -10,7 +11,7 @@ public sealed class CollectionWordingTests
 {
     private static readonly string[] ReferenceTexts =
     [
-        "Collection", "Plan", CollectionController.CountReference, .. CollectionScreenBuilder.FilterTexts, .. PlanWording.ReferenceTexts,
+        "Collection", "Plan", CollectionController.CountReference, .. CollectionScreenBuilder.FilterTexts, .. PlanWording.ReferenceTexts, .. PlanView.ReferenceTexts,
         .. CollectionScreenBuilder.SortTexts, CollectionScreenBuilder.OwnAllText, CollectionScreenBuilder.GiveUpAllText,
         TimerRow.EndsReference, TimerRow.EndedReference, TimerRow.HatchedReference, TimerRow.OpenCardReference,
         TimerService.StartedReference, TimerService.CancelledReference, TimerService.HatchedReference, CollectionController.OwnedAllReference,
@@ -40,7 +41,9 @@ public sealed class CollectionWordingTests
             $"Round {last.Round} · Breed {last.Monster} from {last.ParentA} + {last.ParentB} · {PlanWording.Durations(last.IncubationSeconds)}",
             string.Concat(lines[^2].Select(piece => piece.Text)));
         Assert.Equal([last.Monster, last.ParentA, last.ParentB], lines[^2].Where(piece => piece.LinkTo is not null).Select(piece => piece.LinkTo!));
-        Assert.Equal($"Total incubation time {PlanWording.Durations((int)plan.TotalIncubationSeconds)}", string.Concat(lines[^1].Select(piece => piece.Text)));
+        Assert.Equal(
+            $"Total incubation time {PlanWording.Durations((int)plan.TotalIncubationSeconds)} · Ready in about {Durations.FormatSeconds(plan.FinishSeconds)} if each round's breedings run side by side",
+            string.Concat(lines[^1].Select(piece => piece.Text)));
         Assert.Equal("8h (6h)", PlanWording.Durations(28800));
     }
 }

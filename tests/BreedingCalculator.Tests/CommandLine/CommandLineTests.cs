@@ -237,9 +237,15 @@ public sealed class CommandLineTests : IDisposable
                                    language), print the new count and exit; a window that is open
                                    shows it at once
           --disown NAME,NAME,...   give these monsters up in the stored collection, the same way
-          --route NAME             with --print or --json: the fewest-rounds breeding plan for this
-                                   monster from the owned ones; without them, start with its card
-                                   and plan shown
+          --route NAME             with --print or --json: the breeding plan for this monster from
+                                   the owned ones (see --goal); with --svg or --png, its tree as a
+                                   picture; without them, start with its card and plan shown
+          --goal fewest-rounds|least-time
+                                   with --route: what the plan makes least first (default: fewest-rounds)
+          --svg FILE               with --route: draw the plan's tree as an SVG picture (its texts
+                                   as text) into FILE and exit without a window
+          --png FILE               with --route: the same as a PNG picture, laid out for --size and
+                                   at the scale a window of that size draws at
           --breedable              with --print or --json: every monster not owned that two owned
                                    parents breed now
           --help                   show this text and exit

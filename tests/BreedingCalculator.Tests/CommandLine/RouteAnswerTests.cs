@@ -21,13 +21,14 @@ public sealed class RouteAnswerTests : IDisposable
         using JsonDocument json = JsonDocument.Parse(run.Output);
         JsonElement root = json.RootElement;
         Assert.Equal(
-            ["target", "owned", "reachable", "rounds", "steps", "totalIncubationSeconds", "missing", "nearestMiss"],
+            ["target", "goal", "owned", "reachable", "rounds", "steps", "totalIncubationSeconds", "finishSeconds", "missing", "nearestMiss"],
             root.EnumerateObject().Select(property => property.Name));
         Assert.Equal("Pyrewhistle", root.GetProperty("target").GetString());
         Assert.False(root.GetProperty("owned").GetBoolean());
         Assert.True(root.GetProperty("reachable").GetBoolean());
         Assert.Equal(plan.Rounds, root.GetProperty("rounds").GetInt32());
         Assert.Equal(plan.TotalIncubationSeconds, root.GetProperty("totalIncubationSeconds").GetInt64());
+        Assert.Equal(("fewest-rounds", plan.FinishSeconds), (root.GetProperty("goal").GetString(), root.GetProperty("finishSeconds").GetInt64()));
         Assert.Equal(
             plan.Steps.Select(step => $"{step.Round} {step.Monster} {step.ParentA} {step.ParentB} {step.IncubationSeconds}"),
             root.GetProperty("steps").EnumerateArray().Select(step =>

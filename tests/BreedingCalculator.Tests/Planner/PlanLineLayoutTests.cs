@@ -24,6 +24,8 @@ public sealed class PlanLineLayoutTests
         ResultHandler card = Assert.Single(app.Cards);
         app.Host.Click(card.planButton!.SceneObject);
         app.Settle();
+        app.Host.Click(card.planView!.ViewChoice!.Second!.SceneObject);
+        app.Settle();
 
         Assert.NotEmpty(card.planView!.Lines);
         float scale = card.SceneObject.GetComponentInParent<Canvas>()!.ScaleFactor;

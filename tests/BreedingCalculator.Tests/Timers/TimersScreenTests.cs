@@ -53,6 +53,8 @@ public sealed class TimersScreenTests
         ResultHandler card = Assert.Single(app.Cards);
         app.Host.Click(card.planButton!.SceneObject);
         app.Settle();
+        app.Host.Click(card.planView!.ViewChoice!.Second!.SceneObject);
+        app.Settle();
 
         StepTimerActions[] rows = [.. card.planView!.Rows.Select(row => row.GetComponent<StepTimerActions>()!)];
         RoutePlan plan = RoutePlanner.Plan(BreedingGraph.Default, app.Services.Collection.Names, "Pyrewhistle");

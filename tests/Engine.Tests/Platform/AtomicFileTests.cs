@@ -58,4 +58,25 @@ public sealed class AtomicFileTests : IDisposable
         IOException failure = Assert.Throws<IOException>(() => AtomicFile.CheckCanReplace(Path.Combine(folder.Path, "gone", "frame.png")));
         Assert.Contains("does not exist", failure.Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void ANewFileIsWrittenWholeButNeverInThePlaceOfAnotherAndATakenNameLeavesNothingBehind()
+    {
+        string target = Path.Combine(folder.Path, "plan.svg");
+
+        Assert.True(AtomicFile.Create(target, stream => stream.Write("new"u8)));
+        Assert.False(AtomicFile.Create(target, stream => stream.Write("newer"u8)));
+        Assert.Equal("new", File.ReadAllText(target));
+
+        // A name taken while the file is being written keeps the file that took it.
+        string raced = Path.Combine(folder.Path, "plan.png");
+        Assert.False(AtomicFile.Create(raced, stream =>
+        {
+            stream.Write("mine"u8);
+            File.WriteAllText(raced, "theirs");
+        }));
+
+        Assert.Equal("theirs", File.ReadAllText(raced));
+        Assert.Equal([raced, target], Directory.GetFiles(folder.Path).Order());
+    }
 }

@@ -48,4 +48,35 @@ public sealed class UserFoldersTests : IDisposable
         Assert.Equal(["home", "a-file"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName).OrderDescending(StringComparer.Ordinal));
         Assert.Empty(Directory.GetFileSystemEntries(homeFolder));
     }
+
+    [Theory]
+    [InlineData("/given/Pictures", null, "{home}", "/given/Pictures")]
+    [InlineData("relative/Pictures", null, "{home}", "{home}/Pictures")]
+    [InlineData(null, "XDG_DESKTOP_DIR=\"$HOME/Desktop\"\nXDG_PICTURES_DIR=\"$HOME/Bilder\"\n", "{home}", "{home}/Bilder")]
+    [InlineData(null, "# written by the desktop\n  XDG_PICTURES_DIR=\"/srv/shots\"\n", "{home}", "/srv/shots")]
+    [InlineData(null, "XDG_PICTURES_DIR=\"$HOME/\"\n", "{home}", "{home}/Pictures")]
+    [InlineData(null, "XDG_PICTURES_DIR=relative\n", "{home}", "{home}/Pictures")]
+    [InlineData(null, "XDG_MUSIC_DIR=\"$HOME/Music\"\n", "{home}", "{home}/Pictures")]
+    [InlineData(null, null, "{home}", "{home}/Pictures")]
+    [InlineData(null, null, "/nonexistent", null)]
+    public void PicturesGoWhereTheEnvironmentOrTheDesktopsUserDirsSayElseIntoPictures(string? variable, string? userDirs, string? home, string? expected)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        string homeFolder = Path.Combine(folder.Path, "home");
+        Directory.CreateDirectory(Path.Combine(homeFolder, ".config"));
+        if (userDirs is not null)
+        {
+            File.WriteAllText(Path.Combine(homeFolder, ".config", "user-dirs.dirs"), userDirs);
+        }
+
+        string? Fill(string? text) => text?.Replace("{home}", homeFolder, StringComparison.Ordinal);
+        var environment = new Dictionary<string, string?> { ["HOME"] = Fill(home), ["XDG_PICTURES_DIR"] = variable };
+
+        Assert.Equal(Fill(expected), new UserFolders(name => environment.GetValueOrDefault(name)).Pictures());
+        Assert.Equal([".config"], Directory.GetFileSystemEntries(homeFolder).Select(Path.GetFileName));
+    }
 }

@@ -11,13 +11,14 @@ public static class PlanWording
     public const string RoundText = "Round {0}";
     public const string StepText = "Breed {0} from {1} + {2}";
     public const string TotalText = "Total incubation time {0}";
+    public const string FinishText = "Ready in about {0} if each round's breedings run side by side";
     public const string OwnedText = "{0} is already in your collection";
     public const string UnreachableText = "{0} cannot be bred from your collection yet";
     public const string MissingText = "Find {0} first";
     public const string NearestText = "Owning {0} would open a route";
 
     /// <summary>Every reference text a plan's lines may need translated.</summary>
-    public static IReadOnlyList<string> ReferenceTexts => [RoundText, StepText, TotalText, OwnedText, UnreachableText, MissingText, NearestText];
+    public static IReadOnlyList<string> ReferenceTexts => [RoundText, StepText, TotalText, FinishText, OwnedText, UnreachableText, MissingText, NearestText];
 
     private const string Separator = " · ";
 
@@ -59,8 +60,11 @@ public static class PlanWording
             lines.Add(line);
         }
 
+        // The finish stands beside the total: the one adds up every egg, the other the wait. The line is long, so
+        // it comes a word a piece (the times whole), to carry on below where the card is narrow.
         int total = (int)Math.Min(plan.TotalIncubationSeconds, int.MaxValue);
-        lines.Add([new PlanPiece(TextTemplate.Fill(word(TotalText), Durations(total)))]);
+        string finish = BreedingCalculator.Domain.Durations.FormatSeconds(plan.FinishSeconds);
+        lines.Add(Words(word(TotalText) + Separator + word(FinishText).Replace("{0}", "{1}", StringComparison.Ordinal), Durations(total), finish));
         return lines;
     }
 
@@ -78,6 +82,48 @@ public static class PlanWording
     /// <summary>The full time and, in brackets, three quarters of it, as the cards show them.</summary>
     public static string Durations(int seconds) =>
         $"{BreedingCalculator.Domain.Durations.Readable(seconds, 1f)} ({BreedingCalculator.Domain.Durations.Readable(seconds, 0.75f)})";
+
+    /// <summary>
+    /// A template filled as pieces of one word each, a value whole (times hold spaces), each keeping the spaces
+    /// that follow it; only a plain space parts words, so a no-break space holds its neighbours together.
+    /// </summary>
+    private static List<PlanPiece> Words(string template, params string[] values)
+    {
+        List<PlanPiece> pieces = [];
+        var word = new System.Text.StringBuilder();
+        foreach ((string? text, int? place) in TextTemplate.Parts(template, values.Length))
+        {
+            string part = place is int index ? values[index] : text!;
+            foreach (char c in place is null ? part : "")
+            {
+                if (c != ' ' && word.Length > 0 && word[^1] == ' ')
+                {
+                    pieces.Add(new PlanPiece(word.ToString()));
+                    word.Clear();
+                }
+
+                word.Append(c);
+            }
+
+            if (place is not null)
+            {
+                if (word.Length > 0 && word[^1] == ' ')
+                {
+                    pieces.Add(new PlanPiece(word.ToString()));
+                    word.Clear();
+                }
+
+                word.Append(part);
+            }
+        }
+
+        if (word.Length > 0)
+        {
+            pieces.Add(new PlanPiece(word.ToString()));
+        }
+
+        return pieces;
+    }
 
     private static PlanPiece Link(string englishName, Func<string, string> word) => new(word(englishName), englishName);
 
