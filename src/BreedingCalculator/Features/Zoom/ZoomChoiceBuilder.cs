@@ -32,7 +32,8 @@ internal static class ZoomChoiceBuilder
         // the note stays.
         TextLabel note = LocalizedLabel(page, "Zoom Unreachable Note", UnreachableReference, 15, Theme.Muted, TextAlignment.MiddleLeft);
         note.Wrap = true;
-        Size(note.SceneObject, minHeight: 24, flexibleWidth: 1, flexibleHeight: 0);
+        note.KeepsHeight = true;
+        Size(note.SceneObject, flexibleWidth: 1, flexibleHeight: 0);
         return choice;
     }
 }
