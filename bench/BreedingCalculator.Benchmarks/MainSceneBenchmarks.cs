@@ -34,6 +34,8 @@ public class MainSceneBenchmarks
     private Button lightTheme = null!;
     private Button darkTheme = null!;
     private bool nextIsLight;
+    private bool nextIsOwnAll;
+    private bool nextIsSheetOpen;
 
     [GlobalSetup]
     public void Setup()
@@ -236,6 +238,35 @@ public class MainSceneBenchmarks
     public void SwitchTheme()
     {
         host.Click((nextIsLight ? lightTheme : darkTheme).SceneObject);
+        host.RunFrames(1);
+    }
+
+    [IterationSetup(Target = nameof(OwnOrGiveUpAll))]
+    public void ShowCollectionScreen()
+    {
+        host.Click(FindObject(scene.RootObjects, "Collection Tab"));
+        host.RunUntilSettled(600);
+        nextIsOwnAll = !nextIsOwnAll;
+    }
+
+    [Benchmark(Description = "collection: click on Own all shown (or Give up all shown) to the next drawn frame, 204 tiles and the notice")]
+    public void OwnOrGiveUpAll()
+    {
+        host.Click(FindObject(scene.RootObjects, nextIsOwnAll ? "Own all shown" : "Give up all shown"));
+        host.RunFrames(1);
+    }
+
+    [IterationSetup(Target = nameof(ToggleShortcutSheet))]
+    public void SettleForShortcutSheet()
+    {
+        host.RunUntilSettled(600);
+        nextIsSheetOpen = !nextIsSheetOpen;
+    }
+
+    [Benchmark(Description = "shortcut sheet: F1 (or Escape) to the next drawn frame")]
+    public void ToggleShortcutSheet()
+    {
+        host.PressKey(nextIsSheetOpen ? Key.F1 : Key.Escape);
         host.RunFrames(1);
     }
 

@@ -27,4 +27,7 @@ public enum AccessibleRole
     ScrollPane,
     ToolTip,
     Status,
+
+    /// <summary>A window of its own inside the window (a sheet over the screens), which the keys stay in while it is open.</summary>
+    Dialog,
 }

@@ -23,6 +23,9 @@ public enum AccessibleStates
     HasPopup = 1 << 9,
     HasTooltip = 1 << 10,
 
+    /// <summary>While it is shown nothing outside it can be used (a dialog over the screens).</summary>
+    Modal = 1 << 11,
+
     /// <summary>Set by the engine: Tab can bring the keyboard focus here.</summary>
     Focusable = 1 << 16,
 

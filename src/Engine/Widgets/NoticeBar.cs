@@ -140,6 +140,12 @@ public sealed class NoticeBar : UIComponent, IKeyHandler, IAccessible
             {
                 actionLabels[i].Text = labels[i];
             }
+
+            // An action says only what it does ("Undo"); what it does it to is the message.
+            if (i < labels.Count && actionButtons[i].SceneObject.GetComponent<Accessible>() is { } spoken)
+            {
+                spoken.Description = text;
+            }
         }
 
         SetShown(true);
@@ -175,6 +181,10 @@ public sealed class NoticeBar : UIComponent, IKeyHandler, IAccessible
         {
             int index = i;
             actionButtons[i].Clicked += () => ActionPressed?.Invoke(index);
+            if (actionButtons[i].SceneObject.GetComponent<Accessible>() is null)
+            {
+                actionButtons[i].SceneObject.AddComponent<Accessible>();
+            }
         }
 
         if (closeButton is not null)

@@ -1,3 +1,4 @@
+using BreedingCalculator.Domain.Timers;
 using BreedingCalculator.Tests.EndToEnd;
 using BreedingCalculator.Tests.Localization;
 using Engine.Tests.Accessibility;
@@ -25,6 +26,30 @@ public sealed class ScreenReaderTests : IDisposable
         using AppWindow window = AppWindow.Start(session.Environment, display, Path.Combine(folder, "config"), 900, 500, "--scale", "2");
 
         (int exitCode, string output) = await AssistiveClient.RunAsync("app_client.py", new Dictionary<string, string>(session.Environment) { ["DISPLAY"] = display.Name });
+
+        Assert.True(exitCode == 0, output);
+        Assert.Equal(0, window.Close());
+    }
+
+    [Theory]
+    [InlineData("calculator", "calculator")]
+    [InlineData("settings", "language")]
+    [InlineData("shortcuts", "calculator")]
+    [InlineData("collection", "collection")]
+    [InlineData("timers", "timers")]
+    public async Task AScreenReaderFindsEveryControlOfAScreenNamedInARoleToActOnAndHearsWhatAppears(string screen, string tab)
+    {
+        string config = Path.Combine(folder, "config");
+        Directory.CreateDirectory(config);
+        // One timer ended while the app was closed, one still running.
+        string started = TimersFile.FormatUtc(DateTimeOffset.UtcNow.AddHours(-1));
+        File.WriteAllText(
+            Path.Combine(config, TimersFile.FileName),
+            $$"""{"timers":[{"monster":"Bellowfly","startedUtc":"{{started}}","seconds":60},{"monster":"Zephlet","startedUtc":"{{started}}","seconds":28800}]}""");
+        using AccessibilityBus session = await AccessibilityBus.StartAsync();
+        using AppWindow window = AppWindow.Start(session.Environment, display, config, 900, 500, "--tab", tab);
+
+        (int exitCode, string output) = await AssistiveClient.RunAsync("screen_client.py", new Dictionary<string, string>(session.Environment) { ["DISPLAY"] = display.Name }, screen);
 
         Assert.True(exitCode == 0, output);
         Assert.Equal(0, window.Close());

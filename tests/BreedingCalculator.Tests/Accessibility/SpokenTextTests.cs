@@ -12,7 +12,7 @@ public sealed class SpokenTextTests
     [
         CopyController.ButtonText, CopyController.CopiedText, TimerButtonBuilder.FullText, TimerButtonBuilder.ThreeQuartersText,
         TimerBadge.OneReadyName, TimerBadge.ReadyName, SpokenName.ClearText, FindField.NameText, OwnedMark.NameText,
-        "Back", "Forward", "Close", "Results",
+        "Back", "Forward", "Close", "Results", CollectionScreenBuilder.SortText,
     ];
 
     [Theory]

@@ -111,7 +111,7 @@ public sealed class NoticeBarTests : IDisposable
     }
 
     [Fact]
-    public void AListeningScreenReaderHearsEachMessageAndFindsTheBarAsAStatusNamedByIt()
+    public void AListeningScreenReaderHearsEachMessageAndFindsTheBarAsAStatusNamedByItWithItsActionsDescribedByIt()
     {
         HeadlessHost window = Open(800);
         var tree = new AccessibleTree(window.Scene!, "Notices") { Listener = new RecordingListener() };
@@ -124,6 +124,12 @@ public sealed class NoticeBarTests : IDisposable
         var listener = (RecordingListener)tree.Listener;
         Assert.Equal(["Timer started"], listener.Of(AccessibleEventKind.Announcement).Select(e => e.Text));
         Assert.Contains(tree.Snapshot!.Elements.Values, e => e is { Role: AccessibleRole.Status, Name: "Timer started" });
+        Assert.Contains(tree.Snapshot.Elements.Values, e => e is { Role: AccessibleRole.PushButton, Name: "Undo", Description: "Timer started" });
+
+        bar.Show("Every monster shown is now owned", picture: null, ["Undo"]);
+        window.RunFrames(1);
+
+        Assert.Contains(tree.Snapshot.Elements.Values, e => e is { Name: "Undo", Description: "Every monster shown is now owned" });
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Engine.Accessibility;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
@@ -17,6 +18,9 @@ internal static class CollectionScreenBuilder
 
     /// <summary>The sort buttons' reference texts, in the order of <see cref="Domain.Collection.CollectionSort"/>.</summary>
     public static readonly string[] SortTexts = ["By name", "By element"];
+
+    /// <summary>The sort control's name to a screen reader.</summary>
+    public const string SortText = "Sort";
 
     public const string OwnAllText = "Own all shown";
 
@@ -44,6 +48,8 @@ internal static class CollectionScreenBuilder
         Panel(sort, Theme.Surface, cornerRadius: 12);
         Row(sort, spacing: 2, new Padding(3, 3, 3, 3));
         controller.SortButtons = [.. SortTexts.Select(text => ChoiceButton(sort, text))];
+        // Drawn as one framed control; a screen reader hears its name as the focus enters it.
+        SpokenName.Add(sort, SortText, AccessibleRole.Panel);
 
         // The find field and the count, and the two actions beside them or, in a narrow window, under them.
         SceneObject tools = Child(screen, "Find And Actions");
@@ -72,6 +78,7 @@ internal static class CollectionScreenBuilder
         grid.EvenRows = false;
         // Every tile's icons then land on one sub-pixel place: drawn once each, not once per column.
         grid.WholePixelSteps = true;
+        SpokenName.Add(content.SceneObject, "Collection", AccessibleRole.List);
         controller.ScrollRect = list;
         controller.Grid = grid;
         controller.EntryTemplate = Entry(content.SceneObject);

@@ -1,3 +1,4 @@
+using Engine.Accessibility;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -8,8 +9,11 @@ namespace BreedingCalculator.Features.Shortcuts;
 /// outside its panel closes it, other keys and typing go nowhere (Ctrl+Q and Ctrl+W still close the window), and
 /// the focus goes back where it was.
 /// </summary>
-public sealed class ShortcutSheet : Component, IKeyHandler
+public sealed class ShortcutSheet : Component, IKeyHandler, IAccessible
 {
+    /// <summary>The sheet's title, the reference text of its name to a screen reader too.</summary>
+    public const string TitleText = "Keyboard shortcuts";
+
     [SceneSetting]
     private CanvasGroup? sheetGroup;
 
@@ -50,6 +54,9 @@ public sealed class ShortcutSheet : Component, IKeyHandler
             {
                 rows.VerticalNormalizedPosition = 1f;
             }
+
+            // The focus goes nowhere while it shows, so a screen reader hears of the sheet by its title.
+            AccessibleTree.Announce(scene, SpokenName.Translated(TitleText));
         }
         else
         {
@@ -57,6 +64,14 @@ public sealed class ShortcutSheet : Component, IKeyHandler
             keyboard.Focus(focusBefore.IsAlive() ? focusBefore : null);
             focusBefore = null;
         }
+    }
+
+    public void Describe(AccessibleNode node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        node.Role = AccessibleRole.Dialog;
+        node.Name = SpokenName.Translated(TitleText);
+        node.States |= AccessibleStates.Modal;
     }
 
     protected override void OnCreate()

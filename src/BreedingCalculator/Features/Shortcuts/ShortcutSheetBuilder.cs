@@ -1,3 +1,4 @@
+using Engine.Accessibility;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
@@ -57,6 +58,8 @@ internal static class ShortcutSheetBuilder
         SceneObject scrimObject = Stretch(Child(node, "Outside"));
         Size(scrimObject).IgnoreLayout = true;
         Image scrim = Panel(scrimObject, Color.White, catchesPointer: true);
+        // A catch-all surface: Escape closes the sheet as a click outside does.
+        scrimObject.AddComponent<Accessible>().Hidden = true;
         Button outside = scrimObject.AddComponent<Button>();
         outside.TargetGraphic = scrim;
         (outside.NormalColor, outside.HoverColor, outside.PressedColor, outside.DisabledColor) = (Theme.Scrim, Theme.Scrim, Theme.Scrim, Theme.Scrim);
@@ -65,13 +68,14 @@ internal static class ShortcutSheetBuilder
         Size(panel, preferredWidth: 720, preferredHeight: PanelHeight, minWidth: 0, minHeight: 0, flexibleWidth: 0, flexibleHeight: 0);
         Panel(panel, Theme.Surface, cornerRadius: 14, catchesPointer: true);
         Column(panel, spacing: 8, new Padding(24, 12, 16, 16));
-        TextLabel title = LocalizedLabel(panel, "Title", "Keyboard shortcuts", 22, Theme.Text, bold: true);
+        TextLabel title = LocalizedLabel(panel, "Title", ShortcutSheet.TitleText, 22, Theme.Text, bold: true);
         Size(title.SceneObject, preferredHeight: 32, minHeight: 32, flexibleWidth: 1);
 
         SceneObject list = Child(panel, "Shortcuts");
         Size(list, flexibleWidth: 1, flexibleHeight: 1, minHeight: 0);
         ScrollView scroll = list.AddComponent<ScrollView>();
         scroll.TakesKeyboardFocus = true;
+        SpokenName.Add(list, ShortcutSheet.TitleText);
         RectTransform content = ListScaffold.Build(list, scroll, rightGutter: 14, spacing: RowSpacing);
         foreach ((string[][] ways, string does) in Table)
         {
@@ -88,6 +92,7 @@ internal static class ShortcutSheetBuilder
     private static void Row(SceneObject content, string[][] ways, string does)
     {
         SceneObject row = Child(content, does);
+        row.AddComponent<ShortcutRow>().Set(ways, does);
         Size(row, flexibleWidth: 1, minHeight: RowHeight);
         UiFactory.Row(row, spacing: 12, new Padding(0, 0, 1, 1));
         row.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = ChildAlignment.MiddleLeft;

@@ -18,6 +18,7 @@ internal static class ThemeChoiceBuilder
         SceneObject row = Child(screen, "Themes");
         Size(row, preferredHeight: 56, minHeight: 44, flexibleWidth: 1, flexibleHeight: 0);
         Row(row, spacing: 12);
+        SpokenName.Add(row, "Theme", Engine.Accessibility.AccessibleRole.Panel);
         ThemeSwitcher switcher = row.AddComponent<ThemeSwitcher>();
         // A long name in a narrow button takes a second line.
         switcher.ChoiceButtons = [.. ReferenceTexts.Select(text => LanguageScreenBuilder.ChoiceButton(row, text, localized: true, fontSize: 18, wrap: true))];

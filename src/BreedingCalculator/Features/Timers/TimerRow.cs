@@ -231,5 +231,10 @@ public sealed class TimerRow : Component, Engine.Accessibility.IAccessible
         {
             node.Name = $"{nameText.Text}, {stateText.Text}";
         }
+
+        if (endText.IsAlive())
+        {
+            node.Description = endText.Text;
+        }
     }
 }

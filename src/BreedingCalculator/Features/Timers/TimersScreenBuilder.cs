@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Accessibility;
 using Engine.Mathematics;
 using Engine.Scenes;
 using Engine.UI;
@@ -29,6 +30,7 @@ internal static class TimersScreenBuilder
         Size(listObject, flexibleWidth: 1, flexibleHeight: 1);
         ScrollView list = listObject.AddComponent<ScrollView>();
         RectTransform content = ListScaffold.Build(listObject, list, rightGutter: 14, spacing: 8);
+        SpokenName.Add(content.SceneObject, "Timers", AccessibleRole.List);
         timers.RowTemplate = BuildRow(content.SceneObject);
 
         SceneObject empty = ListScaffold.Message(listObject, "Empty", InterfacePictures.Timer, "No timers", 640);
@@ -107,6 +109,11 @@ internal static class TimersScreenBuilder
         row.RestartText = restartText;
         row.RemoveButton = Action(actions, "Remove", Theme.SurfaceRaised, out TextLabel removeText);
         row.RemoveText = removeText;
+        foreach (Button? button in new[] { row.HatchedButton, row.OpenCardButton, row.RestartButton, row.RemoveButton })
+        {
+            button!.SceneObject.AddComponent<TimerActionName>().Row = row;
+        }
+
         return row;
     }
 

@@ -1,4 +1,5 @@
 using BreedingCalculator.Domain.Zoom;
+using Engine.Accessibility;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -7,10 +8,14 @@ namespace BreedingCalculator.Features.Zoom;
 /// <summary>
 /// The zoom row of the settings screen: one button per step of <see cref="ZoomSteps.All"/>, each labelled as the
 /// language in use writes a percent. The step in force shows as chosen; a step this window cannot reach (its
-/// smallest text would go below the floor) shows dimmed; neither can be pressed. It follows resizes.
+/// smallest text would go below the floor) shows dimmed; neither can be pressed. It follows resizes. To a screen
+/// reader the row is a group of radio buttons named "Zoom" with the step in force as its value.
 /// </summary>
-public sealed class ZoomChoice : Component
+public sealed class ZoomChoice : Component, IAccessible
 {
+    /// <summary>The row's title, and its name to a screen reader.</summary>
+    public const string TitleText = "Zoom";
+
     [SceneSetting]
     private ZoomController? controller;
 
@@ -56,6 +61,8 @@ public sealed class ZoomChoice : Component
         {
             shown = now;
             Refresh();
+            // The row's value is the step in force; nothing of the row itself is drawn differently.
+            Invalidate(Invalidation.None);
         }
     }
 
@@ -74,6 +81,11 @@ public sealed class ZoomChoice : Component
             bool chosen = step == controller!.Percent;
             bool reachable = controller.CanReach(step);
             button.Interactable = !chosen && reachable;
+            if (button.GetComponent<ChoiceDescription>() is { } description)
+            {
+                description.Chosen = chosen;
+            }
+
             button.DisabledColor = chosen ? Theme.AccentStrong : Theme.Surface;
             if (button.SceneObject.GetComponentInChildren<TextLabel>() is { } label)
             {
@@ -81,6 +93,19 @@ public sealed class ZoomChoice : Component
             }
         }
     }
+
+    public void Describe(AccessibleNode node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        node.Role = AccessibleRole.Panel;
+        node.Name = SpokenName.Translated(TitleText);
+        if (controller.IsAlive())
+        {
+            node.Description = PercentText(controller.Percent, Locales.CultureOf(LocalizationManager.SelectedLocale));
+        }
+    }
+
+    private static string PercentText(int percent, System.Globalization.CultureInfo culture) => (percent / 100.0).ToString("P0", culture);
 
     private void Label(LocalizationManager.LocaleType locale)
     {
@@ -90,7 +115,7 @@ public sealed class ZoomChoice : Component
         {
             if (buttons[i].IsAlive() && buttons[i]!.SceneObject.GetComponentInChildren<TextLabel>() is { } label)
             {
-                label.Text = (ZoomSteps.All[i] / 100.0).ToString("P0", culture);
+                label.Text = PercentText(ZoomSteps.All[i], culture);
             }
         }
     }

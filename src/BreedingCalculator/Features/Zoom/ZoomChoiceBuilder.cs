@@ -13,7 +13,7 @@ internal static class ZoomChoiceBuilder
 
     public static ZoomChoice Build(SceneObject page, ZoomController controller)
     {
-        TextLabel title = LocalizedLabel(page, "Zoom Title", "Zoom", 24, Theme.Text, TextAlignment.MiddleLeft, bold: true);
+        TextLabel title = LocalizedLabel(page, "Zoom Title", ZoomChoice.TitleText, 24, Theme.Text, TextAlignment.MiddleLeft, bold: true);
         Size(title.SceneObject, preferredHeight: 34, minHeight: 34, flexibleWidth: 1);
 
         SceneObject row = Child(page, "Zoom Steps");

@@ -26,6 +26,7 @@ internal static class AtSpiRoles
         AccessibleRole.ScrollPane => 49,
         AccessibleRole.ToolTip => 64,
         AccessibleRole.Status => 54,
+        AccessibleRole.Dialog => 16,
         _ => 67,
     };
 
@@ -50,6 +51,7 @@ internal static class AtSpiRoles
         AccessibleRole.ScrollPane => "scroll pane",
         AccessibleRole.ToolTip => "tool tip",
         AccessibleRole.Status => "status bar",
+        AccessibleRole.Dialog => "dialog",
         _ => "unknown",
     };
 }

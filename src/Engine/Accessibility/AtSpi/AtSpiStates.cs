@@ -12,6 +12,7 @@ internal static class AtSpiStates
     private const int Focusable = 11;
     private const int Focused = 12;
     private const int HasTooltip = 13;
+    private const int Modal = 16;
     private const int Resizable = 21;
     private const int Selectable = 22;
     private const int Selected = 23;
@@ -43,7 +44,7 @@ internal static class AtSpiStates
             | If(states, AccessibleStates.Focusable, Focusable) | If(states, AccessibleStates.Focused, Focused)
             | If(states, AccessibleStates.HasTooltip, HasTooltip) | If(states, AccessibleStates.Selectable, Selectable)
             | If(states, AccessibleStates.Selected, Selected) | If(states, AccessibleStates.SingleLine, SingleLine)
-            | If(states, AccessibleStates.HasPopup, HasPopup);
+            | If(states, AccessibleStates.HasPopup, HasPopup) | If(states, AccessibleStates.Modal, Modal);
         return bits;
     }
 
@@ -61,6 +62,7 @@ internal static class AtSpiStates
         AccessibleStates.Focusable => ["focusable"],
         AccessibleStates.Focused => ["focused"],
         AccessibleStates.Active => ["active"],
+        AccessibleStates.Modal => ["modal"],
         _ => [],
     };
 

@@ -6,7 +6,8 @@ namespace BreedingCalculator;
 
 /// <summary>
 /// Describes one choice of a set (a language, a look, a filter, a tab) whose button cannot be pressed while it is
-/// the one chosen: a radio button checked then, or a tab selected then.
+/// the one chosen: a radio button checked then, or a tab selected then. Where a button also cannot be pressed for
+/// another reason (a zoom step the window cannot reach), its owner says which one is chosen.
 /// </summary>
 [Requires(typeof(Button))]
 public sealed class ChoiceDescription : Component, IAccessible
@@ -16,13 +17,29 @@ public sealed class ChoiceDescription : Component, IAccessible
 
     public AccessibleRole Role { get => role; set => role = value; }
 
+    private bool? chosen;
+
+    /// <summary>Whether it is the one chosen; null takes it from its button, which cannot be pressed only while chosen.</summary>
+    public bool? Chosen
+    {
+        get => chosen;
+        set
+        {
+            if (chosen != value)
+            {
+                chosen = value;
+                Invalidate(Invalidation.None);
+            }
+        }
+    }
+
     public void Describe(AccessibleNode node)
     {
         ArgumentNullException.ThrowIfNull(node);
         node.Role = role;
-        bool chosen = GetComponent<Button>() is { Interactable: false };
+        bool isChosen = chosen ?? GetComponent<Button>() is { Interactable: false };
         node.States |= role == AccessibleRole.PageTab
-            ? AccessibleStates.Selectable | (chosen ? AccessibleStates.Selected : 0)
-            : AccessibleStates.Checkable | (chosen ? AccessibleStates.Checked : 0);
+            ? AccessibleStates.Selectable | (isChosen ? AccessibleStates.Selected : 0)
+            : AccessibleStates.Checkable | (isChosen ? AccessibleStates.Checked : 0);
     }
 }

@@ -57,6 +57,8 @@ internal static class LanguageScreenBuilder
         Size(grid, flexibleWidth: 1, flexibleHeight: 0);
         Column(grid, spacing: 12);
         grid.AddComponent<ArrowKeyGroup>();
+        // Each set of choices is a group named by its title, which a screen reader says as the focus enters it.
+        SpokenName.Add(grid, "Language", Engine.Accessibility.AccessibleRole.Panel);
         for (int rowStart = 0; rowStart < OwnNames.Length; rowStart += 4)
         {
             // Four to a row while their names fit, else two, else one: a narrow window wraps them.
