@@ -36,6 +36,10 @@ internal sealed class ImageDrawer : IGraphicDrawer
             // A bitmap is resampled, and so is a picture too large to keep as pixels: neither moves exactly.
             bool shifts = sprite is null || (sprite.Image is null && PictureCache.Keeps(drawRect.Width, drawRect.Height));
             context.Recorder.Record(image, DrawItemKind.Image, screenRect, drawRect, color, radius, sprite, sprite is null ? screenRect : screenRect.Union(drawRect), place, shifts);
+            if (sprite is { Image: null, Picture: { } wanted })
+            {
+                pictures.Want(wanted, new SKSize(sprite.Width, sprite.Height), ToSkia(drawRect));
+            }
         }
 
         if (mode.Target is not { } target)

@@ -25,6 +25,9 @@ public sealed class WrapGrid : UIComponent
     [SceneSetting]
     private bool evenRows = true;
 
+    [SceneSetting]
+    private bool wholePixelSteps;
+
     /// <summary>The most cells in one row.</summary>
     public int MaxColumns
     {
@@ -66,6 +69,17 @@ public sealed class WrapGrid : UIComponent
         set => Set(ref evenRows, value);
     }
 
+    /// <summary>
+    /// Whether each cell starts a whole number of pixels after the one before it, across and down, so the cells
+    /// share one sub-pixel place and a picture drawn in each of them is drawn at one place (and kept once). What
+    /// that leaves of the width, less than a pixel a column, stays free at the row's end. Off by default.
+    /// </summary>
+    public bool WholePixelSteps
+    {
+        get => wholePixelSteps;
+        set => Set(ref wholePixelSteps, value);
+    }
+
     protected internal override LayoutSizes MeasureContent(LayoutContext context, bool vertical, float width)
     {
         ArgumentNullException.ThrowIfNull(context);
@@ -96,6 +110,12 @@ public sealed class WrapGrid : UIComponent
         float cellWidth = MathF.Max(0, (rect.Width - ((columns - 1) * gap)) / columns);
         int rows = Math.Max(1, Rows(count, columns));
         float height = Math.Clamp((rect.Height - ((rows - 1) * gap)) / rows, SmallestCell * context.Scale, cellHeight * context.Scale);
+        if (wholePixelSteps)
+        {
+            cellWidth = MathF.Max(0, MathF.Floor(cellWidth + gap) - gap);
+            height = MathF.Max(0, MathF.Floor(height + gap) - gap);
+        }
+
         int placed = 0;
         IReadOnlyList<SceneObject> children = SceneObject.Children;
         for (int i = 0; i < children.Count; i++)

@@ -14,7 +14,7 @@ public sealed class CollectionWordingTests
         "Collection", "Plan", CollectionController.CountReference, .. CollectionScreenBuilder.FilterTexts, .. PlanWording.ReferenceTexts, .. PlanView.ReferenceTexts,
         .. CollectionScreenBuilder.SortTexts, CollectionScreenBuilder.OwnAllText, CollectionScreenBuilder.GiveUpAllText,
         TimerRow.EndsReference, TimerRow.EndedReference, TimerRow.HatchedReference, TimerRow.OpenCardReference,
-        TimerService.StartedReference, TimerService.CancelledReference, CollectionController.OwnedAllReference,
+        TimerService.StartedReference, TimerService.CancelledReference, TimerService.HatchedReference, CollectionController.OwnedAllReference,
         CollectionController.GaveUpAllReference, UndoNotice.UndoReference,
     ];
 

@@ -44,6 +44,24 @@ public sealed class ColumnPlanTests
         Assert.Equal(200, plan.Combinations);
     }
 
+    // Headed, a card leaves out the name's column: 28 + 42 + 490 = 560, or tight 28 + 24 + 440 = 492.
+    [Theory]
+    [InlineData(1553f, 2, false, true)] // one card at its needs, two headed
+    [InlineData(1125f, 2, true, true)] // two headed only tight
+    [InlineData(989f, 1, false, false)] // not even so: one card as it was
+    [InlineData(1554f, 2, false, false)] // two cards at their needs stay as they are
+    public void WhereOneCardFillsARowTwoOrMoreWithTheirNamesAboveTheirColumnsTakeIt(float width, int cards, bool narrow, bool headed)
+    {
+        ColumnPlan plan = ColumnPlan.For(Needs, width, captions: 80, mostCards: 3, cardGap: 6, headings: true);
+
+        Assert.Equal((false, narrow, cards, headed), (plan.Stacked, plan.Narrow, plan.Columns, plan.Headed));
+        Assert.Equal(200, plan.Combinations);
+    }
+
+    [Fact]
+    public void AnAnswerOfOneCardIsNeverHeaded() =>
+        Assert.False(ColumnPlan.For(Needs, 1553f, captions: 80, mostCards: 1, cardGap: 6, headings: true).Headed);
+
     [Theory]
     [InlineData(400f, 80f)] // 28 + 80 + 14 + 200 = 322: captions beside their cells
     [InlineData(321f, 0f)] // too narrow even for that: captions above

@@ -70,6 +70,33 @@ public sealed class CardColumnsTests
     }
 
     [Fact]
+    public void WhereTwoCardsFitOnlyWithTheirNamesAboveTheirColumnsTheNamesStandAboveAndTheirTitleGoes()
+    {
+        // 67 % of a full HD window holds one card at its needs, two without the name's column.
+        using var app = new MainSceneSession(1920, 1080, services: folder => TestServices.InFolder(folder, zoomForRun: 67));
+        app.Choose(app.ParentA, LargestParent);
+
+        Assert.Equal((2, true), (app.Controller.GetComponent<CalculatorLayout>()!.Plan.Columns, app.Controller.GetComponent<CalculatorLayout>()!.Plan.Headed));
+        foreach (ResultHandler card in app.Cards.Take(4))
+        {
+            Rect name = RectOf(card.nameText!.SceneObject);
+            Rect tools = RectOf(SceneQuery.FindUnder(card.SceneObject, "Actions")!);
+            Rect beds = RectOf(SceneQuery.FindUnder(card.SceneObject, "Beds")!);
+            Assert.True(tools.X >= name.XMax && tools.Y < name.YMax, $"{card.nameText.Text}: its tools are not beside its name.");
+            Assert.True(beds.Y >= MathF.Max(name.YMax, tools.YMax), $"{card.nameText.Text}: its name is not above its columns.");
+            Assert.Equal(RectOf(card.SceneObject).X + (LayoutMetrics.CardPadding * card.GetComponent<RectTransform>()!.Scale), beds.X, 1);
+        }
+
+        // Each set of titles starts with the beds', over the beds of its column.
+        for (int column = 0; column < 2; column++)
+        {
+            SceneObject set = app.Find(column == 0 ? "Title Set" : $"Title Set {column + 1}");
+            Assert.False(set.Children[0].ActiveSelf);
+            Assert.Equal(RectOf(SceneQuery.FindUnder(app.Cards[column].SceneObject, "Beds")!).X, RectOf(set.Children[1]).X, 1);
+        }
+    }
+
+    [Fact]
     public void TabGoesThroughTheCardsLinksInReadingOrder()
     {
         using var app = new MainSceneSession(3440, 1080);

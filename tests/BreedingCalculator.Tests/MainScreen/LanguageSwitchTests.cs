@@ -28,10 +28,10 @@ public sealed class LanguageSwitchTests : IDisposable
         Assert.Contains("Combinations", english);
 
         app.ClickLanguage("Français");
-        app.ChooseFirstParent(app.ParentA);
-
+        // Read before the answer: headed cards take the name's title away.
         List<string> french = StaticTexts;
         Assert.Equal(english.Select(French), french);
+        app.ChooseFirstParent(app.ParentA);
         MonsterData firstChild = LocalizationManager.GetMonstersWithParents(LocalizationManager.TryGetLocalizedText(MainSceneSession.FirstParent), string.Empty)![0];
         ResultHandler card = app.Cards[0];
         Assert.Equal(firstChild.name, card.nameText!.Text);

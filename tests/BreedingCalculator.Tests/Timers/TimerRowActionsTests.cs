@@ -93,6 +93,37 @@ public sealed class TimerRowActionsTests
         Assert.Equal(2, Service(app).Board!.Timers.Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HatchedOffersAnUndoThatPutsTheTimerBackAndGivesUpOnlyWhatItOwned(bool ownedBefore)
+    {
+        using MainSceneSession app = Open();
+        if (ownedBefore)
+        {
+            app.Services.Collection.SetOwned("Bellowfly", true);
+        }
+
+        Service(app).StartTimer("Zephlet", 60);
+        Service(app).StartTimer("Bellowfly", 60);
+        Service(app).StartTimer("Cindlet", 3600);
+        clock.Advance(TimeSpan.FromSeconds(61));
+        app.ClickTab("Timers Tab");
+        IReadOnlyList<TimerEntry> before = new TimersFile(app.PreferenceFolder).Load();
+
+        app.Host.Click(Screen(app).Rows.Single(row => row.Timer!.Monster == "Bellowfly").HatchedButton!.SceneObject);
+        app.Settle();
+        Assert.Equal("Egg hatched: Bellowfly", Notice(app));
+        Assert.True(app.Services.Collection.IsOwned("Bellowfly"));
+
+        PressUndo(app);
+        Assert.Equal(ownedBefore, app.Services.Collection.IsOwned("Bellowfly"));
+        Assert.Equal(["Zephlet", "Bellowfly", "Cindlet"], Service(app).Board!.Timers.Select(timer => timer.Monster));
+        Assert.Equal(before, new TimersFile(app.PreferenceFolder).Load());
+        TimerRow back = Screen(app).Rows.Single(row => row.Timer!.Monster == "Bellowfly");
+        Assert.True(back.HatchedButton!.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void StartingATimerSaysSoWithAnUndoAndCancellingOneOffersToPutItBackInsteadOfAsking()
     {

@@ -83,6 +83,43 @@ public sealed class ZoomTests
         Assert.Equal([true, true, true, true, true, true, false, false, false, false, false], StepsPressable(app));
     }
 
+    // Guards against a stored zoom the window cannot draw leaving every key stuck on the step next to it.
+    [Theory]
+    [InlineData(1920, 1080, 150, Key.Minus, 110)] // drawn at about 115 %: out goes below that, past 125
+    [InlineData(1200, 540, 50, Key.Plus, 80)] // drawn at the floor, a little under 77 %: in goes above that
+    public void FromAStoredZoomTheWindowCannotDrawAStepGoesToTheNearestItCan(int width, int height, int stored, Key key, int reached)
+    {
+        using var app = new MainSceneSession(width, height, beforeStart: folder => File.WriteAllText(Path.Combine(folder, Preferences.FileName), $$"""{"ZoomPercent":{{stored}}}"""));
+        float drawn = Scale(app);
+
+        app.Host.PressKey(key, KeyModifiers.Control | (key == Key.Plus ? KeyModifiers.Shift : KeyModifiers.None));
+        app.Settle();
+
+        Assert.Equal(reached, Zoom(app).Percent);
+        Assert.Equal(reached, Stored(app));
+        Assert.True(key == Key.Minus ? Scale(app) < drawn : Scale(app) > drawn, $"{drawn} before, {Scale(app)} after");
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, "English", "Dimmed zoom levels need a larger window")]
+    [InlineData(1200, 540, "Deutsch", "Ausgegraute Zoomstufen brauchen ein größeres Fenster")]
+    public void UnderTheRowANoteInTheLanguageInUseSaysWhatTheDimmedStepsNeed(int width, int height, string language, string note)
+    {
+        using var app = new MainSceneSession(width, height);
+        app.ClickLanguage(language);
+        app.ClickTab("Language Tab");
+
+        Assert.Contains(false, StepsPressable(app).Where((_, i) => Domain.Zoom.ZoomSteps.All[i] != Zoom(app).Percent));
+        TextLabel shown = app.Find("Zoom Unreachable Note").GetComponent<TextLabel>()!;
+        Assert.True(shown.SceneObject.ActiveInHierarchy);
+        Assert.Equal(note, shown.Text);
+    }
+
+    [Theory]
+    [MemberData(nameof(PackagedResourceTests.Codes), MemberType = typeof(PackagedResourceTests))]
+    public void TheZoomNoteIsTranslated(string code) =>
+        PackagedTable.AssertTranslatesWithEachPlace(code, [ZoomChoiceBuilder.UnreachableReference]);
+
     [Fact]
     public void ZoomOnTheCommandLineIsThatRunsAloneAndTheStoredOneStays()
     {
@@ -160,7 +197,7 @@ public sealed class ZoomTests
     }
 
     [Fact]
-    public void At67PercentAFullHdWindowShowsHalfAgainAsManyCards()
+    public void At67PercentAFullHdWindowShowsAtLeastTwiceAsManyCards()
     {
         using var app = new MainSceneSession(1920, 1080);
         app.Choose(app.ParentA, app.ParentA.ItemHandlers!.Select(row => row.Value!).MaxBy(name => LocalizationManager.GetMonstersWithParents(name, string.Empty)?.Length ?? 0)!);
@@ -174,8 +211,8 @@ public sealed class ZoomTests
         app.Settle();
         Assert.Equal(67, Zoom(app).Percent);
 
-        // Half again as many units high; cards that flow into columns where the window is wide add the rest.
-        Assert.True(CardsOnScreen(app) >= 1.5 * atFull, $"{CardsOnScreen(app)} cards at 67 %, {atFull} at 100 %");
+        // Half again as many units high, and two cards to a row with their names above their columns.
+        Assert.True(CardsOnScreen(app) >= 2 * atFull, $"{CardsOnScreen(app)} cards at 67 %, {atFull} at 100 %");
     }
 
     /// <summary>The cards whose rectangles the card list's viewport shows, whole or in part.</summary>

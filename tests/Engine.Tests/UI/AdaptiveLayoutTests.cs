@@ -86,6 +86,38 @@ public sealed class AdaptiveLayoutTests
     }
 
     [Theory]
+    [InlineData(643.5f, 1f, 5)] // 5 cells of 120.7 and gaps of 10 would start at five sub-pixel places
+    [InlineData(1001f, 1.34f, 6)]
+    [InlineData(480f, 2f, 4)] // whole already: nothing changes
+    public void AGridOfWholePixelStepsStartsEveryCellAtTheFirstOnesSubPixelPlace(float width, float scale, int columns)
+    {
+        var tree = new UiTree(2000, 2000);
+        tree.Root.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(2000 / scale, 2000 / scale);
+        SceneObject holder = tree.Add("Holder", null, 0.3f, 0.6f, width / scale, 1000);
+        holder.AddComponent<VerticalLayoutGroup>();
+        SceneObject grid = tree.AddChild("Grid", holder);
+        grid.AddComponent<LayoutElement>().FlexibleWidth = 1;
+        WrapGrid wrap = grid.AddComponent<WrapGrid>();
+        (wrap.Spacing, wrap.CellHeight, wrap.MaxColumns, wrap.EvenRows, wrap.WholePixelSteps) = (10, 40.3f, columns, false, true);
+        SceneObject[] cells = [.. Enumerable.Range(0, columns * 2).Select(i => Fixed(tree, grid, $"Cell {i}", 50, 20))];
+
+        tree.Layout();
+
+        Rect first = UiTree.RectOf(cells[0]);
+        float gap = 10 * scale;
+        float natural = (width - ((columns - 1) * gap)) / columns;
+        foreach (SceneObject cell in cells)
+        {
+            Rect at = UiTree.RectOf(cell);
+            Assert.Equal(0, (at.X - first.X) % 1, 3);
+            Assert.Equal(0, (at.Y - first.Y) % 1, 3);
+            Assert.InRange(at.Width, natural - 1, natural);
+        }
+
+        Assert.Equal(UiTree.RectOf(cells[columns - 1]).XMax, first.X + width, 0.5f + columns);
+    }
+
+    [Theory]
     [InlineData(110f, 50f)] // two rows of 50 and a gap of 10 fill the room
     [InlineData(200f, 80f)] // never above the cell height
     [InlineData(60f, 30f)] // never below the smallest

@@ -76,6 +76,8 @@ internal static class CollectionScreenBuilder
         ScrollView list = listObject.AddComponent<ScrollView>();
         (RectTransform content, WrapGrid grid) = ListScaffold.BuildGrid(listObject, list, rightGutter: 14);
         grid.EvenRows = false;
+        // Every tile's icons then land on one sub-pixel place: drawn once each, not once per column.
+        grid.WholePixelSteps = true;
         SpokenName.Add(content.SceneObject, "Collection", AccessibleRole.List);
         controller.ScrollRect = list;
         controller.Grid = grid;

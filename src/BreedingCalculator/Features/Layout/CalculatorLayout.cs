@@ -377,14 +377,14 @@ public sealed class CalculatorLayout : Component
         }
 
         needs = needs.Plus(Slack);
-        Plan = ColumnPlan.For(needs, width, captions + Slack, MostCardColumns, CardGap);
+        // A short answer does not spread its cards thinner than it needs, nor heads them for nothing.
+        int shown = cards.Count(card => card.SceneObject.ActiveSelf);
+        Plan = ColumnPlan.For(needs, width, captions + Slack, Math.Min(MostCardColumns, Math.Max(1, shown)), CardGap, headings: true);
         foreach (ResultCardLayout card in cards)
         {
             card.Apply(Plan);
         }
 
-        // A short answer does not spread its cards thinner than it needs.
-        int shown = cards.Count(card => card.SceneObject.ActiveSelf);
         int columns = Plan.Stacked ? 1 : Math.Clamp(shown, 1, Plan.Columns);
         if (cardGrid.IsAlive())
         {
@@ -424,6 +424,8 @@ public sealed class CalculatorLayout : Component
                     label.Text = set.ActiveSelf ? titleSets[0]?.Children[column].GetComponent<TextLabel>()?.Text ?? string.Empty : string.Empty;
                 }
 
+                // A headed card's name stands above its columns, so no title does.
+                title.SetActive(column > 0 || !Plan.Headed);
                 ResultCardLayout.Fit(element, stacked: false, widths[column++]);
             }
         }

@@ -22,6 +22,23 @@ public sealed class ResultCardLayout : Component
     public LayoutElement? Name { get => name; set => name = value; }
 
     [SceneSetting]
+    private StackLayoutGroup? nameCell;
+
+    /// <summary>The name above its tools, or beside them where the card is headed.</summary>
+    public StackLayoutGroup? NameCell { get => nameCell; set => nameCell = value; }
+
+    [SceneSetting]
+    private LayoutElement? nameText;
+
+    public LayoutElement? NameText { get => nameText; set => nameText = value; }
+
+    [SceneSetting]
+    private StackLayoutGroup? cells;
+
+    /// <summary>Every cell but the name's: beside it, below it (headed), or one above the other (stacked).</summary>
+    public StackLayoutGroup? Cells { get => cells; set => cells = value; }
+
+    [SceneSetting]
     private LayoutElement? beds;
 
     public LayoutElement? Beds { get => beds; set => beds = value; }
@@ -97,6 +114,9 @@ public sealed class ResultCardLayout : Component
 
     public TextLabel? ThreeQuartersCaption { get => threeQuartersCaption; set => threeQuartersCaption = value; }
 
+    // The name's own width, from the last measure: a headed card puts its tools right after it.
+    private float nameWidth;
+
     // A card is made after the language was announced, and lives until the next announcement: its own
     // texts are translated once, when it is first shown, instead of waiting in the queue of later labels.
     protected override void OnCreate()
@@ -131,7 +151,7 @@ public sealed class ResultCardLayout : Component
             return needs;
         }
 
-        needs.Name = widths.Of(card.nameText?.Text, NameFont, bold: true);
+        needs.Name = nameWidth = widths.Of(card.nameText?.Text, NameFont, bold: true);
         needs.NameWord = widths.OfWidestWord(card.nameText?.Text, NameFont, bold: true);
         // The owned mark and the Plan button sit under the name, in its column.
         needs.Name = MathF.Max(needs.Name, CardToolsWidth);
@@ -187,8 +207,26 @@ public sealed class ResultCardLayout : Component
     {
         if (stack.IsAlive())
         {
-            stack.Vertical = plan.Stacked;
-            stack.Spacing = plan.Stacked ? RowSpacing : plan.Spacing;
+            stack.Vertical = plan.Stacked || plan.Headed;
+            stack.Spacing = stack.Vertical ? RowSpacing : plan.Spacing;
+        }
+
+        if (cells.IsAlive())
+        {
+            cells.Vertical = plan.Stacked;
+            cells.Spacing = plan.Stacked ? RowSpacing : plan.Spacing;
+        }
+
+        if (nameCell.IsAlive())
+        {
+            nameCell.Vertical = !plan.Headed;
+            nameCell.Spacing = plan.Headed ? ColumnSpacing : NameCellSpacing;
+        }
+
+        if (nameText.IsAlive())
+        {
+            nameText.PreferredWidth = plan.Headed ? nameWidth + Slack : -1;
+            nameText.FlexibleWidth = plan.Headed ? 0 : 1;
         }
 
         GetComponent<ResultHandler>()?.SetStacked(plan.Stacked);
@@ -217,7 +255,7 @@ public sealed class ResultCardLayout : Component
             }
         }
 
-        Fit(name, plan.Stacked, plan.Name);
+        Fit(name, plan.Stacked || plan.Headed, plan.Name);
         Fit(beds, plan.Stacked, plan.Beds);
         Fit(islands, plan.Stacked, plan.Islands);
         Fit(combinations, plan.Stacked, plan.Combinations);

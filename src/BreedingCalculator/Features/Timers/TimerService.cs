@@ -106,25 +106,43 @@ public sealed class TimerService : Component
 
     public const string CancelledKind = "Timer cancelled";
 
+    public const string HatchedKind = "Egg hatched";
+
     public const string StartedReference = "Timer started";
 
     public const string CancelledReference = "Timer cancelled";
+
+    /// <summary>"Egg hatched: Bellowfly", in the language in use.</summary>
+    public const string HatchedReference = "Egg hatched";
 
     public void Restart(IncubationTimer timer) => board?.Restart(timer);
 
     public void Remove(IncubationTimer timer) => board?.Remove(timer);
 
-    /// <summary>The egg of a ready timer has hatched: its monster is owned now, and the timer is done with.</summary>
+    /// <summary>
+    /// The egg of a ready timer has hatched: its monster is owned now, and the timer is done with. A notice
+    /// offers to put the timer back where it was and to give the monster up again if this owned it.
+    /// </summary>
     public void Hatched(IncubationTimer timer)
     {
         ArgumentNullException.ThrowIfNull(timer);
-        if (board is null || !board.Timers.Contains(timer))
+        int index = board is null ? -1 : IndexOf(board.Timers, timer);
+        if (index < 0)
         {
             return;
         }
 
+        bool ownedBefore = collection?.IsOwned(timer.Monster) ?? true;
         collection?.SetOwned(timer.Monster, true);
-        board.Remove(timer);
+        board!.Remove(timer);
+        notices?.Post(UndoNotice.Make(HatchedKind, () => Translate(HatchedReference) + ": " + Translate(timer.Monster), () =>
+        {
+            board.PutBack(timer, index);
+            if (!ownedBefore)
+            {
+                collection?.SetOwned(timer.Monster, false);
+            }
+        }, InterfacePictures.Timer));
     }
 
     protected override void OnCreate()

@@ -5,9 +5,12 @@ using static BreedingCalculator.UiFactory;
 
 namespace BreedingCalculator.Features.Zoom;
 
-/// <summary>The row of the settings screen below the theme: a title and one button per zoom step, wrapping on a narrow window.</summary>
+/// <summary>The row of the settings screen below the theme: a title, one button per zoom step, wrapping on a narrow window, and a note.</summary>
 internal static class ZoomChoiceBuilder
 {
+    /// <summary>Under the row: why some steps are dimmed.</summary>
+    public const string UnreachableReference = "Dimmed zoom levels need a larger window";
+
     public static ZoomChoice Build(SceneObject page, ZoomController controller)
     {
         TextLabel title = LocalizedLabel(page, "Zoom Title", ZoomChoice.TitleText, 24, Theme.Text, TextAlignment.MiddleLeft, bold: true);
@@ -25,6 +28,12 @@ internal static class ZoomChoiceBuilder
         choice.Controller = controller;
         // Named by their percent, which the choice writes as the language in use does.
         choice.StepButtons = [.. ZoomSteps.All.Select(step => LanguageScreenBuilder.ChoiceButton(row, $"Zoom {step}", fontSize: 17))];
+        // No window reaches every step (the largest would leave fewer units than the smallest window has), so
+        // the note stays.
+        TextLabel note = LocalizedLabel(page, "Zoom Unreachable Note", UnreachableReference, 15, Theme.Muted, TextAlignment.MiddleLeft);
+        note.Wrap = true;
+        note.KeepsHeight = true;
+        Size(note.SceneObject, flexibleWidth: 1, flexibleHeight: 0);
         return choice;
     }
 }

@@ -63,8 +63,22 @@ public sealed class ZoomController : Component, IKeyHandler
         return true;
     }
 
-    /// <summary>One step in (a positive direction) or out; false where there is none or it cannot be reached.</summary>
-    public bool Step(int direction) => ZoomSteps.Next(percent, direction) is { } next && ZoomTo(next);
+    /// <summary>
+    /// One step in (a positive direction) or out, to the next step the window can reach: from a stored zoom the
+    /// window is too small for, the way back passes the steps it cannot draw either. False where there is none.
+    /// </summary>
+    public bool Step(int direction)
+    {
+        for (int? next = ZoomSteps.Next(percent, direction); next is { } step; next = ZoomSteps.Next(step, direction))
+        {
+            if (CanReach(step))
+            {
+                return ZoomTo(step);
+            }
+        }
+
+        return false;
+    }
 
     protected override void OnCreate()
     {

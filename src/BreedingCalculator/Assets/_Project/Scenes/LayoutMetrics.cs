@@ -31,6 +31,9 @@ internal static class LayoutMetrics
     // The row of a card's tools under its name (the owned toggle and the Plan button), which the name column
     // leaves room for.
     public const float CardToolHeight = 26;
+
+    /// <summary>Between a card's name and the tools under it.</summary>
+    public const float NameCellSpacing = 2;
     public const float CardToolSpacing = 8;
     public const float PlanButtonWidth = 96;
     public const float CardToolsWidth = CardToolHeight + CardToolSpacing + PlanButtonWidth;

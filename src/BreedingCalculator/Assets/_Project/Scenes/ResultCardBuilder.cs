@@ -41,12 +41,16 @@ internal static class ResultCardBuilder
         ResultCardLayout layout = card.AddComponent<ResultCardLayout>();
         layout.Stack = stack;
 
+        // The name above its tools in a column of its own, or beside them on a line above the other cells.
         SceneObject nameCell = Child(main, "Name Cell");
-        Column(nameCell, spacing: 2);
+        layout.NameCell = nameCell.AddComponent<StackLayoutGroup>();
+        layout.NameCell.Vertical = true;
+        layout.NameCell.Spacing = NameCellSpacing;
+        layout.NameCell.ChildAlignment = ChildAlignment.UpperLeft;
         layout.Name = Size(nameCell, preferredWidth: NameColumn, minWidth: NameColumn, minHeight: LineHeight);
         TextLabel name = Label(nameCell, "Name", string.Empty, NameFont, Theme.Text, TextAlignment.TopLeft, bold: true);
         name.Wrap = true;
-        Size(name.SceneObject, minHeight: LineHeight, flexibleWidth: 1);
+        layout.NameText = Size(name.SceneObject, minHeight: LineHeight, flexibleWidth: 1);
         handler.nameText = name;
         // The card's tools under its name: places the collection and the planner fill.
         SceneObject tools = Child(nameCell, "Actions");
@@ -55,18 +59,24 @@ internal static class ResultCardBuilder
         handler.ownedMark = OwnedMarkBuilder.BuildToggle(tools, CardToolHeight);
         handler.planButton = PlanBuilder.BuildButton(tools);
 
-        (SceneObject bedsCell, layout.Beds, layout.BedsCell, layout.BedsCaption) = Cell(main, "Beds", "Beds");
+        SceneObject cells = Child(main, "Cells");
+        Size(cells, flexibleWidth: 1, flexibleHeight: 0);
+        layout.Cells = cells.AddComponent<StackLayoutGroup>();
+        layout.Cells.Spacing = ColumnSpacing;
+        layout.Cells.ChildAlignment = ChildAlignment.UpperLeft;
+
+        (SceneObject bedsCell, layout.Beds, layout.BedsCell, layout.BedsCaption) = Cell(cells, "Beds", "Beds");
         TextLabel beds = Label(bedsCell, "Beds", string.Empty, CellFont, Theme.Text, TextAlignment.TopLeft);
         Size(beds.SceneObject, minHeight: LineHeight, flexibleWidth: 1);
         handler.bedsText = beds;
 
-        (SceneObject islands, layout.Islands, layout.IslandsCell, layout.IslandsCaption) = Cell(main, "Islands", "Islands");
+        (SceneObject islands, layout.Islands, layout.IslandsCell, layout.IslandsCaption) = Cell(cells, "Islands", "Islands");
         TextLabel island = Label(islands, "Island", string.Empty, DetailFont, Theme.Text, TextAlignment.MiddleLeft);
         island.Ellipsis = true;
         Size(island.SceneObject, preferredHeight: LineHeight, flexibleWidth: 1);
         handler.islandsTemplateText = island;
 
-        (SceneObject combinations, layout.Combinations, layout.CombinationsCell, layout.CombinationsCaption) = Cell(main, "Combinations", "Combinations");
+        (SceneObject combinations, layout.Combinations, layout.CombinationsCell, layout.CombinationsCaption) = Cell(cells, "Combinations", "Combinations");
         handler.combinationSpacerTemplate = Note(combinations, "High Success Spacer", "High Success Rate", Theme.Gold, bold: true);
         handler.combinationTemplate = BuildCombinationRow(combinations);
         SceneObject availability = Note(combinations, "Availability Spacer", "* if/when available", Theme.Muted, bold: false);
@@ -74,7 +84,7 @@ internal static class ResultCardBuilder
         availability.SetActive(false);
         handler.availabilitySpacerTemplate = availability;
 
-        (SceneObject durations, layout.Durations, layout.DurationsCell, layout.DurationsCaption) = Cell(main, "Durations", "Duration");
+        (SceneObject durations, layout.Durations, layout.DurationsCell, layout.DurationsCaption) = Cell(cells, "Durations", "Duration");
         CardTimerActions timers = card.AddComponent<CardTimerActions>();
         timers.Card = handler;
         timers.StartedColor = Theme.Accent;
@@ -96,7 +106,7 @@ internal static class ResultCardBuilder
         layout.ThreeQuartersCaption = Label(quickerTexts, "Three Quarters Caption", ThreeQuarterCaption, CaptionFont, Theme.Muted, TextAlignment.MiddleLeft);
         Size(layout.ThreeQuartersCaption.SceneObject, preferredHeight: LineHeight);
         (timers.ThreeQuartersButton, timers.ThreeQuartersIcon) = TimerButtonBuilder.Build(quickerLine, "Duration Three Quarters", threeQuarters: true);
-        layout.Margin = Size(Child(main, "Margin"), minWidth: 0, preferredWidth: 0, flexibleWidth: 1, minHeight: 0, preferredHeight: 0);
+        layout.Margin = Size(Child(cells, "Margin"), minWidth: 0, preferredWidth: 0, flexibleWidth: 1, minHeight: 0, preferredHeight: 0);
         handler.planView = PlanBuilder.BuildPlanView(card, TimerButtonBuilder.BuildStepTimers);
         return handler;
     }
