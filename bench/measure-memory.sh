@@ -14,10 +14,13 @@
 # fonts, ICU, the runtime, assemblies, other libraries), and, where dotnet-counters is installed, the managed
 # heap of each process is read once its figures are taken (the reading itself costs the process memory, so
 # it comes last).
-# Usage: bench/measure-memory.sh [runs] [wheel seconds] [long wheel seconds]   (defaults 3, 60, 0 = none)
+# Usage: bench/measure-memory.sh [--against NAME=PROGRAM]... [runs] [wheel seconds] [long wheel seconds]
+#        (defaults 3, 60, 0 = none; --against runs another build of the app in turn with the two, reported under NAME)
 # Needs Xvfb and xdotool (apt-get install xvfb xdotool); the managed heap needs dotnet-counters
 # (dotnet tool install -g dotnet-counters).
 set -euo pipefail
+others=()
+while [[ ${1:-} == --against ]]; do others+=("$2"); shift 2; done
 runs=${1:-3}
 wheel_seconds=${2:-60}
 long_seconds=${3:-0}
@@ -165,25 +168,29 @@ for _ in $(seq "$runs"); do
     managed_heap bare
     stop
 
-    start "Breeding Calculator" "$app" --size "$size" --config-dir "$work/prefs"
-    snapshot app-empty
-    open_every_screen
-    snapshot app-screens
-    managed_heap app-screens
-    stop
+    for build in "app=$app" "${others[@]}"; do
+        who=${build%%=*}
+        program=${build#*=}
+        start "Breeding Calculator" "$program" --size "$size" --config-dir "$work/prefs-$who"
+        snapshot "$who-empty"
+        open_every_screen
+        snapshot "$who-screens"
+        managed_heap "$who-screens"
+        stop
 
-    start "Breeding Calculator" "$app" --size "$size" --parent-a "$parent" --config-dir "$work/prefs"
-    snapshot app-answer
-    turn_wheel "$wheel_seconds" && sleep 2
-    snapshot app-wheel
-    if ((long_seconds > 0)); then
-        turn_wheel $((long_seconds - wheel_seconds)) && sleep 2
-        snapshot app-long
-        managed_heap app-long
-    else
-        managed_heap app-wheel
-    fi
-    stop
+        start "Breeding Calculator" "$program" --size "$size" --parent-a "$parent" --config-dir "$work/prefs-$who"
+        snapshot "$who-answer"
+        turn_wheel "$wheel_seconds" && sleep 2
+        snapshot "$who-wheel"
+        if ((long_seconds > 0)); then
+            turn_wheel $((long_seconds - wheel_seconds)) && sleep 2
+            snapshot "$who-long"
+            managed_heap "$who-long"
+        else
+            managed_heap "$who-wheel"
+        fi
+        stop
+    done
 done
 
 median() { sort -n | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'; }
@@ -211,6 +218,15 @@ echo "growth (medians): every screen $(growth app-screens app-empty) over the em
 if ((long_seconds > 0)); then
     echo "  $long_seconds s of wheel $(growth app-long app-answer) over the answer shown (bare loop $(growth bare-long bare-start))"
 fi
+for build in "${others[@]}"; do
+    who=${build%%=*}
+    echo "$who, in the same runs (median [min-max]; against the bare loop at the same point):"
+    row "empty screen" "$(spread "$work/$who-empty.rss")" "" "$(ratio "$who-empty" bare-start)"
+    row "largest answer ($parent's cards)" "$(spread "$work/$who-answer.rss")" "" "$(ratio "$who-answer" bare-start)"
+    row "every screen opened" "$(spread "$work/$who-screens.rss")" "" "$(ratio "$who-screens" bare-start)"
+    row "after $wheel_seconds s of wheel over the answer" "$(spread "$work/$who-wheel.rss")" "" "$(ratio "$who-wheel" bare-wheel)"
+    echo "  growth: every screen $(growth "$who-screens" "$who-empty"); $wheel_seconds s of wheel $(growth "$who-wheel" "$who-answer")"
+done
 
 points=(app-empty app-screens app-answer app-wheel bare-start bare-wheel)
 ((long_seconds > 0)) && points+=(app-long bare-long)

@@ -18,12 +18,15 @@
 # median over every tap of every run. Beside the process's share, the X server's own (Xvfb's CPU over the same
 # time) is reported for every part but the tap, and the two added up: drawing that a program leaves to the
 # server is counted too.
-# Usage: bench/measure-window.sh [runs] [wheel seconds] [idle seconds] [taps a run] [parts]
+# Usage: bench/measure-window.sh [--against NAME=PROGRAM]... [runs] [wheel seconds] [idle seconds] [taps a run] [parts]
 #        (defaults 5, 10, 60, 20, "cards list idle tap"; "move" adds the pixel move, "peer-cards" and
-#        "peer-list" the GTK3 peer)
+#        "peer-list" the GTK3 peer; --against runs another build of the app in the cards, list and tap parts
+#        in turn with the rest, reported under NAME)
 # Needs Xvfb and xdotool (apt-get install xvfb xdotool); the peer needs a C compiler and GTK3's development
 # files (apt-get install gcc libgtk-3-dev).
 set -euo pipefail
+others=()
+while [[ ${1:-} == --against ]]; do others+=("$2"); shift 2; done
 runs=${1:-5}
 wheel_seconds=${2:-10}
 idle_seconds=${3:-60}
@@ -156,11 +159,15 @@ peer=(env NO_AT_BRIDGE=1 GDK_BACKEND=x11 "$work/gtk-peer")
 for _ in $(seq "$runs"); do
     if wanted cards; then
         start "${cards[@]}" "Bare Loop" "$bare" "$size"; wheel_share >>"$work/bare-cards"; stop
-        start "${cards[@]}" "Breeding Calculator" "$app" --size "$size" --parent-a "$parent" --config-dir "$work/prefs"; wheel_share >>"$work/app-cards"; stop
+        for build in "app=$app" "${others[@]}"; do
+            start "${cards[@]}" "Breeding Calculator" "${build#*=}" --size "$size" --parent-a "$parent" --config-dir "$work/prefs-${build%%=*}"; wheel_share >>"$work/${build%%=*}-cards"; stop
+        done
     fi
     if wanted list; then
         start "${list[@]}" "Bare Loop" "$bare" "$size"; wheel_share >>"$work/bare-list"; stop
-        start "${list[@]}" "Breeding Calculator" "$app" --size "$size" --open-list result --config-dir "$work/prefs"; wheel_share >>"$work/app-list"; stop
+        for build in "app=$app" "${others[@]}"; do
+            start "${list[@]}" "Breeding Calculator" "${build#*=}" --size "$size" --open-list result --config-dir "$work/prefs-${build%%=*}"; wheel_share >>"$work/${build%%=*}-list"; stop
+        done
     fi
     if wanted peer-cards; then
         start "${cards[@]}" "GTK Peer" "${peer[@]}" --at "$cards_viewport" cards "$work/cards.txt"; wheel_share >>"$work/peer-cards"; stop
@@ -174,11 +181,13 @@ for _ in $(seq "$runs"); do
     fi
     if wanted idle; then
         start "${cards[@]}" "Bare Loop" "$bare" "$size"; idle_figures >>"$work/bare-idle"; stop
-        start "${cards[@]}" "Breeding Calculator" "$app" --size "$size" --parent-a "$parent" --config-dir "$work/prefs"; idle_figures >>"$work/app-idle"; stop
+        start "${cards[@]}" "Breeding Calculator" "$app" --size "$size" --parent-a "$parent" --config-dir "$work/prefs-app"; idle_figures >>"$work/app-idle"; stop
     fi
     if wanted tap; then
         start 200 80 "Bare Loop" "$bare" "$size"; "$tapper" "$taps" "$bare_taps" "$bare_watch" >>"$work/bare-tap"; stop
-        start 52 250 "Breeding Calculator" "$app" --size "$size" --config-dir "$work/prefs"; "$tapper" "$taps" "$app_taps" "$app_watch" >>"$work/app-tap"; stop
+        for build in "app=$app" "${others[@]}"; do
+            start 52 250 "Breeding Calculator" "${build#*=}" --size "$size" --config-dir "$work/prefs-${build%%=*}"; "$tapper" "$taps" "$app_taps" "$app_watch" >>"$work/${build%%=*}-tap"; stop
+        done
     fi
 done
 
@@ -233,4 +242,18 @@ for what in cards list; do
     printf '  %-28s app/peer: process %s, process + X server %s\n' "" \
         "$(ratio "$(median <"$work/app-$what")" "$(median <"$work/peer-$what")")" \
         "$(ratio "$(total_median "$work/app-$what" 2)" "$(total_median "$work/peer-$what" 2)")"
+done
+for build in "${others[@]}"; do
+    who=${build%%=*}
+    echo "$who, in the same runs:"
+    wanted cards && printf '  %-28s %s %%   against the app %s\n' "wheel over the cards" "$(both "$work/$who-cards")" "$(ratio "$(median <"$work/$who-cards")" "$(median <"$work/app-cards")")"
+    wanted list && printf '  %-28s %s %%   against the app %s\n' "wheel over the open list" "$(both "$work/$who-list")" "$(ratio "$(median <"$work/$who-list")" "$(median <"$work/app-list")")"
+    if wanted move; then
+        wanted cards && printf '  %-28s %s\n' "cards against the pixel move" "$(ratio "$(median <"$work/$who-cards")" "$floor")"
+        wanted list && printf '  %-28s %s\n' "list against the pixel move" "$(ratio "$(median <"$work/$who-list")" "$floor")"
+    fi
+    if wanted tap; then
+        printf '  %-28s %s ms, difference to the bare loop %s ms\n' "tap to changed pixels" "$(spread <"$work/$who-tap")" \
+            "$(awk -v a="$(median <"$work/$who-tap")" -v b="$(median <"$work/bare-tap")" 'BEGIN { printf "%.2f", a - b }')"
+    fi
 done

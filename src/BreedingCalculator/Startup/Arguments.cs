@@ -12,7 +12,8 @@ public static class Arguments
         var language = new RunLanguage(args);
         try
         {
-            if (RawArguments.FirstNotUtf8(args.Length) is { } garbled)
+            // Bytes that are not UTF-8 reach the program as replacement characters: only then are the raw ones read.
+            if (args.Any(static arg => arg.Contains('\uFFFD', StringComparison.Ordinal)) && RawArguments.FirstNotUtf8(args.Length) is { } garbled)
             {
                 throw CommandLineException.Of("The argument '{0}' is not UTF-8 text; give names in UTF-8.", garbled);
             }

@@ -79,14 +79,17 @@ public static class OneInstance
     {
         ArgumentNullException.ThrowIfNull(options);
         busName = null;
-        WindowCheck? looked = early?.Join();
+        // A bus the window's start found mute answers nobody: waiting for its answer would hold the first frame
+        // for the look's whole limit, for a window that runs on without the bus anyway.
+        bool mute = SessionBusProbe.FoundMute;
+        WindowCheck? looked = mute ? null : early?.Join();
         if (options.ScreenshotPath is not null || options.Owned is not null)
         {
             return false;
         }
 
         string name = BusName(options.ConfigDirectory);
-        bool? running = looked?.BusName == name ? looked.Running : Check(name).Running;
+        bool? running = mute ? null : looked?.BusName == name ? looked.Running : Check(name).Running;
         if (running != true)
         {
             busName = running is null ? null : name;

@@ -23,6 +23,7 @@ internal sealed partial class IdleMemory
 
     private long allocatedAtTrim = GC.GetTotalAllocatedBytes();
     private bool nativeChurn;
+    private bool trimmedSinceStart;
 
     /// <summary>
     /// Notes that native memory came and went in large blocks (a window surface made for a new size):
@@ -41,7 +42,11 @@ internal sealed partial class IdleMemory
 
         long allocated = GC.GetTotalAllocatedBytes();
         long sinceTrim = allocated - allocatedAtTrim;
-        if (sinceTrim < TrimAfterBytes && (sinceTrim < ChurnBytes || SpareCommittedBytes() < TrimSpareCommittedBytes))
+        // The first quiet moment ends the start: what building the screens left over is given back however
+        // little it was, since a collector that has hardly collected yet keeps all of it committed.
+        bool startEnded = !trimmedSinceStart;
+        trimmedSinceStart = true;
+        if (!startEnded && sinceTrim < TrimAfterBytes && (sinceTrim < ChurnBytes || SpareCommittedBytes() < TrimSpareCommittedBytes))
         {
             return;
         }

@@ -26,6 +26,11 @@ internal static class SdlVideo
             _ = SDL_setenv_unsafe("DBUS_SESSION_BUS_ADDRESS", "disabled:", 1);
             Log.Info($"The session bus did not answer within {SessionBusProbe.Limit.TotalSeconds:0.#} s: the window opens without it, and desktop notifications are off.");
         }
+        else if (SessionBusLookup.CanOnlyFail())
+        {
+            // Nor is SDL left to fork the process for a bus that cannot be found (see SessionBusLookup).
+            _ = SDL_setenv_unsafe("DBUS_SESSION_BUS_ADDRESS", "disabled:", 1);
+        }
 
         Sdl.Check(SDL_Init(SDL.SDL_InitFlags.SDL_INIT_VIDEO));
         X11ResizeFolding.InstallWhenX11();

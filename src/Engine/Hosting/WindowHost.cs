@@ -144,6 +144,8 @@ public sealed unsafe class WindowHost : IDisposable
             Scene built = buildScene();
             built.Screen.Set(options.Width, options.Height, WindowScreen.ExpectedSafeArea(options.Width, options.Height, options.SafeArea));
             built.Load();
+            // What reads nothing of the screen starts while the window still takes its size.
+            built.StartAhead();
             (int width, int height, Rect safeArea) = realScreen.Task.GetAwaiter().GetResult();
             built.Screen.Set(width, height, safeArea);
             built.StartPending();

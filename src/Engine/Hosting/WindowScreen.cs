@@ -23,8 +23,13 @@ internal sealed unsafe class WindowScreen(SDL_Window* window, Rect? emulatedSafe
     /// </summary>
     public (int Width, int Height, Rect SafeArea) Settled()
     {
-        // Waits (briefly, by SDL's own limit) for the manager to apply the window's first placement.
-        _ = SDL_SyncWindow(window);
+        // Waits (briefly, by SDL's own limit, and in sleeps of 10 ms) for the manager to apply the window's first
+        // placement; on an X server without a manager nothing will.
+        if (X11Desktop.Of(window) is not { } x11 || X11Desktop.HasWindowManager(x11.Display))
+        {
+            _ = SDL_SyncWindow(window);
+        }
+
         SDL_PumpEvents();
         return Read();
     }

@@ -19,6 +19,10 @@ internal static unsafe partial class X11Desktop
     private const int PropModeReplace = 0;
     private const int ChunkBytes = 20;
 
+    // XWindowAttributes on 64-bit Linux: the union of every client's event masks, and the whole struct's size.
+    private const int AllEventMasksOffset = 96;
+    private const int WindowAttributesBytes = 136;
+
     /// <summary>The X11 display and window under an SDL window; none when SDL drives something else.</summary>
     public static (IntPtr Display, nuint Window)? Of(SDL_Window* window)
     {
@@ -31,6 +35,18 @@ internal static unsafe partial class X11Desktop
         IntPtr display = SDL_GetPointerProperty(properties, SDL_PROP_WINDOW_X11_DISPLAY_POINTER, IntPtr.Zero);
         long handle = SDL_GetNumberProperty(properties, SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0);
         return display == IntPtr.Zero || handle == 0 ? null : (display, (nuint)handle);
+    }
+
+    /// <summary>
+    /// Whether a window manager runs on the display: the one client that redirects the root window's
+    /// children, which is what lets it place and size a window as it maps.
+    /// </summary>
+    public static bool HasWindowManager(IntPtr display)
+    {
+        byte* attributes = stackalloc byte[WindowAttributesBytes];
+        // Unknown is taken as managed: the caller then waits for a placement that may come.
+        return XGetWindowAttributes(display, XDefaultRootWindow(display), attributes) == 0
+            || (*(nint*)(attributes + AllEventMasksOffset) & SubstructureRedirectMask) != 0;
     }
 
     /// <summary>Sets both parts of the window's class (SDL puts the program file's name in the first).</summary>
@@ -157,6 +173,9 @@ internal static unsafe partial class X11Desktop
 
     [LibraryImport("libX11.so.6", EntryPoint = "XDefaultRootWindow")]
     private static partial nuint XDefaultRootWindow(IntPtr display);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XGetWindowAttributes")]
+    private static partial int XGetWindowAttributes(IntPtr display, nuint window, byte* attributes);
 
     [LibraryImport("libX11.so.6", EntryPoint = "XFlush")]
     private static partial int XFlush(IntPtr display);

@@ -25,8 +25,8 @@ public sealed class DesktopNotifications : IDisposable
     private const int RememberedNotifications = 64;
 
     private readonly string applicationName;
-    private readonly string? busAddress;
     private readonly bool onSessionBus;
+    private string? busAddress;
     private readonly SemaphoreSlim turn = new(1, 1);
     private readonly Lock sentGate = new();
     private readonly Queue<uint> sent = new();
@@ -40,7 +40,9 @@ public sealed class DesktopNotifications : IDisposable
         ArgumentException.ThrowIfNullOrWhiteSpace(applicationName);
         this.applicationName = applicationName;
         onSessionBus = busAddress is null;
-        this.busAddress = busAddress ?? DBusAddress.Session;
+        // The session bus's address is looked up by the first notification, on its worker: the bus library's
+        // loading would otherwise fall on the start-up's path.
+        this.busAddress = busAddress;
         CallTimeout = callTimeout ?? TimeSpan.FromSeconds(3);
     }
 
@@ -105,6 +107,7 @@ public sealed class DesktopNotifications : IDisposable
             return false;
         }
 
+        busAddress ??= DBusAddress.Session;
         if (string.IsNullOrEmpty(busAddress))
         {
             return Failed("there is no session bus");

@@ -18,6 +18,7 @@ internal sealed class ComponentKind
     private ComponentCopier? copier;
     private (bool Update, bool LateUpdate)? overrides;
     private bool? startsFirstFrame;
+    private bool? startsBeforeScreen;
 
     private ComponentKind([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {
@@ -50,4 +51,7 @@ internal sealed class ComponentKind
     /// </summary>
     public bool WaitsForFirstFrame => startsFirstFrame ??=
         Overrides.Update || Overrides.LateUpdate || (ComponentTraits.StartsOf(type) ?? Scene.Declares(type, "OnStart"));
+
+    /// <summary>Whether its class is marked <see cref="StartsBeforeScreenAttribute"/>.</summary>
+    public bool StartsBeforeScreen => startsBeforeScreen ??= type.IsDefined(typeof(StartsBeforeScreenAttribute), inherit: false);
 }

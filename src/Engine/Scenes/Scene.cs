@@ -310,27 +310,47 @@ public sealed class Scene
             pendingStart.Clear();
             foreach (Component component in batch)
             {
-                component.pendingStart = false;
-                if (component.started || component.State != LifecycleState.Enabled)
-                {
-                    continue;
-                }
-
-                component.started = true;
-                (bool update, bool lateUpdate) = component.Kind.Overrides;
-                if (update)
-                {
-                    updaters.Add(component);
-                }
-
-                if (lateUpdate)
-                {
-                    lateUpdaters.Add(component);
-                }
-
-                component.CallStart();
+                Start(component);
             }
         }
+    }
+
+    /// <summary>
+    /// Starts, in their turn, the waiting components at the head of the line whose class is marked
+    /// <see cref="StartsBeforeScreenAttribute"/>, up to the first that is not: the rest start with
+    /// <see cref="StartPending"/>, in the same order as without this call.
+    /// </summary>
+    public void StartAhead()
+    {
+        while (pendingStart.Count > 0 && pendingStart[0].Kind.StartsBeforeScreen)
+        {
+            Component component = pendingStart[0];
+            pendingStart.RemoveAt(0);
+            Start(component);
+        }
+    }
+
+    private void Start(Component component)
+    {
+        component.pendingStart = false;
+        if (component.started || component.State != LifecycleState.Enabled)
+        {
+            return;
+        }
+
+        component.started = true;
+        (bool update, bool lateUpdate) = component.Kind.Overrides;
+        if (update)
+        {
+            updaters.Add(component);
+        }
+
+        if (lateUpdate)
+        {
+            lateUpdaters.Add(component);
+        }
+
+        component.CallStart();
     }
 
     public void Update() => RunEach(updaters, static component => component.CallUpdate());

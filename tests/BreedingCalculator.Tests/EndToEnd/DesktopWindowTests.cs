@@ -22,6 +22,27 @@ public sealed partial class DesktopWindowTests : IDisposable
     public void ASessionBusThatNeverAnswersLeavesTheFirstFrameWithinThreeSecondsAndIsSaidOnce()
     {
         // Guards against the window never opening: SDL's start waited for ever on a bus that took the connection.
+        (AppProcess.Result run, long firstFrame) = FirstFrameUnderAMuteBus();
+
+        Assert.InRange(firstFrame, 0, 3_000_000);
+        string line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("session bus did not answer", line, StringComparison.Ordinal);
+        Assert.Contains("notifications are off", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ASessionBusThatNeverAnswersHoldsTheFirstFrameForItsProbeAloneNotForTheLookForAnotherWindow()
+    {
+        // Guards against the first frame waiting out the look for a window of the folder (2 s) after the probe had
+        // already found the bus mute (1 s).
+        (_, long firstFrame) = FirstFrameUnderAMuteBus();
+
+        Assert.InRange(firstFrame, 0, 1_900_000);
+    }
+
+    /// <summary>A run that closes at its first frame under a session bus that takes connections and never answers; the microseconds from its launch to that frame.</summary>
+    private (AppProcess.Result Run, long FirstFrame) FirstFrameUnderAMuteBus()
+    {
         using var bus = new SessionBus();
         bus.Pause();
         long launched = MicrosecondsNow();
@@ -31,11 +52,7 @@ public sealed partial class DesktopWindowTests : IDisposable
             environment: new Dictionary<string, string> { ["DBUS_SESSION_BUS_ADDRESS"] = bus.Address });
 
         Assert.Equal(0, run.ExitCode);
-        long shown = long.Parse(FirstFrame().Match(run.Output).Groups[1].Value, CultureInfo.InvariantCulture);
-        Assert.InRange(shown - launched, 0, 3_000_000);
-        string line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains("session bus did not answer", line, StringComparison.Ordinal);
-        Assert.Contains("notifications are off", line, StringComparison.Ordinal);
+        return (run, long.Parse(FirstFrame().Match(run.Output).Groups[1].Value, CultureInfo.InvariantCulture) - launched);
     }
 
     [Fact]

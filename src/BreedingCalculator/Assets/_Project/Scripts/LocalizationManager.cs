@@ -12,6 +12,11 @@ namespace BreedingCalculator;
 /// and the queue of deferred translation requests. The class-level operations answer a fixed
 /// fallback while no live service exists, so callers never test for one.
 /// </summary>
+/// <remarks>
+/// Its start (loading the table, announcing the catalog and the locale) fills lists and sets texts and reads nothing
+/// of the screen, so a window starts it while it still takes its size.
+/// </remarks>
+[StartsBeforeScreen]
 public sealed class LocalizationManager : Component
 {
     public enum LocaleType
