@@ -83,7 +83,7 @@ public abstract class TimerActions : Component
     }
 
     /// <summary>Lights each button whose timer is on the board; an undone or dismissed one goes dark again.</summary>
-    protected void ShowStarted()
+    private void ShowStarted()
     {
         Light(fullIcon, fullColor, 1f);
         Light(threeQuartersIcon, threeQuartersColor, 0.75f);
@@ -124,7 +124,7 @@ public abstract class TimerActions : Component
     private void StartTimer(float ratio)
     {
         int seconds = SecondsAt(ratio);
-        if (seconds <= 0 || EnglishName() is not { } english || TimerService.Of(this) is not { } timers)
+        if (seconds <= 0 || EnglishName() is not { } english || service is not { } timers)
         {
             return;
         }
