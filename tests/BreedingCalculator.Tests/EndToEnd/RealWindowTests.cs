@@ -208,6 +208,12 @@ public sealed class RealWindowTests : IDisposable
         // A short first use (every screen, list and script drawn once, the code for them compiled) is paid
         // for once; what the burst must not add to is the memory of a program already in use.
         Burst(window, new Random(Seed + 1), 250);
+        // Every screen and the shortcut sheet once for certain, whatever the first burst reached.
+        foreach (string key in (string[])["Escape", "ctrl+3", "ctrl+4", "ctrl+2", "F1", "Escape", "ctrl+1"])
+        {
+            window.Act("key", key);
+        }
+
         long before = SettledResidentKilobytes(window);
 
         Burst(window, random, Actions);
